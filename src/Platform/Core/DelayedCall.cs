@@ -1,0 +1,22 @@
+namespace StarSystem.Platform;
+
+/// <summary>A call scheduled by <see cref="Component.Invoke"/>; cancel it to drop it.</summary>
+public sealed class DelayedCall
+{
+    internal readonly Component owner;
+    internal readonly Action action;
+    internal readonly double due;
+    internal readonly int madeInFrame;
+
+    internal DelayedCall(Component owner, Action action, double due, int frame)
+    {
+        this.owner = owner;
+        this.action = action;
+        this.due = due;
+        madeInFrame = frame;
+    }
+
+    public bool IsPending { get; internal set; } = true;
+
+    public void Cancel() => IsPending = false;
+}

@@ -1,0 +1,366 @@
+using System.Numerics;
+
+namespace StarSystem.Platform;
+
+/// <summary>
+/// A node of the scene graph: name, tag, active flag, ordered children, components and a
+/// transform (local position, z-rotation in degrees, local scale). Child order is data:
+/// <see cref="SetParent"/> appends as last child and <see cref="SetSiblingIndex"/> is remove-then-insert.
+/// </summary>
+public sealed class SceneObject : EngineObject
+{
+    internal readonly Engine engine;
+    internal readonly List<SceneObject> children = [];
+    internal readonly List<Component> components = [];
+    internal SceneObject? parent;
+    internal bool survivesLoads;
+    internal bool destroyPending;
+    internal long creationIndex;
+
+    bool activeSelf = true;
+    bool activeInHierarchy = true;
+
+    Vector3 localPosition;
+    float localRotation;
+    Vector3 localScale = Vector3.One;
+
+    // World pose cache; a change marks the whole subtree dirty.
+    bool worldDirty = true;
+    Matrix4x4 world;
+    float worldRotation;
+    Vector3 lossyScale;
+
+    public string Name;
+    public string Tag = Tags.Untagged;
+
+    /// <summary>Creates a root object in the running engine's current scene.</summary>
+    public SceneObject(string name = "Object", SceneObject? parent = null)
+    {
+        engine = Engine.Current ?? throw new InvalidOperationException("No engine is running: create an Engine (or TestHost) first.");
+        Name = name;
+        engine.RegisterObject(this);
+        if (parent is not null) SetParent(parent, false);
+    }
+
+    // ---- Hierarchy ---------------------------------------------------------------
+
+    public SceneObject? Parent => parent;
+
+    public int ChildCount => children.Count;
+
+    public SceneObject GetChild(int index) => children[index];
+
+    /// <summary>The live children in order. Do not modify.</summary>
+    public IReadOnlyList<SceneObject> Children => children;
+
+    /// <summary>The top of this object's hierarchy.</summary>
+    public SceneObject Root
+    {
+        get
+        {
+            SceneObject o = this;
+            while (o.parent is not null) o = o.parent;
+            return o;
+        }
+    }
+
+    /// <summary>Moves this object under <paramref name="newParent"/> (null for the scene root) as its last child.
+    /// With <paramref name="keepWorldPose"/> the world position, rotation and scale stay as they were.</summary>
+    public void SetParent(SceneObject? newParent, bool keepWorldPose = true)
+    {
+        if (newParent is not null)
+        {
+            for (var p = newParent; p is not null; p = p.parent)
+                if (ReferenceEquals(p, this)) throw new InvalidOperationException($"Cannot parent \"{Name}\" under its own descendant \"{newParent.Name}\".");
+        }
+
+        Vector3 pos = default, scale = default;
+        float rot = 0;
+        if (keepWorldPose) { pos = Position; rot = Rotation; scale = LossyScale; }
+
+        if (parent is not null) parent.children.Remove(this);
+        else engine.roots.Remove(this);
+
+        parent = newParent;
+        if (newParent is not null) newParent.children.Add(this);
+        else engine.roots.Add(this);
+
+        if (keepWorldPose)
+        {
+            if (newParent is null) { localPosition = pos; localRotation = rot; localScale = scale; }
+            else
+            {
+                Vector3 ps = newParent.LossyScale;
+                localScale = new Vector3(SafeDivide(scale.X, ps.X), SafeDivide(scale.Y, ps.Y), SafeDivide(scale.Z, ps.Z));
+                localRotation = rot - newParent.Rotation;
+                if (Matrix4x4.Invert(newParent.WorldMatrix, out var inv)) localPosition = Vector3.Transform(pos, inv);
+            }
+        }
+        MarkDirty();
+        engine.RefreshActive(this, newParent is null || newParent.activeInHierarchy);
+    }
+
+    static float SafeDivide(float a, float b) => b == 0 ? a : a / b;
+
+    public int GetSiblingIndex() => parent is null ? engine.roots.IndexOf(this) : parent.children.IndexOf(this);
+
+    /// <summary>Removes this object from its parent's children and inserts it at <paramref name="index"/>.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        var list = parent is null ? engine.roots : parent.children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>The first direct child with this name, or null.</summary>
+    public SceneObject? FindChild(string name)
+    {
+        foreach (var c in children)
+            if (c.Name == name && !c.destroyed) return c;
+        return null;
+    }
+
+    public bool IsChildOf(SceneObject other)
+    {
+        for (var p = this; p is not null; p = p.parent)
+            if (ReferenceEquals(p, other)) return true;
+        return false;
+    }
+
+    // ---- Active flag ----------------------------------------------------------------
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy => activeInHierarchy && !destroyed;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        activeSelf = value;
+        engine.RefreshActive(this, parent is null || parent.activeInHierarchy);
+    }
+
+    /// <summary>Recomputes the cached hierarchy flag; returns true when it changed.</summary>
+    internal bool UpdateActiveInHierarchy(bool parentActive)
+    {
+        bool now = activeSelf && parentActive;
+        if (now == activeInHierarchy) return false;
+        activeInHierarchy = now;
+        return true;
+    }
+
+    internal bool ActiveFlagRaw => activeInHierarchy;
+
+    // ---- Components -----------------------------------------------------------------
+
+    public T AddComponent<T>() where T : Component, new() => (T)engine.AttachComponent(this, new T());
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type)) throw new ArgumentException($"{type.Name} is not a component.");
+        return engine.AttachComponent(this, (Component)Activator.CreateInstance(type)!);
+    }
+
+    /// <summary>The first live component of type <typeparamref name="T"/> (subclasses included), or null.</summary>
+    public T? GetComponent<T>() where T : class
+    {
+        var list = components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T t && !list[i].destroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var result = new List<T>();
+        foreach (var c in components)
+            if (c is T t && !c.destroyed) result.Add(t);
+        return [.. result];
+    }
+
+    /// <summary>This object's component or the first one found depth-first among its descendants.
+    /// Inactive objects are skipped unless <paramref name="includeInactive"/>.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var child in children)
+        {
+            if (child.destroyed) continue;
+            var found = child.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        CollectInChildren(result, includeInactive);
+        return [.. result];
+    }
+
+    void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        foreach (var c in components)
+            if (c is T t && !c.destroyed) result.Add(t);
+        foreach (var child in children)
+            if (!child.destroyed) child.CollectInChildren(result, includeInactive);
+    }
+
+    /// <summary>This object's component or the nearest ancestor's, or null.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var o = this; o is not null; o = o.parent)
+        {
+            var found = o.GetComponent<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    internal IReadOnlyList<Component> ComponentsRaw => components;
+
+    // ---- Transform --------------------------------------------------------------------
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { CheckFinite(value, "position"); localPosition = value; MarkDirty(); }
+    }
+
+    /// <summary>Local rotation about z, in degrees.</summary>
+    public float LocalRotation
+    {
+        get => localRotation;
+        set { if (!float.IsFinite(value)) throw new ArgumentException($"Rotation of \"{Name}\" must be finite, got {value}."); localRotation = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { CheckFinite(value, "scale"); localScale = value; MarkDirty(); }
+    }
+
+    /// <summary>World position.</summary>
+    public Vector3 Position
+    {
+        get => WorldMatrix.Translation;
+        set
+        {
+            CheckFinite(value, "position");
+            if (parent is null) localPosition = value;
+            else if (Matrix4x4.Invert(parent.WorldMatrix, out var inv)) localPosition = Vector3.Transform(value, inv);
+            MarkDirty();
+        }
+    }
+
+    /// <summary>World rotation about z, in degrees.</summary>
+    public float Rotation
+    {
+        get { Refresh(); return worldRotation; }
+        set => LocalRotation = parent is null ? value : value - parent.Rotation;
+    }
+
+    /// <summary>World scale as the product of the local scales up the hierarchy.</summary>
+    public Vector3 LossyScale
+    {
+        get { Refresh(); return lossyScale; }
+    }
+
+    public Matrix4x4 WorldMatrix
+    {
+        get { Refresh(); return world; }
+    }
+
+    /// <summary>The world direction of the local +x axis.</summary>
+    public Vector3 Right
+    {
+        get { float r = Rotation * MathF.PI / 180f; return new Vector3(MathF.Cos(r), MathF.Sin(r), 0); }
+    }
+
+    /// <summary>The world direction of the local +y axis.</summary>
+    public Vector3 Up
+    {
+        get { float r = Rotation * MathF.PI / 180f; return new Vector3(-MathF.Sin(r), MathF.Cos(r), 0); }
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 worldPoint) =>
+        Matrix4x4.Invert(WorldMatrix, out var inv) ? Vector3.Transform(worldPoint, inv) : worldPoint - Position;
+
+    public void Translate(Vector3 delta) => Position += delta;
+
+    void CheckFinite(Vector3 v, string what)
+    {
+        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
+            throw new ArgumentException($"The {what} of \"{Name}\" must be finite, got {v}.");
+    }
+
+    void MarkDirty()
+    {
+        if (worldDirty) return; // a dirty node's subtree is already dirty
+        worldDirty = true;
+        MarkChildrenDirty();
+    }
+
+    void MarkChildrenDirty()
+    {
+        var list = children;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.worldDirty) continue;
+            c.worldDirty = true;
+            c.MarkChildrenDirty();
+        }
+    }
+
+    void Refresh()
+    {
+        if (!worldDirty) return;
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateRotationZ(localRotation * MathF.PI / 180f) *
+                    Matrix4x4.CreateTranslation(localPosition);
+        if (parent is null)
+        {
+            world = local;
+            worldRotation = localRotation;
+            lossyScale = localScale;
+        }
+        else
+        {
+            world = local * parent.WorldMatrix;
+            worldRotation = parent.worldRotation + localRotation;
+            lossyScale = parent.lossyScale * localScale;
+        }
+        worldDirty = false;
+    }
+
+    // ---- Lookup across the scene ---------------------------------------------------------
+
+    /// <summary>The first active object with this name in the loaded scene or among the survivors, or null.</summary>
+    public static SceneObject? Find(string name) => Engine.Require().FindByName(name);
+
+    /// <summary>The first active object with this tag, or null.</summary>
+    public static SceneObject? FindWithTag(string tag) => Engine.Require().FindByTag(tag);
+
+    /// <summary>Every active object with this tag, in creation order.</summary>
+    public static SceneObject[] FindAllWithTag(string tag) => Engine.Require().FindAllByTag(tag);
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public override string ToString() => Name;
+}

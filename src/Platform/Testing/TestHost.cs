@@ -1,0 +1,37 @@
+namespace StarSystem.Platform;
+
+/// <summary>
+/// Drives an engine headless for tests and tools: build a scene, step frames at a fixed delta,
+/// feed input, read the state.
+/// </summary>
+public sealed partial class TestHost : IDisposable
+{
+    public const float DefaultDelta = 1f / 60f;
+
+    public Engine Engine { get; }
+
+    public TestHost(int? seed = 12345)
+    {
+        Engine = new Engine();
+        if (seed is { } s) Rand.Seed(s);
+    }
+
+    /// <summary>Registers a scene and loads it at once.</summary>
+    public void BuildScene(string name, Action build, int buildIndex = 0)
+    {
+        Engine.Scenes.Register(name, buildIndex, build);
+        Engine.Scenes.LoadNow(name);
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="delta"/> real seconds each.</summary>
+    public void Step(int frames = 1, float delta = DefaultDelta)
+    {
+        Engine.MakeCurrent();
+        for (int i = 0; i < frames; i++) Engine.RunFrame(delta);
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
+    public void StepSeconds(float seconds, float delta = DefaultDelta) => Step((int)MathF.Ceiling(seconds / delta - 1e-4f), delta);
+
+    public void Dispose() => Engine.Shutdown();
+}
