@@ -38,6 +38,20 @@ public sealed partial class Engine
     public AudioSystem Audio { get; } = new();
     public GameServicesHub Services { get; } = new();
 
+    /// <summary>Screen size in pixels; the host keeps it current.</summary>
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>True in tests: refused values throw. False in play: they are logged and ignored.</summary>
+    public bool Strict { get; set; }
+
+    /// <summary>Refuses a bad value: an exception when <see cref="Strict"/>, otherwise a developer log line.</summary>
+    public void Refuse(string message)
+    {
+        if (Strict) throw new ArgumentException(message);
+        DevLog.Error(message);
+    }
+
     /// <summary>The key-value store the game reads and writes; the host sets the real one.</summary>
     public IKeyValueStore Store { get; set; } = new MemoryKeyValueStore();
 

@@ -12,7 +12,7 @@ public sealed partial class TestHost : IDisposable
 
     public TestHost(int? seed = 12345)
     {
-        Engine = new Engine();
+        Engine = new Engine { Strict = true };
         if (seed is { } s) Rand.Seed(s);
     }
 
