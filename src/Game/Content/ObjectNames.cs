@@ -1,0 +1,13 @@
+namespace StarSystem.Game;
+
+/// <summary>Names of the scene objects the game finds by name.</summary>
+public static class ObjectNames
+{
+    public const string UICanvas = "UICanvas";
+    public const string GameCanvas = "GameCanvas";
+    public const string StarSystem = "StarSystem";
+    public const string PlayerInfo = "PlayerInfo";
+    public const string DontDestroy = "DontDestroy";
+    public const string Player = "Player";
+    public const string BotPrefix = "Bot ";
+}
