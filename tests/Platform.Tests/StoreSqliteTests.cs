@@ -76,21 +76,22 @@ public sealed class StoreSqliteTests : IDisposable
         Assert.Equal(26, reopened.GetInt("z"));
     }
 
+    // Raw bit patterns, so -0 and 0 (equal as floats) are separate cases.
     [Theory]
-    [InlineData(float.PositiveInfinity)]
-    [InlineData(float.NegativeInfinity)]
-    [InlineData(-0f)]
-    [InlineData(0f)]
-    [InlineData(float.Epsilon)]          // smallest subnormal
-    [InlineData(-1.1754942E-38f)]         // largest negative subnormal
-    [InlineData(float.MaxValue)]
-    [InlineData(float.MinValue)]
-    [InlineData(1.17549435E-38f)]         // smallest normal
-    [InlineData(0.1f)]
-    [InlineData(float.NaN)]
-    public void FloatsRoundTripBitForBit(float value)
+    [InlineData(0x7F800000)]           // +infinity
+    [InlineData(unchecked((int)0xFF800000))] // -infinity
+    [InlineData(unchecked((int)0x80000000))] // -0
+    [InlineData(0x00000000)]           // +0
+    [InlineData(0x00000001)]           // smallest subnormal
+    [InlineData(unchecked((int)0x807FFFFF))] // largest negative subnormal
+    [InlineData(0x00800000)]           // smallest normal
+    [InlineData(0x7F7FFFFF)]           // float.MaxValue
+    [InlineData(unchecked((int)0xFF7FFFFF))] // float.MinValue
+    [InlineData(0x3DCCCCCD)]           // 0.1
+    [InlineData(0x7FC00000)]           // the usual NaN
+    public void FloatsRoundTripBitForBit(int bits)
     {
-        int bits = BitConverter.SingleToInt32Bits(value);
+        float value = BitConverter.Int32BitsToSingle(bits);
         using (var store = Open())
         {
             store.SetFloat("f", value);
