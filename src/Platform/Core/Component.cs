@@ -30,8 +30,10 @@ public abstract class Component : EngineObject
         {
             if (enabled == value) return;
             enabled = value;
-            if (!value && state is Lifecycle.Awake or Lifecycle.Running && host.ActiveInHierarchy)
-                host.engine.SafeCall(this, static c => c.OnDisable());
+            if (host is null) return; // not attached yet
+            if (value) host.engine.firstFramesDue = true;
+            else if (state is Lifecycle.Awake or Lifecycle.Running && host.ActiveInHierarchy)
+                host.engine.CallOnDisable(this);
             EngineActiveChanged();
         }
     }
@@ -48,7 +50,7 @@ public abstract class Component : EngineObject
     internal virtual void EngineActiveChanged() { }
 
     /// <summary>Enabled, not destroyed and on an object active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => enabled && !destroyed && state != Lifecycle.Destroyed && host.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => enabled && state is Lifecycle.Awake or Lifecycle.Running && host.ActiveInHierarchy;
 
     public T? GetComponent<T>() where T : class => host.GetComponent<T>();
 
@@ -103,7 +105,7 @@ public abstract class Component : EngineObject
     /// another iterator runs it to its end first.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => host.engine.Coroutines.Start(this, routine);
 
-    public void StopCoroutine(Coroutine routine) => routine.Stop();
+    public void StopCoroutine(Coroutine? routine) => routine?.Stop();
 
     public void StopAllCoroutines() => host.engine.Coroutines.StopAll(this);
 
