@@ -89,7 +89,9 @@ public abstract class Component : EngineObject
     /// <summary>When the component is disabled, its object deactivated, or before it is destroyed.</summary>
     protected internal virtual void OnDisable() { }
 
-    /// <summary>Frame step 8 or scene teardown. The whole graph is still intact and readable.</summary>
+    /// <summary>Frame step 8, <see cref="EngineObject.DestroyImmediate"/> or scene teardown, after every OnDisable of
+    /// the dying set. The whole graph is still intact and readable; anything attached here to the dying objects dies
+    /// with them, while new root objects live on (except during a scene teardown).</summary>
     protected internal virtual void OnDestroyed() { }
 
     protected internal virtual void OnAppPause(bool paused) { }
