@@ -8,7 +8,8 @@ namespace StarSystem.Platform;
 /// changes at most once per frame, so a press and a release that arrive together still give a press frame
 /// and a later release frame; once something went down or up this frame, later moves and changes wait for
 /// the next frame, in order, so every change is seen where it happened.
-/// Screen coordinates are pixels with the origin at the bottom-left corner and y up.
+/// Screen coordinates are pixels with the origin at the bottom-left corner and y up (the Desktop flips the
+/// window's top-down y: <c>y = ScreenHeight - windowY</c>).
 /// </summary>
 public sealed class InputState
 {

@@ -61,7 +61,8 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     void IBeginDragHandler.OnBeginDrag(PointerEvent e)
     {
         dragging = true;
-        Rebase(e.Position);
+        // From where the finger went down, so the content stays under it after the drag threshold.
+        Rebase(e.PressPosition);
     }
 
     void IDragHandler.OnDrag(PointerEvent e)
