@@ -24,7 +24,8 @@ public sealed class UIImage : UIGraphic
     /// <summary>Reverses the fill direction.</summary>
     public bool FillFromEnd { get; set; }
 
-    public bool PreserveAspect { get; set; }
+    /// <summary>Draws the sprite at its own width-to-height ratio, centred in the box.</summary>
+    public bool KeepProportions { get; set; }
 
     public override bool CatchesTouches { get; set; } = true;
 }
