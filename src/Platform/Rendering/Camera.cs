@@ -8,7 +8,7 @@ namespace StarSystem.Platform;
 /// bottom-left corner and y up; the screen size is the engine's. The Desktop draws with these same sums, so
 /// conversions here match the picture exactly. Depth means distance along the view axis (+z), not along the ray.
 /// </summary>
-public sealed class Camera : Component
+public sealed class Camera : Component, IScreenProjection
 {
     float fieldOfView = 60f;
     float nearClip = 0.3f;

@@ -8,7 +8,7 @@ namespace StarSystem.Platform;
 public abstract class Renderer : Component
 {
     /// <summary>The layer every renderer starts on.</summary>
-    public const string DefaultSortingLayer = "Default";
+    public const string DefaultSortingLayer = SortingLayers.Default;
 
     string sortingLayer = DefaultSortingLayer;
 
