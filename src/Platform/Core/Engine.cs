@@ -122,9 +122,9 @@ public sealed partial class Engine
 
         // 9. A scene load asked for during the frame.
         Scenes.LoadPending();
-        Rendering.EndFrame(); // 10. Settle trails, sprite visibility and effect parameters for the Desktop's draw.
 
-        // 10. The host draws once this returns.
+        // 10. The host draws once this returns: settle trails, sprite visibility and effect parameters for it.
+        Rendering.EndFrame();
         Time.EndFrame();
     }
 
