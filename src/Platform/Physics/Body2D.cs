@@ -188,6 +188,7 @@ public sealed class Body2D : Component
         world.AddBody(this);
         body.Enabled = Simulated;
         ApplyMass();
+        PhysicsWorld.ClaimColliders(host);
     }
 
     internal override void EngineDetached()
@@ -196,7 +197,7 @@ public sealed class Body2D : Component
         detaching = true;
         velocity = PhysicsWorld.ToGame(body.LinearVelocity);
         angularVelocity = body.AngularVelocity * PhysicsWorld.RadToDeg;
-        // Fixtures must leave the body while it is still in the world; the colliders find a new owner next step.
+        // Fixtures must leave the body while it is still in the world; the colliders find a new owner before the next step.
         for (int i = colliders.Count - 1; i >= 0; i--) colliders[i].OwnerGone();
         colliders.Clear();
         world.Aether.Remove(body);

@@ -177,6 +177,7 @@ public sealed class CircleCollider : Component
     {
         Detach();
         owner = null;
+        if (world is not null) world.QueueOwnerless(this);
     }
 
     // ---- Ownership ---------------------------------------------------------------------------
@@ -233,7 +234,7 @@ public sealed class CircleCollider : Component
             if (i < ownerDepth - 1 && BodyOn(o) is not null) return false;
         }
         if (!ReferenceEquals(o, chainTop)) return false;
-        if (owner is null) return o.parent is null && BodyOn(o) is null;
+        if (owner is null) return o.parent is null; // a body added at the top would have claimed us
         return !owner.destroyed && !owner.detaching;
     }
 

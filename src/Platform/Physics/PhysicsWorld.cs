@@ -31,8 +31,8 @@ public sealed class PhysicsWorld
     internal readonly World Aether = new(AVector2.Zero);
     readonly List<Body2D> bodies = [];
     readonly List<CircleCollider> colliders = [];
+    readonly List<CircleCollider> ownerless = []; // lost their body; re-resolved before the next step
     int nextColliderId;
-    bool ownersDirty;
 
     // Contacts collected after a step, delivered by DeliverContacts. Pairs touching in the last step, by collider ids.
     readonly List<ContactRecord> records = [];
@@ -77,14 +77,25 @@ public sealed class PhysicsWorld
     {
         b.worldIndex = bodies.Count;
         bodies.Add(b);
-        ownersDirty = true; // colliders below may now belong to it
     }
+
+    /// <summary>A new body takes the colliders below it that have no nearer body.</summary>
+    internal static void ClaimColliders(SceneObject o)
+    {
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is CircleCollider c && !c.destroyed) c.ResolveOwner();
+        var children = o.children;
+        for (int i = 0; i < children.Count; i++)
+            if (!children[i].destroyed) ClaimColliders(children[i]);
+    }
+
+    internal void QueueOwnerless(CircleCollider c) => ownerless.Add(c);
 
     internal void RemoveBody(Body2D b)
     {
         SwapRemove(bodies, b.worldIndex, static (x, i) => x.worldIndex = i);
         b.worldIndex = -1;
-        ownersDirty = true;
     }
 
     internal void AddCollider(CircleCollider c)
@@ -127,10 +138,10 @@ public sealed class PhysicsWorld
     /// <summary>Owners, shapes (scale changes) and poses of moved objects, pushed into Aether.</summary>
     void SyncFromHierarchy()
     {
-        if (ownersDirty)
+        if (ownerless.Count > 0)
         {
-            ownersDirty = false;
-            for (int i = 0; i < colliders.Count; i++) colliders[i].ResolveOwner();
+            for (int i = 0; i < ownerless.Count; i++) ownerless[i].ResolveOwner();
+            ownerless.Clear();
         }
         for (int i = 0; i < colliders.Count; i++) colliders[i].PreStep();
         for (int i = 0; i < bodies.Count; i++) bodies[i].PushPose();
