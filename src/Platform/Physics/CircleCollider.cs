@@ -9,6 +9,8 @@ namespace StarSystem.Platform;
 /// A circle collider. It belongs to the nearest <see cref="Body2D"/> on its object or an ancestor (a shield bubble on
 /// a planet's child object moves with the planet's body); with no body above it, it is static and gets a fixed
 /// body of its own. Its effective radius is <see cref="Radius"/> times the larger of the object's lossy scale x and y.
+/// Contact notifications go to this object's components and, for a collider on a child, to the body's object too;
+/// both get a <see cref="Contact"/> naming this collider.
 /// </summary>
 public sealed class CircleCollider : Component
 {
