@@ -104,6 +104,7 @@ public sealed partial class Engine
         Ui.DispatchEvents();
 
         // 5. First frames, then every frame.
+        Services.RunPending();
         RunFirstFrames();
         DispatchFrame();
 

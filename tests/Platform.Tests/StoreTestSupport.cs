@@ -1,0 +1,78 @@
+using Microsoft.Data.Sqlite;
+
+namespace StarSystem.Platform.Tests;
+
+/// <summary>A fresh folder under the temp directory, deleted afterwards.</summary>
+internal sealed class TempFolder : IDisposable
+{
+    public TempFolder()
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "starsystem-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path);
+    }
+
+    public string Path { get; }
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    public string StoreFile => File(DataFolder.StoreFileName);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, recursive: true); }
+        catch (IOException) { }
+    }
+}
+
+/// <summary>Collects developer-log lines while alive and keeps them off standard error.</summary>
+internal sealed class LogCapture : IDisposable
+{
+    readonly bool wasWriting = DevLog.WriteToStandardError;
+    readonly List<string> lines = [];
+
+    public LogCapture()
+    {
+        DevLog.WriteToStandardError = false;
+        DevLog.LineWritten += Add;
+    }
+
+    public IReadOnlyList<string> Lines { get { lock (lines) return [.. lines]; } }
+
+    public int Count(string fragment)
+    {
+        int n = 0;
+        foreach (string line in Lines)
+            if (line.Contains(fragment, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    void Add(string line)
+    {
+        lock (lines) lines.Add(line);
+    }
+
+    public void Dispose()
+    {
+        DevLog.LineWritten -= Add;
+        DevLog.WriteToStandardError = wasWriting;
+    }
+}
+
+/// <summary>Raw SQL against a store file, as another process would do it.</summary>
+internal static class StoreFileSql
+{
+    public static SqliteConnection Open(string path)
+    {
+        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        c.Open();
+        return c;
+    }
+
+    public static void Run(string path, string sql)
+    {
+        using var c = Open(path);
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+}
