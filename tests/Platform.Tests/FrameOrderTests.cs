@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace StarSystem.Platform.Tests;
 
 [Collection(EngineCollection.Name)]
@@ -101,5 +103,241 @@ public sealed class FrameOrderTests
     sealed class Thrower : Component
     {
         protected internal override void OnFrame() => throw new InvalidOperationException("boom");
+    }
+    sealed class StepJournal : Component
+    {
+        public List<string> Journal = [];
+        public SceneObject? Victim;
+        protected internal override void OnFirstFrame()
+        {
+            Journal.Add("first");
+            StartCoroutine(EveryFrame());
+        }
+        IEnumerator EveryFrame()
+        {
+            while (true)
+            {
+                yield return null;
+                Journal.Add("coroutine");
+            }
+        }
+        protected internal override void OnPhysicsStep() => Journal.Add("physics");
+        protected internal override void OnFrame()
+        {
+            Journal.Add("frame");
+            if (Time.FrameCount == 1) Invoke(() => Journal.Add("delayed call"), 0.01f);
+            if (Time.FrameCount == 2)
+            {
+                Destroy(Victim);
+                Scenes.Load("Next");
+            }
+        }
+        protected internal override void OnAfterFrame() => Journal.Add("after");
+        protected internal override void OnDestroyed() => Journal.Add("scene teardown");
+    }
+
+    sealed class NotesDestroy : Component
+    {
+        public List<string> Journal = [];
+        protected internal override void OnDestroyed() => Journal.Add("pending destroy");
+    }
+
+    [Fact]
+    public void TheStepsOfAFrameComeInTheirOrder()
+    {
+        using var host = new TestHost();
+        var journal = new List<string>();
+        host.Engine.Scenes.Register("Next", 1, () => journal.Add("scene load"));
+        host.BuildScene("S", () =>
+        {
+            var victim = new SceneObject("Victim");
+            victim.AddComponent<NotesDestroy>().Journal = journal;
+            var j = new SceneObject("J").AddComponent<StepJournal>();
+            j.Journal = journal;
+            j.Victim = victim;
+        });
+
+        host.Step(1, 0.02f);
+        Assert.Equal(["first", "physics", "frame", "after"], journal);
+        journal.Clear();
+        host.Step(1, 0.02f);
+        Assert.Equal(
+            ["physics", "frame", "coroutine", "delayed call", "after", "pending destroy", "scene teardown", "scene load"],
+            journal);
+    }
+
+    [Fact]
+    public void PhysicsStepsRunBeforeTheFrameAndAsManyAsTheTimeCalls()
+    {
+        using var host = new TestHost();
+        var probe = new SceneObject("P").AddComponent<Probe>();
+        host.Step(1, 0.065f);
+        Assert.Equal(["create", "first", "physics", "physics", "physics", "frame", "after"], probe.Journal);
+    }
+
+    [Fact]
+    public void AComponentOnAnInactiveObjectWaitsUntilTheObjectIsFirstActive()
+    {
+        using var host = new TestHost();
+        var parent = new SceneObject("Parent");
+        parent.SetActive(false);
+        var probe = new SceneObject("Child", parent).AddComponent<Probe>();
+        host.Step(3, 0.02f);
+        Assert.Equal(["create"], probe.Journal);
+
+        parent.SetActive(true);
+        host.Step(1, 0.02f);
+        Assert.Equal(["create", "first", "physics", "frame", "after"], probe.Journal);
+
+        parent.SetActive(false);
+        host.Step(1, 0.02f);
+        parent.SetActive(true);
+        host.Step(1, 0.02f);
+        Assert.Equal(["create", "first", "physics", "frame", "after", "disable", "physics", "frame", "after"], probe.Journal);
+    }
+
+    [Fact]
+    public void ADisabledComponentWaitsUntilEnabledAndGetsNothingWhileDisabled()
+    {
+        using var host = new TestHost();
+        var probe = new SceneObject("P").AddComponent<Probe>();
+        probe.Enabled = false;
+        host.Step(2, 0.02f);
+        Assert.Equal(["create", "disable"], probe.Journal);
+
+        probe.Enabled = true;
+        host.Step(1, 0.02f);
+        probe.Enabled = false;
+        host.Step(2, 0.02f);
+        probe.Enabled = true;
+        host.Step(1, 0.02f);
+        Assert.Equal(["create", "disable", "first", "physics", "frame", "after", "disable", "physics", "frame", "after"], probe.Journal);
+    }
+
+    sealed class Enabler : Component
+    {
+        public Component? Target;
+        public SceneObject? ToActivate;
+        public List<string> Journal = [];
+        protected internal override void OnFirstFrame()
+        {
+            Journal.Add("enabler.first");
+            if (Target != null) Target.Enabled = true;
+        }
+        protected internal override void OnFrame()
+        {
+            Journal.Add("enabler.frame");
+            if (ToActivate != null) ToActivate.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void AComponentEnabledDuringTheFirstFramePassStartsInThatPass()
+    {
+        using var host = new TestHost();
+        var journal = new List<string>();
+        host.BuildScene("S", () =>
+        {
+            var waiting = new SceneObject("Waiting").AddComponent<Probe>();
+            waiting.Journal = journal;
+            waiting.Label = "waiting";
+            waiting.Enabled = false;
+            var enabler = new SceneObject("Enabler").AddComponent<Enabler>();
+            enabler.Journal = journal;
+            enabler.Target = waiting;
+        });
+        host.Step(1, 0.001f);
+        Assert.Equal(["waiting.create", "enabler.first", "waiting.first", "waiting.frame", "enabler.frame", "waiting.after"], journal);
+    }
+
+    [Fact]
+    public void AnObjectActivatedDuringTheFrameStartsBeforeTheAfterFrame()
+    {
+        using var host = new TestHost();
+        var journal = new List<string>();
+        host.BuildScene("S", () =>
+        {
+            var enabler = new SceneObject("Enabler").AddComponent<Enabler>();
+            enabler.Journal = journal;
+            var hidden = new SceneObject("Hidden");
+            hidden.SetActive(false);
+            var probe = hidden.AddComponent<Probe>();
+            probe.Journal = journal;
+            probe.Label = "hidden";
+            enabler.ToActivate = hidden;
+        });
+        host.Step(1, 0.001f);
+        Assert.Equal(["hidden.create", "enabler.first", "enabler.frame", "hidden.first", "hidden.after"], journal);
+    }
+
+    sealed class PhysicsSpawner : Component
+    {
+        public Probe? Spawned;
+        protected internal override void OnPhysicsStep()
+        {
+            if (Spawned is null) Spawned = new SceneObject("Spawned").AddComponent<Probe>();
+        }
+    }
+
+    [Fact]
+    public void AComponentMadeInAPhysicsStepStartsBeforeTheNextStep()
+    {
+        using var host = new TestHost();
+        var spawner = new SceneObject("S").AddComponent<PhysicsSpawner>();
+        host.Step(1, 0.04f);
+        Assert.Equal(["create", "first", "physics", "frame", "after"], spawner.Spawned!.Journal);
+    }
+
+    [Fact]
+    public void FramesGoInComponentCreationOrderNotObjectOrder()
+    {
+        using var host = new TestHost();
+        var journal = new List<string>();
+        var early = new SceneObject("Early");
+        var late = new SceneObject("Late");
+        late.SetAsFirstSibling();
+        foreach (var (o, label) in new[] { (late, "b"), (early, "a"), (late, "c") })
+        {
+            var p = o.AddComponent<Probe>();
+            p.Journal = journal;
+            p.Label = label;
+        }
+        host.Step(1, 0.001f);
+        Assert.Equal(["b.first", "a.first", "c.first", "b.frame", "a.frame", "c.frame", "b.after", "a.after", "c.after"], journal);
+    }
+    public enum WakeUp { ActivateSelf, ActivateParent, MoveUnderActiveParent, MoveToRoot, Enable }
+
+    [Theory]
+    [InlineData(WakeUp.ActivateSelf)]
+    [InlineData(WakeUp.ActivateParent)]
+    [InlineData(WakeUp.MoveUnderActiveParent)]
+    [InlineData(WakeUp.MoveToRoot)]
+    [InlineData(WakeUp.Enable)]
+    public void EveryWayOfBecomingActiveStartsAWaitingComponentInTheNextPass(WakeUp how)
+    {
+        using var host = new TestHost();
+        var sleepingParent = new SceneObject("SleepingParent");
+        var awakeParent = new SceneObject("AwakeParent");
+        var o = new SceneObject("O", sleepingParent);
+        var probe = o.AddComponent<Probe>();
+        switch (how)
+        {
+            case WakeUp.ActivateSelf: o.SetParent(null); o.SetActive(false); break;
+            case WakeUp.Enable: o.SetParent(null); probe.Enabled = false; break;
+            default: sleepingParent.SetActive(false); break;
+        }
+        host.Step(2, 0.001f);
+        Assert.DoesNotContain("first", probe.Journal);
+
+        switch (how)
+        {
+            case WakeUp.ActivateSelf: o.SetActive(true); break;
+            case WakeUp.ActivateParent: sleepingParent.SetActive(true); break;
+            case WakeUp.MoveUnderActiveParent: o.SetParent(awakeParent); break;
+            case WakeUp.MoveToRoot: o.SetParent(null); break;
+            case WakeUp.Enable: probe.Enabled = true; break;
+        }
+        host.Step(1, 0.001f);
+        Assert.Equal(["first", "frame", "after"], probe.Journal.SkipWhile(j => j != "first"));
     }
 }

@@ -30,8 +30,10 @@ public abstract class Component : EngineObject
         {
             if (enabled == value) return;
             enabled = value;
-            if (!value && state is Lifecycle.Awake or Lifecycle.Running && host.ActiveInHierarchy)
-                host.engine.SafeCall(this, static c => c.OnDisable());
+            if (host is null) return; // not attached yet
+            if (value) host.engine.firstFramesDue = true;
+            else if (state is Lifecycle.Awake or Lifecycle.Running && host.ActiveInHierarchy)
+                host.engine.CallOnDisable(this);
             EngineActiveChanged();
         }
     }
@@ -48,7 +50,7 @@ public abstract class Component : EngineObject
     internal virtual void EngineActiveChanged() { }
 
     /// <summary>Enabled, not destroyed and on an object active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => enabled && !destroyed && state != Lifecycle.Destroyed && host.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => enabled && state is Lifecycle.Awake or Lifecycle.Running && host.ActiveInHierarchy;
 
     public T? GetComponent<T>() where T : class => host.GetComponent<T>();
 
@@ -87,7 +89,9 @@ public abstract class Component : EngineObject
     /// <summary>When the component is disabled, its object deactivated, or before it is destroyed.</summary>
     protected internal virtual void OnDisable() { }
 
-    /// <summary>Frame step 8 or scene teardown. The whole graph is still intact and readable.</summary>
+    /// <summary>Frame step 8, <see cref="EngineObject.DestroyImmediate"/> or scene teardown, after every OnDisable of
+    /// the dying set. The whole graph is still intact and readable; anything attached here to the dying objects dies
+    /// with them, while new root objects live on (except during a scene teardown).</summary>
     protected internal virtual void OnDestroyed() { }
 
     protected internal virtual void OnAppPause(bool paused) { }
@@ -103,7 +107,7 @@ public abstract class Component : EngineObject
     /// another iterator runs it to its end first.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => host.engine.Coroutines.Start(this, routine);
 
-    public void StopCoroutine(Coroutine routine) => routine.Stop();
+    public void StopCoroutine(Coroutine? routine) => routine?.Stop();
 
     public void StopAllCoroutines() => host.engine.Coroutines.StopAll(this);
 

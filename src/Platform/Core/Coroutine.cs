@@ -11,6 +11,7 @@ public sealed class Coroutine
     internal double deadline;
     internal Coroutine? waitingFor;
     internal int lastStepFrame;
+    internal bool running = true;
 
     internal Coroutine(Component owner, IEnumerator routine)
     {
@@ -18,7 +19,8 @@ public sealed class Coroutine
         stack.Push(routine);
     }
 
-    public bool IsRunning { get; internal set; } = true;
+    /// <summary>False once it ended, threw, was stopped, or its owner was destroyed or deactivated.</summary>
+    public bool IsRunning => running && !owner.destroyed;
 
-    public void Stop() => IsRunning = false;
+    public void Stop() => running = false;
 }

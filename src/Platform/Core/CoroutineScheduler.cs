@@ -14,25 +14,31 @@ public sealed class CoroutineScheduler(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(routine);
         var co = new Coroutine(owner, routine) { lastStepFrame = engine.Time.FrameCount };
-        if (owner.destroyed || !owner.host.ActiveInHierarchy)
+        if (owner.host is null || owner.destroyed || !owner.host.ActiveInHierarchy)
         {
-            DevLog.Warning($"Coroutine not started: \"{owner.host?.Name}\" is inactive or destroyed.");
-            co.IsRunning = false;
+            DevLog.Warning($"Coroutine not started: \"{(owner.host is null ? "?" : owner.host.Name)}\" is inactive or destroyed.");
+            co.running = false;
             return co;
         }
         Advance(co);
-        if (co.IsRunning) running.Add(co);
+        if (co.running) running.Add(co);
         return co;
     }
 
     internal void StopAll(Component owner)
     {
-        foreach (var co in running)
-            if (ReferenceEquals(co.owner, owner)) co.IsRunning = false;
+        for (int i = 0; i < running.Count; i++)
+            if (ReferenceEquals(running[i].owner, owner)) running[i].running = false;
     }
 
     internal DelayedCall Invoke(Component owner, Action action, float seconds)
     {
+        ArgumentNullException.ThrowIfNull(action);
+        if (float.IsNaN(seconds))
+        {
+            engine.Refuse($"Delayed call on \"{owner}\" needs a number of seconds, got NaN.");
+            seconds = 0;
+        }
         var call = new DelayedCall(owner, action, engine.Time.SinceStartPrecise + Math.Max(0, seconds), engine.Time.FrameCount);
         calls.Add(call);
         return call;
@@ -40,20 +46,21 @@ public sealed class CoroutineScheduler(Engine engine)
 
     internal void CancelInvokes(Component owner)
     {
-        foreach (var c in calls)
-            if (ReferenceEquals(c.owner, owner)) c.IsPending = false;
+        for (int i = 0; i < calls.Count; i++)
+            if (ReferenceEquals(calls[i].owner, owner)) calls[i].pending = false;
     }
 
     internal void Resume()
     {
         var time = engine.Time;
         int frame = time.FrameCount;
+        // Coroutines started during this pass wait for the next frame.
         int n = running.Count;
         for (int i = 0; i < n; i++)
         {
             var co = running[i];
             if (!co.IsRunning) continue;
-            if (co.owner.destroyed || !co.owner.host.ActiveFlagRaw) { co.IsRunning = false; continue; }
+            if (!co.owner.host.ActiveFlagRaw) { co.running = false; continue; }
             if (co.lastStepFrame == frame) continue;
             if (co.wait is not null)
             {
@@ -68,21 +75,25 @@ public sealed class CoroutineScheduler(Engine engine)
             co.lastStepFrame = frame;
             Advance(co);
         }
-        running.RemoveAll(static c => !c.IsRunning);
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+            if (running[i].IsRunning) running[kept++] = running[i];
+        running.RemoveRange(kept, running.Count - kept);
 
         int m = calls.Count;
         double now = time.SinceStartPrecise;
         for (int i = 0; i < m; i++)
         {
             var call = calls[i];
-            if (!call.IsPending) continue;
-            if (call.owner.destroyed) { call.IsPending = false; continue; }
-            if (call.madeInFrame == frame || now < call.due - 1e-9) continue;
-            call.IsPending = false;
+            if (!call.IsPending || call.madeInFrame == frame || now < call.due - 1e-9) continue;
+            call.pending = false;
             try { call.action(); }
             catch (Exception e) { engine.ReportFault(call.owner, "a delayed call", e); }
         }
-        calls.RemoveAll(static c => !c.IsPending);
+        kept = 0;
+        for (int i = 0; i < calls.Count; i++)
+            if (calls[i].IsPending) calls[kept++] = calls[i];
+        calls.RemoveRange(kept, calls.Count - kept);
     }
 
     /// <summary>Runs the coroutine up to its next wait.</summary>
@@ -96,13 +107,13 @@ public sealed class CoroutineScheduler(Engine engine)
             catch (Exception e)
             {
                 engine.ReportFault(co.owner, "a coroutine", e);
-                co.IsRunning = false;
+                co.running = false;
                 return;
             }
             if (!more)
             {
                 co.stack.Pop();
-                if (co.stack.Count == 0) { co.IsRunning = false; return; }
+                if (co.stack.Count == 0) { co.running = false; return; }
                 continue; // the outer iterator goes on at once
             }
             switch (top.Current)

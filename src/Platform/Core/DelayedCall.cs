@@ -7,6 +7,7 @@ public sealed class DelayedCall
     internal readonly Action action;
     internal readonly double due;
     internal readonly int madeInFrame;
+    internal bool pending = true;
 
     internal DelayedCall(Component owner, Action action, double due, int frame)
     {
@@ -16,7 +17,8 @@ public sealed class DelayedCall
         madeInFrame = frame;
     }
 
-    public bool IsPending { get; internal set; } = true;
+    /// <summary>False once it fired, was cancelled or its owner was destroyed.</summary>
+    public bool IsPending => pending && !owner.destroyed;
 
-    public void Cancel() => IsPending = false;
+    public void Cancel() => pending = false;
 }

@@ -22,13 +22,14 @@ public sealed partial class Engine
     readonly List<Component> physicsList = [];
     readonly List<Component> appList = [];
     readonly List<Component> firstFramePending = [];
-    readonly List<EngineObject> destroyQueue = [];
     List<Component>? createBatch;
+    readonly Stack<List<Component>> spareBatches = new();
     long nextCreationIndex;
-    bool listsNeedCompaction;
+    // Set whenever a waiting component might now start (attached, created, enabled, activated).
+    internal bool firstFramesDue;
     double physicsAccumulator;
 
-    public TimeState Time { get; } = new();
+    public TimeState Time { get; }
     public CoroutineScheduler Coroutines { get; }
     public SceneRegistry Scenes { get; }
     public TemplateRegistry Templates { get; }
@@ -57,6 +58,7 @@ public sealed partial class Engine
 
     public Engine()
     {
+        Time = new TimeState(this);
         Coroutines = new CoroutineScheduler(this);
         Scenes = new SceneRegistry(this);
         Templates = new TemplateRegistry();
@@ -117,11 +119,11 @@ public sealed partial class Engine
 
         // 8. Pending destroys.
         RunDestroyQueue();
-        CompactLists();
 
         // 9. A scene load asked for during the frame.
         Scenes.LoadPending();
 
+        // 10. The host draws once this returns.
         Time.EndFrame();
     }
 
@@ -174,27 +176,36 @@ public sealed partial class Engine
     internal void RunFirstFrames()
     {
         var list = firstFramePending;
-        bool startedAny = true;
-        while (startedAny && list.Count > 0)
+        while (firstFramesDue)
         {
-            startedAny = false;
+            firstFramesDue = false;
+            // Compacts in place; components attached meanwhile are appended beyond the read index.
+            int kept = 0;
             for (int i = 0; i < list.Count; i++)
             {
                 var c = list[i];
-                if (c.state == Lifecycle.Destroyed) { list[i] = null!; continue; }
-                if (c.state != Lifecycle.Awake || !c.Enabled || !c.host.ActiveFlagRaw) continue;
-                list[i] = null!;
+                if (c.state != Lifecycle.Awake)
+                {
+                    if (c.state == Lifecycle.Created) list[kept++] = c;
+                    continue;
+                }
+                if (!c.Enabled || !c.host.ActiveFlagRaw) { list[kept++] = c; continue; }
                 c.state = Lifecycle.Running;
-                startedAny = true;
                 try { c.OnFirstFrame(); }
                 catch (Exception e) { ReportFault(c, nameof(Component.OnFirstFrame), e); }
             }
-            list.RemoveAll(static c => c is null);
+            list.RemoveRange(kept, list.Count - kept);
         }
     }
 
     internal void ReportFault(Component c, string notification, Exception e) =>
-        DevLog.Error($"{c.GetType().Name} on \"{c.host?.Name}\" failed in {notification}: {e}");
+        DevLog.Error($"{c.GetType().Name} on \"{(c.host is null ? "?" : c.host.Name)}\" failed in {notification}: {e}");
+
+    internal void CallOnDisable(Component c)
+    {
+        try { c.OnDisable(); }
+        catch (Exception e) { ReportFault(c, nameof(Component.OnDisable), e); }
+    }
 
     internal void SafeCall(Component c, Action<Component> call)
     {
@@ -223,6 +234,7 @@ public sealed partial class Engine
         if ((c.hooks & ComponentHooks.PhysicsStep) != 0) physicsList.Add(c);
         if ((c.hooks & ComponentHooks.App) != 0) appList.Add(c);
         firstFramePending.Add(c);
+        firstFramesDue = true;
         c.EngineAttached();
         if (createBatch is not null) createBatch.Add(c);
         else Create(c);
@@ -233,178 +245,64 @@ public sealed partial class Engine
     {
         if (c.state != Lifecycle.Created) return;
         c.state = Lifecycle.Awake;
+        firstFramesDue = true;
         try { c.OnCreate(); }
         catch (Exception e) { ReportFault(c, nameof(Component.OnCreate), e); }
     }
 
-    /// <summary>Runs <paramref name="build"/> with every <see cref="Component.OnCreate"/> held back until it returns,
-    /// then delivers them in creation order (templates and scenes see their whole tree).</summary>
+    /// <summary>Holds back every <see cref="Component.OnCreate"/> until the matching <see cref="EndBatch"/>, so a
+    /// template or scene sees its whole tree. Inside an open batch (a template built by a template or scene builder)
+    /// it joins that one and returns null.</summary>
+    internal List<Component>? BeginBatch()
+    {
+        if (createBatch is not null) return null;
+        createBatch = spareBatches.Count > 0 ? spareBatches.Pop() : [];
+        return createBatch;
+    }
+
+    /// <summary>Delivers the held-back OnCreates in creation order. Call it in a finally: a builder that throws
+    /// must not leave components that never get created.</summary>
+    internal void EndBatch(List<Component>? batch)
+    {
+        if (batch is null) return;
+        createBatch = null;
+        // OnCreate may start its own batch (a template made inside OnCreate is created at once).
+        for (int i = 0; i < batch.Count; i++) Create(batch[i]);
+        batch.Clear();
+        spareBatches.Push(batch);
+    }
+
+    /// <summary>Runs <paramref name="build"/> inside one batch.</summary>
     internal T BuildBatch<T>(Func<T> build)
     {
-        var outer = createBatch;
-        var batch = new List<Component>();
-        createBatch = batch;
-        T result;
-        try { result = build(); }
-        finally { createBatch = outer; }
-        foreach (var c in batch)
-            if (!c.destroyed) Create(c);
-        return result;
+        var batch = BeginBatch();
+        try { return build(); }
+        finally { EndBatch(batch); }
     }
 
     /// <summary>Propagates an active-flag change through the subtree: disable notifications for what went inactive,
     /// stopped coroutines, and engine components told of the change.</summary>
     internal void RefreshActive(SceneObject o, bool parentActive)
     {
-        bool was = o.ActiveFlagRaw;
         if (!o.UpdateActiveInHierarchy(parentActive)) return;
         bool now = o.ActiveFlagRaw;
-        foreach (var c in o.components)
+        if (now) firstFramesDue = true;
+        // By index: a notification may add components or move children.
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             if (c.destroyed) continue;
-            if (!now && was && c.Enabled && c.state is Lifecycle.Awake or Lifecycle.Running)
+            if (!now)
             {
-                try { c.OnDisable(); }
-                catch (Exception e) { ReportFault(c, nameof(Component.OnDisable), e); }
+                if (c.Enabled && c.state is Lifecycle.Awake or Lifecycle.Running) CallOnDisable(c);
+                // A disabled component's coroutines run on, but not on an inactive object.
                 Coroutines.StopAll(c);
             }
             c.EngineActiveChanged();
         }
-        foreach (var child in o.children) RefreshActive(child, now);
-    }
-
-    // ---- Destruction ---------------------------------------------------------------------------
-
-    /// <summary>Destroys at the end of the frame (step 8); until then the object stays alive and findable.</summary>
-    public void Destroy(EngineObject? target)
-    {
-        if (target is null || target.destroyed) return;
-        if (target is SceneObject so)
-        {
-            if (so.destroyPending) return;
-            so.destroyPending = true;
-        }
-        destroyQueue.Add(target);
-    }
-
-    /// <summary>Destroys now: notifications, then detach.</summary>
-    public void DestroyImmediate(EngineObject? target)
-    {
-        if (target is null || target.destroyed) return;
-        var objects = new List<SceneObject>();
-        var comps = new List<Component>();
-        Collect(target, objects, comps);
-        Teardown(objects, comps);
-    }
-
-    readonly List<(EngineObject target, double due)> timedDestroys = [];
-
-    /// <summary>Queues a destroy for the end of the first frame at least <paramref name="seconds"/> of game time away.</summary>
-    public void DestroyAfter(EngineObject? target, float seconds)
-    {
-        if (target is null || target.destroyed) return;
-        if (seconds <= 0) { Destroy(target); return; }
-        timedDestroys.Add((target, Time.SinceStartPrecise + seconds));
-    }
-
-    void RunDestroyQueue()
-    {
-        if (timedDestroys.Count > 0)
-        {
-            double now = Time.SinceStartPrecise;
-            for (int i = timedDestroys.Count - 1; i >= 0; i--)
-            {
-                var (target, due) = timedDestroys[i];
-                if (target.destroyed) timedDestroys.RemoveAt(i);
-                else if (now >= due - 1e-9) { timedDestroys.RemoveAt(i); Destroy(target); }
-            }
-        }
-        // Destroy notifications may queue more; take them in order until none is left.
-        for (int i = 0; i < destroyQueue.Count; i++) DestroyImmediate(destroyQueue[i]);
-        destroyQueue.Clear();
-    }
-
-    static void Collect(EngineObject target, List<SceneObject> objects, List<Component> comps)
-    {
-        if (target is Component c) { if (!c.destroyed) comps.Add(c); return; }
-        var o = (SceneObject)target;
-        if (o.destroyed) return;
-        objects.Add(o);
-        comps.AddRange(o.components);
-        foreach (var child in o.children) Collect(child, objects, comps);
-    }
-
-    /// <summary>All notifications first, while the graph is whole; then everything is marked and detached.</summary>
-    void Teardown(List<SceneObject> objects, List<Component> comps)
-    {
-        foreach (var c in comps)
-        {
-            if (c.destroyed || c.state == Lifecycle.Created) continue;
-            if (c.Enabled && c.host.ActiveFlagRaw)
-            {
-                try { c.OnDisable(); }
-                catch (Exception e) { ReportFault(c, nameof(Component.OnDisable), e); }
-            }
-        }
-        foreach (var c in comps)
-        {
-            if (c.destroyed || c.state == Lifecycle.Created) continue;
-            try { c.OnDestroyed(); }
-            catch (Exception e) { ReportFault(c, nameof(Component.OnDestroyed), e); }
-        }
-        foreach (var c in comps)
-        {
-            if (c.destroyed) continue;
-            try { c.EngineDetached(); }
-            catch (Exception e) { ReportFault(c, "detach", e); }
-            c.destroyed = true;
-            c.state = Lifecycle.Destroyed;
-            Coroutines.StopAll(c);
-            Coroutines.CancelInvokes(c);
-        }
-        foreach (var o in objects) o.destroyed = true;
-        // A component destroyed on its own leaves its live host; whole objects keep their lists.
-        foreach (var c in comps)
-            if (!c.host.destroyed) c.host.components.Remove(c);
-        // Detach only the tops; their subtrees go with them.
-        foreach (var o in objects)
-        {
-            if (o.parent is null) roots.Remove(o);
-            else if (!o.parent.destroyed) o.parent.children.Remove(o);
-        }
-        listsNeedCompaction = true;
-    }
-
-    void CompactLists()
-    {
-        if (!listsNeedCompaction) return;
-        listsNeedCompaction = false;
-        frameList.RemoveAll(static c => c.destroyed);
-        afterFrameList.RemoveAll(static c => c.destroyed);
-        physicsList.RemoveAll(static c => c.destroyed);
-        appList.RemoveAll(static c => c.destroyed);
-        allObjects.RemoveAll(static o => o.destroyed);
-    }
-
-    /// <summary>Scene teardown: every object not kept across loads, notified as one set.</summary>
-    internal void TearDownScene()
-    {
-        var objects = new List<SceneObject>();
-        var comps = new List<Component>();
-        foreach (var r in roots.ToArray())
-            if (!r.survivesLoads) Collect(r, objects, comps);
-        Teardown(objects, comps);
-        // Anything queued for the end of the frame that belonged to the old scene is gone already.
-        destroyQueue.RemoveAll(static t => t.destroyed);
-        CompactLists();
-        physicsAccumulator = 0;
-    }
-
-    /// <summary>Keeps a root object (and its subtree) alive across scene loads.</summary>
-    public void KeepAcrossLoads(SceneObject o)
-    {
-        if (o.parent is not null) o.SetParent(null);
-        o.survivesLoads = true;
+        var children = o.children;
+        for (int i = 0; i < children.Count; i++) RefreshActive(children[i], o.ActiveFlagRaw);
     }
 
     // ---- Lookup ----------------------------------------------------------------------------------
@@ -433,11 +331,19 @@ public sealed partial class Engine
 
     internal SceneObject[] FindAllByTag(string tag)
     {
-        var result = new List<SceneObject>();
-        foreach (var o in allObjects)
-            if (!o.destroyed && o.ActiveFlagRaw && o.Tag == tag) result.Add(o);
-        return [.. result];
+        var list = allObjects;
+        int count = 0;
+        for (int i = 0; i < list.Count; i++)
+            if (Tagged(list[i], tag)) count++;
+        if (count == 0) return [];
+        var result = new SceneObject[count];
+        count = 0;
+        for (int i = 0; i < list.Count; i++)
+            if (Tagged(list[i], tag)) result[count++] = list[i];
+        return result;
     }
+
+    static bool Tagged(SceneObject o, string tag) => !o.destroyed && o.ActiveFlagRaw && o.Tag == tag;
 
     /// <summary>Every live component of type <typeparamref name="T"/>, in creation order (inactive objects too).</summary>
     public T[] FindAllComponents<T>() where T : class
@@ -455,43 +361,61 @@ public sealed partial class Engine
     // ---- Instantiation -------------------------------------------------------------------------------
 
     /// <summary>Builds a registered template under <paramref name="parent"/> at world <paramref name="position"/>.</summary>
-    public SceneObject Instantiate(string template, SceneObject? parent, Vector3 position) =>
-        BuildBatch(() =>
-        {
-            var root = Templates.Build(template);
-            if (parent is not null) root.SetParent(parent, false);
-            root.Position = position;
-            return root;
-        });
+    public SceneObject Instantiate(string template, SceneObject? parent, Vector3 position)
+    {
+        var batch = BeginBatch();
+        try { return Place(Templates.Build(template), parent, position); }
+        finally { EndBatch(batch); }
+    }
 
     /// <summary>Clones a live object: children and every component's public state; each clone component gets its own OnCreate and first frame.</summary>
-    public SceneObject Instantiate(SceneObject original, SceneObject? parent, Vector3 position) =>
-        BuildBatch(() =>
-        {
-            var root = ObjectCloner.Clone(original);
-            if (parent is not null) root.SetParent(parent, false);
-            root.Position = position;
-            return root;
-        });
+    public SceneObject Instantiate(SceneObject original, SceneObject? parent, Vector3 position)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.destroyed) throw new ArgumentException($"Cannot clone \"{original.Name}\": it has been destroyed.", nameof(original));
+        var batch = BeginBatch();
+        try { return Place(ObjectCloner.Clone(original), parent, position); }
+        finally { EndBatch(batch); }
+    }
+
+    static SceneObject Place(SceneObject root, SceneObject? parent, Vector3 position)
+    {
+        if (parent is not null) root.SetParent(parent, false);
+        root.Position = position;
+        return root;
+    }
 
     // ---- Application notifications ---------------------------------------------------------------------
 
-    public void NotifyPause(bool paused) => DispatchApp(c => c.OnAppPause(paused), nameof(Component.OnAppPause));
+    public void NotifyPause(bool paused) => DispatchApp(paused ? AppEvent.Paused : AppEvent.Resumed);
 
-    public void NotifyFocus(bool focused) => DispatchApp(c => c.OnAppFocus(focused), nameof(Component.OnAppFocus));
+    public void NotifyFocus(bool focused) => DispatchApp(focused ? AppEvent.Focused : AppEvent.Unfocused);
 
-    public void NotifyQuit() => DispatchApp(static c => c.OnAppQuit(), nameof(Component.OnAppQuit));
+    public void NotifyQuit() => DispatchApp(AppEvent.Quit);
 
-    void DispatchApp(Action<Component> call, string name)
+    enum AppEvent { Paused, Resumed, Focused, Unfocused, Quit }
+
+    // Not gated by enabled: a disabled component still hears that the app pauses or quits.
+    void DispatchApp(AppEvent e)
     {
         Current = this;
         var list = appList;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c.destroyed || c.state == Lifecycle.Created || !c.host.ActiveFlagRaw) continue;
-            try { call(c); }
-            catch (Exception e) { ReportFault(c, name, e); }
+            if (c.state is not (Lifecycle.Awake or Lifecycle.Running) || !c.host.ActiveFlagRaw) continue;
+            try
+            {
+                switch (e)
+                {
+                    case AppEvent.Paused: c.OnAppPause(true); break;
+                    case AppEvent.Resumed: c.OnAppPause(false); break;
+                    case AppEvent.Focused: c.OnAppFocus(true); break;
+                    case AppEvent.Unfocused: c.OnAppFocus(false); break;
+                    default: c.OnAppQuit(); break;
+                }
+            }
+            catch (Exception ex) { ReportFault(c, e.ToString(), ex); }
         }
     }
 }

@@ -7,7 +7,8 @@ namespace StarSystem.Platform;
 /// <summary>
 /// Copies a live object tree: names, tags, active flags, local poses, children in order, and every
 /// component's public fields and public read-write properties. References into the copied tree are
-/// pointed at the copies; lists and arrays are copied, not shared. Non-public state starts at its default.
+/// pointed at the copies; lists and arrays are copied, not shared; coroutine and delayed-call handles are not
+/// copied. Non-public state starts at its default.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -77,6 +78,7 @@ internal static class ObjectCloner
             case null: return null;
             case EngineObject eo: return map.TryGetValue(eo, out var mapped) ? mapped : eo;
             case string: return value;
+            case Coroutine or DelayedCall: return null; // the copy starts none of the original's
             case Array arr:
             {
                 var copy = (Array)arr.Clone();

@@ -15,13 +15,15 @@ public static class Rand
     /// <summary>An integer in [min, max); min when the range is empty.</summary>
     public static int Range(int min, int max) => max <= min ? min : random.Next(min, max);
 
-    /// <summary>A float in [min, max], both ends included.</summary>
+    /// <summary>A float between min and max, both ends included (in either order).</summary>
     public static float Range(float min, float max)
     {
-        if (max <= min) return min;
-        // Draw from 2^24 + 1 evenly spaced values so both ends can come up.
-        float t = random.Next(0, (1 << 24) + 1) / (float)(1 << 24);
-        return min + (max - min) * t;
+        if (max == min) return min;
+        // Draw from 2^24 + 1 evenly spaced values so both ends can come up; double keeps the span finite
+        // and the clamp keeps rounding from stepping past an end.
+        double t = random.Next(0, (1 << 24) + 1) / (double)(1 << 24);
+        double v = min + ((double)max - min) * t;
+        return (float)Math.Clamp(v, Math.Min(min, max), Math.Max(min, max));
     }
 
     /// <summary>A float in [0, 1].</summary>

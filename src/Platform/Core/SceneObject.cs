@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace StarSystem.Platform;
@@ -15,6 +16,8 @@ public sealed class SceneObject : EngineObject
     internal SceneObject? parent;
     internal bool survivesLoads;
     internal bool destroyPending;
+    // In a teardown's set: notifications under way, destroyed when they end.
+    internal bool dying;
     internal long creationIndex;
 
     bool activeSelf = true;
@@ -68,10 +71,16 @@ public sealed class SceneObject : EngineObject
     /// With <paramref name="keepWorldPose"/> the world position, rotation and scale stay as they were.</summary>
     public void SetParent(SceneObject? newParent, bool keepWorldPose = true)
     {
+        if (destroyed) { engine.Refuse($"Cannot re-parent \"{Name}\": it has been destroyed."); return; }
         if (newParent is not null)
         {
+            if (newParent.destroyed) { engine.Refuse($"Cannot parent \"{Name}\" under \"{newParent.Name}\": it has been destroyed."); return; }
             for (var p = newParent; p is not null; p = p.parent)
-                if (ReferenceEquals(p, this)) throw new InvalidOperationException($"Cannot parent \"{Name}\" under its own descendant \"{newParent.Name}\".");
+                if (ReferenceEquals(p, this))
+                {
+                    engine.Refuse($"Cannot parent \"{Name}\" under \"{newParent.Name}\": that is itself or its own descendant.");
+                    return;
+                }
         }
 
         Vector3 pos = default, scale = default;
@@ -107,6 +116,7 @@ public sealed class SceneObject : EngineObject
     /// <summary>Removes this object from its parent's children and inserts it at <paramref name="index"/>.</summary>
     public void SetSiblingIndex(int index)
     {
+        if (destroyed) return;
         var list = parent is null ? engine.roots : parent.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
@@ -139,7 +149,7 @@ public sealed class SceneObject : EngineObject
 
     public void SetActive(bool value)
     {
-        if (activeSelf == value) return;
+        if (activeSelf == value || destroyed) return;
         activeSelf = value;
         engine.RefreshActive(this, parent is null || parent.activeInHierarchy);
     }
@@ -235,23 +245,34 @@ public sealed class SceneObject : EngineObject
 
     // ---- Transform --------------------------------------------------------------------
 
+    /// <summary>Position relative to the parent. A value that is not finite is refused.</summary>
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { CheckFinite(value, "position"); localPosition = value; MarkDirty(); }
+        set { if (!IsFinite(value, "position")) return; localPosition = value; MarkDirty(); }
     }
 
-    /// <summary>Local rotation about z, in degrees.</summary>
+    /// <summary>Local rotation about z, in degrees. A value that is not finite is refused.</summary>
     public float LocalRotation
     {
         get => localRotation;
-        set { if (!float.IsFinite(value)) throw new ArgumentException($"Rotation of \"{Name}\" must be finite, got {value}."); localRotation = value; MarkDirty(); }
+        set
+        {
+            if (!float.IsFinite(value))
+            {
+                engine.Refuse($"The rotation of \"{Name}\" must be finite, got {value.ToString(CultureInfo.InvariantCulture)}.");
+                return;
+            }
+            localRotation = value;
+            MarkDirty();
+        }
     }
 
+    /// <summary>Scale relative to the parent. A value that is not finite is refused.</summary>
     public Vector3 LocalScale
     {
         get => localScale;
-        set { CheckFinite(value, "scale"); localScale = value; MarkDirty(); }
+        set { if (!IsFinite(value, "scale")) return; localScale = value; MarkDirty(); }
     }
 
     /// <summary>World position.</summary>
@@ -260,7 +281,7 @@ public sealed class SceneObject : EngineObject
         get => WorldMatrix.Translation;
         set
         {
-            CheckFinite(value, "position");
+            if (!IsFinite(value, "position")) return;
             if (parent is null) localPosition = value;
             else if (Matrix4x4.Invert(parent.WorldMatrix, out var inv)) localPosition = Vector3.Transform(value, inv);
             MarkDirty();
@@ -304,10 +325,11 @@ public sealed class SceneObject : EngineObject
 
     public void Translate(Vector3 delta) => Position += delta;
 
-    void CheckFinite(Vector3 v, string what)
+    bool IsFinite(Vector3 v, string what)
     {
-        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
-            throw new ArgumentException($"The {what} of \"{Name}\" must be finite, got {v}.");
+        if (float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)) return true;
+        engine.Refuse($"The {what} of \"{Name}\" must be finite, got {v.ToString("G", CultureInfo.InvariantCulture)}.");
+        return false;
     }
 
     void MarkDirty()

@@ -15,8 +15,11 @@ public sealed class SceneRegistry(Engine engine)
 
     public void Register(string name, int buildIndex, Action build)
     {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(build);
         if (byIndex.TryGetValue(buildIndex, out var other) && other != name)
             throw new ArgumentException($"Build index {buildIndex} already belongs to scene \"{other}\".");
+        if (byName.TryGetValue(name, out var old)) byIndex.Remove(old.index);
         byName[name] = (buildIndex, build);
         byIndex[buildIndex] = name;
     }
@@ -45,7 +48,9 @@ public sealed class SceneRegistry(Engine engine)
         engine.TearDownScene();
         ActiveName = name;
         ActiveIndex = entry.index;
-        engine.BuildBatch(() => { entry.build(); return 0; });
+        var batch = engine.BeginBatch();
+        try { entry.build(); }
+        finally { engine.EndBatch(batch); }
         LoadCount++;
     }
 

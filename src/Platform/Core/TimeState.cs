@@ -3,6 +3,10 @@ namespace StarSystem.Platform;
 /// <summary>Game and real time of the running engine; read through <see cref="Time"/>.</summary>
 public sealed class TimeState
 {
+    readonly Engine engine;
+
+    internal TimeState(Engine engine) => this.engine = engine;
+
     /// <summary>A stall or a high time scale never advances game time by more than this in one frame.</summary>
     public const float MaxScaledDelta = 1f / 3f;
 
@@ -14,7 +18,11 @@ public sealed class TimeState
         get => scale;
         set
         {
-            if (!float.IsFinite(value) || value < 0) { DevLog.Error($"Time scale {value} refused; keeping {scale}."); return; }
+            if (!float.IsFinite(value) || value < 0)
+            {
+                engine.Refuse($"Time scale must be finite and not negative, got {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}; keeping {scale.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
+                return;
+            }
             scale = value;
         }
     }

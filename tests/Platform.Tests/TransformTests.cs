@@ -1,0 +1,170 @@
+using System.Numerics;
+
+namespace StarSystem.Platform.Tests;
+
+[Collection(EngineCollection.Name)]
+public sealed class TransformTests
+{
+    const float Tolerance = 1e-4f;
+
+    static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < Tolerance, $"expected {expected}, got {actual}");
+
+    static void Near(float expected, float actual) =>
+        Assert.True(MathF.Abs(expected - actual) < Tolerance, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void WorldPoseComposesScaleThenRotationThenTranslationUpTheHierarchy()
+    {
+        using var host = new TestHost();
+        var parent = new SceneObject("P") { LocalPosition = new Vector3(10, 0, 5), LocalRotation = 90, LocalScale = new Vector3(2, 2, 1) };
+        var child = new SceneObject("C", parent) { LocalPosition = new Vector3(1, 0, 0), LocalRotation = 30, LocalScale = new Vector3(3, 0.5f, 1) };
+        var grandchild = new SceneObject("G", child) { LocalPosition = new Vector3(0, 1, 0) };
+
+        Near(new Vector3(10, 2, 5), child.Position);
+        Near(120, child.Rotation);
+        Near(new Vector3(6, 1, 1), child.LossyScale);
+        Near(new Vector3(6, 1, 1), grandchild.LossyScale);
+        Near(child.TransformPoint(new Vector3(0, 1, 0)), grandchild.Position);
+        Near(new Vector3(0, 1, 0), child.InverseTransformPoint(grandchild.Position));
+    }
+
+    [Fact]
+    public void MovingAnAncestorMovesEveryDescendantAlreadyRead()
+    {
+        using var host = new TestHost();
+        var root = new SceneObject("R");
+        var mid = new SceneObject("M", root) { LocalPosition = new Vector3(1, 0, 0) };
+        var leaf = new SceneObject("L", mid) { LocalPosition = new Vector3(1, 0, 0) };
+        Near(new Vector3(2, 0, 0), leaf.Position);
+
+        root.LocalRotation = 90;
+        Near(new Vector3(0, 2, 0), leaf.Position);
+        Near(90, leaf.Rotation);
+
+        _ = mid.Position; // a clean middle must not hide the leaf from the next change
+        root.Position = new Vector3(5, 5, 0);
+        Near(new Vector3(5, 7, 0), leaf.Position);
+        root.LocalScale = new Vector3(2, 2, 2);
+        Near(new Vector3(5, 9, 0), leaf.Position);
+        Near(new Vector3(2, 2, 2), leaf.LossyScale);
+    }
+
+    public static TheoryData<float, float, float> Parents => new()
+    {
+        { 0, 1, 1 },
+        { 90, 1, 1 },
+        { 37, 2, 2 },
+        { -120, 0.25f, 0.25f },
+        { 0, 2, 0.5f },
+        { 45, 3, 1.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Parents))]
+    public void ReparentingKeepsTheWorldPoseByDefault(float parentRotation, float sx, float sy)
+    {
+        using var host = new TestHost();
+        var parent = new SceneObject("P") { Position = new Vector3(10, -4, 2), Rotation = parentRotation, LocalScale = new Vector3(sx, sy, 1) };
+        var o = new SceneObject("O") { Position = new Vector3(3, 4, 1), Rotation = 30, LocalScale = new Vector3(1.5f, 1.5f, 1) };
+
+        o.SetParent(parent);
+        Near(new Vector3(3, 4, 1), o.Position);
+        Near(30, o.Rotation);
+        Near(new Vector3(1.5f, 1.5f, 1), o.LossyScale);
+
+        o.SetParent(null);
+        Near(new Vector3(3, 4, 1), o.Position);
+        Near(30, o.Rotation);
+        Near(new Vector3(1.5f, 1.5f, 1), o.LocalScale);
+    }
+
+    [Fact]
+    public void ReparentingWithoutKeepingTheWorldPoseKeepsTheLocalPose()
+    {
+        using var host = new TestHost();
+        var parent = new SceneObject("P") { Position = new Vector3(10, 0, 0), Rotation = 90 };
+        var o = new SceneObject("O") { LocalPosition = new Vector3(1, 0, 0), LocalRotation = 15 };
+        o.SetParent(parent, keepWorldPose: false);
+        Near(new Vector3(1, 0, 0), o.LocalPosition);
+        Near(new Vector3(10, 1, 0), o.Position);
+        Near(105, o.Rotation);
+    }
+
+    [Fact]
+    public void SettingWorldPositionAndRotationUnderATransformedParent()
+    {
+        using var host = new TestHost();
+        var parent = new SceneObject("P") { Position = new Vector3(-3, 2, 0), Rotation = 60, LocalScale = new Vector3(4, 4, 1) };
+        var o = new SceneObject("O", parent) { Position = new Vector3(7, 7, 0), Rotation = -10 };
+        Near(new Vector3(7, 7, 0), o.Position);
+        Near(-10, o.Rotation);
+        Near(-70, o.LocalRotation);
+        o.Translate(new Vector3(1, 0, 0));
+        Near(new Vector3(8, 7, 0), o.Position);
+    }
+
+    [Fact]
+    public void RightAndUpFollowTheWorldRotation()
+    {
+        using var host = new TestHost();
+        var parent = new SceneObject("P") { Rotation = 60 };
+        var o = new SceneObject("O", parent) { LocalRotation = 30 };
+        Near(new Vector3(0, 1, 0), o.Right);
+        Near(new Vector3(-1, 0, 0), o.Up);
+    }
+
+    public static TheoryData<string, float> BadValues => new()
+    {
+        { "LocalPosition", float.NaN }, { "LocalPosition", float.PositiveInfinity },
+        { "Position", float.NegativeInfinity }, { "Position", float.NaN },
+        { "LocalScale", float.NaN }, { "LocalScale", float.PositiveInfinity },
+        { "LocalRotation", float.NaN }, { "Rotation", float.PositiveInfinity },
+    };
+
+    static void Write(SceneObject o, string what, float bad)
+    {
+        var v = new Vector3(1, bad, 0);
+        switch (what)
+        {
+            case "LocalPosition": o.LocalPosition = v; break;
+            case "Position": o.Position = v; break;
+            case "LocalScale": o.LocalScale = v; break;
+            case "LocalRotation": o.LocalRotation = bad; break;
+            case "Rotation": o.Rotation = bad; break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void NonFiniteTransformValuesAreRefusedWithTheValueNamed(string what, float bad)
+    {
+        using var host = new TestHost();
+        var parent = new SceneObject("Parent") { Rotation = 20 };
+        var o = new SceneObject("Ship", parent) { LocalPosition = new Vector3(1, 2, 3), LocalRotation = 5 };
+
+        var e = Assert.Throws<ArgumentException>(() => Write(o, what, bad));
+        Assert.Contains("\"Ship\"", e.Message);
+        Assert.Contains(bad.ToString(System.Globalization.CultureInfo.InvariantCulture), e.Message);
+        Assert.Equal(new Vector3(1, 2, 3), o.LocalPosition);
+        Assert.Equal(5, o.LocalRotation);
+        Assert.Equal(Vector3.One, o.LocalScale);
+    }
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void InPlayNonFiniteTransformValuesAreLoggedAndIgnored(string what, float bad)
+    {
+        using var host = new TestHost();
+        using var log = new LogCapture();
+        host.Engine.Strict = false;
+        var o = new SceneObject("Ship") { LocalPosition = new Vector3(1, 2, 3), LocalRotation = 5 };
+
+        Write(o, what, bad);
+
+        Assert.Equal(new Vector3(1, 2, 3), o.Position);
+        Assert.Equal(5, o.Rotation);
+        Assert.Equal(Vector3.One, o.LossyScale);
+        Assert.True(log.Has("\"Ship\""));
+    }
+}
