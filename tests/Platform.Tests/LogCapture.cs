@@ -1,11 +1,11 @@
 namespace StarSystem.Platform.Tests;
 
-/// <summary>Collects developer log lines for the length of a test and keeps them off standard error.</summary>
+/// <summary>Collects developer-log lines while alive and keeps them off standard error.
+/// Thread-safe: the first ad network logs from a worker thread.</summary>
 public sealed class LogCapture : IDisposable
 {
     readonly bool wasWriting = DevLog.WriteToStandardError;
-
-    public List<string> Lines { get; } = [];
+    readonly List<string> lines = [];
 
     public LogCapture()
     {
@@ -13,9 +13,17 @@ public sealed class LogCapture : IDisposable
         DevLog.LineWritten += Add;
     }
 
-    void Add(string line) => Lines.Add(line);
+    public IReadOnlyList<string> Lines { get { lock (lines) return [.. lines]; } }
 
+    /// <summary>True when one line holds every part.</summary>
     public bool Has(params string[] parts) => Lines.Any(l => parts.All(l.Contains));
+
+    public int Count(string fragment) => Lines.Count(l => l.Contains(fragment, StringComparison.Ordinal));
+
+    void Add(string line)
+    {
+        lock (lines) lines.Add(line);
+    }
 
     public void Dispose()
     {

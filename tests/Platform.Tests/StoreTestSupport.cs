@@ -24,40 +24,6 @@ internal sealed class TempFolder : IDisposable
     }
 }
 
-/// <summary>Collects developer-log lines while alive and keeps them off standard error.</summary>
-internal sealed class LogCapture : IDisposable
-{
-    readonly bool wasWriting = DevLog.WriteToStandardError;
-    readonly List<string> lines = [];
-
-    public LogCapture()
-    {
-        DevLog.WriteToStandardError = false;
-        DevLog.LineWritten += Add;
-    }
-
-    public IReadOnlyList<string> Lines { get { lock (lines) return [.. lines]; } }
-
-    public int Count(string fragment)
-    {
-        int n = 0;
-        foreach (string line in Lines)
-            if (line.Contains(fragment, StringComparison.Ordinal)) n++;
-        return n;
-    }
-
-    void Add(string line)
-    {
-        lock (lines) lines.Add(line);
-    }
-
-    public void Dispose()
-    {
-        DevLog.LineWritten -= Add;
-        DevLog.WriteToStandardError = wasWriting;
-    }
-}
-
 /// <summary>Raw SQL against a store file, as another process would do it.</summary>
 internal static class StoreFileSql
 {

@@ -1,0 +1,10 @@
+namespace StarSystem.Platform;
+
+/// <summary>How a <see cref="CanvasScaler"/> picks the canvas scale factor.</summary>
+public enum CanvasScaleMode
+{
+    /// <summary>A fixed factor: <see cref="CanvasScaler.ConstantScaleFactor"/>.</summary>
+    ConstantPixelSize,
+    /// <summary>Scales so the reference resolution fills the screen, blending width and height matches.</summary>
+    ScaleWithScreenSize,
+}
