@@ -75,7 +75,7 @@ public class Move : Component
     public Visibility? vis;
 
     /// <summary>Engine sound.</summary>
-    public SoundSource? thruster;
+    public ThrusterSound? thruster;
 
     /// <summary>The sounds setting.</summary>
     public bool sound;
@@ -94,9 +94,9 @@ public class Move : Component
         o = GetComponent<OrbitGet>();
         c = GetComponent<CircleCollider>();
         vis = GetComponent<Visibility>();
-        thruster = GetComponent<SoundSource>();
+        thruster = GetComponent<ThrusterSound>();
         if (thruster == null && Host.Tag == GameTags.Satellite && Host.ChildCount > 0)
-            thruster = Host.GetChild(0).GetComponent<SoundSource>();
+            thruster = Host.GetChild(0).GetComponent<ThrusterSound>();
         var anim = AnimManager.that;
         sound = anim != null && anim.send != null && anim.send.sounds;
         if (rg == null) rg = randomgenerator.that;

@@ -247,7 +247,7 @@ public class gravity : Component
     }
 
     /// <summary>Replaces <paramref name="list"/> by a copy without <paramref name="item"/> (by identity); false when absent.</summary>
-    static bool Without(ref Body2D[] list, Body2D item)
+    static bool Without(ref Body2D[] list, Body2D? item)
     {
         int count = 0;
         for (int i = 0; i < list.Length; i++)
