@@ -94,7 +94,7 @@ public class GravityHubTests
         var a = w.Body("A", new Vector2(0, 0), 10);
         var gone = w.Body("Gone", new Vector2(50, 0), 500);
         var b = w.Body("B", new Vector2(100, 0), 1000);
-        EngineObject.Destroy(gone.Host);
+        EngineObject.DestroyImmediate(gone.Host);
 
         w.Step();
 
