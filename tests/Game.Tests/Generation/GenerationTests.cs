@@ -142,6 +142,25 @@ public class GenerationTests
         Assert.Equal(3 + 3 + world.Tagged(GameTags.Moon).Count, world.Generator.g!.r.Length);
     }
 
+    [Fact]
+    public void TheSystemMovesUnderGravityOnItsInitialOrbits()
+    {
+        using var world = Generated(4, r => { r.tr = true; r.St = 1; r.Pl = 6; });
+        var star = Assert.Single(world.Tagged(GameTags.Star));
+        var planets = world.Tagged(GameTags.Planet);
+        var start = planets.ConvertAll(p => (position: Plane(p), radius: Vector2.Distance(Plane(p), Plane(star))));
+        world.Step(600);
+        for (int i = 0; i < planets.Count; i++)
+        {
+            Assert.True(Vector2.Distance(Plane(planets[i]), start[i].position) > 1f, $"{planets[i].Name} did not move");
+            float radius = Vector2.Distance(Plane(planets[i]), Plane(star));
+            Assert.InRange(radius, start[i].radius * 0.95f, start[i].radius * 1.05f);
+            Assert.True(planets[i].GetComponent<perfect>()!.done);
+        }
+    }
+
+    static Vector2 Plane(SceneObject o) => new(o.Position.X, o.Position.Y);
+
     [Theory]
     [InlineData(1, 1f, 10f)]
     [InlineData(2, 1.5f, 5.5f)]
