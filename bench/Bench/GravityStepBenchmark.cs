@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using BenchmarkDotNet.Attributes;
 using StarSystem.Game;
 using StarSystem.Platform;
@@ -75,40 +77,45 @@ public class GravityStepBenchmark
     [Benchmark(Baseline = true)]
     public void PlainLoop()
     {
-        int n = bodyPos.Length;
         const float G = 1f;
-        for (int i = 0; i < n; i++) acc[i] = Vector2.Zero;
-        for (int i = 0; i < n; i++)
+        Span<Vector2> pos = bodyPos;
+        Span<float> mass = bodyMass;
+        Span<Vector2> a = acc;
+        a.Clear();
+        for (int i = 0; i < pos.Length; i++)
         {
-            Vector2 pi = bodyPos[i];
-            float mi = bodyMass[i];
-            for (int j = i + 1; j < n; j++)
+            Vector2 pi = pos[i];
+            float mi = mass[i];
+            Vector2 ai = a[i];
+            for (int j = i + 1; j < pos.Length; j++)
             {
-                float dx = bodyPos[j].X - pi.X;
-                float dy = bodyPos[j].Y - pi.Y;
+                float dx = pos[j].X - pi.X;
+                float dy = pos[j].Y - pi.Y;
                 float e = dx * dx + dy * dy;
-                if (e < 1e-10f) { bodyPos[j].X += 1f; dx = 1f; dy = 0f; e = 1f; }
-                float k = G / (e * MathF.Sqrt(e));
+                if (e < 1e-10f) { pos[j].X += 1f; dx = 1f; dy = 0f; e = 1f; }
+                float k = G / (e * Root(e));
                 float gx = dx * k, gy = dy * k;
-                float mj = bodyMass[j];
-                acc[i].X += gx * mj;
-                acc[i].Y += gy * mj;
-                acc[j].X -= gx * mi;
-                acc[j].Y -= gy * mi;
+                float mj = mass[j];
+                ai.X += gx * mj;
+                ai.Y += gy * mj;
+                a[j].X -= gx * mi;
+                a[j].Y -= gy * mi;
             }
-            bodyForce[i] += acc[i] * mi;
+            a[i] = ai;
+            bodyForce[i] += ai * mi;
         }
-        for (int s = 0; s < shipPos.Length; s++)
+        ReadOnlySpan<Vector2> ships = shipPos;
+        for (int s = 0; s < ships.Length; s++)
         {
-            Vector2 p = shipPos[s];
+            float px = ships[s].X, py = ships[s].Y;
             float ax = 0f, ay = 0f;
-            for (int i = 0; i < n; i++)
+            for (int i = 0; i < pos.Length; i++)
             {
-                float dx = bodyPos[i].X - p.X;
-                float dy = bodyPos[i].Y - p.Y;
+                float dx = pos[i].X - px;
+                float dy = pos[i].Y - py;
                 float e = dx * dx + dy * dy;
                 if (e < 1e-10f) continue;
-                float q = G * bodyMass[i] / (e * MathF.Sqrt(e));
+                float q = G * mass[i] / (e * Root(e));
                 ax += dx * q;
                 ay += dy * q;
             }
@@ -116,4 +123,8 @@ public class GravityStepBenchmark
             shipForce[s] += new Vector2(ax * m, ay * m);
         }
     }
+
+    /// <summary>The hub's square root: MathF.Sqrt's value without the scalar form's wait on the previous root.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float Root(float x) => Vector128.Sqrt(Vector128.Create(x)).ToScalar();
 }

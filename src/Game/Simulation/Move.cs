@@ -75,7 +75,7 @@ public class Move : Component
     public Visibility? vis;
 
     /// <summary>Engine sound.</summary>
-    public ThrusterSound? thruster;
+    public AudioSource? thruster;
 
     /// <summary>The sounds setting.</summary>
     public bool sound;
@@ -94,9 +94,9 @@ public class Move : Component
         o = GetComponent<OrbitGet>();
         c = GetComponent<CircleCollider>();
         vis = GetComponent<Visibility>();
-        thruster = GetComponent<ThrusterSound>();
+        thruster = GetComponent<AudioSource>();
         if (thruster == null && Host.Tag == GameTags.Satellite && Host.ChildCount > 0)
-            thruster = Host.GetChild(0).GetComponent<ThrusterSound>();
+            thruster = Host.GetChild(0).GetComponent<AudioSource>();
         var anim = AnimManager.that;
         sound = anim != null && anim.send != null && anim.send.sounds;
         if (rg == null) rg = randomgenerator.that;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using StarSystem.Platform;
 
 namespace StarSystem.Game;
@@ -43,6 +45,7 @@ public class gravity : Component
     {
         that = this;
         BodiesChanged();
+        ShipsChanged();
     }
 
     protected override void OnDestroyed()
@@ -57,7 +60,7 @@ public class gravity : Component
         if (IsShip(rr))
         {
             s = Append(s, rr);
-            st = HostsOf(s);
+            ShipsChanged();
         }
         else
         {
@@ -73,7 +76,7 @@ public class gravity : Component
         if (IsShip(rr))
         {
             if (s.Length == 0 || !Without(ref s, rr)) return;
-            st = HostsOf(s);
+            ShipsChanged();
         }
         else
         {
@@ -137,11 +140,11 @@ public class gravity : Component
     internal void PullAll()
     {
         if (r.Length < 2) return;
-        if (rt.Length != r.Length || f.Length != r.Length || st.Length != s.Length)
+        if (rt.Length != r.Length || f.Length != r.Length || bodyPosition.Length != r.Length || st.Length != s.Length)
         {
             // Someone wrote a registry directly: rebuild the parallel arrays rather than index past them.
             BodiesChanged();
-            st = HostsOf(s);
+            ShipsChanged();
         }
 
         for (int i = 0; i < r.Length;)
@@ -152,21 +155,23 @@ public class gravity : Component
         }
 
         int n = r.Length;
-        var pos = bodyPosition;
-        var mass = bodyMass;
-        for (int i = 0; i < n; i++)
+        // Spans of exactly n entries let the JIT drop the bounds checks in the quadratic loops.
+        Span<Vector2> pos = bodyPosition.AsSpan(0, n);
+        Span<float> mass = bodyMass.AsSpan(0, n);
+        Span<Vector2> acc = f.AsSpan(0, n);
+        for (int i = 0; i < pos.Length; i++)
         {
             pos[i] = Plane(rt[i].Position);
             mass[i] = r[i].Mass;
         }
 
         float G = gravityConstant;
-        var acc = f;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < pos.Length; i++)
         {
             Vector2 pi = pos[i];
             float mi = mass[i];
-            for (int j = i + 1; j < n; j++)
+            Vector2 ai = acc[i];
+            for (int j = i + 1; j < pos.Length; j++)
             {
                 float dx = pos[j].X - pi.X;
                 float dy = pos[j].Y - pi.Y;
@@ -174,57 +179,68 @@ public class gravity : Component
                 if (e < 1e-10f)
                 {
                     // Two bodies on one point: nudge the later one a unit along x instead of dividing by zero.
-                    var moved = rt[j];
-                    moved.Position += new Vector3(1f, 0f, 0f);
-                    pos[j] = new Vector2(pos[j].X + 1f, pos[j].Y);
+                    rt[j].Position += new Vector3(1f, 0f, 0f);
+                    pos[j].X += 1f;
                     dx = 1f;
                     dy = 0f;
                     e = 1f;
                 }
-                float k = G / (e * MathF.Sqrt(e));
+                float k = G / (e * Root(e));
                 float gx = dx * k, gy = dy * k;
                 float mj = mass[j];
-                acc[i].X += gx * mj;
-                acc[i].Y += gy * mj;
+                ai.X += gx * mj;
+                ai.Y += gy * mj;
                 acc[j].X -= gx * mi;
                 acc[j].Y -= gy * mi;
             }
-            r[i].AddForce(acc[i] * mi);
+            acc[i] = ai;
+            r[i].AddForce(ai * mi);
         }
 
-        PullShips(pos, mass, n);
+        PullShips(pos, mass);
     }
 
-    void PullShips(Vector2[] pos, float[] mass, int n)
+    void PullShips(ReadOnlySpan<Vector2> pos, ReadOnlySpan<float> mass)
     {
-        float G = gravityConstant;
         for (int k = 0; k < s.Length;)
         {
-            var ship = s[k];
-            if (ship == null)
-            {
-                Without(ref s, ship);
-                st = HostsOf(s);
-                continue;
-            }
-            Vector2 p = Plane(st[k].Position);
-            float ax = 0f, ay = 0f;
-            for (int i = 0; i < n; i++)
-            {
-                float dx = pos[i].X - p.X;
-                float dy = pos[i].Y - p.Y;
-                float e = dx * dx + dy * dy;
-                // A ship on a body's centre has no direction to fall in: that term is skipped.
-                if (e < 1e-10f) continue;
-                float q = G * mass[i] / (e * MathF.Sqrt(e));
-                ax += dx * q;
-                ay += dy * q;
-            }
-            float m = ship.Mass;
-            ship.AddForce(new Vector2(ax * m, ay * m));
+            if (s[k] == null) { Without(ref s, s[k]); ShipsChanged(); continue; }
             k++;
         }
+
+        float G = gravityConstant;
+        for (int k = 0; k < s.Length; k++)
+        {
+            Vector3 p = st[k].Position;
+            var ship = s[k];
+            ship.AddForce(PullAt(p.X, p.Y, pos, mass, G) * ship.Mass);
+        }
     }
+
+    /// <summary>The acceleration at (px, py) from the bodies at <paramref name="pos"/>.</summary>
+    static Vector2 PullAt(float px, float py, ReadOnlySpan<Vector2> pos, ReadOnlySpan<float> mass, float G)
+    {
+        float ax = 0f, ay = 0f;
+        for (int i = 0; i < pos.Length; i++)
+        {
+            float dx = pos[i].X - px;
+            float dy = pos[i].Y - py;
+            float e = dx * dx + dy * dy;
+            // A ship on a body's centre has no direction to fall in: that term is skipped.
+            if (e < 1e-10f) continue;
+            float q = G * mass[i] / (e * Root(e));
+            ax += dx * q;
+            ay += dy * q;
+        }
+        return new Vector2(ax, ay);
+    }
+
+    /// <summary>The square root, as MathF.Sqrt gives it.</summary>
+    // PERF: the scalar square root writes only the low lane, so it waits on the register's previous value; when the
+    // JIT keeps one register for it across iterations every root waits on the last one. Broadcasting first writes
+    // the whole register and breaks that chain: the ship loop runs about twice as fast.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float Root(float x) => Vector128.Sqrt(Vector128.Create(x)).ToScalar();
 
     void BodiesChanged()
     {
@@ -233,6 +249,8 @@ public class gravity : Component
         bodyPosition = new Vector2[r.Length];
         bodyMass = new float[r.Length];
     }
+
+    void ShipsChanged() => st = HostsOf(s);
 
     static bool IsShip(Body2D body) => body.Host.Tag == GameTags.Satellite;
 

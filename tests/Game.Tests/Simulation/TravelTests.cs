@@ -219,6 +219,32 @@ public class TravelTests
     }
 
     [Fact]
+    public void A_traveller_is_drawn_in_front_of_a_body_it_passes_and_back_at_depth_0_when_parked()
+    {
+        using var w = new SimWorld();
+        var target = w.Body("Target", new Vector2(-1000, 0), 1000);
+        var passed = w.Body("Passed", new Vector2(0, 0), 1);
+        passed.Host.LocalScale = new Vector3(10, 10, 1);
+        var move = w.Traveller("Ship", new Vector2(1000, 0));
+        w.Step();
+
+        move.ChangeOrbit([target]);
+        float deepest = 0f;
+        for (int i = 0; i < 2000 && move.moving; i++)
+        {
+            w.Step();
+            // The depth is set before the step moves the ship on by up to vel · 0.02.
+            if (MathF.Abs(move.Host.Position.X) >= 60f + move.vel * 0.02f) Assert.Equal(0f, move.Host.LocalPosition.Z);
+            deepest = MathF.Min(deepest, move.Host.LocalPosition.Z);
+        }
+        w.Step();
+
+        // Lift sqrt((6·10)² − d²): almost the whole 60 near the centre of the passed body.
+        Assert.InRange(deepest, -60f, -50f);
+        Assert.Equal(0f, move.Host.LocalPosition.Z);
+    }
+
+    [Fact]
     public void Sending_an_object_to_itself_changes_nothing()
     {
         using var w = new SimWorld();
