@@ -4,18 +4,19 @@ namespace StarSystem.Game;
 /// Authored sizes and strengths of the generated bodies. A body rolled with size R gets the local scale R / its
 /// template width. The widths keep every generated orbit clear of the bodies: planets start at least 10 star
 /// scales out and the star's radius is 5 of its scales at most; moons start 7 planet scales out and a planet is 3 of
-/// its scales wide. They also make room: with width 60 even the least dense red star has space for planets, and with
-/// width 30 every planet above about 18 units has space for small moons. Fresh densities (mass / scale²) are
-/// star 10 to 540, planet 180 and moon 100; each collapse limit sits well above its kind's.
+/// its scales wide. They also make room: from width 60 up even the least dense red star leaves space for planets
+/// (80 also keeps multiple stars closer together), and with width 30 every planet above about 18 units has space
+/// for small moons. Fresh densities (mass / scale²) are star 18 to 960, planet 180 and moon 100; each collapse limit
+/// sits well above its kind's.
 /// </summary>
 public static class BodyStats
 {
     // Stars: rolled 100 to 10,000 wide with 1,000 to 10,000,000 mass.
-    public const float StarWidth = 60f;
+    public const float StarWidth = 80f;
     public const float StarGlowSize = 10f;
     public const float StarCoreSize = 10f;
     public const float StarColliderRadius = 3.6f;
-    public const float StarMaxDensity = 2000f;
+    public const float StarMaxDensity = 3000f;
     public const float StarHP = 2000f;
     public const float StarRegeneration = 0.5f;
 

@@ -16,7 +16,7 @@ namespace StarSystem.Game;
 /// "GameCanvas"               the root of the world (tag "GameCanvas"); gravity, RandomAsteroid, GroupSatellite, randomgenerator
 ///   "StarSystem"             Save, Uncovered; parent of every body and ship
 ///     "Moving" (child 0)     objects in flight; Border (box 1e8) keeps its siblings inside the system
-/// The generator's star spacing (15, class default 50) and group orbits (5 spacings, default 10) keep multiple stars compact.
+/// The generator's star spacing (10, class default 50) and group orbits (4 spacings, default 10) keep multiple stars compact.
 /// </code>
 /// </summary>
 public static class StarSystemScene
@@ -29,8 +29,9 @@ public static class StarSystemScene
 
     /// <summary>Upper spacing factor between stars, and the outer limit of orbits around a star group in units of its
     /// spacing. Below the class defaults (50 and 10) so multiple stars keep their planets within about a million
-    /// units: farther out, single-precision positions no longer resolve a slow planet's step.</summary>
-    public const float MaxStarSpacing = 15f, MaxGroupOrbit = 5f;
+    /// units, almost always within half that: farther out, single-precision positions no longer resolve a slow
+    /// planet's step.</summary>
+    public const float MaxStarSpacing = 10f, MaxGroupOrbit = 4f;
 
     /// <summary>The interface's authored screen size.</summary>
     public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);

@@ -233,7 +233,7 @@ public partial class randomgenerator : Component
     bool Generate(Plan plan, bool mayRestart)
     {
         ResetAttempt();
-        MakeStars(plan.Stars > 0 ? plan.Stars : Rand.Range(minStars, maxStars));
+        MakeStars(plan.Stars > 0 ? plan.Stars : Between(minStars, maxStars));
         int count = plan.Planets > 0 ? plan.Planets : PlanetCount(plan.Empires);
         if (!MakePlanets(count, plan.Empires, mayRestart)) return false;
         MakeMoons(MoonCount(plan.Empires), plan.Empires);
@@ -242,19 +242,22 @@ public partial class randomgenerator : Component
 
     int PlanetCount(int empires) => empires switch
     {
-        0 => Rand.Range(minPlanets, maxPlanets),
-        1 => Rand.Range(minPlanets1opp, maxPlanets1opp),
-        2 => Rand.Range(minPlanets2opp, maxPlanets2opp),
-        _ => Rand.Range(minPlanets3opp, maxPlanets3opp),
+        0 => Between(minPlanets, maxPlanets),
+        1 => Between(minPlanets1opp, maxPlanets1opp),
+        2 => Between(minPlanets2opp, maxPlanets2opp),
+        _ => Between(minPlanets3opp, maxPlanets3opp),
     };
 
     int MoonCount(int empires) => empires switch
     {
-        0 => Rand.Range(minMoon, maxMoon),
-        1 => Rand.Range(minMoon1opp, maxMoon1opp),
-        2 => Rand.Range(minMoon2opp, maxMoon2opp),
-        _ => Rand.Range(minMoon3opp, maxMoon3opp),
+        0 => Between(minMoon, maxMoon),
+        1 => Between(minMoon1opp, maxMoon1opp),
+        2 => Between(minMoon2opp, maxMoon2opp),
+        _ => Between(minMoon3opp, maxMoon3opp),
     };
+
+    /// <summary>An integer from <paramref name="min"/> to <paramref name="max"/>, both included: the counts' ranges are closed.</summary>
+    static int Between(int min, int max) => Rand.Range(min, max + 1);
 
     void ResetAttempt()
     {
