@@ -25,6 +25,8 @@ public static class GameContent
         }
 
         engine.Scenes.Register(SceneNames.StarSystem, SceneNames.StarSystemIndex, StarSystemScene.Build);
+        if (!engine.Scenes.Has(SceneNames.MainMenu))
+            engine.Scenes.Register(SceneNames.MainMenu, SceneNames.MainMenuIndex, MainMenuScene.Build);
     }
 
     /// <summary>The scene a plain start of the game opens.</summary>

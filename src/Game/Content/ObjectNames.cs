@@ -14,4 +14,5 @@ public static class ObjectNames
     public const string Clock = "Clock";
     public const string Moving = "Moving";
     public const string Label = "Label";
+    public const string CameraInside = "Camera inside";
 }

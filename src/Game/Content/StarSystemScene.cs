@@ -9,8 +9,8 @@ namespace StarSystem.Game;
 /// object before the generator that fills them, and the generator last.
 /// <code>
 /// object                     holds
-/// "UICanvas"                 overlay canvas (tag "UICanvas"); AnimManager, Look
-/// "Main Camera"              tag "MainCamera"; perspective camera at z = -3000
+/// "UICanvas"                 overlay canvas (tag "UICanvas"); AnimManager, Look and the HUD (UICanvasLayout)
+/// "Main Camera"              tag "MainCamera"; perspective camera at z = -3000; Smoothie, PhoneZoom, ZoomPC, zoom
 ///   "Clock"                  TimeXD, one unit off the view axis so it never sits on a selected body's centre
 /// "PlayerInfo"               the players container; Prices, Loose, SavePlayers; the empires become its children
 /// "GameCanvas"               the root of the world (tag "GameCanvas"); gravity, RandomAsteroid, GroupSatellite, randomgenerator
@@ -33,20 +33,12 @@ public static class StarSystemScene
     /// planet's step.</summary>
     public const float MaxStarSpacing = 10f, MaxGroupOrbit = 4f;
 
-    /// <summary>The interface's authored screen size.</summary>
-    public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
-
     public static void Build()
     {
         GameStatics.Reset();
 
-        var ui = Canvas.Create(ObjectNames.UICanvas, CanvasRenderMode.Overlay);
-        ui.Host.Tag = GameTags.UICanvas;
-        var scaler = ui.Host.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = ReferenceResolution;
-        scaler.MatchWidthOrHeight = 0.5f;
-        ui.Host.AddComponent<AnimManager>();
-        var look = ui.Host.AddComponent<Look>();
+        var ui = UICanvasLayout.Build();
+        var look = ui.Look;
 
         var camera = new SceneObject(ObjectNames.MainCamera) { Tag = Tags.MainCamera };
         camera.Position = new Vector3(0f, 0f, -CameraDistance);
@@ -63,6 +55,7 @@ public static class StarSystemScene
         var system = new SceneObject(ObjectNames.StarSystem, game);
         system.AddComponent<Save>();
         system.AddComponent<Uncovered>();
+        ui.Connect(camera, players, game);
         var moving = new SceneObject(ObjectNames.Moving, system);
         var border = moving.AddComponent<Border>();
         border.borderx = BorderHalfSize;

@@ -1,26 +1,545 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
 using StarSystem.Platform;
 
 namespace StarSystem.Game;
 
-/// <summary>Thin placeholder for the interface controller, filled in by its own subsystem. It already publishes
-/// itself and keeps the hand-over record when its object is created, before the generator runs.</summary>
+/// <summary>
+/// The heads-up display controller on "UICanvas": applies the hand-over settings when the scene starts, opens and
+/// closes the build bar, the fleet-groups menu and the pause menu by playing their animation states, shows every
+/// message in one banner (<see cref="ShowText"/>), passes every gain of the player's empire through
+/// <see cref="ShowAddingMoney"/>, warns once at the ship and telescope caps, stops the game clock while the pause
+/// menu is shown and fades out to the main menu on exit.
+/// </summary>
 public class AnimManager : Component
 {
+    public const string ShipCapMessage = "you've reached the maximum number of ships";
+    public const string TelescopeCapMessage = "you've reached the maximum number of telescopes";
+    public const string NotYourShipMessage = "Access denied. You don't own this ship.";
+    public const string ResearchingMessage = "Access denied. Wait until researching process is done.";
+
+    /// <summary>Font sizes of the message convention.</summary>
+    public const int NoticeSize = 30, LimitSize = 35, ColonySize = 50;
+
+    /// <summary>Seconds of real time the exit fade takes.</summary>
+    public const float ExitFadeSeconds = 1.2f;
+
+    /// <summary>Seconds of game time between a gain being shown and it being credited.</summary>
+    public const float CreditDelay = 1f;
+
+    static readonly Vector2 BarClosed = new(0f, -150f), BarOpen = new(0f, 145f), ExitRest = new(40f, -20f);
+    const float PanelShownAbove = -150f;
+    const float RestTolerance = 1e-10f;
+
     /// <summary>The interface controller of the running scene.</summary>
     public static AnimManager? that;
 
+    /// <summary>Sounds are on, copied from the hand-over record when the scene starts.</summary>
+    public static bool sounds = true;
+
+    /// <summary>The build bar's animation; its object is the build bar.</summary>
+    public Animator? satSelectAnim;
+    public bool satOpen;
+    /// <summary>No menu of this component is open.</summary>
+    public bool allAreClosed = true;
+    public SceneObject? pauseMenu;
+    public bool pauseOpen;
+    public Animator? pauseAnim;
+    /// <summary>The pause menu's backdrop; its alpha says how far the pause animation has come.</summary>
+    public UIImage? pauseBg;
+    public Animator? textShow;
+    /// <summary>The message banner's text.</summary>
+    public UIText? text;
+    /// <summary>The full-screen black image of the exit fade.</summary>
+    public UIImage? FadeIn;
+    /// <summary>A caption made transparent during the exit fade.</summary>
+    public UIText? gen;
+    public bool goFade;
+    /// <summary>Seconds of real time since the exit fade began.</summary>
+    public float t;
+    public Look? look;
+    /// <summary>The build bar's background, which the build-bar animation moves.</summary>
+    public SceneObject? satBG;
+    public SceneObject? exitBtn;
+    /// <summary>The main camera, whose sound source plays the music.</summary>
+    public SceneObject? cam;
+    /// <summary>The frame-rate counter.</summary>
+    public SceneObject? FPS;
+    /// <summary>The players container.</summary>
+    public SceneObject? playerInfo;
+    /// <summary>The player's empire, taken at the first frame.</summary>
+    public PlayerInfo? player;
+    /// <summary>The ship-cap and telescope-cap warnings are armed.</summary>
+    public bool once = true, once2 = true;
+    /// <summary>The two faces of the group-command switch.</summary>
+    public SceneObject? YesGroup, NoGroup;
+    /// <summary>Commands go to the whole fleet group of the selected ship.</summary>
+    public bool takePart = true;
+    public Animator? GroupAnim;
+    public bool groupOpen;
+    /// <summary>The gesture detector on the same object.</summary>
+    public Swipe? s;
+    /// <summary>The build bar was just toggled by a swipe: the next <see cref="AllScreenClose"/> is skipped.</summary>
+    public bool swiped;
+    public AudioSource? BtnSound;
     /// <summary>The hand-over record, kept for the whole scene.</summary>
     public SendInfo? send;
+    /// <summary>Tutorial mode.</summary>
+    public bool tut;
+    /// <summary>Two sliding question panels; the second is the ship-upgrade offer.</summary>
+    public SceneObject? DesShip, ShipUp;
+    public SceneObject? des1, yes1, no1, des2, yes2, no2;
+    /// <summary>The gain labels over the four counters.</summary>
+    public Animator? sb, pc, mc, bm;
+    public UIText? star, planet, moon, black;
+    /// <summary>Set again one second after each credit.</summary>
+    public bool purpleCan = true;
+    public Animator? MapAnim;
+    /// <summary>The planet buttons' animation.</summary>
+    public ClipPlayer? BtnsAnim;
+    public Component? postProcess;
+    /// <summary>The filter toggles of the map view.</summary>
+    public UIToggle? starTog, planetTog, moonTog, blackTog;
+    /// <summary>The background sound faded out on exit.</summary>
+    public AudioSource? bg_sounds;
+    /// <summary>Background decorations switched off in performance mode.</summary>
+    public SceneObject? bg1, bg2, nebulas;
+    public Canvas? onCameraCanvas;
+    public SceneObject? howToPlay;
+    /// <summary>The texture limit is still to be applied at the next frame.</summary>
+    public bool doOnce;
+    /// <summary>Permissions the tutorial clears and sets.</summary>
+    public bool allowSetDes = true, allowOpenSelect = true, allowOpenNav = true;
+    /// <summary>Shown while the ship cap is reached.</summary>
+    public SceneObject? shipLimit;
+
+    // A gain between its "+n" and its credit.
+    sealed class Pending
+    {
+        public int bucks, coins, cash, money;
+        public bool credited;
+    }
+
+    readonly List<Pending> pending = [];
+    RectBox? satBox, exitBox, desBox, upBox;
+    SceneObject? groupPanel;
+
+    // ---- Creation --------------------------------------------------------------------------
 
     protected override void OnCreate()
     {
         that = this;
-        var handOver = SceneObject.Find(ObjectNames.DontDestroy);
-        if (handOver != null) send = handOver.GetComponent<SendInfo>();
+        send = KeepRecord();
+        tut = send.tutorial;
+        BtnSound = GetComponent<AudioSource>();
+        if (send.fps > 0) Time.TargetFrameRate = send.fps;
+        sounds = send.sounds;
+        if (cam != null)
+        {
+            var music = cam.GetComponent<AudioSource>();
+            if (music != null) music.Enabled = send.music;
+        }
+        if (FPS != null) FPS.SetActive(send.showFPS);
+        if (send.pMode)
+        {
+            if (bg1 != null) bg1.SetActive(false);
+            if (bg2 != null) bg2.SetActive(false);
+            if (nebulas != null) nebulas.SetActive(false);
+            if (onCameraCanvas != null) { onCameraCanvas.Host.SetActive(true); onCameraCanvas.Enabled = true; }
+            doOnce = true;
+        }
     }
+
+    /// <summary>A copy of the hand-over record on this object. The generator destroys the hand-over object while the
+    /// scene is built, and a destroyed component reads as none, so the settings are kept in a record of our own.</summary>
+    SendInfo KeepRecord()
+    {
+        var handOver = SceneObject.Find(ObjectNames.DontDestroy);
+        var source = handOver != null ? handOver.GetComponent<SendInfo>() : null;
+        var copy = AddComponent<SendInfo>();
+        if (source != null)
+            foreach (var field in typeof(SendInfo).GetFields(BindingFlags.Public | BindingFlags.Instance))
+                field.SetValue(copy, field.GetValue(source));
+        return copy;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (playerInfo != null && playerInfo.ChildCount == 1 && howToPlay != null) howToPlay.SetActive(false);
+        if (satSelectAnim != null) satSelectAnim.Host.SetActive(false);
+        s = GetComponent<Swipe>();
+        TakePlayer();
+        satBox = satBG != null ? satBG.GetComponent<RectBox>() : null;
+        exitBox = exitBtn != null ? exitBtn.GetComponent<RectBox>() : null;
+        desBox = DesShip != null ? DesShip.GetComponent<RectBox>() : null;
+        upBox = ShipUp != null ? ShipUp.GetComponent<RectBox>() : null;
+        groupPanel = GroupAnim != null && GroupAnim.Host.ChildCount > 0 ? GroupAnim.Host.GetChild(0) : null;
+    }
+
+    void TakePlayer()
+    {
+        if (player == null && playerInfo != null && playerInfo.ChildCount > 0)
+            player = playerInfo.GetChild(0).GetComponent<PlayerInfo>();
+    }
+
+    protected override void OnDisable() => CreditPending();
 
     protected override void OnDestroyed()
     {
         if (ReferenceEquals(that, this)) that = null;
     }
+
+    // ---- Frame ----------------------------------------------------------------------------
+
+    protected override void OnFrame()
+    {
+        if (doOnce)
+        {
+            RenderSettings.TextureQuality = 2;
+            doOnce = false;
+        }
+        BarAtRest();
+        if (!tut)
+        {
+            ShowWhileRaised(desBox, des1, yes1, no1);
+            ShowWhileRaised(upBox, des2, yes2, no2);
+        }
+        PauseClock();
+        if (exitBox != null && exitBtn != null)
+        {
+            bool resting = Near(exitBox.AnchoredPosition, ExitRest) && exitBtn.LocalPosition.Z == 0f;
+            if (exitBtn.ActiveSelf == resting) exitBtn.SetActive(!resting);
+        }
+        if (goFade) ExitFade();
+        TakePlayer();
+        if (player != null) Caps(player);
+        if (FadeIn != null && FadeIn.Alpha == 1f)
+        {
+            Time.Scale = 1f;
+            Scenes.Load(SceneNames.MainMenu);
+        }
+        if (!groupOpen && groupPanel != null && GroupAnim != null && GroupAnim.Host.ActiveSelf &&
+            Vector3.DistanceSquared(groupPanel.LocalScale, new Vector3(0f, 0f, 1f)) < RestTolerance)
+            GroupAnim.Host.SetActive(false);
+        // The ship-upgrade offer check belongs to the adverts.
+    }
+
+    void BarAtRest()
+    {
+        if (satSelectAnim == null || satBox == null) return;
+        var bar = satSelectAnim.Host;
+        var at = satBox.AnchoredPosition;
+        if (!satOpen && Near(at, BarClosed) && bar.ActiveSelf)
+        {
+            satSelectAnim.Enabled = false;
+            bar.SetActive(false);
+        }
+        else if (satOpen && Near(at, BarOpen) && !bar.ActiveSelf) bar.SetActive(true);
+    }
+
+    static void ShowWhileRaised(RectBox? panel, SceneObject? a, SceneObject? b, SceneObject? c)
+    {
+        if (panel == null) return;
+        bool shown = panel.AnchoredPosition.Y > PanelShownAbove;
+        if (a != null && a.ActiveSelf != shown) a.SetActive(shown);
+        if (b != null && b.ActiveSelf != shown) b.SetActive(shown);
+        if (c != null && c.ActiveSelf != shown) c.SetActive(shown);
+    }
+
+    void PauseClock()
+    {
+        if (pauseBg == null) return;
+        float alpha = pauseBg.Alpha;
+        if (pauseOpen && alpha > 0.8f) Time.Scale = 0f;
+        else if (!pauseOpen && alpha == 0f)
+        {
+            if (pauseMenu != null && pauseMenu.ActiveSelf) pauseMenu.SetActive(false);
+            Time.Scale = 1f;
+        }
+    }
+
+    void ExitFade()
+    {
+        t += Time.UnscaledDeltaTime;
+        float a = Math.Clamp(t / ExitFadeSeconds, 0f, 1f);
+        if (FadeIn != null) FadeIn.Color = new Color(0f, 0f, 0f, a);
+        if (gen != null) gen.Color = new Color(0f, 0f, 0f, 0f);
+        if (bg_sounds != null) bg_sounds.Volume = (5f - 5f * a) / 10f;
+    }
+
+    void Caps(PlayerInfo empire)
+    {
+        int ships = empire.PossesionSatellite.Count;
+        if (once && ships >= empire.maxShip)
+        {
+            ShowText(false, ShipCapMessage, LimitSize);
+            once = false;
+            if (shipLimit != null) shipLimit.SetActive(true);
+        }
+        else if (!once && ships < empire.maxShip)
+        {
+            once = true;
+            if (shipLimit != null) shipLimit.SetActive(false);
+        }
+
+        if (once2 && empire.tel >= empire.maxTel)
+        {
+            ShowText(false, TelescopeCapMessage, LimitSize);
+            SatSelectOpen();
+            once2 = false;
+        }
+        else if (!once2 && empire.tel < empire.maxTel) once2 = true;
+    }
+
+    static bool Near(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b) < RestTolerance;
+
+    // ---- Messages and gains ----------------------------------------------------------------------
+
+    /// <summary>Shows <paramref name="t"/> in the banner, green for good news and red for refusals, replacing the
+    /// message shown.</summary>
+    public void ShowText(bool goodText, string t, int size)
+    {
+        if (textShow != null) textShow.Play(AnimationStates.TextShow);
+        if (text == null) return;
+        text.Color = goodText ? new Color(0f, 1f, 0f, 1f) : new Color(1f, 0f, 0f, 1f);
+        text.FontSize = size > 0 ? size : NoticeSize;
+        text.Content = t;
+    }
+
+    /// <summary>The one way a gain reaches the player's empire: "+n" over each counter now, the amounts credited one
+    /// second of game time later. Amounts of 0 or less are neither shown nor credited; each call credits its own.</summary>
+    public void ShowAddingMoney(int bucks, int coins, int cash, int money)
+    {
+        Gain(bucks, star, sb);
+        Gain(coins, planet, pc);
+        Gain(cash, moon, mc);
+        Gain(money, black, bm);
+        if (bucks <= 0 && coins <= 0 && cash <= 0 && money <= 0) return;
+        var gain = new Pending { bucks = bucks, coins = coins, cash = cash, money = money };
+        pending.Add(gain);
+        StartCoroutine(CreditLater(gain));
+    }
+
+    static void Gain(int amount, UIText? label, Animator? anim)
+    {
+        if (amount <= 0) return;
+        if (label != null) label.Content = "+" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (anim != null) anim.Play(AnimationStates.Dollarz);
+    }
+
+    IEnumerator CreditLater(Pending gain)
+    {
+        yield return Wait.Seconds(CreditDelay);
+        Credit(gain);
+        yield return Wait.Seconds(CreditDelay);
+        purpleCan = true;
+    }
+
+    void Credit(Pending gain)
+    {
+        pending.Remove(gain);
+        if (gain.credited) return;
+        gain.credited = true;
+        TakePlayer();
+        if (player == null) return;
+        if (gain.bucks > 0) player.StarBucks += gain.bucks;
+        if (gain.coins > 0) player.PlanetCoins += gain.coins;
+        if (gain.cash > 0) player.MoonCash += gain.cash;
+        if (gain.money > 0) player.BlackMoney += gain.money;
+    }
+
+    /// <summary>Credits every gain still inside its wait. Runs when this component stops (the scene closing, before
+    /// any destroy notification saves the empires; or the interface switched off, which ends the waits).</summary>
+    void CreditPending()
+    {
+        while (pending.Count > 0) Credit(pending[pending.Count - 1]);
+    }
+
+    // ---- Controls ----------------------------------------------------------------------------
+
+    /// <summary>The ownership test before the build bar opens: false when the selection is the player's, else the
+    /// refusal is shown and true returned.</summary>
+    public bool Write()
+    {
+        var selected = look != null && look.c != null ? look.c.Host : null;
+        if (selected == null) return true;
+        if (PlayerOwnership.IsPlayers(selected)) return false;
+        string tag = selected.Tag;
+        string message = tag == GameTags.Star || tag == GameTags.BlackHole || tag == GameTags.Asteroid
+            ? "Access denied. You can't own a " + tag + "."
+            : "Access denied. You don't own this " + tag + ".";
+        ShowText(false, message, NoticeSize);
+        return true;
+    }
+
+    /// <summary>The build-bar button: opens the bar at the player's own selection, or closes it.</summary>
+    public void SatSelectOpen()
+    {
+        if (!allowOpenSelect || look == null || !look.on) return;
+        if (!satOpen && Write()) return;
+        ToggleBar(true);
+    }
+
+    /// <summary>The build bar toggled by a swipe up; the next <see cref="AllScreenClose"/> is skipped.</summary>
+    public void SatSelectOpenSwipe()
+    {
+        if (!allowOpenSelect) return;
+        swiped = true;
+        if (Write()) return;
+        ToggleBar(false);
+    }
+
+    void ToggleBar(bool clickOnClose)
+    {
+        if (satSelectAnim == null) return;
+        var bar = satSelectAnim.Host;
+        if (!bar.ActiveSelf) bar.SetActive(true);
+        satSelectAnim.Enabled = true;
+        if (satOpen)
+        {
+            satSelectAnim.Play(AnimationStates.SatSelectClose);
+            if (BtnsAnim != null) BtnsAnim.Play(AnimationStates.PlanetBtnsShow);
+            if (MapAnim != null) { MapAnim.Enabled = true; MapAnim.Play(AnimationStates.Close); }
+            satOpen = false;
+            if (clickOnClose) BtnClickSound();
+        }
+        else
+        {
+            satSelectAnim.Play(AnimationStates.SatSelectOpen);
+            if (BtnsAnim != null) BtnsAnim.Play(AnimationStates.PlanetBtnsHide);
+            if (MapAnim != null) MapAnim.Play(AnimationStates.Open);
+            satOpen = true;
+            BtnClickSound();
+            allAreClosed = false;
+        }
+    }
+
+    /// <summary>The destination button: opens the map to pick where the selected ship (or a body's pusher) goes.</summary>
+    public void DesOpen()
+    {
+        if (!allowSetDes || look == null || look.c == null) return;
+        var selected = look.c.Host;
+        bool ship = selected.Tag == GameTags.Satellite;
+        var tested = ship ? selected : selected.ChildCount > 0 ? selected.GetChild(selected.ChildCount - 1) : null;
+        if (!PlayerOwnership.IsPlayers(tested))
+        {
+            ShowText(false, NotYourShipMessage, NoticeSize);
+            return;
+        }
+        if (ship)
+        {
+            var search = selected.GetComponent<FindAsteroid>();
+            if (search != null && search.res)
+            {
+                ShowText(false, ResearchingMessage, NoticeSize);
+                return;
+            }
+        }
+        if (FullfilBig.that != null) FullfilBig.that.movingShip = true;
+        if (SwitchMap.that != null) SwitchMap.that.MovingMap();
+    }
+
+    /// <summary>Closes the build bar, the groups menu and the map filters, unless a swipe just toggled the bar.</summary>
+    public void AllScreenClose()
+    {
+        if (swiped)
+        {
+            swiped = false;
+            return;
+        }
+        if (satOpen)
+        {
+            if (satSelectAnim != null) satSelectAnim.Play(AnimationStates.SatSelectClose);
+            if (MapAnim != null) MapAnim.Play(AnimationStates.Close);
+            if (BtnsAnim != null) BtnsAnim.Play(AnimationStates.PlanetBtnsShow);
+            satOpen = false;
+        }
+        if (groupOpen)
+        {
+            if (GroupAnim != null) GroupAnim.Play(AnimationStates.CloseGroupsMenu);
+            groupOpen = false;
+        }
+        if (IsOn(starTog) || IsOn(planetTog) || IsOn(moonTog) || IsOn(blackTog))
+        {
+            SetOff(starTog);
+            SetOff(planetTog);
+            SetOff(moonTog);
+            SetOff(blackTog);
+        }
+        allAreClosed = true;
+    }
+
+    static bool IsOn(UIToggle? toggle) => toggle != null && toggle.IsOn;
+
+    static void SetOff(UIToggle? toggle)
+    {
+        if (toggle != null) toggle.IsOn = false;
+    }
+
+    /// <summary>The pause button: opens or closes the pause menu; the clock follows its backdrop.</summary>
+    public void Pause()
+    {
+        if (pauseOpen)
+        {
+            if (pauseAnim != null) pauseAnim.Play(AnimationStates.PauseClose);
+            pauseOpen = false;
+            if (s != null) s.Enabled = true;
+        }
+        else
+        {
+            if (pauseMenu != null) pauseMenu.SetActive(true);
+            if (pauseAnim != null) pauseAnim.Play(AnimationStates.PauseOpen);
+            pauseOpen = true;
+            if (s != null) s.Enabled = false;
+        }
+        BtnClickSound();
+    }
+
+    /// <summary>The exit button: fades to black over 1.2 seconds of real time, then loads the main menu.</summary>
+    public void Exit() => goFade = true;
+
+    public void BtnClickSound()
+    {
+        if (send != null && send.sounds && BtnSound != null && BtnSound.Clip.Length > 0) BtnSound.Play();
+    }
+
+    /// <summary>The group-command switch.</summary>
+    public void TakePartGroup()
+    {
+        takePart = !takePart;
+        if (YesGroup != null) YesGroup.SetActive(takePart);
+        if (NoGroup != null) NoGroup.SetActive(!takePart);
+        BtnClickSound();
+    }
+
+    /// <summary>The groups button: opens or closes the fleet-groups menu; nothing while the build bar is open.</summary>
+    public void GroupsOpenClose()
+    {
+        if (satOpen) return;
+        if (GroupAnim != null && !GroupAnim.Host.ActiveSelf) GroupAnim.Host.SetActive(true);
+        if (groupOpen)
+        {
+            if (GroupAnim != null) GroupAnim.Play(AnimationStates.CloseGroupsMenu);
+            groupOpen = false;
+        }
+        else
+        {
+            groupOpen = true;
+            allAreClosed = false;
+            if (GroupAnim != null) GroupAnim.Play(AnimationStates.OpenGroupsMenu);
+        }
+        BtnClickSound();
+    }
+
+    /// <summary>The desktop has no on-screen keyboard: typing goes to the focused field.</summary>
+    public void OpenKeyboard() { }
+
+    public void PostProcessing(bool b)
+    {
+        if (postProcess != null) postProcess.Enabled = b;
+    }
+
+    /// <summary>Performance mode's texture limit: every texture at a quarter of its resolution.</summary>
+    public void PMODE() => RenderSettings.TextureQuality = 2;
 }

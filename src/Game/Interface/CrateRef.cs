@@ -7,4 +7,7 @@ public class CrateRef : Component
 {
     /// <summary>Ships known to the player's empire parked around this body.</summary>
     public int ShipCount;
+
+    /// <summary>Marks this object's map icon as the selection's; does nothing yet.</summary>
+    public void ISee() { }
 }

@@ -1,20 +1,593 @@
+using System.Numerics;
 using StarSystem.Platform;
 
 namespace StarSystem.Game;
 
-/// <summary>Thin placeholder for the selection controller, filled in by its own subsystem.</summary>
+/// <summary>
+/// The selection controller on "UICanvas": the one selected body or ship, kept in the middle of the screen by
+/// moving the world root every frame (a floating origin) while the camera only changes its distance. A tap on a
+/// known body or ship selects it in the late pass; a tap on empty space (<see cref="End"/>) deselects.
+/// </summary>
 public class Look : Component
 {
+    /// <summary>One button set of a command bar.</summary>
+    public struct Buttons
+    {
+        /// <summary>The set is shown.</summary>
+        public bool turned;
+        public float startHeight;
+        public Body2D[] r;
+        public SceneObject[] buttons;
+    }
+
     /// <summary>The selection controller of the running scene.</summary>
     public static Look? that;
 
-    /// <summary>The selected body or ship.</summary>
+    /// <summary>The main camera object.</summary>
+    public SceneObject? cam;
+
+    /// <summary>Double-tap timer in seconds; counts down while not negative.</summary>
+    public float time;
+
+    /// <summary>Shown while something is selected.</summary>
+    public SceneObject? finishButton;
+
+    /// <summary><see cref="End"/> does nothing when the camera is farther than this from the selection.</summary>
+    public float MinDistanceToUnclick = 10000f;
+
+    /// <summary>The gravity hub.</summary>
+    public gravity? g;
+
+    public Buttons[] butts = [];
+    public Buttons[] buttsSat = [];
+    public Buttons[] buttsSnip = [];
+
+    /// <summary>The selected body or ship; kept after a deselection.</summary>
     public Body2D? c;
 
     /// <summary>Something is selected.</summary>
     public bool on;
 
-    /// <summary>Binds the build button's press to the build command with these values; does nothing yet.</summary>
+    /// <summary>The world root: the ancestor of every body and ship.</summary>
+    public SceneObject? Canvas;
+
+    /// <summary>Pick radius of a ship, in world units.</summary>
+    public float ClickRadiusSat = 1.5f;
+
+    public float startHeight = 10f;
+    public float startHeightSat;
+    public float startHeightSnip = -20f;
+
+    /// <summary>The players container.</summary>
+    public SceneObject? Players;
+
+    /// <summary>Shown while nothing is selected.</summary>
+    public SceneObject? BackToPlanetButton;
+
+    public int ccc, cccsat, cccsnip;
+
+    /// <summary>A tap on empty space may deselect; cleared by every pick until the pointer is lifted.</summary>
+    public bool allowEnd = true;
+
+    /// <summary>"Camera inside", the parent of the camera.</summary>
+    public SceneObject? track;
+
+    /// <summary>Commands go to the whole fleet group; the interface controller's switch, copied every frame.</summary>
+    public bool groupshoot;
+
+    /// <summary>Strength of the motion zoom.</summary>
+    public float motionEffect;
+
+    /// <summary>The selection seen at the previous frame.</summary>
+    public Body2D? lastc;
+
+    /// <summary>The interface controller.</summary>
+    public AnimManager? anim;
+
+    /// <summary>Distance factors on selection for a body and for a ship.</summary>
+    public float odl = 4f, odlSat = 1f;
+
+    /// <summary>Zoom-out distances on deselection.</summary>
+    public float unClickFar = 500f, unClickFarSat = 1000f;
+
+    /// <summary>The map view is shown.</summary>
+    public bool map;
+
+    /// <summary>The free camera pan, on while nothing is selected.</summary>
+    public ScrollGetRect? UKnow;
+
+    public PhoneZoom? pz;
+
+    public Smoothie? smh;
+
+    /// <summary>Speed of the selection at the previous frame.</summary>
+    public float lastvel;
+
+    /// <summary>The travel component of the selection, if any.</summary>
+    public Move? cm;
+
+    public FindAsteroid? cfa;
+
+    public OrbitGet? cog;
+
+    /// <summary>Bounds and rate of the name-label pulse.</summary>
+    public float minScale = 0.8f, maxScale = 1.2f, speed = 0.5f;
+
+    /// <summary>The pulse is shrinking.</summary>
+    public bool down;
+
+    /// <summary>Taps may select.</summary>
+    public bool allowZoom = true;
+
+    /// <summary>An information panel was just switched by a swipe: the next <see cref="End"/> is swallowed.</summary>
+    public bool swiped;
+
+    /// <summary>Distance factors while an information panel is shown.</summary>
+    public float odlShowInfo = 4f, odlShowInfoSat = 1f, odlShowInfoBlackHole = 20f;
+
+    /// <summary>The last selected planet or moon of the player's empire.</summary>
+    public Body2D? lastUrPlanet;
+
+    /// <summary>The list of the player's ungrouped ships.</summary>
+    public Storage? EmptyFleetersStorage;
+
+    /// <summary>While a panel is shown the selection is drawn at (1 - this) of the screen width.</summary>
+    public float disFromRightBorder = 0.25f;
+
+    /// <summary>A body panel is shown; the ship panel sets it too.</summary>
+    public bool isShowingInfo;
+
+    /// <summary>The ship panel is shown.</summary>
+    public bool isShowingShipInfo;
+
+    /// <summary>Panels may open.</summary>
+    public bool allowInfos = true;
+
+    /// <summary><see cref="End"/> is allowed at all.</summary>
+    public bool allowEnd2 = true;
+
+    /// <summary>Two fingers touched since the screen was last free of touches.</summary>
+    public bool higher;
+
+    /// <summary>Telescopes whose asteroid research has finished and whose reward is still to be chosen, oldest first.</summary>
+    public List<FindAsteroid> fa = [];
+
+    /// <summary>The panel with the reward choices of a researched asteroid.</summary>
+    public SceneObject? RewardChoicePanel;
+
+    /// <summary>The full-screen control that calls <see cref="End"/>. A press on any other interface graphic is
+    /// not a tap on the world: it neither picks nor counts toward a double tap.</summary>
+    public SceneObject? tapCatcher;
+
+    Camera? camera;
+    PlayerInfo? human;
+    bool seenEveryone;
+
+    public Look() => that = this;
+
+    protected override void OnCreate()
+    {
+        that = this;
+        var gameCanvas = SceneObject.Find(ObjectNames.GameCanvas);
+        if (gameCanvas != null) g = gameCanvas.GetComponent<gravity>();
+        butts = NewSet(5, startHeight);
+        buttsSat = NewSet(5, startHeightSat);
+        buttsSnip = NewSet(3, startHeightSnip);
+        track = new SceneObject(ObjectNames.CameraInside);
+        if (cam != null)
+        {
+            cam.SetParent(track, true);
+            camera = cam.GetComponent<Camera>();
+            smh = cam.GetComponent<Smoothie>();
+        }
+        var main = Camera.Main;
+        if (main != null) pz = main.GetComponent<PhoneZoom>();
+        else if (cam != null) pz = cam.GetComponent<PhoneZoom>();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(that, this)) that = null;
+    }
+
+    static Buttons[] NewSet(int count, float height)
+    {
+        var set = new Buttons[count];
+        for (int i = 0; i < count; i++) set[i] = new Buttons { buttons = [], r = [], turned = false, startHeight = height };
+        set[0].turned = true;
+        return set;
+    }
+
+    /// <summary>The player's empire (child 0 of the players container), looked up until it exists.</summary>
+    PlayerInfo? Human()
+    {
+        if (human == null && Players != null && Players.ChildCount > 0) human = Players.GetChild(0).GetComponent<PlayerInfo>();
+        return human;
+    }
+
+    // ---- Selection ----------------------------------------------------------------------------
+
+    /// <summary>Selects <paramref name="rr"/>: the camera heads for its viewing distance and the world root moves so
+    /// that it sits at the origin. Ignored while the map or an information panel is shown.</summary>
+    public void TurnOn(Body2D? rr)
+    {
+        if (map || isShowingInfo || rr == null) return;
+        c = rr;
+        var o = rr.Host;
+        if ((o.Tag == GameTags.Moon || o.Tag == GameTags.Planet) && PlayerOwnership.IsPlayers(o)) lastUrPlanet = rr;
+        on = true;
+        if (finishButton != null) finishButton.SetActive(true);
+        if (smh != null)
+        {
+            smh.direct = true;
+            float fov = (camera != null ? camera.FieldOfView : 60f) * 0.017453292f;
+            float k = o.Tag == GameTags.Satellite ? odlSat : odl;
+            smh.far = k * (-5f * o.LocalScale.Y) / MathF.Tan(fov / 2f);
+        }
+        if (Canvas != null)
+        {
+            var p0 = Canvas.Position;
+            var local = o.LocalPosition;
+            Canvas.Position = new Vector3(-local.X, -local.Y, p0.Z);
+            // The camera moves with the world, so the picture holds still and the smoother carries it over.
+            if (cam != null) cam.Position += Canvas.Position - p0;
+        }
+        lastvel = 0f;
+        if (UKnow != null)
+        {
+            UKnow.Enabled = false;
+            if (UKnow.ObjectMoving != null) UKnow.ObjectMoving.ToPos = Vector3.Zero;
+        }
+        if (anim != null) anim.AllScreenClose();
+        HideMapMarker();
+        var icon = o.GetComponent<CrateRef>();
+        if (icon != null) icon.ISee();
+        if (BackToPlanetButton != null) BackToPlanetButton.SetActive(false);
+        cfa = o.GetComponent<FindAsteroid>();
+        cog = o.GetComponent<OrbitGet>();
+        CloseInfo();
+    }
+
+    /// <summary>Selects the first planet or moon of the player's empire; nothing when it has none.</summary>
+    public void TurnOn()
+    {
+        var empire = Human();
+        if (empire == null) return;
+        var owned = empire.PossesionPlanet;
+        for (int i = 0; i < owned.Count; i++)
+        {
+            if (owned[i] == null) continue;
+            TurnOn(owned[i].GetComponent<Body2D>());
+            return;
+        }
+    }
+
+    /// <summary>Back to the last planet or moon of the player's empire that was selected.</summary>
+    public void ReturnToPlanet()
+    {
+        if (lastUrPlanet != null) TurnOn(lastUrPlanet);
+        else TurnOn();
+    }
+
+    /// <summary>The tap on empty space: closes a shown panel, or deselects and zooms out.</summary>
+    public void End()
+    {
+        if (!allowEnd2) return;
+        if (isShowingInfo && !isShowingShipInfo)
+        {
+            if (swiped) { swiped = false; return; }
+            CloseInfo();
+            TurnOn(c);
+            return;
+        }
+        if (isShowingShipInfo)
+        {
+            if (swiped) swiped = false;
+            else { CloseShipInfo(); TurnOn(c); }
+            return;
+        }
+        if (anim == null || !anim.allAreClosed || !allowEnd || higher || Input.TouchCount > 1) return;
+        if (c != null && cam != null)
+        {
+            var eye = cam.Position;
+            if (Vector3.Distance(new Vector3(eye.X, eye.Y, 0f), c.Host.Position) > MinDistanceToUnclick) return;
+        }
+        on = false;
+        if (finishButton != null) finishButton.SetActive(false);
+        if (c != null && c.Host.Tag != GameTags.Satellite && smh != null)
+        {
+            float d = -MathF.Abs(unClickFar * c.Host.LossyScale.X);
+            if (smh.far > d && c.Host.Tag != GameTags.Star) smh.far = d;
+            else if (smh.far > -unClickFarSat) smh.far = -unClickFarSat;
+        }
+        Released();
+    }
+
+    // What every deselection shares: the free pan and the return button come back, the map marker goes.
+    void Released()
+    {
+        if (smh != null) smh.direct = false;
+        if (UKnow != null) UKnow.Enabled = true;
+        if (BackToPlanetButton != null) BackToPlanetButton.SetActive(true);
+        HideMapMarker();
+    }
+
+    static void HideMapMarker()
+    {
+        var marker = ReflectPlanet.LastSee;
+        if (marker != null) marker.SetActive(false);
+        ReflectPlanet.LastSee = null;
+    }
+
+    // ---- Frame ----------------------------------------------------------------------------
+
+    protected override void OnFrame()
+    {
+        float dt = Time.DeltaTime;
+        if (time >= 0f) time -= dt;
+        Pulse(dt);
+
+        if (on && c == null)
+        {
+            on = false;
+            if (finishButton != null) finishButton.SetActive(false);
+            if (anim != null) anim.AllScreenClose();
+            Released();
+        }
+
+        if (!isShowingInfo) MotionZoom();
+        ReportSeenEveryone();
+        if (anim != null) groupshoot = anim.takePart;
+
+        if (on && c != null)
+        {
+            if (c != lastc)
+            {
+                lastc = c;
+                cm = c.GetComponent<Move>();
+            }
+            else if (Canvas != null)
+            {
+                var p = c.Host.Position;
+                Canvas.Position -= new Vector3(p.X, p.Y, 0f);
+            }
+        }
+    }
+
+    void Pulse(float dt)
+    {
+        float m = Showname.multi + (down ? -speed : speed) * dt;
+        if (m < minScale) { m = minScale; down = false; }
+        else if (m > maxScale) { m = maxScale; down = true; }
+        Showname.multi = m;
+    }
+
+    void MotionZoom()
+    {
+        if (!on || c == null) return;
+        if (Input.TouchCount <= 1)
+        {
+            float v = c.Velocity.Length();
+            if (v > 10f && (cm == null || cm.moving) && lastvel > 0f) ZoomWithSpeed(v);
+            lastvel = v;
+        }
+        if (c.Host.Tag != GameTags.Star)
+        {
+            float v = c.Velocity.Length();
+            if ((cm == null || cm.moving) && lastvel > 0f) ZoomWithSpeed(v);
+            lastvel = v;
+        }
+    }
+
+    void ZoomWithSpeed(float v)
+    {
+        if (smh == null) return;
+        smh.far = smh.far * (lastvel + (v - lastvel) * motionEffect) / lastvel;
+        if (pz == null || c == null) return;
+        string tag = c.Host.Tag;
+        if (tag == GameTags.Satellite)
+        {
+            if (smh.far < -pz.maxZoomSat) smh.far = -pz.maxZoomSat;
+        }
+        else if (tag == GameTags.Moon)
+        {
+            if (smh.far < -pz.maxZoomMoon) smh.far = -pz.maxZoomMoon;
+            else if (smh.far < -pz.maxZoom) smh.far = -pz.maxZoom;
+        }
+    }
+
+    // Reported once a scene at most: the ship button set's bodies (never filled) cover the hub's massive bodies.
+    void ReportSeenEveryone()
+    {
+        if (seenEveryone || g == null) return;
+        int listed = 0;
+        for (int i = 0; i < buttsSat.Length; i++) listed += buttsSat[i].r == null ? 0 : buttsSat[i].r.Length;
+        int bodies = 0;
+        for (int i = 0; i < g.r.Length; i++) if (g.r[i] != null) bodies++;
+        if (listed < bodies) return;
+        seenEveryone = true;
+        Achievements.Complete(QZRGPS.achievement_i_can_see_you);
+    }
+
+    // ---- Late pass ----------------------------------------------------------------------------
+
+    protected override void OnAfterFrame()
+    {
+        if (!isShowingInfo && fa.Count > 0 && RewardChoicePanel != null && !RewardChoicePanel.ActiveSelf)
+            RewardChoicePanel.SetActive(true);
+
+        bool pressed = Input.GetMouseButtonDown(0);
+        bool onWorld = pressed && PointerOnWorld(Input.MousePosition);
+        if (!map && !on && onWorld)
+        {
+            if (time < 0f) time = 0.3f;
+            else
+            {
+                if (smh != null) smh.far *= 4f;
+                time = -1f;
+            }
+        }
+
+        // Once every finger and the button are up, the next tap on empty space may deselect again.
+        if (on && !allowEnd && Input.TouchCount == 0 && !Input.GetMouseButton(0)) allowEnd = true;
+
+        if (allowZoom)
+        {
+            bool groupsOpen = anim != null && anim.groupOpen;
+            if (onWorld && Input.TouchCount == 0 && !groupsOpen) Pick(Input.MousePosition, true);
+            else if (Input.TouchCount == 1 && !higher && !groupsOpen)
+            {
+                var touch = Input.GetTouch(0);
+                if (touch.Phase == TouchPhase.Began && PointerOnWorld(touch.Position)) Pick(touch.Position, false);
+            }
+        }
+
+        if (Input.TouchCount == 2) higher = true;
+        else if (Input.TouchCount == 0) higher = false;
+    }
+
+    /// <summary>True when a press at <paramref name="screen"/> lands on the world: on no interface graphic, or on
+    /// the full-screen tap catcher.</summary>
+    public bool PointerOnWorld(Vector2 screen)
+    {
+        var hit = Ui.Raycast(screen);
+        return hit == null || (tapCatcher != null && hit.Host == tapCatcher);
+    }
+
+    // Bodies first, then ships: a ship within reach wins over a body.
+    void Pick(Vector2 screen, bool worldScale)
+    {
+        if (camera == null || cam == null) return;
+        var empire = Human();
+        if (empire == null) return;
+        if (!camera.ScreenToPlane(screen, 0f, out var p)) return;
+        var bodies = empire.knownPlanets;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b == null) continue;
+            float w = 5f * (worldScale ? b.LossyScale.X : b.LocalScale.X);
+            var bp = b.Position;
+            float dx = bp.X - p.X, dy = bp.Y - p.Y;
+            if (dx * dx + dy * dy > w * w) continue;
+            TurnOn(b.GetComponent<Body2D>());
+            allowEnd = false;
+            break;
+        }
+        var ships = empire.knownSatellites;
+        float reach = ClickRadiusSat * ClickRadiusSat;
+        for (int i = 0; i < ships.Count; i++)
+        {
+            var s = ships[i];
+            if (s == null) continue;
+            var sp = s.Position;
+            float dx = sp.X - p.X, dy = sp.Y - p.Y;
+            if (dx * dx + dy * dy > reach) continue;
+            TurnOn(s.GetComponent<Body2D>());
+            allowEnd = false;
+            break;
+        }
+    }
+
+    // ---- Information panels ------------------------------------------------------------------------
+
+    /// <summary>Opens or closes the body panel; nothing while the build bar is open.</summary>
+    public void SwitchInfo()
+    {
+        if (anim != null && anim.satOpen) return;
+        if (isShowingInfo) CloseInfo();
+        else ShowInfo();
+    }
+
+    public void SwitchShipInfo()
+    {
+        if (isShowingShipInfo) CloseShipInfo();
+        else ShowShipInfo();
+    }
+
+    /// <summary>Shows the body panel and stands the camera aside so the selection shows beside it.</summary>
+    public void ShowInfo()
+    {
+        if (!allowInfos || RewardPanelShown || c == null) return;
+        isShowingInfo = true;
+        float factor = c.Host.Tag == GameTags.BlackHole ? odlShowInfoBlackHole : odlShowInfo;
+        if (smh != null) smh.far = c.Host.LocalScale.Y * -5f * factor;
+        if (PlanetaryAnim.that != null) PlanetaryAnim.that.DoMenu();
+        if (smh != null) smh.UpdateDis();
+    }
+
+    public void ShowShipInfo()
+    {
+        if (!allowInfos || RewardPanelShown || c == null) return;
+        isShowingInfo = true;
+        isShowingShipInfo = true;
+        if (smh != null) smh.far = c.Host.LocalScale.Y * -5f * odlShowInfoSat;
+        if (ShipInfoAnim.that != null) ShipInfoAnim.that.DoMenu();
+        if (smh != null) smh.UpdateDis();
+    }
+
+    public void CloseInfo()
+    {
+        isShowingInfo = false;
+        if (PlanetaryAnim.that != null) PlanetaryAnim.that.CloseMenu();
+    }
+
+    public void CloseShipInfo()
+    {
+        isShowingInfo = false;
+        isShowingShipInfo = false;
+        if (ShipInfoAnim.that != null) ShipInfoAnim.that.CloseMenu();
+    }
+
+    bool RewardPanelShown => RewardChoicePanel != null && RewardChoicePanel.ActiveSelf;
+
+    public bool isInfo() => isShowingInfo;
+
+    public bool isShipInfo() => isShowingShipInfo;
+
+    /// <summary>Hides or shows the planet icons of the map view.</summary>
+    public void DontShowPlanets(bool now) => ReflectPlanet.dontShowPlanets = now;
+
+    // ---- Command bar button sets ---------------------------------------------------------------------
+
+    public void SwitchVievs(int i) => Switch(butts, ref ccc, i);
+
+    public void SwitchVievsSat(int i) => Switch(buttsSat, ref cccsat, i);
+
+    public void SwitchVievsSnip(int i) => Switch(buttsSnip, ref cccsnip, i);
+
+    static void Switch(Buttons[] set, ref int current, int i)
+    {
+        if (i < 0 || i >= set.Length)
+        {
+            DevLog.Warning($"Look: no button set {i}; there are {set.Length}.");
+            return;
+        }
+        Show(ref set[i], true);
+        if (current != i && current >= 0 && current < set.Length) Show(ref set[current], false);
+        current = i;
+    }
+
+    static void Show(ref Buttons entry, bool shown)
+    {
+        var list = entry.buttons ?? [];
+        for (int k = 0; k < list.Length; k++)
+        {
+            var b = list[k];
+            if (b == null) continue;
+            var image = b.GetComponent<UIImage>();
+            if (image != null) image.Enabled = shown;
+            var button = b.GetComponent<UIButton>();
+            if (button != null) button.Enabled = shown;
+            if (b.ChildCount > 0) b.GetChild(0).SetActive(shown);
+        }
+        entry.turned = shown;
+    }
+
+    // ---- Build button (commands) ----------------------------------------------------------------------
+
+    /// <summary>Binds the build button's press to the build command with these values; does nothing yet (the
+    /// commands fill it in).</summary>
     public void CreateButton(UIButton button, string Satelite, float StarBucks, float PlanetCoins, float MoonCash, float BlackMoney, int score, int type) { }
 
     /// <summary>Unbinds the build button's current press handler; does nothing yet.</summary>

@@ -234,10 +234,12 @@ public class GenerationTests
         using var world = Generated(2, r => r.Opp = 1);
         var record = world.Record!;
         Assert.Same(record, world.Generator.o);
-        Assert.Same(record, AnimManager.that!.send);
+        var kept = AnimManager.that!.send!;
+        Assert.Equal((record.Diff, record.Opp, record.sounds), (kept.Diff, kept.Opp, kept.sounds));
         world.Step();
         Assert.Null(SceneObject.Find(ObjectNames.DontDestroy));
         Assert.True(record.IsDestroyed);
+        Assert.True(AnimManager.that.send != null, "the interface's copy outlives the hand-over object");
     }
 
     [Fact]

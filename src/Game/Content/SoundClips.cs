@@ -1,0 +1,7 @@
+namespace StarSystem.Game;
+
+/// <summary>Clip keys of the game's sound sources; the host knows the sound behind each.</summary>
+public static class SoundClips
+{
+    public const string Click = "Click";
+}

@@ -1,0 +1,13 @@
+using StarSystem.Platform;
+
+namespace StarSystem.Game;
+
+/// <summary>Thin placeholder for the map view switch on the main camera, filled in by its own subsystem.</summary>
+public class SwitchMap : Component
+{
+    /// <summary>The map view switch of the running scene.</summary>
+    public static SwitchMap? that;
+
+    /// <summary>Opens the map to pick a destination for the selected ship; does nothing yet.</summary>
+    public void MovingMap() { }
+}
