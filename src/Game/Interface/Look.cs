@@ -13,4 +13,7 @@ public class Look : Component
 
     /// <summary>Something is selected.</summary>
     public bool on;
+
+    /// <summary>The list of the player's ships that are in no fleet group.</summary>
+    public Storage? EmptyFleetersStorage;
 }
