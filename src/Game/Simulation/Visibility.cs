@@ -111,10 +111,11 @@ public class Visibility : Component
         if (sat) Check();
     }
 
-    /// <summary>Makes the object known to <paramref name="p"/>; none, or an empire that knows it already, changes nothing.</summary>
+    /// <summary>Makes the object known to <paramref name="p"/>; none, an empire that knows it already, or a record
+    /// destroyed since a scan took it from the registry, changes nothing.</summary>
     public void Discover(PlayerInfo? p)
     {
-        if (p == null || know.Contains(p)) return;
+        if (p == null || IsDestroyed || know.Contains(p)) return;
         know.Add(p);
         SetUp();
         int number = p.Host.GetSiblingIndex();
