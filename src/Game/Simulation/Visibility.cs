@@ -258,6 +258,11 @@ public class Visibility : Component
         if (image != null) image.Enabled = true;
         var sprite = GetComponent<SpriteRenderer>();
         if (sprite != null) sprite.Enabled = true;
+        // Templates leave the look generators off: the look is rolled when the player first sees the body.
+        var planetLook = GetComponent<PlanetGenerator>();
+        if (planetLook != null) planetLook.Enabled = true;
+        var moonLook = GetComponent<MoonGenerator>();
+        if (moonLook != null) moonLook.Enabled = true;
         if (Text != null) Text.SetActive(true);
         var bubble = ShieldSprite();
         if (bubble != null) bubble.Enabled = true;

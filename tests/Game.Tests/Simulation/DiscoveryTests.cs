@@ -482,4 +482,89 @@ public class DiscoveryTests
         Assert.Same(copy.Host.GetChild(0), copy.Shield);
         Assert.Equal(2, g.Human.knownPlanets.Count);
     }
+
+    /// <summary>The empire that owns a body or ship of a generated system; none for neutral ones.</summary>
+    static PlayerInfo? OwnerOf(SceneObject o)
+    {
+        var owner = o.GetComponent<Owner>();
+        return owner != null ? owner.Player : null;
+    }
+
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(2, 1)]
+    [InlineData(3, 2)]
+    public void A_generated_system_starts_with_each_empire_knowing_its_home_and_its_ship_and_nothing_else_drawn(int seed, int opponents)
+    {
+        var faults = new List<string>();
+        void Watch(string line) { if (line.StartsWith("[error]")) faults.Add(line); }
+        DevLog.LineWritten += Watch;
+        try
+        {
+            using var world = new GameWorld(seed);
+            world.HandOver(r => r.Opp = opponents);
+            world.Load();
+            world.Step();
+
+            var bodies = new List<SceneObject>();
+            foreach (var tag in new[] { GameTags.Star, GameTags.Planet, GameTags.Moon }) bodies.AddRange(world.Tagged(tag));
+            var ships = world.Tagged(GameTags.Satellite);
+            Assert.Equal(opponents + 1, world.Players.ChildCount);
+            Assert.Equal(opponents + 1, ships.Count);
+            for (int k = 0; k < world.Players.ChildCount; k++)
+            {
+                var empire = world.Players.GetChild(k).GetComponent<PlayerInfo>()!;
+                var home = bodies.Single(b => OwnerOf(b) == empire);
+                var ship = ships.Single(s => OwnerOf(s) == empire);
+                Assert.Same(home, ship.GetComponent<OrbitGet>()!.orbitt);
+                Assert.Equal(new[] { home }, empire.knownPlanets);
+                Assert.Equal(new[] { ship }, empire.knownSatellites);
+            }
+            // Nobody knows everything yet: every body waits in the registry, no ship is in it.
+            Assert.Equal(bodies.Count, world.System.GetComponent<Uncovered>()!.Get().Length);
+            Assert.All(world.System.GetComponent<Uncovered>()!.Get(), v => Assert.Contains(v.Host, bodies));
+
+            var human = world.Players.GetChild(0).GetComponent<PlayerInfo>()!;
+            foreach (var o in bodies.Concat(ships))
+            {
+                var v = o.GetComponent<Visibility>()!;
+                bool known = human.knownPlanets.Contains(o) || human.knownSatellites.Contains(o);
+                Assert.Equal(known, v.un);
+                Assert.Equal(known, v.Text!.ActiveSelf);
+                if (known)
+                {
+                    Assert.All(v.SateliteFragments, sprite => Assert.True(sprite.Enabled, $"{sprite.Host.Name} of {o.Name} is hidden"));
+                    var own = o.GetComponent<SpriteRenderer>();
+                    if (own != null) Assert.True(own.Enabled);
+                }
+                else
+                {
+                    Assert.All(o.GetComponentsInChildren<SpriteRenderer>(true),
+                        sprite => Assert.False(sprite.Enabled, $"{sprite.Host.Name} of {o.Name} is drawn"));
+                    if (o.Tag == GameTags.Star) Assert.False(o.GetChild(0).ActiveSelf);
+                }
+            }
+            // The look of the human's home was rolled when it was seen; an unseen planet keeps the template's.
+            foreach (var planet in world.Tagged(GameTags.Planet))
+                Assert.Equal(human.knownPlanets.Contains(planet), planet.GetComponent<PlanetGenerator>()!.pattern >= 0);
+        }
+        finally { DevLog.LineWritten -= Watch; }
+        Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void In_training_the_only_empire_knows_its_home_and_it_leaves_the_registry()
+    {
+        using var world = new GameWorld(5);
+        world.HandOver(r => { r.tr = true; r.St = 1; r.Pl = 3; });
+        world.Load();
+        world.Step();
+
+        var human = world.Players.GetChild(0).GetComponent<PlayerInfo>()!;
+        var home = Assert.Single(human.knownPlanets);
+        var registry = world.System.GetComponent<Uncovered>()!.Get();
+        Assert.DoesNotContain(home.GetComponent<Visibility>(), registry);
+        Assert.Equal(world.Tagged(GameTags.Star).Count + world.Tagged(GameTags.Planet).Count + world.Tagged(GameTags.Moon).Count - 1,
+            registry.Length);
+    }
 }
