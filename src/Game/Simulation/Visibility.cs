@@ -117,9 +117,10 @@ public class Visibility : Component
     {
         if (p == null || IsDestroyed || know.Contains(p)) return;
         know.Add(p);
-        SetUp();
+        // Before the set-up, which may make the owner discover it too: the numbers stay parallel to know.
         int number = p.Host.GetSiblingIndex();
         sibling.Add(number);
+        SetUp();
         if (players == null) players = p.Host.Parent;
         (sat ? p.knownSatellites : p.knownPlanets).Add(Host);
 

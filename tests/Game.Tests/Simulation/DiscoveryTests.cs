@@ -401,6 +401,25 @@ public class DiscoveryTests
     }
 
     [Fact]
+    public void A_ship_met_before_its_own_set_up_keeps_the_player_numbers_parallel_to_its_empires()
+    {
+        using var g = new Galaxy(bots: 2);
+        var body = g.Body("Body");
+        var parked = g.Ship("Parked", g.Bot, body);
+        g.Step();
+        var newcomer = g.Ship("Newcomer", g.Bots[1], body);
+
+        // An arrival at the body before the newcomer's first frame.
+        parked.Check();
+        g.Step();
+
+        Assert.Equal(new[] { g.Bot, g.Bots[1] }, newcomer.know);
+        Assert.Equal(new[] { g.Bot.Host.GetSiblingIndex(), g.Bots[1].Host.GetSiblingIndex() }, newcomer.sibling);
+        Assert.Equal(new[] { g.Bot, g.Bots[1] }, parked.know);
+        Assert.Equal(new[] { 1, 2 }, parked.sibling);
+    }
+
+    [Fact]
     public void A_ship_that_arrives_at_a_body_meets_the_ships_parked_there()
     {
         using var g = new Galaxy(bots: 2);
