@@ -15,5 +15,14 @@ public static class GameStatics
         Look.that = null;
         AnimManager.that = null;
         TutorialManager.that = null;
+        Uncovered.that = null;
+        AnimManager.sounds = true;
+        PlanetaryAnim.that = null;
+        ShipInfoAnim.that = null;
+        SwitchMap.that = null;
+        FullfilBig.that = null;
+        ReflectPlanet.LastSee = null;
+        ReflectPlanet.dontShowPlanets = false;
+        Showname.multi = 1f;
     }
 }

@@ -8,6 +8,9 @@ public class CrateRef : Component
     /// <summary>Ships known to the player's empire parked around this body.</summary>
     public int ShipCount;
 
+    /// <summary>Makes the object's map icon when the player's empire discovers it; does nothing yet.</summary>
+    public virtual void Create() { }
+
     /// <summary>Marks this object's map icon as the selection's; does nothing yet.</summary>
     public void ISee() { }
 }
