@@ -461,6 +461,7 @@ public class Look : Component
         var empire = Human();
         if (empire == null) return;
         if (!camera.ScreenToPlane(screen, 0f, out var p)) return;
+        var rootBefore = Canvas != null ? Canvas.Position : Vector3.Zero;
         var bodies = empire.knownPlanets;
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -474,6 +475,8 @@ public class Look : Component
             allowEnd = false;
             break;
         }
+        // Selecting a body moved the world (and the camera with it): the tapped point moved along.
+        if (Canvas != null) p += Canvas.Position - rootBefore;
         var ships = empire.knownSatellites;
         float reach = ClickRadiusSat * ClickRadiusSat;
         for (int i = 0; i < ships.Count; i++)

@@ -1,0 +1,94 @@
+using System.Numerics;
+using StarSystem.Platform;
+
+namespace StarSystem.Game.Tests;
+
+/// <summary>The heads-up display on the headless host: the "UICanvas" layout, a camera, the players container with
+/// the player's empire, and a world root with the star-system object. Bodies and ships are added by hand and made
+/// known to the player; frames step at 60 per second.</summary>
+sealed class HudWorld : IDisposable
+{
+    public const string SceneName = "Hud";
+
+    public readonly TestHost Host;
+    public UICanvasLayout Layout = null!;
+    public SceneObject CameraObject = null!;
+    public SceneObject Players = null!;
+    public SceneObject World = null!;
+    public SceneObject System = null!;
+    public PlayerInfo Player = null!;
+
+    public HudWorld(float cameraZ = -300f, Action<HudWorld>? extra = null)
+    {
+        GameStatics.Reset();
+        Host = new TestHost();
+        Host.Engine.Scenes.Register(SceneNames.MainMenu, SceneNames.MainMenuIndex, MainMenuScene.Build);
+        Host.BuildScene(SceneName, () =>
+        {
+            Layout = UICanvasLayout.Build();
+            CameraObject = new SceneObject(ObjectNames.MainCamera) { Tag = Tags.MainCamera };
+            CameraObject.Position = new Vector3(0f, 0f, cameraZ);
+            CameraObject.AddComponent<Camera>();
+            Players = new SceneObject(ObjectNames.PlayerInfo);
+            Player = new SceneObject(ObjectNames.Player, Players).AddComponent<PlayerInfo>();
+            Player.maxShip = 10;
+            Player.maxTel = 5;
+            World = new SceneObject(ObjectNames.GameCanvas) { Tag = GameTags.GameCanvas };
+            System = new SceneObject(ObjectNames.StarSystem, World);
+            Layout.Connect(CameraObject, Players, World);
+            extra?.Invoke(this);
+        }, 7);
+    }
+
+    public Look Look => Layout.Look;
+    public AnimManager Anim => Layout.Anim;
+    public Camera View => CameraObject.GetComponent<Camera>()!;
+    public Smoothie Smoother => CameraObject.GetComponent<Smoothie>()!;
+
+    /// <summary>A body under the star-system object, known to the player unless told otherwise.</summary>
+    public Body2D Body(string name, Vector2 at, float scale = 10f, string tag = GameTags.Planet, bool known = true, Vector2 velocity = default)
+    {
+        var o = new SceneObject(name, System) { Tag = tag };
+        o.Position = new Vector3(at, 0f);
+        o.LocalScale = new Vector3(scale, scale, 1f);
+        var body = o.AddComponent<Body2D>();
+        body.Mass = 1f;
+        body.Velocity = velocity;
+        if (known) Player.knownPlanets.Add(o);
+        return body;
+    }
+
+    /// <summary>A ship, known to the player unless told otherwise.</summary>
+    public Body2D Ship(string name, Vector2 at, bool known = true)
+    {
+        var o = new SceneObject(name, System) { Tag = GameTags.Satellite };
+        o.Position = new Vector3(at, 0f);
+        var body = o.AddComponent<Body2D>();
+        body.Mass = 1f;
+        if (known) Player.knownSatellites.Add(o);
+        return body;
+    }
+
+    /// <summary>Gives <paramref name="o"/> to the player's empire.</summary>
+    public void Own(SceneObject o) => o.AddComponent<Owner>().Player = Player;
+
+    /// <summary>Where a world point shows on the screen now.</summary>
+    public Vector2 ScreenOf(SceneObject o) => View.WorldToScreen(o.Position);
+
+    /// <summary>The screen centre of a control of the layout.</summary>
+    public static Vector2 CentreOf(SceneObject control)
+    {
+        var r = control.GetComponent<RectBox>()!.ScreenRect;
+        return new Vector2(r.XMin + r.Width / 2f, r.YMin + r.Height / 2f);
+    }
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        GameStatics.Reset();
+    }
+}
