@@ -10,4 +10,7 @@ public class randomgenerator : Component
 
     /// <summary>The parking acceleration of every ship.</summary>
     public float accOfSatelites = OrbitMath.DefaultAccOfSatelites;
+
+    /// <summary>The sounds setting.</summary>
+    public bool sound;
 }
