@@ -7,7 +7,7 @@ namespace StarSystem.Game;
 /// body; its sound's pitch and volume follow the body's mass. It removes itself.
 /// <code>
 /// index  name         holds
-/// root   "Explosion"  explosion sprite, sound source that plays at its first frame
+/// root   "Explosion"  explosion sprite, sound source that plays at its first frame, AnimEnd
 /// </code>
 /// </summary>
 public static class ExplosionTemplate
@@ -25,7 +25,7 @@ public static class ExplosionTemplate
         var sound = blast.AddComponent<AudioSource>();
         sound.Clip = SoundNames.PlanetExplosion;
         sound.PlayOnEnable = true;
-        EngineObject.Destroy(blast, Seconds);
+        blast.AddComponent<AnimEnd>().time = Seconds;
         return blast;
     }
 }

@@ -6,7 +6,7 @@ namespace StarSystem.Game;
 /// The flash of a hit on a shield bubble, made as a child of the bubble toward the contact. It removes itself.
 /// <code>
 /// index  name        holds
-/// root   "HitFlash"  flash sprite
+/// root   "HitFlash"  flash sprite, AnimEnd
 /// </code>
 /// </summary>
 public static class HitFlashTemplate
@@ -21,7 +21,7 @@ public static class HitFlashTemplate
     {
         var flash = new SceneObject(TemplateNames.HitFlash);
         ContentKit.Sprite(flash, SpriteKeys.HitFlash, Size, Size, SortingLayerNames.Effects, 0);
-        EngineObject.Destroy(flash, Seconds);
+        flash.AddComponent<AnimEnd>().time = Seconds;
         return flash;
     }
 }
