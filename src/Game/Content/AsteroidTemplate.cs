@@ -23,6 +23,7 @@ public static class AsteroidTemplate
         rock.AddComponent<Visibility>();
         rock.AddComponent<Dye>();
         ContentKit.Label(rock, BodyStats.LabelFontSize, 0.05f);
+        Undiscovered.Hide(rock, null);
         return rock;
     }
 }

@@ -26,6 +26,7 @@ public static class BlackHoleTemplate
         hole.AddComponent<VelocityRIP>();
         DestructionContent.Eater(hole);
         ContentKit.Label(hole, BodyStats.LabelFontSize, 0.05f);
+        Undiscovered.Hide(hole, null);
         return hole;
     }
 }

@@ -52,6 +52,7 @@ public static class MoonTemplate
         ContentKit.Collider(bubble, BodyStats.MoonBubbleSize / 2f);
         ContentKit.Shield(bubble, BodyStats.MoonBubbleHP, BodyStats.MoonBubbleRegeneration, bubble: true);
         DestructionContent.Breakable(moon, bubble, BodyStats.MoonBubbleSize / 2f);
+        Undiscovered.Hide(moon, bubble);
         return moon;
     }
 }

@@ -60,6 +60,7 @@ public static class PlanetTemplate
         ContentKit.Collider(bubble, BodyStats.PlanetBubbleSize / 2f);
         ContentKit.Shield(bubble, BodyStats.PlanetBubbleHP, BodyStats.PlanetBubbleRegeneration, bubble: true);
         DestructionContent.Breakable(planet, bubble, BodyStats.PlanetBubbleSize / 2f);
+        Undiscovered.Hide(planet, bubble);
         return planet;
     }
 }

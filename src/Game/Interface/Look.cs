@@ -17,6 +17,9 @@ public class Look : Component
     /// <summary>Selects <paramref name="rr"/>; does nothing yet.</summary>
     public void TurnOn(Body2D? rr) { }
 
+    /// <summary>The list of the player's ships that are in no fleet group.</summary>
+    public Storage? EmptyFleetersStorage;
+
     /// <summary>Binds the build button's press to the build command with these values; does nothing yet.</summary>
     public void CreateButton(UIButton button, string Satelite, float StarBucks, float PlanetCoins, float MoonCash, float BlackMoney, int score, int type) { }
 

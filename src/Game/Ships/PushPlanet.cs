@@ -2,9 +2,12 @@ using StarSystem.Platform;
 
 namespace StarSystem.Game;
 
-/// <summary>Thin placeholder for the pusher's hold on a body, filled in by its own subsystem.</summary>
+/// <summary>Thin placeholder for the pusher's action, filled in by its own subsystem.</summary>
 public class PushPlanet : Component
 {
+    /// <summary>Fastened to a body.</summary>
+    public bool set;
+
     /// <summary>Releases the pushed body; does nothing yet.</summary>
     public void Destroy() { }
 }

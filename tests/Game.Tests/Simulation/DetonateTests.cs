@@ -95,7 +95,7 @@ public class DetonateTests
         float sum = 0f;
         foreach (var f in fragments) sum += MassOf(f);
         // Every share that became a fragment was at least the least mass; the lost ones were below it.
-        Assert.InRange(100f - sum, 0f, 3 * 1e-4f + 1e-3f);
+        Assert.InRange(100f - sum, -1e-4f, 3 * 1e-4f + 1e-3f); // float sums round either way
         foreach (var f in fragments)
         {
             float share = MathF.Sqrt(MassOf(f) / 100f);
@@ -135,7 +135,9 @@ public class DetonateTests
         bubble.hit(1e6f);
         w.Step();
         Assert.False(bubble.on);
+        home.GetComponent<Visibility>()!.Discover(w.Bot);
         var knew = home.GetComponent<Visibility>()!.Players();
+        Assert.Equal(new[] { w.Human, w.Bot }, knew);
 
         var fragments = w.BreakUp(planet);
 
@@ -156,6 +158,8 @@ public class DetonateTests
             Assert.False(burst.du);
             Assert.Contains(f.GetComponent<Body2D>()!, w.Hub.r);
             Assert.Equal(knew, f.GetComponent<Visibility>()!.Players());
+            Assert.Contains(f, w.Human.knownPlanets);
+            Assert.Contains(f, w.Bot.knownPlanets);
             Assert.NotNull(f.GetComponent<GoColony>());
             Assert.NotNull(f.GetComponent<DontDetonate>());
             foreach (var gone in new[] { f.GetComponent<Telescope>() as Component, f.GetComponent<Notify>(), f.GetComponent<Satellite>(),
