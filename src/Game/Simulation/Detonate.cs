@@ -261,6 +261,8 @@ public class Detonate : Component
                 bubble.on = true;
             }
         }
+        // A fragment that breaks up while still intangible passes on its own countdown: the copy starts a full one.
+        RemoveFrom<DontDetonate>(copy);
         copy.AddComponent<DontDetonate>().time = TimeNoCillider;
 
         float angle = p.StartAngle + i * 2f * MathF.PI / p.Count;

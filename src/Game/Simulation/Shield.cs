@@ -125,8 +125,10 @@ public class Shield : Component
             ReadOrbitOwner();
             return;
         }
+        // Parked ships sit in the plane. A traveller keeps the lift its travel gives it in front of the bodies it passes:
+        // flattening it here, before every draw, would mean it is never seen.
         var pos = Host.Position;
-        if (pos.Z != 0f) Host.Position = new Vector3(pos.X, pos.Y, 0f);
+        if (pos.Z != 0f && (m == null || !m.moving)) Host.Position = new Vector3(pos.X, pos.Y, 0f);
         // The orbited body was captured, or changed hands: the friend rate follows from the next pass.
         if (!fr && ow != null && ow.Player != p) ReadEmpire();
     }

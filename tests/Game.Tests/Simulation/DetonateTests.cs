@@ -310,6 +310,27 @@ public class DetonateTests
     }
 
     [Fact]
+    public void A_fragment_that_breaks_up_while_intangible_gives_its_own_fragments_the_full_three_seconds()
+    {
+        using var w = new Wreck();
+        var planet = w.Make(TemplateNames.Planet, new Vector2(0, 0), 100f, 2f);
+        w.Step();
+        var first = w.BreakUp(planet).OrderByDescending(MassOf).First();
+        w.Step(60); // the first fragment has 1.8 s of its own left
+
+        var second = w.BreakUp(first.GetComponent<Body2D>()!);
+        w.Step(110); // 2.2 s into the second generation
+
+        var young = second.Where(f => f.GetComponent<DontDetonate>() != null).ToList();
+        Assert.NotEmpty(young);
+        foreach (var f in young)
+        {
+            Assert.Single(f.GetComponents<DontDetonate>());
+            Assert.False(f.GetComponent<CircleCollider>()!.Enabled);
+        }
+    }
+
+    [Fact]
     public void A_pushed_body_takes_its_pusher_down_and_the_debris_keeps_the_body_velocity()
     {
         using var w = new Wreck();

@@ -222,20 +222,25 @@ public class ShieldTests
         Assert.Same(e.Bot, shield.p);
     }
 
-    [Fact]
-    public void A_parked_ship_is_kept_at_depth_zero()
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, -7f)]  // a traveller keeps the lift that draws it in front of a body it passes
+    public void A_parked_ship_is_kept_at_depth_zero(bool travelling, float z)
     {
         using var w = new SimWorld();
         var planet = w.Body("Planet", new Vector2(0, 0), 1000f, sign: false);
         var ship = w.Ship("Ship", new Vector2(200, 0), sign: false).Host;
         ship.AddComponent<OrbitGet>().Sign(planet);
+        var move = ship.AddComponent<Move>();
+        move.moving = travelling;
+        move.Enabled = false; // only its flag matters here
         ship.AddComponent<Shield>();
         w.Step();
 
         ship.Position = new Vector3(200, 0, -7);
         w.Step();
 
-        Assert.Equal(new Vector3(200, 0, 0), ship.Position);
+        Assert.Equal(new Vector3(200, 0, z), ship.Position);
     }
 
     /// <summary>The last handler in the order: it records what the earlier ones had done by the time it was called.</summary>
