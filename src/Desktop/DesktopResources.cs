@@ -1,0 +1,43 @@
+using StarSystem.Game;
+using StarSystem.Platform;
+
+namespace StarSystem.Desktop;
+
+/// <summary>What the window loads once: the font, the generated sprites, the synthesised sounds, the shaders.
+/// Everything loaded here is unloaded here.</summary>
+public sealed class DesktopResources : IDisposable
+{
+    public FontBook Fonts { get; }
+    public SpriteFactory Sprites { get; }
+    public AudioPlayer Audio { get; }
+    public UiRenderer Ui { get; }
+    public InputPump Pump { get; }
+
+    public DesktopResources(string baseDirectory, InputPump pump, Engine engine)
+    {
+        string assets = Path.Combine(baseDirectory, "assets");
+        Pump = pump;
+        Fonts = new FontBook(Path.Combine(assets, "fonts"));
+        Sprites = new SpriteFactory(SpriteFactory.MaxQuality);
+        Sprites.Preload(AllKeys());
+        Audio = new AudioPlayer(engine);
+        Ui = new UiRenderer(Fonts, Sprites, pump);
+    }
+
+    /// <summary>Every key the game names in <see cref="SpriteKeys"/>, plus what the catalogue paints besides.</summary>
+    static List<string> AllKeys()
+    {
+        var keys = new List<string>(SpriteCatalog.Keys);
+        foreach (var field in typeof(SpriteKeys).GetFields())
+            if (field.IsLiteral && field.GetRawConstantValue() is string key && key != SpriteKeys.PatternsPrefix && !keys.Contains(key))
+                keys.Add(key);
+        return keys;
+    }
+
+    public void Dispose()
+    {
+        Audio.Dispose();
+        Sprites.Dispose();
+        Fonts.Dispose();
+    }
+}

@@ -1,0 +1,50 @@
+using System.Globalization;
+
+namespace StarSystem.Desktop;
+
+/// <summary>
+/// Frame times of a run: the wall time between frame starts and the busy part of it (update and draw,
+/// without the wait for the next frame). Printed at the end of a <c>--frames</c> run.
+/// </summary>
+public sealed class FrameStats
+{
+    int frames;
+    double totalSeconds, worstSeconds, busyTotal, busyWorst;
+    // The first frames pay for start-up (texture uploads, first glyphs); they say nothing about the steady state.
+    const int WarmUpFrames = 5;
+    int warmFrames;
+    double warmTotal, warmWorst;
+
+    public int Frames => frames;
+
+    /// <summary>Mean frame time in seconds after the warm-up frames (all frames when the run is that short).</summary>
+    public double MeanSeconds => warmFrames > 0 ? warmTotal / warmFrames : frames > 0 ? totalSeconds / frames : 0;
+
+    public double WorstSeconds => warmFrames > 0 ? warmWorst : worstSeconds;
+
+    /// <summary>Records one frame of <paramref name="frameSeconds"/>, of which <paramref name="busySeconds"/> was work.</summary>
+    public void Add(double frameSeconds, double busySeconds)
+    {
+        frames++;
+        totalSeconds += frameSeconds;
+        if (frameSeconds > worstSeconds) worstSeconds = frameSeconds;
+        if (frames <= WarmUpFrames) return;
+        warmFrames++;
+        warmTotal += frameSeconds;
+        if (frameSeconds > warmWorst) warmWorst = frameSeconds;
+        busyTotal += busySeconds;
+        if (busySeconds > busyWorst) busyWorst = busySeconds;
+    }
+
+    /// <summary>One line: frames, wall time, mean and worst frame time, frames per second, and the busy share.</summary>
+    public string Report(double wallSeconds)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        double mean = MeanSeconds;
+        double fps = mean > 0 ? 1.0 / mean : 0;
+        double busyMean = warmFrames > 0 ? busyTotal / warmFrames : 0;
+        return string.Format(inv,
+            "frames {0}, wall time {1:F2} s, mean frame {2:F2} ms ({3:F1} fps), worst frame {4:F2} ms; busy mean {5:F2} ms, worst {6:F2} ms",
+            frames, wallSeconds, mean * 1000, fps, WorstSeconds * 1000, busyMean * 1000, busyWorst * 1000);
+    }
+}
