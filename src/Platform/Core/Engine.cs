@@ -123,7 +123,8 @@ public sealed partial class Engine
         // 9. A scene load asked for during the frame.
         Scenes.LoadPending();
 
-        // 10. The host draws once this returns.
+        // 10. The host draws once this returns: settle trails, sprite visibility and effect parameters for it.
+        Rendering.EndFrame();
         Time.EndFrame();
     }
 

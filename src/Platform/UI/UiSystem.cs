@@ -31,8 +31,14 @@ public sealed class UiSystem(Engine engine)
     internal Engine Engine => engine;
 
     /// <summary>Maps world canvases (and rect boxes on world objects) to the screen when they have no
-    /// projection of their own; the Desktop sets it from the scene camera.</summary>
-    public IScreenProjection? WorldProjection { get; set; }
+    /// projection of their own. Unless one is set, the main camera serves.</summary>
+    public IScreenProjection? WorldProjection
+    {
+        get { if (worldProjection is not null) return worldProjection; var main = engine.Rendering.Main; return main is null ? null : main; }
+        set => worldProjection = value;
+    }
+
+    IScreenProjection? worldProjection;
 
     /// <summary>How far, in pixels, the pointer must move while down before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;

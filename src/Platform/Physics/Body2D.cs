@@ -1,0 +1,290 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace StarSystem.Platform;
+
+/// <summary>
+/// A rigid body. Its colliders are the <see cref="CircleCollider"/>s on its object and on descendants that have no
+/// nearer body. Mass is explicit; velocities, forces and impulses are in game units (10 per physics unit), angles in
+/// degrees. Sleeping is off; the world has no gravity (the game applies it).
+/// </summary>
+public sealed class Body2D : Component
+{
+    float mass = 1f;
+    float linearDrag;
+    float angularDrag;
+    bool isKinematic;
+    bool isBullet;
+    bool freezeRotation;
+    Vector2 velocity;       // kept for reading once the Aether body is gone
+    float angularVelocity;  // degrees/s, same
+
+    internal Body? body;
+    internal PhysicsWorld? world;
+    internal int worldIndex = -1;
+    internal bool detaching;
+    internal readonly List<CircleCollider> colliders = [];
+
+    // Pose last pushed to or read from the hierarchy (game units, degrees) and the Aether pose last written back.
+    Vector2 syncedPosition;
+    float syncedRotation;
+    AVector2 writtenPosition;
+    float writtenAngle;
+    internal Vector2 preStepVelocity;
+
+    /// <summary>Mass; 0 or less (or NaN) is refused and the old mass kept.</summary>
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            if (!(value > 0) || float.IsInfinity(value))
+            {
+                RefuseValue(nameof(Mass), value, "must be positive and finite");
+                return;
+            }
+            mass = value;
+            ApplyMass();
+        }
+    }
+
+    /// <summary>Linear velocity in game units per second. A clone starts at rest.</summary>
+    [NotCloned]
+    public Vector2 Velocity
+    {
+        get => body is null ? velocity : PhysicsWorld.ToGame(body.LinearVelocity);
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) { RefuseValue(nameof(Velocity), value, "must be finite"); return; }
+            velocity = value;
+            if (body is not null) body.LinearVelocity = PhysicsWorld.ToPhysics(value);
+        }
+    }
+
+    /// <summary>Angular velocity in degrees per second (counter-clockwise); always 0 with <see cref="FreezeRotation"/>. A clone starts at rest.</summary>
+    [NotCloned]
+    public float AngularVelocity
+    {
+        get => body is null ? angularVelocity : body.AngularVelocity * PhysicsWorld.RadToDeg;
+        set
+        {
+            if (!float.IsFinite(value)) { RefuseValue(nameof(AngularVelocity), value, "must be finite"); return; }
+            angularVelocity = value;
+            // Aether would still integrate a set spin on a fixed-rotation body.
+            if (body is not null) body.AngularVelocity = freezeRotation ? 0f : value * PhysicsWorld.DegToRad;
+        }
+    }
+
+    /// <summary>Linear damping per second; 0 is none.</summary>
+    public float LinearDrag
+    {
+        get => linearDrag;
+        set
+        {
+            if (!(value >= 0) || float.IsInfinity(value)) { RefuseValue(nameof(LinearDrag), value, "must be 0 or more"); return; }
+            linearDrag = value;
+            if (body is not null) body.LinearDamping = value;
+        }
+    }
+
+    /// <summary>Angular damping per second; 0 is none.</summary>
+    public float AngularDrag
+    {
+        get => angularDrag;
+        set
+        {
+            if (!(value >= 0) || float.IsInfinity(value)) { RefuseValue(nameof(AngularDrag), value, "must be 0 or more"); return; }
+            angularDrag = value;
+            if (body is not null) body.AngularDamping = value;
+        }
+    }
+
+    /// <summary>Moved only by its velocity: forces, impulses and contacts do not push it, and it never touches static colliders.</summary>
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            if (isKinematic == value) return;
+            isKinematic = value;
+            if (body is null) return;
+            body.BodyType = value ? BodyType.Kinematic : BodyType.Dynamic;
+            ApplyMass();
+        }
+    }
+
+    /// <summary>Continuous collision against other moving bodies too, so a fast small body cannot pass through them.</summary>
+    public bool IsBullet
+    {
+        get => isBullet;
+        set { isBullet = value; if (body is not null) body.IsBullet = value; }
+    }
+
+    /// <summary>Contacts and torques do not turn the body; the game may still set its object's rotation.</summary>
+    public bool FreezeRotation
+    {
+        get => freezeRotation;
+        set
+        {
+            if (freezeRotation == value) return;
+            freezeRotation = value;
+            if (body is null) return;
+            body.FixedRotation = value;
+            ApplyMass();
+        }
+    }
+
+    /// <summary>Adds a force (game units) at the centre of mass; forces added during a frame act in the next physics step.</summary>
+    public void AddForce(Vector2 force)
+    {
+        if (!float.IsFinite(force.X) || !float.IsFinite(force.Y)) { RefuseValue("force", force, "must be finite"); return; }
+        if (body is null) return;
+        body.ApplyForce(PhysicsWorld.ToPhysics(force), body.WorldCenter);
+    }
+
+    /// <summary>Changes the velocity at once by <paramref name="impulse"/> / <see cref="Mass"/>.</summary>
+    public void AddImpulse(Vector2 impulse)
+    {
+        if (!float.IsFinite(impulse.X) || !float.IsFinite(impulse.Y)) { RefuseValue("impulse", impulse, "must be finite"); return; }
+        if (body is null) return;
+        body.ApplyLinearImpulse(PhysicsWorld.ToPhysics(impulse));
+    }
+
+    /// <summary>Adds a torque (counter-clockwise positive) that acts in the next physics step.</summary>
+    public void AddTorque(float torque)
+    {
+        if (!float.IsFinite(torque)) { RefuseValue("torque", torque, "must be finite"); return; }
+        if (body is null || freezeRotation) return;
+        body.ApplyTorque(torque / (PhysicsWorld.UnitsPerPhysicsUnit * PhysicsWorld.UnitsPerPhysicsUnit));
+    }
+
+    /// <summary>Simulated: enabled, alive and on an active object.</summary>
+    internal bool Simulated => Enabled && !destroyed && !detaching && host.ActiveInHierarchy;
+
+    void RefuseValue<T>(string what, T value, string rule) =>
+        (host is null ? Engine.Require() : host.engine).Refuse($"{what} of Body2D on \"{(host is null ? "?" : host.Name)}\" {rule}, got {value}.");
+
+    // ---- Engine hooks ------------------------------------------------------------------------
+
+    internal override void EngineAttached()
+    {
+        world = host.engine.Physics;
+        var p = host.Position;
+        syncedPosition = new Vector2(p.X, p.Y);
+        syncedRotation = host.Rotation;
+        body = world.Aether.CreateBody(PhysicsWorld.ToPhysics(syncedPosition), syncedRotation * PhysicsWorld.DegToRad,
+            isKinematic ? BodyType.Kinematic : BodyType.Dynamic);
+        body.Tag = this;
+        body.SleepingAllowed = false;
+        body.IsBullet = isBullet;
+        body.FixedRotation = freezeRotation;
+        body.LinearDamping = linearDrag;
+        body.AngularDamping = angularDrag;
+        body.LinearVelocity = PhysicsWorld.ToPhysics(velocity);
+        body.AngularVelocity = freezeRotation ? 0f : angularVelocity * PhysicsWorld.DegToRad;
+        writtenPosition = body.Position;
+        writtenAngle = body.Rotation;
+        world.AddBody(this);
+        body.Enabled = Simulated;
+        ApplyMass();
+        PhysicsWorld.ClaimColliders(host);
+    }
+
+    internal override void EngineDetached()
+    {
+        if (body is null || world is null) return;
+        detaching = true;
+        velocity = PhysicsWorld.ToGame(body.LinearVelocity);
+        angularVelocity = body.AngularVelocity * PhysicsWorld.RadToDeg;
+        // Fixtures must leave the body while it is still in the world; the colliders find a new owner before the next step.
+        for (int i = colliders.Count - 1; i >= 0; i--) colliders[i].OwnerGone();
+        colliders.Clear();
+        world.Aether.Remove(body);
+        world.RemoveBody(this);
+        body = null;
+    }
+
+    internal override void EngineActiveChanged()
+    {
+        if (body is null) return;
+        bool on = Simulated;
+        if (body.Enabled == on) return;
+        body.Enabled = on;
+        if (on) PushPose(force: true);
+    }
+
+    // ---- Mass ------------------------------------------------------------------------------------
+
+    /// <summary>Aether recomputes mass from area whenever a fixture changes; put the explicit mass back, with
+    /// an inertia scaled from the colliders' shape (or a disc of the largest collider when there is no area).</summary>
+    internal void ApplyMass()
+    {
+        var b = body;
+        if (b is null || b.BodyType != BodyType.Dynamic) return;
+        b.ResetMassData();
+        float areaMass = b.Mass;
+        AVector2 lc = b.LocalCenter;
+        float lc2 = lc.X * lc.X + lc.Y * lc.Y;
+        float centreInertia = b.Inertia - areaMass * lc2;
+        b.Mass = mass;
+        if (freezeRotation) return;
+        float inertia;
+        if (centreInertia > 0) inertia = centreInertia * (mass / areaMass);
+        else
+        {
+            float r = 1f; // one physics unit when there is nothing to measure
+            for (int i = 0; i < colliders.Count; i++) r = MathF.Max(r, colliders[i].PhysicsRadius);
+            inertia = 0.5f * mass * r * r;
+        }
+        b.Inertia = inertia + mass * lc2;
+    }
+
+    // ---- Step sync -----------------------------------------------------------------------------
+
+    /// <summary>Before the step: a moved object teleports its body (velocities kept).</summary>
+    internal void PushPose(bool force = false)
+    {
+        var b = body;
+        if (b is null || !b.Enabled) return;
+        var p3 = host.Position;
+        var p = new Vector2(p3.X, p3.Y);
+        float rot = host.Rotation;
+        if (force || p != syncedPosition || rot != syncedRotation)
+        {
+            syncedPosition = p;
+            syncedRotation = rot;
+            b.SetTransform(PhysicsWorld.ToPhysics(p), rot * PhysicsWorld.DegToRad);
+            writtenPosition = b.Position;
+            writtenAngle = b.Rotation;
+        }
+        preStepVelocity = PhysicsWorld.ToGame(b.LinearVelocity);
+    }
+
+    /// <summary>After the step: the body's pose goes back to its object (world position and z-rotation).</summary>
+    internal void PullPose()
+    {
+        var b = body;
+        if (b is null || !b.Enabled) return;
+        AVector2 bp = b.Position;
+        float angle = b.Rotation;
+        if (bp == writtenPosition && angle == writtenAngle) return;
+        if (!float.IsFinite(bp.X) || !float.IsFinite(bp.Y) || !float.IsFinite(angle))
+        {
+            DevLog.Error($"Body2D on \"{host.Name}\" left the simulation with a non-finite pose; it is put back at rest.");
+            b.LinearVelocity = AVector2.Zero;
+            b.AngularVelocity = 0;
+            PushPose(force: true);
+            return;
+        }
+        writtenPosition = bp;
+        writtenAngle = angle;
+        float z = host.Position.Z;
+        host.Position = new Vector3(bp.X * PhysicsWorld.UnitsPerPhysicsUnit, bp.Y * PhysicsWorld.UnitsPerPhysicsUnit, z);
+        if (!freezeRotation) host.Rotation = angle * PhysicsWorld.RadToDeg;
+        // Read back what the hierarchy made of it, so rounding is not taken for a move next step.
+        var p3 = host.Position;
+        syncedPosition = new Vector2(p3.X, p3.Y);
+        syncedRotation = host.Rotation;
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace StarSystem.Platform;
+
+/// <summary>
+/// The rendering model of one engine: every live renderer and camera, the render settings, and the
+/// end-of-frame pass that settles what the Desktop draws. <see cref="EndFrame"/> runs as the last thing in
+/// <see cref="Engine.RunFrame"/> (after a pending scene load), so during a frame <see cref="SpriteRenderer.IsVisible"/>
+/// and the trails describe the picture the previous frame drew.
+/// </summary>
+public sealed class RenderingSystem
+{
+    /// <summary>The highest texture resolution; level n draws every texture at 1 / 2^n of its resolution.</summary>
+    public const int MinTextureQuality = 1;
+
+    /// <summary>The lowest texture resolution.</summary>
+    public const int MaxTextureQuality = 3;
+
+    readonly Engine engine;
+    readonly List<Renderer> renderers = [];
+    readonly List<Camera> cameras = [];
+    bool renderersNeedCompaction;
+    bool camerasNeedCompaction;
+
+    Camera? main;
+    int mainFrame = -1;
+    bool mainStale = true;
+
+    int textureQuality = MinTextureQuality;
+
+    internal RenderingSystem(Engine engine) => this.engine = engine;
+
+    /// <summary>Every renderer in creation order, enabled or not; entries destroyed this frame stay until its end
+    /// (they compare equal to null).</summary>
+    public IReadOnlyList<Renderer> Renderers => renderers;
+
+    /// <summary>Every camera in creation order, with the same rule for destroyed entries.</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    /// <summary>The texture limit, 1 to 3 (1 half, 2 quarter, 3 eighth resolution). Other values are refused;
+    /// in play they are clamped.</summary>
+    public int TextureQuality
+    {
+        get => textureQuality;
+        set
+        {
+            if (value < MinTextureQuality || value > MaxTextureQuality)
+            {
+                engine.Refuse($"Texture quality {value} refused: levels run from {MinTextureQuality} to {MaxTextureQuality}.");
+                value = Math.Clamp(value, MinTextureQuality, MaxTextureQuality);
+            }
+            textureQuality = value;
+        }
+    }
+
+    /// <summary>The fraction of full resolution textures are drawn at: 1 / 2^<see cref="TextureQuality"/>.</summary>
+    public float TextureScale => 1f / (1 << textureQuality);
+
+    /// <summary>What the window is cleared to before the world is drawn.</summary>
+    public Color ClearColor { get; set; } = Color.Black;
+
+    // ---- Registration --------------------------------------------------------------------------
+
+    internal void Add(Renderer r) => renderers.Add(r);
+
+    internal void Remove(Renderer r) => renderersNeedCompaction = true;
+
+    internal void Add(Camera c)
+    {
+        cameras.Add(c);
+        mainStale = true;
+    }
+
+    internal void Remove(Camera c)
+    {
+        camerasNeedCompaction = true;
+        mainStale = true;
+    }
+
+    internal void CameraChanged() => mainStale = true;
+
+    // ---- Main camera ---------------------------------------------------------------------------
+
+    /// <summary>The first active, enabled camera tagged "MainCamera", looked up once a frame and again when a
+    /// camera is added, removed, enabled or disabled (a tag change shows from the next frame).</summary>
+    public Camera? Main
+    {
+        get
+        {
+            int frame = engine.Time.FrameCount;
+            if (!mainStale && mainFrame == frame && (main is null || main.IsActiveAndEnabled)) return main;
+            main = null;
+            var list = cameras;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c.destroyed || !c.IsActiveAndEnabled || c.host.Tag != Tags.MainCamera) continue;
+                main = c;
+                break;
+            }
+            mainFrame = frame;
+            mainStale = false;
+            return main;
+        }
+    }
+
+    // ---- End of frame --------------------------------------------------------------------------
+
+    /// <summary>Frame step 10, before the Desktop draws: drops destroyed entries, records trail points, works out
+    /// which sprites the main camera sees and lets its screen effects set their parameters. Allocates nothing.</summary>
+    internal void EndFrame()
+    {
+        if (renderersNeedCompaction)
+        {
+            renderersNeedCompaction = false;
+            renderers.RemoveAll(static r => r.destroyed);
+        }
+        if (camerasNeedCompaction)
+        {
+            camerasNeedCompaction = false;
+            cameras.RemoveAll(static c => c.destroyed);
+        }
+
+        var cam = Main;
+        var view = cam is null ? default : cam.CaptureView();
+        double now = engine.Time.SinceStartPrecise;
+        var list = renderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r.destroyed) continue;
+            if (r is SpriteRenderer sprite) sprite.IsVisible = cam is not null && view.Sees(sprite);
+            else if (r is TrailRenderer trail && trail.IsActiveAndEnabled) trail.Record(now);
+        }
+
+        if (cam is not null) cam.PrepareEffects();
+    }
+
+    internal static void Refuse(Component c, string message)
+    {
+        var engine = c.host is null ? Engine.Require() : c.host.engine;
+        string where = c.host is null ? c.GetType().Name : $"{c.GetType().Name} on \"{c.host.Name}\"";
+        engine.Refuse($"{where}: {message}");
+    }
+
+    internal static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+
+namespace StarSystem.Platform.Tests;
+
+[Collection(EngineCollection.Name)]
+public sealed class RenderingModelTests
+{
+    [Fact]
+    public void RenderersAreListedWhileTheyLiveAndDestroyedOnesLeaveAtTheFramesEnd()
+    {
+        using var host = new TestHost();
+        var sprite = new SceneObject("A").AddComponent<SpriteRenderer>();
+        var line = new SceneObject("B").AddComponent<LineStrip>();
+        var text = new SceneObject("C").AddComponent<WorldText>();
+        text.Enabled = false; // disabled renderers stay listed; the Desktop skips them
+        Assert.Equal<Renderer>([sprite, line, text], host.Engine.Rendering.Renderers);
+
+        EngineObject.Destroy(line.Host);
+        host.Step();
+        Assert.Equal<Renderer>([sprite, text], host.Engine.Rendering.Renderers);
+    }
+
+    [Fact]
+    public void ACloneKeepsTheLookAndIsDrawnOnItsOwn()
+    {
+        using var host = new TestHost();
+        var original = new SceneObject("Planet");
+        var sprite = original.AddComponent<SpriteRenderer>();
+        sprite.Sprite = "Patterns/Rock";
+        sprite.Color = new Color(1, 0.5f, 0.25f, 0.5f);
+        sprite.FlipX = true;
+        sprite.SortingLayer = "Planet Map";
+        sprite.OrderInLayer = 3;
+        sprite.Size = new Vector2(2, 3);
+
+        var copy = EngineObject.Instantiate(original, null, new Vector3(5, 0, 0)).GetComponent<SpriteRenderer>()!;
+        Assert.Equal(("Patterns/Rock", sprite.Color, true, "Planet Map", 3, new Vector2(2, 3)),
+            (copy.Sprite, copy.Color, copy.FlipX, copy.SortingLayer, copy.OrderInLayer, copy.Size));
+        Assert.Contains(copy, host.Engine.Rendering.Renderers);
+    }
+
+    [Fact]
+    public void ALocalStripMovesTurnsAndScalesWithItsObject()
+    {
+        using var host = new TestHost();
+        var label = new SceneObject("Label") { Position = new Vector3(10, 0, 0), Rotation = 90, LocalScale = new Vector3(2, 2, 1) };
+        var line = label.AddComponent<LineStrip>();
+        line.UseWorldSpace = false;
+        line.PointCount = 2;
+        line.SetPoint(1, new Vector3(1, 0, 0));
+        AssertNear(new Vector3(10, 0, 0), line.GetWorldPoint(0));
+        AssertNear(new Vector3(10, 2, 0), line.GetWorldPoint(1));
+
+        line.UseWorldSpace = true;
+        Assert.Equal(new Vector3(1, 0, 0), line.GetWorldPoint(1));
+        Assert.Throws<ArgumentException>(() => line.SetPoint(2, Vector3.One));
+    }
+
+    [Fact]
+    public void ASpritesBoundsFollowScaleAndTurn()
+    {
+        using var host = new TestHost();
+        var o = new SceneObject("S") { Position = new Vector3(3, 4, 0), Rotation = 90, LocalScale = new Vector3(2, 1, 1) };
+        var sprite = o.AddComponent<SpriteRenderer>();
+        sprite.Size = new Vector2(3, 1);
+        var b = sprite.Bounds; // 6 x 1 turned upright
+        Assert.Equal(2.5f, b.XMin, 4);
+        Assert.Equal(3.5f, b.XMax, 4);
+        Assert.Equal(1f, b.YMin, 4);
+        Assert.Equal(7f, b.YMax, 4);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void ABlankSortingLayerIsRefused(string name)
+    {
+        using var host = new TestHost();
+        var sprite = new SceneObject("S").AddComponent<SpriteRenderer>();
+        Assert.Throws<ArgumentException>(() => sprite.SortingLayer = name);
+        Assert.Equal(Renderer.DefaultSortingLayer, sprite.SortingLayer);
+    }
+
+    sealed class Pulse : ScreenEffect
+    {
+        protected internal override void OnBeforeDraw() => SetFloat("_Rad", GetFloat("_Rad") + 1);
+    }
+
+    [Fact]
+    public void TheEndOfFramePassAllocatesNothing()
+    {
+        using var host = new TestHost();
+        var cam = CameraMathTests.MakeCamera(host, fov: 90, z: -10);
+        cam.Host.AddComponent<Pulse>();
+        cam.Host.AddComponent<Pulse>();
+        var trails = new List<TrailRenderer>();
+        for (int i = 0; i < 50; i++)
+        {
+            new SceneObject("S") { Position = new Vector3(i, 0, 0) }.AddComponent<SpriteRenderer>();
+            var trail = new SceneObject("T") { Position = new Vector3(0, i, 0) }.AddComponent<TrailRenderer>();
+            trail.Time = 1;
+            trails.Add(trail);
+        }
+        var rendering = host.Engine.Rendering;
+        void Pass()
+        {
+            host.Engine.Time.BeginFrame(0.125f); // the clock alone, so only this pass is measured
+            for (int i = 0; i < trails.Count; i++) trails[i].Host.Position += new Vector3(0.5f, 0, 0);
+            rendering.EndFrame();
+            _ = cam.Effects.Count;
+            _ = Camera.Main;
+        }
+        for (int i = 0; i < 100; i++) Pass(); // trails reach their full length
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Pass();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+}
