@@ -94,6 +94,7 @@ public sealed class DesktopHost
             watcher!.Update();
             pump!.Modal = e.Services.ShowingAd is not null;
             e.RunFrame((float)dt);
+            long ran = Stopwatch.GetTimestamp();
             pump.PollIfDue();
             resources!.Audio.Update();
 
@@ -102,9 +103,13 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             renderer!.Draw();
             if (lastFrame && options.Screenshot is { } shot && !SaveScreenshot(shot)) exitCode = 1;
+            // Hand the last batch over before the swap, so the swap's wait is the GPU's and not ours.
+            Rlgl.DrawRenderBatchActive();
+            long drawn = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             pump.Sample();
-            stats.Add(dt, Stopwatch.GetElapsedTime(start).TotalSeconds);
+            long end = Stopwatch.GetTimestamp();
+            stats.Add(dt, Seconds(start, end), Seconds(start, ran), Seconds(ran, drawn), Seconds(drawn, end));
             if (lastFrame) break;
         }
         return exitCode;
@@ -130,6 +135,8 @@ public sealed class DesktopHost
             Console.WriteLine(stats.Report(Stopwatch.GetElapsedTime(startedAt).TotalSeconds));
         DevLog.CloseFile();
     }
+
+    static double Seconds(long from, long to) => (double)(to - from) / Stopwatch.Frequency;
 
     bool SkipShowingAd()
     {

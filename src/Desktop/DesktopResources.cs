@@ -12,16 +12,24 @@ public sealed class DesktopResources : IDisposable
     public AudioPlayer Audio { get; }
     public UiRenderer Ui { get; }
     public InputPump Pump { get; }
+    public ShaderLibrary Shaders { get; }
+    public ScreenEffectChain Effects { get; }
+    public WorldRenderer World { get; }
+    public WorldTextDrawer WorldTexts { get; }
 
     public DesktopResources(string baseDirectory, InputPump pump, Engine engine)
     {
         string assets = Path.Combine(baseDirectory, "assets");
         Pump = pump;
         Fonts = new FontBook(Path.Combine(assets, "fonts"));
-        Sprites = new SpriteFactory(SpriteFactory.MaxQuality);
+        Sprites = new SpriteFactory(engine.Rendering.TextureQuality);
         Sprites.Preload(AllKeys());
         Audio = new AudioPlayer(engine);
         Ui = new UiRenderer(Fonts, Sprites, pump);
+        Shaders = new ShaderLibrary(Path.Combine(assets, "shaders"));
+        Effects = new ScreenEffectChain(Shaders);
+        WorldTexts = new WorldTextDrawer(Fonts, pump);
+        World = new WorldRenderer(Sprites, new LineDrawer(Sprites), WorldTexts, Ui, new SurfaceLight(Shaders), pump);
     }
 
     /// <summary>Every key the game names in <see cref="SpriteKeys"/>, plus what the catalogue paints besides.</summary>
@@ -37,6 +45,8 @@ public sealed class DesktopResources : IDisposable
     public void Dispose()
     {
         Audio.Dispose();
+        Effects.Dispose();
+        Shaders.Dispose();
         Sprites.Dispose();
         Fonts.Dispose();
     }

@@ -9,7 +9,7 @@ namespace StarSystem.Desktop;
 public sealed class FrameStats
 {
     int frames;
-    double totalSeconds, worstSeconds, busyTotal, busyWorst;
+    double totalSeconds, worstSeconds, busyTotal, busyWorst, engineTotal, drawTotal, presentTotal;
     // The first frames pay for start-up (texture uploads, first glyphs); they say nothing about the steady state.
     const int WarmUpFrames = 5;
     int warmFrames;
@@ -22,8 +22,9 @@ public sealed class FrameStats
 
     public double WorstSeconds => warmFrames > 0 ? warmWorst : worstSeconds;
 
-    /// <summary>Records one frame of <paramref name="frameSeconds"/>, of which <paramref name="busySeconds"/> was work.</summary>
-    public void Add(double frameSeconds, double busySeconds)
+    /// <summary>Records one frame of <paramref name="frameSeconds"/>, of which <paramref name="busySeconds"/> was work:
+    /// running the engine, drawing, and presenting (the swap, where the software renderer finishes the picture).</summary>
+    public void Add(double frameSeconds, double busySeconds, double engineSeconds = 0, double drawSeconds = 0, double presentSeconds = 0)
     {
         frames++;
         totalSeconds += frameSeconds;
@@ -34,6 +35,9 @@ public sealed class FrameStats
         if (frameSeconds > warmWorst) warmWorst = frameSeconds;
         busyTotal += busySeconds;
         if (busySeconds > busyWorst) busyWorst = busySeconds;
+        engineTotal += engineSeconds;
+        drawTotal += drawSeconds;
+        presentTotal += presentSeconds;
     }
 
     /// <summary>One line: frames, wall time, mean and worst frame time, frames per second, and the busy share.</summary>
@@ -42,9 +46,11 @@ public sealed class FrameStats
         var inv = CultureInfo.InvariantCulture;
         double mean = MeanSeconds;
         double fps = mean > 0 ? 1.0 / mean : 0;
-        double busyMean = warmFrames > 0 ? busyTotal / warmFrames : 0;
+        double n = Math.Max(1, warmFrames);
         return string.Format(inv,
-            "frames {0}, wall time {1:F2} s, mean frame {2:F2} ms ({3:F1} fps), worst frame {4:F2} ms; busy mean {5:F2} ms, worst {6:F2} ms",
-            frames, wallSeconds, mean * 1000, fps, WorstSeconds * 1000, busyMean * 1000, busyWorst * 1000);
+            "frames {0}, wall time {1:F2} s, mean frame {2:F2} ms ({3:F1} fps), worst frame {4:F2} ms; " +
+            "busy mean {5:F2} ms (engine {6:F2}, draw {7:F2}, present {8:F2}), worst {9:F2} ms",
+            frames, wallSeconds, mean * 1000, fps, WorstSeconds * 1000, busyTotal / n * 1000,
+            engineTotal / n * 1000, drawTotal / n * 1000, presentTotal / n * 1000, busyWorst * 1000);
     }
 }

@@ -5,6 +5,7 @@ public static class ShowcaseScene
 {
     public static void Build()
     {
+        ShowcaseWorld.Build();
         ShowcaseOverlay.Build();
     }
 }

@@ -10,8 +10,8 @@ namespace StarSystem.Desktop;
 /// </summary>
 public sealed unsafe class SpriteFactory : IDisposable
 {
-    public const int MinQuality = 1;
-    public const int MaxQuality = 3;
+    public const int MinQuality = RenderingSystem.MinTextureQuality;
+    public const int MaxQuality = RenderingSystem.MaxTextureQuality;
 
     readonly Dictionary<string, SpriteTexture> cache = new(StringComparer.Ordinal);
     readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
@@ -23,10 +23,10 @@ public sealed unsafe class SpriteFactory : IDisposable
 
     public int Count => cache.Count;
 
-    /// <summary>Pixel size of a recipe at a quality level.</summary>
+    /// <summary>Pixel size of a recipe at a quality level: the recipe's size at level 1, halved for each level above.</summary>
     public static (int w, int h) SizeAt(SpriteRecipe recipe, int quality)
     {
-        int shift = MaxQuality - Math.Clamp(quality, MinQuality, MaxQuality);
+        int shift = Math.Clamp(quality, MinQuality, MaxQuality) - MinQuality;
         return (Math.Max(8, recipe.Width >> shift), Math.Max(8, recipe.Height >> shift));
     }
 
