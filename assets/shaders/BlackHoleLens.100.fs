@@ -15,10 +15,10 @@ void main()
     d.y *= _Ratio;
     float r = length(d);
     float re = 0.03 * _Rad / max(_Distance, 0.001);
-    float reach = 4.0 * re;
+    float reach = 3.5 * re;
     if (re <= 0.0 || r >= reach)
     {
-        gl_FragColor = texture2D(texture0, fragTexCoord);
+        gl_FragColor = vec4(texture2D(texture0, fragTexCoord).rgb, 1.0);
         return;
     }
     float fade = 1.0 - smoothstep(0.35 * reach, reach, r);
@@ -28,7 +28,7 @@ void main()
     source.y /= _Ratio;
     vec4 color = texture2D(texture0, clamp(_Position.xy + source, vec2(0.0), vec2(1.0)));
     float horizon = smoothstep(0.42 * re, 0.5 * re, r);
-    float ring = exp(-pow((r - 0.52 * re) / (0.05 * re), 2.0)) * 0.55;
+    float ring = exp(-pow((r - 0.52 * re) / (0.05 * re), 2.0)) * 0.35;
     color.rgb = color.rgb * horizon + vec3(1.0, 0.82, 0.55) * ring;
     gl_FragColor = vec4(color.rgb, 1.0);
 }

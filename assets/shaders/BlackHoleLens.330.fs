@@ -1,5 +1,6 @@
 #version 330
-// Gravitational lens around a black hole, drawn over the finished picture of the world.
+// Gravitational lens around a black hole, drawn over the finished picture of the world. The output is opaque:
+// the picture's alpha was worn down by blending into the render texture and must not show through.
 // _Position: the hole on the screen as a fraction of width and height (y up).
 // _Ratio: screen height over width, so the lens stays round.
 // _Rad: the lens strength; _Distance: camera distance over the hole's size (farther away, smaller lens).
@@ -19,10 +20,10 @@ void main()
     float r = length(d);
     // Einstein radius in units of the screen width.
     float re = 0.03 * _Rad / max(_Distance, 0.001);
-    float reach = 4.0 * re;
+    float reach = 3.5 * re;
     if (re <= 0.0 || r >= reach)
     {
-        finalColor = texture(texture0, fragTexCoord);
+        finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0);
         return;
     }
     // Point-lens mapping: light seen at r left the source at r - re^2 / r, fading to nothing at the edge of reach.
@@ -34,7 +35,7 @@ void main()
     vec4 color = texture(texture0, clamp(_Position.xy + source, vec2(0.0), vec2(1.0)));
     // The horizon swallows everything inside half the Einstein radius; a thin photon ring glows at its edge.
     float horizon = smoothstep(0.42 * re, 0.5 * re, r);
-    float ring = exp(-pow((r - 0.52 * re) / (0.05 * re), 2.0)) * 0.55;
+    float ring = exp(-pow((r - 0.52 * re) / (0.05 * re), 2.0)) * 0.35;
     color.rgb = color.rgb * horizon + vec3(1.0, 0.82, 0.55) * ring;
     finalColor = vec4(color.rgb, 1.0);
 }

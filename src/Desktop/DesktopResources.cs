@@ -22,14 +22,25 @@ public sealed class DesktopResources : IDisposable
         string assets = Path.Combine(baseDirectory, "assets");
         Pump = pump;
         Fonts = new FontBook(Path.Combine(assets, "fonts"));
+        // Sounds are made on the pool while the sprites paint.
+        var sounds = Task.Run(SynthesiseAll);
         Sprites = new SpriteFactory(engine.Rendering.TextureQuality);
         Sprites.Preload(AllKeys());
-        Audio = new AudioPlayer(engine);
+        Audio = new AudioPlayer(engine, sounds.GetAwaiter().GetResult());
         Ui = new UiRenderer(Fonts, Sprites, pump);
         Shaders = new ShaderLibrary(Path.Combine(assets, "shaders"));
         Effects = new ScreenEffectChain(Shaders);
         WorldTexts = new WorldTextDrawer(Fonts, pump);
         World = new WorldRenderer(Sprites, new LineDrawer(Sprites), WorldTexts, Ui, new SurfaceLight(Shaders), pump);
+    }
+
+    static Dictionary<string, SynthClip> SynthesiseAll()
+    {
+        var made = new SynthClip[SoundKeys.All.Length];
+        Parallel.For(0, made.Length, i => made[i] = AudioSynth.Make(SoundKeys.All[i]));
+        var clips = new Dictionary<string, SynthClip>(StringComparer.Ordinal);
+        foreach (var clip in made) clips[clip.Key] = clip;
+        return clips;
     }
 
     /// <summary>Every key the game names in <see cref="SpriteKeys"/>, plus what the catalogue paints besides.</summary>

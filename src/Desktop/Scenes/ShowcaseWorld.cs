@@ -39,6 +39,7 @@ public static class ShowcaseWorld
 
         var lens = camera.Host.AddComponent<LensEffect>();
         lens.Target = hole;
+        world.AddComponent<ShowcaseSounds>();
         return camera;
     }
 
@@ -74,8 +75,8 @@ public static class ShowcaseWorld
 
     static SceneObject BlackHole(SceneObject world)
     {
-        var hole = Sprite(world, "Zoap (Black hole)", SpriteKeys.BlackHole, new Vector2(-17, 30), 11, Color.White, Bodies, 10);
-        Text(world, "Zoap (Black hole)", new Vector2(-17, 22.5f), 2.1f, LabelInk, Labels);
+        var hole = Sprite(world, "Zoap (Black hole)", SpriteKeys.BlackHole, new Vector2(-12, 31), 11, Color.White, Bodies, 10);
+        Text(world, "Zoap (Black hole)", new Vector2(-12, 21.5f), 2.1f, LabelInk, Labels);
         return hole.Host;
     }
 

@@ -60,7 +60,9 @@ public sealed class HullSketch
                 var rgb = Surface(part, p, d, px);
                 color = PixelImage.Composite(color, new Vector4(rgb, cover));
             }
-            return color;
+            // Nothing may reach the picture's edge: a glow cut by it would show as a square.
+            float edge = 1f - Smooth(0.86f, 0.99f, MathF.Max(MathF.Abs(u), MathF.Abs(v)));
+            return color with { W = color.W * edge };
         });
         return img;
     }

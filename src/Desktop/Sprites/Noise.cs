@@ -91,8 +91,12 @@ public sealed class Noise
     }
 
     /// <summary>Cellular noise: distance to the nearest and second-nearest feature point, and the nearest cell's hash.</summary>
-    public (float f1, float f2, int cell) Worley(float x, float y)
+    public (float f1, float f2, int cell) Worley(float x, float y) => Worley(x, y, out _);
+
+    /// <summary>Cellular noise, also giving the offset from the nearest feature point to (x, y).</summary>
+    public (float f1, float f2, int cell) Worley(float x, float y, out Vector2 fromNearest)
     {
+        fromNearest = default;
         int xi = (int)MathF.Floor(x), yi = (int)MathF.Floor(y);
         float f1 = 9, f2 = 9;
         int cell = 0;
@@ -103,7 +107,7 @@ public sealed class Noise
                 int h = Hash(cx, cy);
                 float px = cx + (h & 1023) / 1023f, py = cy + ((h >> 10) & 1023) / 1023f;
                 float d = MathF.Sqrt((px - x) * (px - x) + (py - y) * (py - y));
-                if (d < f1) { f2 = f1; f1 = d; cell = h; }
+                if (d < f1) { f2 = f1; f1 = d; cell = h; fromNearest = new Vector2(x - px, y - py); }
                 else if (d < f2) f2 = d;
             }
         return (f1, f2, cell);

@@ -88,18 +88,19 @@ public static class PatternPainter
             float pools = Smooth(0.35f, 0.6f, noise.Fbm(u * 2.5f + 9f, v * 2.5f, 4));
             float hot = MathF.Max(river, pools * 0.85f);
             float crust = noise.Fbm(u * 8f, v * 8f, 4) * 0.5f + 0.5f;
-            float lum = Mix(0.18f + 0.12f * crust, 1f, hot);
-            float alpha = MathF.Max(0.55f * (1f - glow) * crust, MathF.Max(hot, glow * 0.6f));
+            // Dark cooled rock over most of the ground, hot rivers glowing through it.
+            float lum = Mix(0.1f + 0.12f * crust, 1f, MathF.Max(hot, glow * 0.5f));
+            float alpha = Mix(0.55f + 0.3f * crust, 1f, MathF.Max(hot, glow));
             return Rgba(new Vector3(lum), Math.Clamp(alpha, 0f, 1f));
         });
         return img;
     }
 
     /// <summary>Cratered plains: craters of many sizes with lit rims and shadowed floors, over rolling ground.</summary>
-    public static PixelImage Craters(string key, int w, int h) => CraterField(key, w, h, 2.6f, 0.45f, 0.55f, 0.28f);
+    public static PixelImage Craters(string key, int w, int h) => CraterField(key, w, h, 2.6f, 0.18f, 0.2f, 0.28f);
 
     /// <summary>A moon field thick with small craters.</summary>
-    public static PixelImage MoonCraters(string key, int w, int h) => CraterField(key, w, h, 4.5f, 0.3f, 0.35f, 0.5f);
+    public static PixelImage MoonCraters(string key, int w, int h) => CraterField(key, w, h, 4.5f, 0.16f, 0.2f, 0.5f);
 
     static PixelImage CraterField(string key, int w, int h, float scale, float sizeMin, float sizeRange, float maria)
     {
@@ -112,18 +113,20 @@ public static class PatternPainter
             float alpha = 0.55f + 0.35f * ground;
             float dark = Smooth(0.45f, 0.7f, noise.Fbm(u * 1.3f + 4f, v * 1.3f, 4) * 0.5f + 0.5f) * maria;
             lum -= dark * 0.35f;
-            for (int layer = 0; layer < 2; layer++)
+            for (int layer = 0; layer < 3; layer++)
             {
-                float s = scale * (layer == 0 ? 1f : 2.3f);
-                var (f1, _, cell) = noise.Worley(u * s + layer * 13f, v * s);
+                float s = scale * (layer == 0 ? 1f : layer == 1 ? 2.3f : 4.7f);
+                var (f1, _, cell) = noise.Worley(u * s + layer * 13f, v * s, out var offset);
                 float size = sizeMin + sizeRange * ((cell & 1023) / 1023f);
                 if ((cell >> 12) % 3 == 0) continue;
                 float x = f1 / size;
-                float floor = 1f - Smooth(0.75f, 0.9f, x);
-                float rim = Smooth(0.75f, 0.92f, x) * (1f - Smooth(0.95f, 1.25f, x));
-                // Light from the upper left: the far wall of the bowl is lit, the near one shadowed.
-                lum += rim * 0.25f - floor * 0.18f;
-                alpha = MathF.Max(alpha, rim * 0.95f);
+                if (x > 1.3f) continue;
+                // Light from the upper left: the far wall of the bowl is lit, the near one shadowed; the rim catches it.
+                float side = f1 > 1e-4f ? (offset.X * 0.6f - offset.Y * 0.8f) / f1 : 0f;
+                float bowl = 1f - Smooth(0.7f, 0.9f, x);
+                float rim = Smooth(0.72f, 0.9f, x) * (1f - Smooth(0.95f, 1.3f, x));
+                lum += bowl * (side * 0.22f - 0.08f) + rim * (0.18f - side * 0.1f);
+                alpha = MathF.Max(alpha, MathF.Max(rim * 0.95f, bowl * 0.9f));
             }
             return Rgba(new Vector3(Math.Clamp(lum, 0f, 1f)), Math.Clamp(alpha, 0f, 1f));
         });
