@@ -1,0 +1,18 @@
+namespace StarSystem.Game;
+
+/// <summary>
+/// Every static that belongs to one game, in one place. <see cref="Reset"/> runs when a game scene is built, so a
+/// second game in one run starts clean. Carried over on purpose and not reset: <see cref="Prices.difficulty"/>.
+/// </summary>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        gravity.that = null;
+        randomgenerator.that = null;
+        Move.rg = null;
+        Look.that = null;
+        AnimManager.that = null;
+        TutorialManager.that = null;
+    }
+}

@@ -1,0 +1,10 @@
+using StarSystem.Platform;
+
+namespace StarSystem.Game;
+
+/// <summary>Thin placeholder for the map-icon maker, filled in by its own subsystem.</summary>
+public class CrateRef : Component
+{
+    /// <summary>Ships known to the player's empire parked around this body.</summary>
+    public int ShipCount;
+}

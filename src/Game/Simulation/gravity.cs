@@ -1,0 +1,288 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+using StarSystem.Platform;
+
+namespace StarSystem.Game;
+
+/// <summary>
+/// The gravity hub on "GameCanvas": the registry of massive bodies (<see cref="r"/>) and ships (<see cref="s"/>),
+/// and every physics step the mutual pull of the bodies and their pull on the ships. Ships pull nothing.
+/// </summary>
+public class gravity : Component
+{
+    /// <summary>The hub of the running game scene.</summary>
+    public static gravity? that;
+
+    /// <summary>G of every formula of the game (orbits, parking radius, generation).</summary>
+    public float gravityConstant = 1f;
+
+    /// <summary>Speed of light of the time-dilation clock.</summary>
+    public float c = 3e7f;
+
+    /// <summary>Registered massive bodies, in order of registration.</summary>
+    public Body2D[] r = [];
+
+    /// <summary>Registered ships, in order of registration.</summary>
+    public Body2D[] s = [];
+
+    /// <summary>Entry k is the object of <see cref="r"/>[k].</summary>
+    public SceneObject[] rt = [];
+
+    /// <summary>Entry k is the object of <see cref="s"/>[k].</summary>
+    public SceneObject[] st = [];
+
+    /// <summary>Per body, the acceleration gathered in the current step.</summary>
+    public Vector2[] f = [];
+
+    // Per-step copies of body positions and masses, sized with r, so the pair loop touches no engine object.
+    Vector2[] bodyPosition = [];
+    float[] bodyMass = [];
+
+    public gravity() => that = this;
+
+    protected override void OnCreate()
+    {
+        that = this;
+        BodiesChanged();
+        ShipsChanged();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(that, this)) that = null;
+    }
+
+    /// <summary>Registers a body or, when its object is tagged "Satellite", a ship. Ignores none.</summary>
+    public void Sign(Body2D? rr)
+    {
+        if (rr == null) return;
+        if (IsShip(rr))
+        {
+            s = Append(s, rr);
+            ShipsChanged();
+        }
+        else
+        {
+            r = Append(r, rr);
+            BodiesChanged();
+        }
+    }
+
+    /// <summary>Removes a body or ship; none, a destroyed one or one not registered changes nothing.</summary>
+    public void ReSign(Body2D? rr)
+    {
+        if (rr == null) return;
+        if (IsShip(rr))
+        {
+            if (s.Length == 0 || !Without(ref s, rr)) return;
+            ShipsChanged();
+        }
+        else
+        {
+            if (r.Length == 0 || !Without(ref r, rr)) return;
+            BodiesChanged();
+        }
+    }
+
+    /// <summary>The registered body nearest to <paramref name="pos"/> in the plane; the earliest registered of equals; none when empty.</summary>
+    public Body2D? MinDis(Vector2 pos)
+    {
+        Body2D? best = null;
+        float bestSq = float.PositiveInfinity;
+        for (int i = 0; i < r.Length; i++)
+        {
+            var body = r[i];
+            if (body == null || body.Host.Tag == GameTags.Satellite) continue;
+            float dSq = Vector2.DistanceSquared(Plane(rt[i].Position), pos);
+            if (dSq < bestSq) { bestSq = dSq; best = body; }
+        }
+        return best;
+    }
+
+    /// <summary>Pulls every registered body and ship once toward a point mass; acts in the next physics step.</summary>
+    public void Come(Vector2 pos, float mass)
+    {
+        for (int i = 0; i < r.Length; i++)
+            if (r[i] != null) PullToward(r[i], rt[i], pos, mass);
+        for (int i = 0; i < s.Length; i++)
+            if (s[i] != null) PullToward(s[i], st[i], pos, mass);
+    }
+
+    void PullToward(Body2D body, SceneObject host, Vector2 pos, float mass)
+    {
+        Vector2 d = pos - Plane(host.Position);
+        float dist = d.Length();
+        // Within 1e-5 the direction is zero; skipping also keeps 1/d² out of the physics.
+        if (dist <= 1e-5f) return;
+        float magnitude = gravityConstant * body.Mass * mass / (dist * dist);
+        body.AddForce(d / dist * magnitude);
+    }
+
+    /// <summary>The time-dilation factor at <paramref name="pos"/>: 1 far from every body, undefined inside a body's radius rs.</summary>
+    public float GravityToPoint(Vector3 pos)
+    {
+        float factor = 1f;
+        float cSq = c * c;
+        for (int i = 0; i < r.Length; i++)
+        {
+            if (r[i] == null) continue;
+            float rs = 2f * gravityConstant * r[i].Mass / cSq;
+            float d = Vector3.Distance(pos, rt[i].Position);
+            factor *= MathF.Sqrt(1f - rs / d);
+        }
+        return factor;
+    }
+
+    protected override void OnPhysicsStep() => PullAll();
+
+    /// <summary>One physics step of the hub: the mutual pull of the bodies, then their pull on every ship.</summary>
+    internal void PullAll()
+    {
+        if (r.Length < 2) return;
+        if (rt.Length != r.Length || f.Length != r.Length || bodyPosition.Length != r.Length || st.Length != s.Length)
+        {
+            // Someone wrote a registry directly: rebuild the parallel arrays rather than index past them.
+            BodiesChanged();
+            ShipsChanged();
+        }
+
+        for (int i = 0; i < r.Length;)
+        {
+            if (r[i] == null) { Without(ref r, r[i]); BodiesChanged(); continue; }
+            f[i] = Vector2.Zero;
+            i++;
+        }
+
+        int n = r.Length;
+        // Spans of exactly n entries let the JIT drop the bounds checks in the quadratic loops.
+        Span<Vector2> pos = bodyPosition.AsSpan(0, n);
+        Span<float> mass = bodyMass.AsSpan(0, n);
+        Span<Vector2> acc = f.AsSpan(0, n);
+        for (int i = 0; i < pos.Length; i++)
+        {
+            pos[i] = Plane(rt[i].Position);
+            mass[i] = r[i].Mass;
+        }
+
+        float G = gravityConstant;
+        for (int i = 0; i < pos.Length; i++)
+        {
+            Vector2 pi = pos[i];
+            float mi = mass[i];
+            Vector2 ai = acc[i];
+            for (int j = i + 1; j < pos.Length; j++)
+            {
+                float dx = pos[j].X - pi.X;
+                float dy = pos[j].Y - pi.Y;
+                float e = dx * dx + dy * dy;
+                if (e < 1e-10f)
+                {
+                    // Two bodies on one point: nudge the later one a unit along x instead of dividing by zero.
+                    rt[j].Position += new Vector3(1f, 0f, 0f);
+                    pos[j].X += 1f;
+                    dx = 1f;
+                    dy = 0f;
+                    e = 1f;
+                }
+                float k = G / (e * Root(e));
+                float gx = dx * k, gy = dy * k;
+                float mj = mass[j];
+                ai.X += gx * mj;
+                ai.Y += gy * mj;
+                acc[j].X -= gx * mi;
+                acc[j].Y -= gy * mi;
+            }
+            acc[i] = ai;
+            r[i].AddForce(ai * mi);
+        }
+
+        PullShips(pos, mass);
+    }
+
+    void PullShips(ReadOnlySpan<Vector2> pos, ReadOnlySpan<float> mass)
+    {
+        for (int k = 0; k < s.Length;)
+        {
+            if (s[k] == null) { Without(ref s, s[k]); ShipsChanged(); continue; }
+            k++;
+        }
+
+        float G = gravityConstant;
+        for (int k = 0; k < s.Length; k++)
+        {
+            Vector3 p = st[k].Position;
+            var ship = s[k];
+            ship.AddForce(PullAt(p.X, p.Y, pos, mass, G) * ship.Mass);
+        }
+    }
+
+    /// <summary>The acceleration at (px, py) from the bodies at <paramref name="pos"/>.</summary>
+    static Vector2 PullAt(float px, float py, ReadOnlySpan<Vector2> pos, ReadOnlySpan<float> mass, float G)
+    {
+        float ax = 0f, ay = 0f;
+        for (int i = 0; i < pos.Length; i++)
+        {
+            float dx = pos[i].X - px;
+            float dy = pos[i].Y - py;
+            float e = dx * dx + dy * dy;
+            // A ship on a body's centre has no direction to fall in: that term is skipped.
+            if (e < 1e-10f) continue;
+            float q = G * mass[i] / (e * Root(e));
+            ax += dx * q;
+            ay += dy * q;
+        }
+        return new Vector2(ax, ay);
+    }
+
+    /// <summary>The square root, as MathF.Sqrt gives it.</summary>
+    // PERF: the scalar square root writes only the low lane, so it waits on the register's previous value; when the
+    // JIT keeps one register for it across iterations every root waits on the last one. Broadcasting first writes
+    // the whole register and breaks that chain: the ship loop runs about twice as fast.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float Root(float x) => Vector128.Sqrt(Vector128.Create(x)).ToScalar();
+
+    void BodiesChanged()
+    {
+        rt = HostsOf(r);
+        f = new Vector2[r.Length];
+        bodyPosition = new Vector2[r.Length];
+        bodyMass = new float[r.Length];
+    }
+
+    void ShipsChanged() => st = HostsOf(s);
+
+    static bool IsShip(Body2D body) => body.Host.Tag == GameTags.Satellite;
+
+    static Vector2 Plane(Vector3 v) => new(v.X, v.Y);
+
+    static Body2D[] Append(Body2D[] list, Body2D item)
+    {
+        var grown = new Body2D[list.Length + 1];
+        Array.Copy(list, grown, list.Length);
+        grown[list.Length] = item;
+        return grown;
+    }
+
+    /// <summary>Replaces <paramref name="list"/> by a copy without <paramref name="item"/> (by identity); false when absent.</summary>
+    static bool Without(ref Body2D[] list, Body2D? item)
+    {
+        int count = 0;
+        for (int i = 0; i < list.Length; i++)
+            if (ReferenceEquals(list[i], item)) count++;
+        if (count == 0) return false;
+        var shrunk = new Body2D[list.Length - count];
+        int w = 0;
+        for (int i = 0; i < list.Length; i++)
+            if (!ReferenceEquals(list[i], item)) shrunk[w++] = list[i];
+        list = shrunk;
+        return true;
+    }
+
+    static SceneObject[] HostsOf(Body2D[] list)
+    {
+        var hosts = new SceneObject[list.Length];
+        for (int i = 0; i < list.Length; i++) hosts[i] = list[i].Host;
+        return hosts;
+    }
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using StarSystem.Platform;
+
+namespace StarSystem.Game.Tests;
+
+[Collection(GameCollection.Name)]
+public class GravityHubTests
+{
+    const float Dt = Engine.PhysicsStepSeconds;
+
+    [Fact]
+    public void Two_bodies_pull_each_other_by_the_other_mass_over_distance_squared()
+    {
+        using var w = new SimWorld();
+        var light = w.Body("Light", new Vector2(0, 0), 10);
+        var heavy = w.Body("Heavy", new Vector2(100, 0), 1000);
+
+        w.Step();
+
+        Assert.Equal(0.1f, w.Hub.f[0].X, 5);
+        Assert.Equal(-0.001f, w.Hub.f[1].X, 6);
+        Assert.Equal(0.1f * Dt, light.Velocity.X, 5);
+        Assert.Equal(-0.001f * Dt, heavy.Velocity.X, 6);
+        Assert.Equal(0f, light.Velocity.Y, 6);
+    }
+
+    [Fact]
+    public void Ships_are_pulled_by_every_body_and_pull_nothing()
+    {
+        using var w = new SimWorld();
+        w.Body("Star", new Vector2(0, 0), 1000);
+        w.Body("Far", new Vector2(0, 10000), 10);
+        var ship = w.Ship("Ship", new Vector2(100, 0), mass: 5);
+
+        w.Step();
+
+        // 1000/100² toward the star, and 10/(100²+10000²)^(3/2)·(−100, 10000) toward the far body.
+        Assert.Equal(-0.1f * Dt, ship.Velocity.X, 5);
+        Assert.True(ship.Velocity.Y > 0);
+        // The star's pull comes from the far body alone: 10 / 10000² along +y.
+        Assert.Equal(0f, w.Hub.f[0].X, 9);
+        Assert.Equal(1e-7f, w.Hub.f[0].Y, 9);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void With_fewer_than_two_bodies_nothing_is_pulled(int bodies)
+    {
+        using var w = new SimWorld();
+        Body2D? lone = bodies == 1 ? w.Body("Lone", new Vector2(0, 0), 1000) : null;
+        var ship = w.Ship("Ship", new Vector2(100, 0));
+
+        w.Step(3);
+
+        Assert.Equal(Vector2.Zero, ship.Velocity);
+        if (lone != null) Assert.Equal(Vector2.Zero, lone.Velocity);
+    }
+
+    [Fact]
+    public void Coincident_bodies_nudge_the_later_one_a_unit_along_x()
+    {
+        using var w = new SimWorld();
+        var first = w.Body("First", new Vector2(5, 7), 10);
+        var later = w.Body("Later", new Vector2(5, 7), 20);
+
+        w.Hub.PullAll();
+
+        Assert.Equal(new Vector3(5, 7, 0), first.Host.Position);
+        Assert.Equal(new Vector3(6, 7, 0), later.Host.Position);
+        Assert.Equal(new Vector2(20, 0), w.Hub.f[0]);
+        Assert.Equal(new Vector2(-10, 0), w.Hub.f[1]);
+    }
+
+    [Fact]
+    public void A_ship_on_a_body_centre_gets_a_finite_pull()
+    {
+        using var w = new SimWorld();
+        w.Body("Star", new Vector2(0, 0), 1000);
+        w.Body("Planet", new Vector2(100, 0), 10);
+        var ship = w.Ship("Ship", new Vector2(0, 0));
+
+        w.Step();
+
+        Assert.True(float.IsFinite(ship.Velocity.X) && float.IsFinite(ship.Velocity.Y));
+        // Only the planet pulls: 10 / 100².
+        Assert.Equal(0.001f * Dt, ship.Velocity.X, 6);
+    }
+
+    [Fact]
+    public void A_body_destroyed_without_resign_is_dropped_at_the_next_step_and_the_rest_still_pull()
+    {
+        using var w = new SimWorld();
+        var a = w.Body("A", new Vector2(0, 0), 10);
+        var gone = w.Body("Gone", new Vector2(50, 0), 500);
+        var b = w.Body("B", new Vector2(100, 0), 1000);
+        EngineObject.DestroyImmediate(gone.Host);
+
+        w.Step();
+
+        Assert.Equal(new[] { a, b }, w.Hub.r);
+        Assert.Equal(new[] { a.Host, b.Host }, w.Hub.rt);
+        Assert.Equal(0.1f * Dt, a.Velocity.X, 5);
+    }
+
+    [Fact]
+    public void Resign_keeps_the_order_and_ignores_what_is_not_registered()
+    {
+        using var w = new SimWorld();
+        var a = w.Body("A", new Vector2(0, 0), 10);
+        var b = w.Body("B", new Vector2(10, 0), 10);
+        var c = w.Body("C", new Vector2(20, 0), 10);
+        var ship = w.Ship("Ship", new Vector2(30, 0));
+        var stranger = w.Ship("Stranger", new Vector2(40, 0), sign: false);
+        var dead = w.Ship("Dead", new Vector2(50, 0), sign: false);
+        EngineObject.DestroyImmediate(dead.Host);
+
+        w.Hub.ReSign(b);
+        w.Hub.ReSign(stranger);
+        w.Hub.ReSign(dead);
+        w.Hub.ReSign(null);
+
+        Assert.Equal(new[] { a, c }, w.Hub.r);
+        Assert.Equal(new[] { a.Host, c.Host }, w.Hub.rt);
+        Assert.Equal(2, w.Hub.f.Length);
+        Assert.Equal(new[] { ship }, w.Hub.s);
+        Assert.Equal(new[] { ship.Host }, w.Hub.st);
+    }
+
+    public static TheoryData<float[], float, float, int> MinDisCases => new()
+    {
+        // body x positions, query x, query y, expected index (-1: none)
+        { new float[0], 0, 0, -1 },
+        { new[] { 100f, 30f, -50f }, 0, 0, 1 },
+        { new[] { 10f, -10f }, 0, 0, 0 },
+        { new[] { -10f, 10f }, 0, 0, 0 },
+        { new[] { 0f, 300f }, 300, 1, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(MinDisCases))]
+    public void MinDis_finds_the_nearest_body_and_the_earliest_of_equals(float[] xs, float qx, float qy, int expected)
+    {
+        using var w = new SimWorld();
+        var bodies = new Body2D[xs.Length];
+        for (int i = 0; i < xs.Length; i++) bodies[i] = w.Body("B" + i, new Vector2(xs[i], 0), 10);
+        w.Ship("Nearer ship", new Vector2(qx, qy));
+
+        var found = w.Hub.MinDis(new Vector2(qx, qy));
+
+        if (expected < 0) Assert.True(found == null);
+        else Assert.Same(bodies[expected], found);
+    }
+
+    [Fact]
+    public void A_point_mass_pulls_bodies_and_ships_once_and_not_what_sits_on_it()
+    {
+        using var w = new SimWorld();
+        var body = w.Body("Body", new Vector2(1000, 0), 4);
+        var ship = w.Ship("Ship", new Vector2(0, -1000), mass: 2);
+        var onTop = w.Ship("On top", new Vector2(0, 0));
+
+        w.Hub.Come(Vector2.Zero, 1e7f);
+        w.Step();
+        w.Step();
+
+        // 1e7 / 1000² = 10 per second, for one step only.
+        Assert.Equal(-10f * Dt, body.Velocity.X, 4);
+        Assert.Equal(10f * Dt, ship.Velocity.Y, 4);
+        Assert.Equal(Vector2.Zero, onTop.Velocity);
+    }
+}

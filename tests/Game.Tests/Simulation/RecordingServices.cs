@@ -1,0 +1,22 @@
+using StarSystem.Platform;
+
+namespace StarSystem.Game.Tests;
+
+/// <summary>Game services that only write down what the game reported.</summary>
+sealed class RecordingServices : IGameServices
+{
+    public readonly List<string> Unlocked = [];
+
+    public bool IsSignedIn => true;
+    public string UserName => "tester";
+    public void SignIn(Action<bool> onStatus) => onStatus(true);
+    public void ReportScore(string leaderboard, long score) { }
+    public void UnlockAchievement(string id) => Unlocked.Add(id);
+    public void IncrementAchievement(string id, int steps) { }
+    public void ShowLeaderboards() { }
+    public void ShowAchievements() { }
+    public ServicesScreen Screen => ServicesScreen.None;
+    public IReadOnlyList<LeaderboardScore> ListedScores => [];
+    public IReadOnlyList<AchievementProgress> ListedAchievements => [];
+    public void CloseScreen() { }
+}
