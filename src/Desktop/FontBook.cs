@@ -8,11 +8,15 @@ namespace StarSystem.Desktop;
 /// at its own size and stays crisp. Sizes up to <see cref="ExactLimit"/> are exact; bigger ones share a nearby
 /// raster and are scaled a little. A face whose file is missing falls back to Raylib's built-in font.
 /// </summary>
-public sealed class FontBook : IDisposable
+public sealed class FontBook : IFontSource, IDisposable
 {
     public const int ExactLimit = 72;
     public const int MaxSize = 256;
     public const int MinSize = 6;
+    /// <summary>Past this many rasters, those unused for <see cref="IdleFrames"/> frames are unloaded (a long zoom
+    /// passes through many sizes).</summary>
+    public const int KeepRasters = 48;
+    public const int IdleFrames = 120;
 
     static readonly string[] FileNames = ["DejaVuSans.ttf", "DejaVuSans-Bold.ttf", "DejaVuSans-Oblique.ttf", "DejaVuSans-BoldOblique.ttf"];
 
@@ -20,7 +24,11 @@ public sealed class FontBook : IDisposable
     readonly Dictionary<int, LoadedFont> fonts = [];
     readonly bool[] missingLogged = new bool[4];
     readonly int[] codepoints = BuildCodepoints();
+    readonly List<int> idle = [];
     LoadedFont? builtIn;
+
+    /// <summary>Counts drawn frames, for telling which rasters are still in use.</summary>
+    public int Frame { get; private set; }
 
     public FontBook(string folder) => this.folder = folder;
 
@@ -40,10 +48,28 @@ public sealed class FontBook : IDisposable
     {
         int size = RasterSize(pixelSize);
         int key = (int)style * 1000 + size;
-        if (fonts.TryGetValue(key, out var font)) return font;
+        if (fonts.TryGetValue(key, out var font)) { font.LastUsedFrame = Frame; return font; }
         font = Load(style, size);
+        font.LastUsedFrame = Frame;
         fonts[key] = font;
         return font;
+    }
+
+    /// <summary>Once a frame: now and then lets rasters go that nothing drew with for a while.</summary>
+    public void EndFrame()
+    {
+        Frame++;
+        if (fonts.Count <= KeepRasters || Frame % 60 != 0) return;
+        foreach (var pair in fonts)
+            if (!pair.Value.IsBuiltIn && Frame - pair.Value.LastUsedFrame > IdleFrames) idle.Add(pair.Key);
+        foreach (int key in idle)
+        {
+            var f = fonts[key];
+            Raylib.UnloadFont(f.Font);
+            f.IsUnloaded = true;
+            fonts.Remove(key);
+        }
+        idle.Clear();
     }
 
     LoadedFont Load(FontStyle style, int size)

@@ -39,6 +39,8 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
         }
         resources.Ui.EndFrame();
         resources.WorldTexts.EndFrame();
+        resources.Fonts.EndFrame();
+        TextPainter.FrameClock = resources.Fonts.Frame;
 
         var ad = engine.Services.ShowingAd;
         if (ad is not null) adCard.Draw(ad, w, h);

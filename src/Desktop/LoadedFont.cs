@@ -14,6 +14,12 @@ public sealed unsafe class LoadedFont
     /// <summary>The pixel size the glyphs were rasterised at.</summary>
     public int Size { get; }
 
+    /// <summary>The last frame something drew with this raster; old rasters are let go.</summary>
+    public int LastUsedFrame { get; set; }
+
+    /// <summary>Set once the raster is unloaded; layouts made with it are made again.</summary>
+    public bool IsUnloaded { get; internal set; }
+
     /// <summary>True for Raylib's built-in font, used when the bundled one is missing; it is never unloaded here.</summary>
     public bool IsBuiltIn { get; }
 

@@ -49,12 +49,26 @@ public sealed class TextLayout
 
     /// <summary>True when the inputs match the last build.</summary>
     public bool Matches(string text, bool richText, float size, float wrapWidth, UITextAlignment align, float w, float h) =>
-        built && richText == rich && size == pixelSize && wrapWidth == maxWidth && align == alignment && w == boxWidth && h == boxHeight
+        built && FacesLoaded() && richText == rich && size == pixelSize && wrapWidth == maxWidth && align == alignment && w == boxWidth && h == boxHeight
         && (ReferenceEquals(text, content) || text == content);
+
+    bool FacesLoaded()
+    {
+        for (int i = 0; i < faces.Length; i++)
+            if (faces[i] is { IsUnloaded: true }) return false;
+        return true;
+    }
+
+    /// <summary>Marks the faces as drawn with in <paramref name="frame"/>.</summary>
+    public void Touch(int frame)
+    {
+        for (int i = 0; i < faces.Length; i++)
+            if (faces[i] is { } f) f.LastUsedFrame = frame;
+    }
 
     /// <summary>Lays out <paramref name="runs"/> at an em of <paramref name="emPixels"/>, wrapping at
     /// <paramref name="wrapWidth"/> (0: never), in a box of <paramref name="w"/> by <paramref name="h"/> pixels.</summary>
-    public void Build(FontBook fonts, string text, bool richText, IReadOnlyList<MarkupRun> runs, float emPixels,
+    public void Build(IFontSource fonts, string text, bool richText, IReadOnlyList<MarkupRun> runs, float emPixels,
         float wrapWidth, UITextAlignment align, float w, float h)
     {
         content = text;
@@ -70,8 +84,9 @@ public sealed class TextLayout
         lineStarts.Clear();
 
         float full = emPixels * FullHeightPerEm;
-        for (int s = 0; s < 4; s++) faces[s] = fonts.Get((FontStyle)s, full);
-        var regular = faces[0]!;
+        // Only the faces the runs use are fetched: each is a raster of its own.
+        Array.Clear(faces);
+        var regular = faces[0] = fonts.Get(FontStyle.Regular, full);
         Scale = full / regular.Size;
         LineHeight = full;
 
@@ -84,7 +99,7 @@ public sealed class TextLayout
         {
             var run = runs[r];
             var style = run.Bold ? (run.Italic ? FontStyle.BoldItalic : FontStyle.Bold) : run.Italic ? FontStyle.Italic : FontStyle.Regular;
-            var face = faces[(int)style]!;
+            var face = faces[(int)style] ??= fonts.Get(style, full);
             float scale = full / face.Size;
             string t = run.Text;
             for (int i = 0; i < t.Length; i++)

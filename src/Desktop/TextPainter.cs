@@ -8,11 +8,16 @@ namespace StarSystem.Desktop;
 /// <summary>Draws a <see cref="TextLayout"/> on a <see cref="ScreenQuad"/>, with optional outline and shadow passes.</summary>
 public static class TextPainter
 {
+    /// <summary>The frame number drawing stamps on the rasters it uses (the font book's frame).</summary>
+    public static int FrameClock { get; set; }
+
     /// <summary>Draws the text in <paramref name="color"/> (runs with their own colour keep it, times the alpha);
     /// <paramref name="flat"/> draws every glyph in <paramref name="color"/> (outline and shadow passes).</summary>
     public static void Draw(TextLayout layout, in ScreenQuad quad, Color color, float alpha, Vector2 offset, bool flat)
     {
         var glyphs = layout.Glyphs;
+        if (glyphs.Count == 0) return;
+        layout.Touch(FrameClock);
         bool axisAligned = quad.AxisAligned;
         var plain = color.ToRay(alpha);
         for (int i = 0; i < glyphs.Count; i++)

@@ -66,20 +66,20 @@ public sealed class UiRenderer(FontBook fonts, SpriteFactory sprites, InputPump 
             if (c.IsDestroyed) continue;
             switch (c)
             {
-                case RectBox b: box ??= b; break;
-                case UIImage im: image ??= im; break;
-                case UIText t: text ??= t; break;
-                case UIButton bt: button ??= bt; break;
-                case UIToggle tg: toggle ??= tg; break;
-                case UIDropdown dd: dropdown ??= dd; break;
-                case UIInputField f: field ??= f; break;
+                case RectBox b: if (box == null) box = b; break;
+                case UIImage im: if (image == null) image = im; break;
+                case UIText t: if (text == null) text = t; break;
+                case UIButton bt: if (button == null) button = bt; break;
+                case UIToggle tg: if (toggle == null) toggle = tg; break;
+                case UIDropdown dd: if (dropdown == null) dropdown = dd; break;
+                case UIInputField f: if (field == null) field = f; break;
                 case Canvas nested when !nested.Enabled: return;
             }
         }
-        if (box is null) { WalkChildren(o, tint, disabled); return; }
+        if (box == null) { WalkChildren(o, tint, disabled); return; }
 
-        bool controlDisabled = (button is not null && !button.Interactable) || (toggle is not null && !toggle.Interactable)
-            || (dropdown is not null && !dropdown.Interactable) || (field is not null && !field.Interactable);
+        bool controlDisabled = (button != null && !button.Interactable) || (toggle != null && !toggle.Interactable)
+            || (dropdown != null && !dropdown.Interactable) || (field != null && !field.Interactable);
         // Whatever takes clicks here (button, toggle, list) looks pressed while the press on it would click.
         bool pressed = o.engine.Ui.IsPressTarget(o) && o.engine.Ui.PressIsOverTarget;
         disabled |= controlDisabled;
@@ -93,11 +93,11 @@ public sealed class UiRenderer(FontBook fonts, SpriteFactory sprites, InputPump 
         if (disabled) own *= DisabledTint;
         else if (pressed) own *= PressedTint;
 
-        if (image is not null && image.Enabled) DrawImage(image, quad, own, unitPixels);
-        if (toggle is not null && toggle.Enabled) DrawToggleMark(toggle, quad, own, unitPixels);
-        if (dropdown is not null && dropdown.Enabled) DrawDropdownArrow(dropdown, quad, own, unitPixels);
-        if (field is not null && field.Enabled) DrawField(field, quad, own, unitPixels);
-        if (text is not null && text.Enabled) DrawText(text, quad, disabled ? tint * DisabledTint : tint, unitPixels);
+        if (image != null && image.Enabled) DrawImage(image, quad, own, unitPixels);
+        if (toggle != null && toggle.Enabled) DrawToggleMark(toggle, quad, own, unitPixels);
+        if (dropdown != null && dropdown.Enabled) DrawDropdownArrow(dropdown, quad, own, unitPixels);
+        if (field != null && field.Enabled) DrawField(field, quad, own, unitPixels);
+        if (text != null && text.Enabled) DrawText(text, quad, disabled ? tint * DisabledTint : tint, unitPixels);
 
         bool clip = box.ClipsChildren && o.ChildCount > 0;
         if (clip) clips.Push(Bounds(quad));
@@ -105,7 +105,7 @@ public sealed class UiRenderer(FontBook fonts, SpriteFactory sprites, InputPump 
         WalkChildren(o, disabled && !controlDisabled ? tint * DisabledTint : tint, disabled);
         if (clip) clips.Pop();
 
-        if (dropdown is not null && dropdown.IsExpanded) openLists.Add(dropdown);
+        if (dropdown != null && dropdown.IsExpanded) openLists.Add(dropdown);
         if (((o.ChildCount & 7) == 7)) pump.PollIfDue();
     }
 

@@ -76,7 +76,7 @@ public sealed class AudioPlayer : IDisposable
             }
             case AudioRequestKind.Start:
             {
-                if (source is null) return;
+                if (source == null) return;
                 if (voices.Remove(source, out var old)) old.Dispose();
                 var clip = Clip(request.Clip);
                 if (clip is null || bank is null)
@@ -91,7 +91,7 @@ public sealed class AudioPlayer : IDisposable
                 return;
             }
             default:
-                if (source is not null && voices.Remove(source, out var stopped)) stopped.Dispose();
+                if (source != null && voices.Remove(source, out var stopped)) stopped.Dispose();
                 return;
         }
     }

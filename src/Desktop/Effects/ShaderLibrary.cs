@@ -73,9 +73,15 @@ public sealed unsafe partial class ShaderLibrary : IDisposable
             DevLog.Error($"Shader \"{key}\" ({path}) did not compile; its effect passes the picture through.");
             return null;
         }
+        return new Entry(shader, ParametersIn(source));
+    }
+
+    /// <summary>The effect parameters a shader's source declares: its uniforms named with a leading underscore.</summary>
+    public static string[] ParametersIn(string source)
+    {
         var names = new List<string>();
         foreach (Match m in UniformPattern().Matches(source)) names.Add(m.Groups[1].Value);
-        return new Entry(shader, [.. names]);
+        return [.. names];
     }
 
     [GeneratedRegex(@"uniform\s+\w+\s+(_\w+)\s*;")]

@@ -185,13 +185,12 @@ public static class ShowcaseWorld
         }
 
         // A skirmish: a laser, bullets, a hit, an explosion with sparks and debris.
-        var beam = new SceneObject("Laser", world).AddComponent<LineStrip>();
-        beam.SortingLayer = Effects;
-        beam.SetPoints([new Vector3(20, 20, 0), new Vector3(40, 30, 0)]);
-        beam.WidthStart = 0.7f;
-        beam.WidthEnd = 0.45f;
-        beam.ColorStart = new Color(0.55f, 0.9f, 1f, 0.95f);
-        beam.ColorEnd = new Color(1f, 1f, 1f, 0.9f);
+        // The beam: a laser sprite stretched from the gun to the target (its picture runs up).
+        var from = new Vector2(20, 20);
+        var to = new Vector2(40, 30);
+        var beam = Sprite(world, "Laser", SpriteKeys.Laser, (from + to) * 0.5f, 1, new Color(0.6f, 0.92f, 1f), Effects, 1,
+            MathF.Atan2(to.Y - from.Y, to.X - from.X) * (180f / MathF.PI) - 90f);
+        beam.Host.LocalScale = new Vector3(1.1f, Vector2.Distance(from, to), 1);
         Sprite(world, "Beam glow", SpriteKeys.HitFlash, new Vector2(40, 30), 5, new Color(0.6f, 0.9f, 1f), Effects, 5);
         for (int k = 0; k < 4; k++)
             Sprite(world, "Bullet", SpriteKeys.Bullet, new Vector2(26 + k * 3.2f, 15 - k * 1.5f), 1.6f, Rgb(255, 220, 140), Effects, 2, -64);

@@ -107,7 +107,7 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
         else if (SpriteCatalog.IsSurface(s.Sprite))
         {
             var holder = Holder(o);
-            lit = holder is null ? BeginLight(o, s, view) : BeginLight(holder, holder.GetComponent<SpriteRenderer>()!, view);
+            lit = holder == null ? BeginLight(o, s, view) : BeginLight(holder, holder.GetComponent<SpriteRenderer>()!, view);
         }
         Raylib.DrawTexturePro(sprite.Texture, src, dst, new Vector2(w * 0.5f, h * 0.5f), rotation, tint);
         if (lit) surface.End();
@@ -116,10 +116,10 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
     /// <summary>The nearest object above <paramref name="o"/> that shows a sprite: the body a surface lies on.</summary>
     static SceneObject? Holder(SceneObject o)
     {
-        for (var a = o.Parent; a is not null; a = a.Parent)
+        for (var a = o.Parent; a != null; a = a.Parent)
         {
             var r = a.GetComponent<SpriteRenderer>();
-            if (r is not null && r.Sprite.Length > 0) return a;
+            if (r != null && r.Sprite.Length > 0) return a;
         }
         return null;
     }
