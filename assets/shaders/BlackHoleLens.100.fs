@@ -14,8 +14,8 @@ void main()
     vec2 d = fragTexCoord - _Position.xy;
     d.y *= _Ratio;
     float r = length(d);
-    float re = 0.03 * _Rad / max(_Distance, 0.001);
-    float reach = 3.5 * re;
+    float re = 0.012 * _Rad / max(_Distance, 0.001);
+    float reach = 5.0 * re;
     if (re <= 0.0 || r >= reach)
     {
         gl_FragColor = vec4(texture2D(texture0, fragTexCoord).rgb, 1.0);
@@ -27,8 +27,8 @@ void main()
     vec2 source = d - dir * bend;
     source.y /= _Ratio;
     vec4 color = texture2D(texture0, clamp(_Position.xy + source, vec2(0.0), vec2(1.0)));
-    float horizon = smoothstep(0.42 * re, 0.5 * re, r);
-    float ring = exp(-pow((r - 0.52 * re) / (0.05 * re), 2.0)) * 0.35;
+    float horizon = smoothstep(0.5 * re, 0.56 * re, r);
+    float ring = exp(-pow((r - 0.58 * re) / (0.04 * re), 2.0)) * 0.6;
     color.rgb = color.rgb * horizon + vec3(1.0, 0.82, 0.55) * ring;
     gl_FragColor = vec4(color.rgb, 1.0);
 }

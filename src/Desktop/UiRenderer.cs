@@ -19,7 +19,7 @@ public sealed class UiRenderer(FontBook fonts, SpriteFactory sprites, InputPump 
     static readonly Color PressedTint = new(0.72f, 0.72f, 0.76f);
     static readonly Color DisabledTint = new(0.55f, 0.55f, 0.58f, 0.55f);
     static readonly Color Accent = new(0.32f, 0.78f, 1f);
-    static readonly Color ListBack = new(0.08f, 0.11f, 0.2f, 0.96f);
+    static readonly Color ListBack = new(0.08f, 0.11f, 0.2f);
 
     readonly TextLayoutCache layouts = new();
     readonly ClipStack clips = new();
@@ -255,7 +255,7 @@ public sealed class UiRenderer(FontBook fonts, SpriteFactory sprites, InputPump 
                 || !box.LocalToScreen(new Vector2(r.XMax, r.YMax), out var c2) || !box.LocalToScreen(new Vector2(r.XMax, r.YMin), out var c3)) return;
             corners[0] = c0; corners[1] = c1; corners[2] = c2; corners[3] = c3;
             var q = ScreenQuad.FromCorners(corners, screenHeight);
-            var back = i == hovered ? new Color(0.2f, 0.36f, 0.6f, 0.98f) : i == list.Value ? new Color(0.13f, 0.2f, 0.34f, 0.97f) : ListBack;
+            var back = i == hovered ? new Color(0.2f, 0.36f, 0.6f) : i == list.Value ? new Color(0.13f, 0.2f, 0.34f) : ListBack;
             SpriteDraw.Solid(q, back.ToRay());
             var layout = OptionLayout(list, i);
             string option = list.Options[i] ?? "";

@@ -6,8 +6,9 @@ namespace StarSystem.Desktop;
 /// <summary>Tells the engine the window's size, and its focus and minimising as the application's focus and pause.</summary>
 public sealed class WindowWatcher(Engine engine)
 {
-    bool focused = true;
-    bool minimised;
+    // The state the window opened in is no change: only what happens after is reported.
+    bool focused = Raylib.IsWindowFocused();
+    bool minimised = Raylib.IsWindowMinimized();
 
     /// <summary>Checks the window once a frame, before the engine runs it.</summary>
     public void Update()

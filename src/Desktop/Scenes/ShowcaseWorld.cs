@@ -40,6 +40,7 @@ public static class ShowcaseWorld
         var lens = camera.Host.AddComponent<LensEffect>();
         lens.Target = hole;
         world.AddComponent<ShowcaseSounds>();
+        InfoTag(world);
         return camera;
     }
 
@@ -75,7 +76,7 @@ public static class ShowcaseWorld
 
     static SceneObject BlackHole(SceneObject world)
     {
-        var hole = Sprite(world, "Zoap (Black hole)", SpriteKeys.BlackHole, new Vector2(-12, 31), 11, Color.White, Bodies, 10);
+        var hole = Sprite(world, "Zoap (Black hole)", SpriteKeys.BlackHole, new Vector2(-12, 31), 15, Color.White, Bodies, 10);
         Text(world, "Zoap (Black hole)", new Vector2(-12, 21.5f), 2.1f, LabelInk, Labels);
         return hole.Host;
     }
@@ -134,6 +135,27 @@ public static class ShowcaseWorld
         orbit.ColorStart = orbit.ColorEnd = new Color(0.5f, 0.8f, 1f, 0.35f);
         Sprite(world, "Asteroid", SpriteKeys.Asteroid, new Vector2(46, 8), 5, Rgb(200, 180, 160), Bodies, 10, 25);
         Sprite(world, "Fragment", SpriteKeys.Fragment, new Vector2(44, -1), 4, Rgb(120, 200, 255), Bodies, 10, -40);
+    }
+
+    /// <summary>A small panel in the world beside a planet, on a world canvas: the interface drawn through the camera.</summary>
+    static void InfoTag(SceneObject world)
+    {
+        var canvas = Canvas.Create("Info tag", CanvasRenderMode.World);
+        canvas.SortingLayerName = Labels;
+        canvas.Host.SetParent(world, false);
+        canvas.Host.LocalPosition = new Vector3(-7.5f, 16.2f, 0);
+        var box = canvas.GetComponent<RectBox>()!;
+        box.SizeDelta = new Vector2(15, 4.2f);
+        UiBuilder.Image(box, SpriteKeys.Panel, new Color(0.1f, 0.16f, 0.32f, 0.85f));
+        var bar = UiBuilder.Box(canvas.Host, "Shield", new Vector2(0, 0), new Vector2(0.6f, 0.55f), new Vector2(13.8f, 0.7f));
+        UiBuilder.Image(bar, SpriteKeys.Bar, new Color(0.05f, 0.07f, 0.14f));
+        var fill = UiBuilder.Image(UiBuilder.Fill(bar.Host, "Fill", 0.1f), SpriteKeys.Bar, Owners[1]);
+        fill.FillMethod = ImageFillMethod.Horizontal;
+        fill.FillAmount = 0.7f;
+        fill.Color = Owners[2];
+        var text = UiBuilder.Text(UiBuilder.Box(canvas.Host, "Name", new Vector2(0.5f, 1), new Vector2(0, -0.2f), new Vector2(14, 2.4f)),
+            "<b>Mizoap</b> <color=#8cf5a0>lvl 2</color>", 2, new Color(0.92f, 0.95f, 1f));
+        text.Alignment = UITextAlignment.MiddleCenter;
     }
 
     /// <summary>A body as the game builds one: its disc tinted (b, r, g), a holder child, and the pattern on it tinted (r, g, b).</summary>

@@ -80,24 +80,25 @@ public static class BodyPainter
         return img;
     }
 
-    /// <summary>A black hole: a lightless heart, a thin bright photon ring and a swirling glow of infalling gas.</summary>
+    /// <summary>A black hole: a small lightless heart in a swirling glow of infalling gas. The lens drawn over the
+    /// picture widens the dark into the horizon and rings it with light.</summary>
     public static PixelImage BlackHole(string key, int w, int h)
     {
         var img = new PixelImage(w, h);
         var noise = new Noise(Noise.SeedOf(key));
-        float px = 2f / w;
         img.Fill((u, v) =>
         {
             float r = MathF.Sqrt(u * u + v * v);
             float a = MathF.Atan2(v, u);
-            float swirl = noise.Fbm(MathF.Cos(a + r * 6f) * 2f + r * 3f, MathF.Sin(a + r * 6f) * 2f, 4) * 0.5f + 0.5f;
-            float disk = MathF.Exp(-MathF.Max(0f, r - 0.36f) * 5.5f) * (0.55f + 0.45f * swirl) * (1f - Smooth(0.8f, 1f, r));
-            float ring = MathF.Exp(-MathF.Pow((r - 0.345f) / 0.02f, 2f));
-            var gas = Mix(new Vector3(0.85f, 0.35f, 0.08f), new Vector3(1f, 0.78f, 0.45f), Math.Clamp(disk * 1.3f, 0f, 1f));
-            var rgb = Mix(gas, new Vector3(1f, 0.95f, 0.85f), ring);
-            float horizon = Cover(r - 0.32f, px);
-            rgb = Mix(rgb, Vector3.Zero, horizon);
-            float alpha = MathF.Max(horizon, Math.Clamp(disk + ring, 0f, 1f));
+            // Spiral streaks: the angle winds with the radius.
+            float wind = a + 2.6f / (r + 0.15f);
+            float swirl = noise.Fbm(MathF.Cos(wind) * 2.2f, MathF.Sin(wind) * 2.2f + r * 2f, 5) * 0.5f + 0.5f;
+            float disk = MathF.Exp(-MathF.Max(0f, r - 0.12f) * 4.2f) * (0.45f + 0.55f * swirl) * (1f - Smooth(0.7f, 1f, r));
+            var gas = Mix(new Vector3(0.75f, 0.25f, 0.06f), new Vector3(1f, 0.85f, 0.55f), Math.Clamp(disk * 1.4f, 0f, 1f));
+            // The heart fades to black without an edge: the lens turns any edge here into a dark ring round the hole.
+            float dark = 1f - Smooth(0.02f, 0.3f, r);
+            var rgb = Mix(gas, Vector3.Zero, dark);
+            float alpha = MathF.Max(dark, Math.Clamp(disk * 1.1f, 0f, 1f));
             return Rgba(rgb, alpha);
         });
         return img;
