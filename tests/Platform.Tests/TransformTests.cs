@@ -105,6 +105,20 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void AFlatParentWithZScaleZeroStillPlacesItsChildrenInThePlane()
+    {
+        using var host = new TestHost();
+        var parent = new SceneObject("Flat") { Position = new Vector3(1, 1, 0), Rotation = 90, LocalScale = new Vector3(2, 2, 0) };
+        var o = new SceneObject("O", parent) { Position = new Vector3(5, 3, 0) };
+        Near(new Vector3(5, 3, 0), o.Position);
+        Near(new Vector3(1, -2, 0), o.LocalPosition);
+        var loose = new SceneObject("Loose") { Position = new Vector3(-4, 6, 0) };
+        loose.SetParent(parent);
+        Near(new Vector3(-4, 6, 0), loose.Position);
+        Near(new Vector3(2.5f, 2.5f, 0), parent.InverseTransformPoint(new Vector3(-4, 6, 0)));
+    }
+
+    [Fact]
     public void RightAndUpFollowTheWorldRotation()
     {
         using var host = new TestHost();

@@ -8,6 +8,23 @@ public static class GameContent
     public static void Register(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        SortingLayerNames.Register();
+
+        var templates = engine.Templates;
+        templates.Register(TemplateNames.Star, StarTemplate.Build);
+        templates.Register(TemplateNames.Planet, PlanetTemplate.Build);
+        templates.Register(TemplateNames.Moon, MoonTemplate.Build);
+        templates.Register(TemplateNames.BlackHole, BlackHoleTemplate.Build);
+        templates.Register(TemplateNames.Asteroid, AsteroidTemplate.Build);
+        templates.Register(TemplateNames.Artificial, ArtificialTemplate.Build);
+        templates.Register(TemplateNames.Bullet, BulletTemplate.Build);
+        for (int type = 0; type < ShipTable.Kinds.Length; type++)
+        {
+            int t = type;
+            templates.Register(ShipTable.Kinds[t].Template, () => ShipTemplates.Build(t));
+        }
+
+        engine.Scenes.Register(SceneNames.StarSystem, SceneNames.StarSystemIndex, StarSystemScene.Build);
     }
 
     /// <summary>The scene a plain start of the game opens.</summary>

@@ -10,4 +10,8 @@ public static class ObjectNames
     public const string DontDestroy = "DontDestroy";
     public const string Player = "Player";
     public const string BotPrefix = "Bot ";
+    public const string MainCamera = "Main Camera";
+    public const string Clock = "Clock";
+    public const string Moving = "Moving";
+    public const string Label = "Label";
 }

@@ -2,7 +2,8 @@ namespace StarSystem.Game;
 
 /// <summary>
 /// Every static that belongs to one game, in one place. <see cref="Reset"/> runs when a game scene is built, so a
-/// second game in one run starts clean. Carried over on purpose and not reset: <see cref="Prices.difficulty"/>.
+/// second game in one run starts clean. Carried over on purpose and not reset: <see cref="Prices.difficulty"/> and
+/// <see cref="TelescopeBot.interval"/>.
 /// </summary>
 public static class GameStatics
 {

@@ -13,4 +13,10 @@ public class Look : Component
 
     /// <summary>Something is selected.</summary>
     public bool on;
+
+    /// <summary>Binds the build button's press to the build command with these values; does nothing yet.</summary>
+    public void CreateButton(UIButton button, string Satelite, float StarBucks, float PlanetCoins, float MoonCash, float BlackMoney, int score, int type) { }
+
+    /// <summary>Unbinds the build button's current press handler; does nothing yet.</summary>
+    public void RemoveButton(UIButton button) { }
 }

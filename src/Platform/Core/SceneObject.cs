@@ -102,7 +102,7 @@ public sealed class SceneObject : EngineObject
                 Vector3 ps = newParent.LossyScale;
                 localScale = new Vector3(SafeDivide(scale.X, ps.X), SafeDivide(scale.Y, ps.Y), SafeDivide(scale.Z, ps.Z));
                 localRotation = rot - newParent.Rotation;
-                if (Matrix4x4.Invert(newParent.WorldMatrix, out var inv)) localPosition = Vector3.Transform(pos, inv);
+                if (InvertWorld(newParent.WorldMatrix, out var inv)) localPosition = Vector3.Transform(pos, inv);
             }
         }
         MarkDirty();
@@ -283,7 +283,7 @@ public sealed class SceneObject : EngineObject
         {
             if (!IsFinite(value, "position")) return;
             if (parent is null) localPosition = value;
-            else if (Matrix4x4.Invert(parent.WorldMatrix, out var inv)) localPosition = Vector3.Transform(value, inv);
+            else if (InvertWorld(parent.WorldMatrix, out var inv)) localPosition = Vector3.Transform(value, inv);
             MarkDirty();
         }
     }
@@ -321,9 +321,19 @@ public sealed class SceneObject : EngineObject
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 worldPoint) =>
-        Matrix4x4.Invert(WorldMatrix, out var inv) ? Vector3.Transform(worldPoint, inv) : worldPoint - Position;
+        InvertWorld(WorldMatrix, out var inv) ? Vector3.Transform(worldPoint, inv) : worldPoint - Position;
 
     public void Translate(Vector3 delta) => Position += delta;
+
+    /// <summary>Inverts a world matrix. A flat object (z scale 0, as bodies are scaled) still inverts in its plane:
+    /// its z axis is taken as unscaled, so children keep their world x and y.</summary>
+    static bool InvertWorld(Matrix4x4 m, out Matrix4x4 inverse)
+    {
+        if (Matrix4x4.Invert(m, out inverse)) return true;
+        if (m.M31 != 0 || m.M32 != 0 || m.M33 != 0) return false;
+        m.M33 = 1f;
+        return Matrix4x4.Invert(m, out inverse);
+    }
 
     bool IsFinite(Vector3 v, string what)
     {

@@ -1,0 +1,27 @@
+using StarSystem.Platform;
+
+namespace StarSystem.Game;
+
+/// <summary>
+/// The reward-asteroid template; its kind's component is added when it is made.
+/// <code>
+/// index  name        holds
+/// root   "Asteroid"  tag "Asteroid"; sprite, Body2D, CircleCollider, Shield, NamesGenerator, Visibility
+/// 0      "Label"     name label (world text)
+/// </code>
+/// </summary>
+public static class AsteroidTemplate
+{
+    public static SceneObject Build()
+    {
+        var rock = new SceneObject(TemplateNames.Asteroid) { Tag = GameTags.Asteroid };
+        ContentKit.Sprite(rock, SpriteKeys.Asteroid, BodyStats.AsteroidSize, BodyStats.AsteroidSize, SortingLayerNames.Bodies, 40);
+        ContentKit.Body(rock, BodyStats.AsteroidMass);
+        ContentKit.Collider(rock, BodyStats.AsteroidSize / 2f);
+        ContentKit.Shield(rock, BodyStats.AsteroidHP, 0.05f);
+        rock.AddComponent<NamesGenerator>();
+        rock.AddComponent<Visibility>();
+        ContentKit.Label(rock, BodyStats.LabelFontSize, 0.05f);
+        return rock;
+    }
+}

@@ -1,0 +1,29 @@
+using StarSystem.Platform;
+
+namespace StarSystem.Game;
+
+/// <summary>
+/// The black-hole template. Whoever makes one sets its mass and the scale sqrt(mass / 100), so its radius in world
+/// units equals its scale.
+/// <code>
+/// index  name         holds
+/// root   "BlackHole"  tag "BlackHole"; sprite, Body2D, CircleCollider, Shield, NamesGenerator, Visibility, VelocityRIP
+/// 0      "Label"      name label (world text)
+/// </code>
+/// </summary>
+public static class BlackHoleTemplate
+{
+    public static SceneObject Build()
+    {
+        var hole = new SceneObject(TemplateNames.BlackHole) { Tag = GameTags.BlackHole };
+        ContentKit.Sprite(hole, SpriteKeys.BlackHole, BodyStats.BlackHoleSize, BodyStats.BlackHoleSize, SortingLayerNames.Bodies, 30);
+        ContentKit.Body(hole, BodyStats.BlackHoleMass);
+        ContentKit.Collider(hole, BodyStats.BlackHoleSize / 2f);
+        ContentKit.Shield(hole, BodyStats.BlackHoleHP, 1f);
+        hole.AddComponent<NamesGenerator>();
+        hole.AddComponent<Visibility>();
+        hole.AddComponent<VelocityRIP>();
+        ContentKit.Label(hole, BodyStats.LabelFontSize, 0.05f);
+        return hole;
+    }
+}

@@ -1,0 +1,70 @@
+namespace StarSystem.Game;
+
+/// <summary>
+/// Authored sizes and strengths of the generated bodies. A body rolled with size R gets the local scale R / its
+/// template width. The widths keep every generated orbit clear of the bodies: planets start at least 10 star
+/// scales out and the star's radius is 5 of its scales at most; moons start 7 planet scales out and a planet is 3 of
+/// its scales wide. They also make room: from width 60 up even the least dense red star leaves space for planets
+/// (80 also keeps multiple stars closer together), and with width 30 every planet above about 18 units has space
+/// for small moons. Fresh densities (mass / scale²) are star 18 to 960, planet 180 and moon 100; each collapse limit
+/// sits well above its kind's.
+/// </summary>
+public static class BodyStats
+{
+    // Stars: rolled 100 to 10,000 wide with 1,000 to 10,000,000 mass.
+    public const float StarWidth = 80f;
+    public const float StarGlowSize = 10f;
+    public const float StarCoreSize = 10f;
+    public const float StarColliderRadius = 3.6f;
+    public const float StarMaxDensity = 3000f;
+    public const float StarHP = 2000f;
+    public const float StarRegeneration = 0.5f;
+
+    // Planets: rolled 10 to 70 wide with 20 to 980 mass.
+    public const float PlanetWidth = 30f;
+    public const float PlanetSize = 6f;
+    public const float PlanetHaloBox = 40f;
+    public const float PlanetRingsWidth = 12f, PlanetRingsHeight = 4f;
+    public const float PlanetBubbleSize = 9f;
+    public const float PlanetMaxDensity = 720f;
+    public const float PlanetHP = 200f;
+    public const float PlanetRegeneration = 0.05f;
+    public const float PlanetBubbleHP = 100f;
+    public const float PlanetBubbleRegeneration = 0.2f;
+    public const int PlanetShipCap = 8;
+    public const int PlanetTelescopeCap = 2;
+
+    // Moons: rolled 0.1 to 5 wide with 0.25 to 625 mass; only the small ones find an orbit.
+    public const float MoonWidth = 2f;
+    public const float MoonSize = 12f;
+    public const float MoonHaloBox = 80f;
+    public const float MoonBubbleSize = 18f;
+    public const float MoonMaxDensity = 400f;
+    public const float MoonHP = 100f;
+    public const float MoonRegeneration = 0.05f;
+    public const float MoonBubbleHP = 50f;
+    public const float MoonBubbleRegeneration = 0.2f;
+    public const int MoonShipCap = 4;
+    public const int MoonTelescopeCap = 1;
+
+    // Black holes: scale sqrt(mass / 100), so the radius equals the scale.
+    public const float BlackHoleSize = 2f;
+    public const float BlackHoleMass = 100f;
+    public const float BlackHoleHP = 100000f;
+
+    // Asteroids: small rocks made by the asteroid search.
+    public const float AsteroidSize = 2f;
+    public const float AsteroidMass = 1f;
+    public const float AsteroidHP = 50f;
+
+    // Artificial masses: a marker of the pull point.
+    public const float ArtificialSize = 3f;
+
+    // Bullets.
+    public const float BulletLength = 0.6f, BulletWidth = 0.2f;
+    public const float BulletMass = 0.01f;
+    public const float BulletRadius = 0.1f;
+
+    // Name labels.
+    public const float LabelFontSize = 24f;
+}

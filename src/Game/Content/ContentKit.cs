@@ -1,0 +1,75 @@
+using System.Numerics;
+using StarSystem.Platform;
+
+namespace StarSystem.Game;
+
+/// <summary>Small helpers the template and scene builders share.</summary>
+internal static class ContentKit
+{
+    public static SceneObject Child(SceneObject parent, string name, bool active = true)
+    {
+        var o = new SceneObject(name, parent);
+        if (!active) o.SetActive(false);
+        return o;
+    }
+
+    public static SpriteRenderer Sprite(SceneObject o, string key, float width, float height, string layer, int order)
+    {
+        var s = o.AddComponent<SpriteRenderer>();
+        s.Sprite = key;
+        s.Size = new Vector2(width, height);
+        s.SortingLayer = layer;
+        s.OrderInLayer = order;
+        return s;
+    }
+
+    public static CircleCollider Collider(SceneObject o, float radius)
+    {
+        var c = o.AddComponent<CircleCollider>();
+        c.Radius = radius;
+        return c;
+    }
+
+    public static Body2D Body(SceneObject o, float mass)
+    {
+        var b = o.AddComponent<Body2D>();
+        b.Mass = mass;
+        return b;
+    }
+
+    public static Shield Shield(SceneObject o, float hp, float regeneration, bool bubble = false)
+    {
+        var s = o.AddComponent<Shield>();
+        s.maxHP = hp;
+        s.HP = hp;
+        s.regeneration = regeneration;
+        s.resurection = bubble;
+        return s;
+    }
+
+    /// <summary>A name label child: an empty world text that the label component fills in.</summary>
+    public static WorldText Label(SceneObject parent, float fontSize, float unitsPerFontUnit)
+    {
+        var o = Child(parent, ObjectNames.Label);
+        var t = o.AddComponent<WorldText>();
+        t.FontSize = fontSize;
+        t.WorldUnitsPerFontUnit = unitsPerFontUnit;
+        t.SortingLayer = SortingLayerNames.Labels;
+        return t;
+    }
+
+    /// <summary>A layer that is an image on its own world canvas, so it draws and tints like interface art.</summary>
+    public static UIImage WorldImage(SceneObject parent, string name, string sprite, float box, bool active)
+    {
+        var o = Child(parent, name);
+        var canvas = o.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.World;
+        var rect = o.AddComponent<RectBox>();
+        rect.SizeDelta = new Vector2(box, box);
+        var image = o.AddComponent<UIImage>();
+        image.Sprite = sprite;
+        image.CatchesTouches = false;
+        if (!active) o.SetActive(false);
+        return image;
+    }
+}

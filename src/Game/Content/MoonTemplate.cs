@@ -1,0 +1,55 @@
+using StarSystem.Platform;
+
+namespace StarSystem.Game;
+
+/// <summary>
+/// The moon template. The generator sizes it (scale = size / <see cref="BodyStats.MoonWidth"/>); the look is rolled
+/// at its first frame.
+/// <code>
+/// index  name       holds
+/// root   "Moon"     tag "Moon"; disc sprite, Body2D, CircleCollider, Shield, Owner (caps 4 ships, 1 telescope),
+///                   Fallin, Temp, GoColony, MoonGenerator, NamesGenerator, Visibility, VelocityRIP
+/// 0      "Surface"  the sprite that holds the surface
+/// 0/0    "Pattern"  the pattern layer ("Patterns/" sprite, rolled)
+/// 1      "Halo"     image on a world canvas, off until rolled on; its scale is rolled
+/// 2      "Label"    name label (world text)
+/// 3      "Bubble"   shield bubble: sprite, CircleCollider (on the moon's body), Shield that switches off at 0
+/// </code>
+/// </summary>
+public static class MoonTemplate
+{
+    public static SceneObject Build()
+    {
+        const float size = BodyStats.MoonSize;
+        var moon = new SceneObject(TemplateNames.Moon) { Tag = GameTags.Moon };
+        ContentKit.Sprite(moon, SpriteKeys.MoonDisc, size, size, SortingLayerNames.Bodies, 20);
+        ContentKit.Body(moon, 0.25f);
+        ContentKit.Collider(moon, size / 2f);
+        ContentKit.Shield(moon, BodyStats.MoonHP, BodyStats.MoonRegeneration);
+        var owner = moon.AddComponent<Owner>();
+        owner.maxShip = BodyStats.MoonShipCap;
+        owner.maxTel = BodyStats.MoonTelescopeCap;
+        moon.AddComponent<Fallin>().maxDen = BodyStats.MoonMaxDensity;
+        moon.AddComponent<Temp>();
+        moon.AddComponent<GoColony>();
+        moon.AddComponent<MoonGenerator>();
+        moon.AddComponent<NamesGenerator>();
+        moon.AddComponent<Visibility>();
+        moon.AddComponent<VelocityRIP>();
+
+        var surface = ContentKit.Child(moon, "Surface");
+        ContentKit.Sprite(surface, SpriteKeys.MoonDisc, size, size, SortingLayerNames.Bodies, 21);
+        var pattern = ContentKit.Child(surface, "Pattern");
+        ContentKit.Sprite(pattern, SpriteKeys.MoonSave2, size, size, SortingLayerNames.Bodies, 22);
+
+        ContentKit.WorldImage(moon, "Halo", SpriteKeys.Atmosphere, BodyStats.MoonHaloBox, active: false);
+
+        ContentKit.Label(moon, BodyStats.LabelFontSize, 0.02f);
+
+        var bubble = ContentKit.Child(moon, "Bubble");
+        ContentKit.Sprite(bubble, SpriteKeys.ShieldBubble, BodyStats.MoonBubbleSize, BodyStats.MoonBubbleSize, SortingLayerNames.Bodies, 23);
+        ContentKit.Collider(bubble, BodyStats.MoonBubbleSize / 2f);
+        ContentKit.Shield(bubble, BodyStats.MoonBubbleHP, BodyStats.MoonBubbleRegeneration, bubble: true);
+        return moon;
+    }
+}

@@ -1,0 +1,63 @@
+using StarSystem.Platform;
+
+namespace StarSystem.Game;
+
+/// <summary>
+/// The planet template. The generator sizes it (scale = size / <see cref="BodyStats.PlanetWidth"/>); the look is
+/// rolled at its first frame.
+/// <code>
+/// index  name       holds
+/// root   "Planet"   tag "Planet"; disc sprite, Body2D, CircleCollider, Shield, Owner (caps 8 ships, 2 telescopes),
+///                   Fallin, Temp, GoColony, PlanetGenerator, NamesGenerator, Visibility, VelocityRIP, CreateRefPlanet
+/// 0      "Surface"  the sprite that holds the surface
+/// 0/0    "Pattern"  the pattern layer ("Patterns/" sprite, rolled)
+/// 0/1    "Clouds"   extra layer, off until rolled on
+/// 1      "Halo"     image on a world canvas, off until rolled on; its scale is rolled
+/// 2      "Rings"    extra layer, off until rolled on
+/// 3      "Label"    name label (world text)
+/// 4      "Bubble"   shield bubble: sprite, CircleCollider (on the planet's body), Shield that switches off at 0
+/// </code>
+/// </summary>
+public static class PlanetTemplate
+{
+    public static SceneObject Build()
+    {
+        const float size = BodyStats.PlanetSize;
+        var planet = new SceneObject(TemplateNames.Planet) { Tag = GameTags.Planet };
+        ContentKit.Sprite(planet, SpriteKeys.PlanetDisc, size, size, SortingLayerNames.Bodies, 10);
+        ContentKit.Body(planet, 20f);
+        ContentKit.Collider(planet, size / 2f);
+        ContentKit.Shield(planet, BodyStats.PlanetHP, BodyStats.PlanetRegeneration);
+        var owner = planet.AddComponent<Owner>();
+        owner.maxShip = BodyStats.PlanetShipCap;
+        owner.maxTel = BodyStats.PlanetTelescopeCap;
+        planet.AddComponent<Fallin>().maxDen = BodyStats.PlanetMaxDensity;
+        planet.AddComponent<Temp>();
+        planet.AddComponent<GoColony>();
+        planet.AddComponent<PlanetGenerator>();
+        planet.AddComponent<NamesGenerator>();
+        planet.AddComponent<Visibility>();
+        planet.AddComponent<VelocityRIP>();
+        planet.AddComponent<CreateRefPlanet>();
+
+        var surface = ContentKit.Child(planet, "Surface");
+        ContentKit.Sprite(surface, SpriteKeys.PlanetDisc, size, size, SortingLayerNames.Bodies, 11);
+        var pattern = ContentKit.Child(surface, "Pattern");
+        ContentKit.Sprite(pattern, SpriteKeys.PlanetPattern4, size, size, SortingLayerNames.Bodies, 12);
+        var clouds = ContentKit.Child(surface, "Clouds", active: false);
+        ContentKit.Sprite(clouds, SpriteKeys.Clouds, size, size, SortingLayerNames.Bodies, 13);
+
+        ContentKit.WorldImage(planet, "Halo", SpriteKeys.Atmosphere, BodyStats.PlanetHaloBox, active: false);
+
+        var rings = ContentKit.Child(planet, "Rings", active: false);
+        ContentKit.Sprite(rings, SpriteKeys.Rings, BodyStats.PlanetRingsWidth, BodyStats.PlanetRingsHeight, SortingLayerNames.Bodies, 14);
+
+        ContentKit.Label(planet, BodyStats.LabelFontSize, 0.02f);
+
+        var bubble = ContentKit.Child(planet, "Bubble");
+        ContentKit.Sprite(bubble, SpriteKeys.ShieldBubble, BodyStats.PlanetBubbleSize, BodyStats.PlanetBubbleSize, SortingLayerNames.Bodies, 15);
+        ContentKit.Collider(bubble, BodyStats.PlanetBubbleSize / 2f);
+        ContentKit.Shield(bubble, BodyStats.PlanetBubbleHP, BodyStats.PlanetBubbleRegeneration, bubble: true);
+        return planet;
+    }
+}

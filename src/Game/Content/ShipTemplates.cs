@@ -1,0 +1,140 @@
+using System.Numerics;
+using StarSystem.Platform;
+
+namespace StarSystem.Game;
+
+/// <summary>
+/// Builds the nine ship templates from <see cref="ShipTable"/> and <see cref="ShipLayouts"/> (the child layout is
+/// tabled there). Every ship carries the tag "Satellite", a layout box the size of its child 0, a rigid body that
+/// does not spin, a collider, Energy, Move, OrbitGet, Owner (the telescope counts toward its empire's telescopes),
+/// Shield, Visibility, perfect, VelocityRIP and, where its faction changes it, Override. The ship's action and brain
+/// are added by their own subsystems.
+/// </summary>
+public static class ShipTemplates
+{
+    /// <summary>Layout units per world unit of a ship's label text.</summary>
+    const float LabelUnits = 40f;
+
+    public static SceneObject Build(int type)
+    {
+        if (type < 0 || type >= ShipTable.Kinds.Length) throw new ArgumentOutOfRangeException(nameof(type), type, "Ship types are 0 to 8.");
+        var kind = ShipTable.Kinds[type];
+        var layout = ShipLayouts.Parts[type];
+
+        var ship = new SceneObject(kind.Template) { Tag = GameTags.Satellite };
+        ship.LocalScale = new Vector3(ShipTable.Scale, ShipTable.Scale, 1f);
+        ship.AddComponent<RectBox>().SizeDelta = new Vector2(layout[0].Width, layout[0].Height);
+        var body = ContentKit.Body(ship, ShipTable.Mass);
+        body.FreezeRotation = true;
+        ContentKit.Collider(ship, ShipTable.ColliderRadius);
+        var energy = ship.AddComponent<Energy>();
+        energy.maxEnergy = kind.MaxEnergy;
+        energy.energyStored = kind.MaxEnergy;
+        energy.energyRegeneration = kind.EnergyRegeneration;
+        ship.AddComponent<Move>().velocity = ShipTable.Acceleration;
+        ship.AddComponent<OrbitGet>();
+        ship.AddComponent<Owner>().telescope = type == ShipTypeNames.Telescope;
+        var shield = ContentKit.Shield(ship, kind.HP, ShipTable.Regeneration);
+        ship.AddComponent<Visibility>();
+        ship.AddComponent<perfect>();
+        ship.AddComponent<VelocityRIP>();
+
+        SceneObject? flames = null;
+        for (int i = 0; i < layout.Length; i++)
+        {
+            var part = AddPart(ship, layout[i], i);
+            if (layout[i].Kind == ShipPartKind.Flames) flames = part;
+        }
+        if (flames != null) ship.GetComponent<Move>()!.Flames = [flames];
+
+        var rows = OverrideTable.For(type, energy, shield);
+        if (rows != null) ship.AddComponent<Override>().overrides = rows;
+        return ship;
+    }
+
+    static SceneObject AddPart(SceneObject ship, ShipPart part, int index)
+    {
+        var o = ContentKit.Child(ship, part.Name);
+        if (part.Kind == ShipPartKind.Label)
+        {
+            var text = o.AddComponent<WorldText>();
+            text.FontSize = BodyStats.LabelFontSize;
+            text.WorldUnitsPerFontUnit = LabelUnits;
+            text.SortingLayer = SortingLayerNames.Labels;
+            var line = o.AddComponent<LineStrip>();
+            line.SetPoints([Vector3.Zero, Vector3.Zero]);
+            line.SortingLayer = SortingLayerNames.Labels;
+            return o;
+        }
+
+        o.AddComponent<RectBox>().SizeDelta = new Vector2(part.Width, part.Height);
+        if (part.ScaleX != 1f) o.LocalScale = new Vector3(part.ScaleX, 1f, 1f);
+        // Parts stack over the hull in table order.
+        int order = index;
+        switch (part.Kind)
+        {
+            case ShipPartKind.Body:
+                if (part.Sprite.Length > 0) ContentKit.Sprite(o, part.Sprite, part.Width, part.Height, SortingLayerNames.Ships, order);
+                break;
+            case ShipPartKind.Level:
+                ContentKit.Sprite(o, SpriteKeys.Flame, part.Width, part.Height, SortingLayerNames.Ships, order);
+                o.LocalPosition = new Vector3(-ship.GetChild(0).GetComponent<RectBox>()!.SizeDelta.X * 0.5f, 0f, 0f);
+                o.AddComponent<AudioSource>();
+                break;
+            case ShipPartKind.Sprite:
+            case ShipPartKind.Flames:
+                ContentKit.Sprite(o, part.Sprite, part.Width, part.Height, SortingLayerNames.Ships, order);
+                break;
+            case ShipPartKind.Markers:
+                o.LocalPosition = new Vector3(0f, -part.Height * 3f, 0f);
+                for (int level = 0; level < 3; level++)
+                {
+                    var marker = ContentKit.Child(o, "Level" + (level + 1), active: level == 0);
+                    marker.AddComponent<RectBox>().SizeDelta = new Vector2(part.Height, part.Height);
+                    marker.LocalPosition = new Vector3((level - 1) * part.Height * 1.2f, 0f, 0f);
+                    ContentKit.Sprite(marker, SpriteKeys.ShipParts, part.Height, part.Height, SortingLayerNames.Ships, order);
+                }
+                break;
+            case ShipPartKind.Beam:
+                var beam = o.AddComponent<LineStrip>();
+                beam.SetPoints([Vector3.Zero, Vector3.Zero]);
+                beam.SortingLayer = SortingLayerNames.Effects;
+                beam.Enabled = false;
+                o.AddComponent<AudioSource>();
+                break;
+            case ShipPartKind.Sight:
+                var scope = ContentKit.Child(o, "Scope");
+                scope.AddComponent<RectBox>().SizeDelta = new Vector2(part.Height, part.Height);
+                var dot = ContentKit.Child(scope, "Dot");
+                dot.AddComponent<RectBox>().SizeDelta = new Vector2(part.Height * 0.4f, part.Height * 0.4f);
+                ContentKit.Sprite(dot, SpriteKeys.Spark, part.Height * 0.4f, part.Height * 0.4f, SortingLayerNames.Ships, order);
+                var ray = ContentKit.Child(o, "Ray");
+                ray.AddComponent<RectBox>().SizeDelta = new Vector2(part.Width, part.Height * 0.2f);
+                ContentKit.Sprite(ray, SpriteKeys.Laser, part.Width, part.Height * 0.2f, SortingLayerNames.Ships, order);
+                break;
+            case ShipPartKind.Container:
+                o.LocalPosition = new Vector3(0f, part.Height * 5f, 0f);
+                string[] currencies = ["StarBucks", "PlanetCoins", "MoonCash", "BlackMoney"];
+                for (int c = 0; c < currencies.Length; c++)
+                {
+                    var segment = ContentKit.Child(o, currencies[c]);
+                    float w = part.Width / currencies.Length;
+                    segment.AddComponent<RectBox>().SizeDelta = new Vector2(w, part.Height);
+                    segment.LocalPosition = new Vector3((c - 1.5f) * w, 0f, 0f);
+                    ContentKit.Sprite(segment, SpriteKeys.Bar, w, part.Height, SortingLayerNames.Ships, order);
+                }
+                break;
+            case ShipPartKind.Arm:
+                ContentKit.Sprite(o, SpriteKeys.ShipParts, part.Width, part.Height, SortingLayerNames.Ships, order);
+                float side = part.Name.StartsWith("Right", StringComparison.Ordinal) ? 1f : -1f;
+                o.LocalPosition = new Vector3(0f, side * part.Height, 0f);
+                var lower = ContentKit.Child(o, "Lower");
+                lower.AddComponent<RectBox>().SizeDelta = new Vector2(part.Width, part.Height);
+                lower.LocalPosition = new Vector3(part.Width, side * part.Height * 0.5f, 0f);
+                ContentKit.Sprite(lower, SpriteKeys.ShipParts, part.Width, part.Height, SortingLayerNames.Ships, order);
+                break;
+        }
+        if (!part.On) o.SetActive(false);
+        return o;
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using StarSystem.Platform;
+
+namespace StarSystem.Game;
+
+/// <summary>
+/// The game scene. Objects are made in this order because the managers' creation runs in it: the interface
+/// controller before the generator (every body and ship reads it), the players container and the star-system
+/// object before the generator that fills them, and the generator last.
+/// <code>
+/// object                     holds
+/// "UICanvas"                 overlay canvas (tag "UICanvas"); AnimManager, Look
+/// "Main Camera"              tag "MainCamera"; perspective camera at z = -3000
+///   "Clock"                  TimeXD, one unit off the view axis so it never sits on a selected body's centre
+/// "PlayerInfo"               the players container; Prices, Loose, SavePlayers; the empires become its children
+/// "GameCanvas"               the root of the world (tag "GameCanvas"); gravity, RandomAsteroid, GroupSatellite, randomgenerator
+///   "StarSystem"             Save, Uncovered; parent of every body and ship
+///     "Moving" (child 0)     objects in flight; Border (box 1e8) keeps its siblings inside the system
+/// The generator's star spacing (10, class default 50) and group orbits (4 spacings, default 10) keep multiple stars compact.
+/// </code>
+/// </summary>
+public static class StarSystemScene
+{
+    /// <summary>Distance of the camera in front of the system's plane at start.</summary>
+    public const float CameraDistance = 3000f;
+
+    /// <summary>Half-width and half-height of the box the border keeps bodies in: beyond every generated orbit.</summary>
+    public const float BorderHalfSize = 1e8f;
+
+    /// <summary>Upper spacing factor between stars, and the outer limit of orbits around a star group in units of its
+    /// spacing. Below the class defaults (50 and 10) so multiple stars keep their planets within about a million
+    /// units, almost always within half that: farther out, single-precision positions no longer resolve a slow
+    /// planet's step.</summary>
+    public const float MaxStarSpacing = 10f, MaxGroupOrbit = 4f;
+
+    /// <summary>The interface's authored screen size.</summary>
+    public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
+
+    public static void Build()
+    {
+        GameStatics.Reset();
+
+        var ui = Canvas.Create(ObjectNames.UICanvas, CanvasRenderMode.Overlay);
+        ui.Host.Tag = GameTags.UICanvas;
+        var scaler = ui.Host.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = ReferenceResolution;
+        scaler.MatchWidthOrHeight = 0.5f;
+        ui.Host.AddComponent<AnimManager>();
+        var look = ui.Host.AddComponent<Look>();
+
+        var camera = new SceneObject(ObjectNames.MainCamera) { Tag = Tags.MainCamera };
+        camera.Position = new Vector3(0f, 0f, -CameraDistance);
+        camera.AddComponent<Camera>();
+        var clock = new SceneObject(ObjectNames.Clock, camera) { LocalPosition = new Vector3(0f, 1f, 0f) };
+        clock.AddComponent<TimeXD>();
+
+        var players = new SceneObject(ObjectNames.PlayerInfo);
+        players.AddComponent<Prices>();
+        players.AddComponent<Loose>();
+        players.AddComponent<SavePlayers>();
+
+        var game = new SceneObject(ObjectNames.GameCanvas) { Tag = GameTags.GameCanvas };
+        var system = new SceneObject(ObjectNames.StarSystem, game);
+        system.AddComponent<Save>();
+        system.AddComponent<Uncovered>();
+        var moving = new SceneObject(ObjectNames.Moving, system);
+        var border = moving.AddComponent<Border>();
+        border.borderx = BorderHalfSize;
+        border.bordery = BorderHalfSize;
+
+        game.AddComponent<gravity>();
+        game.AddComponent<RandomAsteroid>();
+        game.AddComponent<GroupSatellite>();
+        var generator = game.AddComponent<randomgenerator>();
+        generator.parentt = system;
+        generator.Players = players;
+        generator.look = look;
+        generator.factions = FactionTable.Create();
+        generator.maxFurther = MaxStarSpacing;
+        generator.maxBinaryDistance = MaxGroupOrbit;
+    }
+}

@@ -1,0 +1,8 @@
+using StarSystem.Platform;
+
+namespace StarSystem.Game;
+
+/// <summary>Thin placeholder for the attack alert of the player's bodies, filled in by its own subsystem.</summary>
+public class Notify : Component
+{
+}

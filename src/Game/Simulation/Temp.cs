@@ -1,0 +1,10 @@
+using StarSystem.Platform;
+
+namespace StarSystem.Game;
+
+/// <summary>Thin placeholder for a body's temperature, filled in by its own subsystem.</summary>
+public class Temp : Component
+{
+    /// <summary>Takes the body's current colours as its base colours; does nothing yet.</summary>
+    public void Colors() { }
+}
