@@ -7,6 +7,7 @@ namespace StarSystem.Desktop;
 public sealed class SortingLayerCache
 {
     readonly Dictionary<string, int> known = new(StringComparer.Ordinal);
+    readonly HashSet<string> warned = new(StringComparer.Ordinal);
     int layerCount = -1;
 
     public int IndexOf(string name)
@@ -17,7 +18,7 @@ public sealed class SortingLayerCache
         if (known.TryGetValue(name, out int index)) return index;
         if (!SortingLayers.TryGetIndex(name, out index))
         {
-            DevLog.Warning($"Sorting layer \"{name}\" is not registered; drawing on \"{SortingLayers.Default}\".");
+            if (warned.Add(name)) DevLog.Warning($"Sorting layer \"{name}\" is not registered; drawing on \"{SortingLayers.Default}\".");
             index = 0;
         }
         known[name] = index;
