@@ -88,6 +88,7 @@ public sealed class DesktopHost
         {
             pacer.Wait(e.Time.TargetFrameRate, pump!);
             long start = Stopwatch.GetTimestamp();
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             double dt = frame == 0 ? 1.0 / Math.Max(1, e.Time.TargetFrameRate) : Stopwatch.GetElapsedTime(last, start).TotalSeconds;
             last = start;
 
@@ -110,6 +111,7 @@ public sealed class DesktopHost
             pump.Sample();
             long end = Stopwatch.GetTimestamp();
             stats.Add(dt, Seconds(start, end), Seconds(start, ran), Seconds(ran, drawn), Seconds(drawn, end));
+            stats.AddAllocated(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             if (lastFrame) break;
         }
         return exitCode;

@@ -15,7 +15,18 @@ public sealed class FrameStats
     int warmFrames;
     double warmTotal, warmWorst;
 
+    long allocated;
+    int allocatedFrames;
+
     public int Frames => frames;
+
+    /// <summary>Managed bytes the frame loop's thread allocated in one frame; counted after the warm-up.</summary>
+    public void AddAllocated(long bytes)
+    {
+        if (frames <= WarmUpFrames) return;
+        allocated += bytes;
+        allocatedFrames++;
+    }
 
     /// <summary>Mean frame time in seconds after the warm-up frames (all frames when the run is that short).</summary>
     public double MeanSeconds => warmFrames > 0 ? warmTotal / warmFrames : frames > 0 ? totalSeconds / frames : 0;
@@ -49,8 +60,9 @@ public sealed class FrameStats
         double n = Math.Max(1, warmFrames);
         return string.Format(inv,
             "frames {0}, wall time {1:F2} s, mean frame {2:F2} ms ({3:F1} fps), worst frame {4:F2} ms; " +
-            "busy mean {5:F2} ms (engine {6:F2}, draw {7:F2}, present {8:F2}), worst {9:F2} ms",
+            "busy mean {5:F2} ms (engine {6:F2}, draw {7:F2}, present {8:F2}), worst {9:F2} ms; allocated {10:F0} B/frame",
             frames, wallSeconds, mean * 1000, fps, WorstSeconds * 1000, busyTotal / n * 1000,
-            engineTotal / n * 1000, drawTotal / n * 1000, presentTotal / n * 1000, busyWorst * 1000);
+            engineTotal / n * 1000, drawTotal / n * 1000, presentTotal / n * 1000, busyWorst * 1000,
+            allocatedFrames > 0 ? (double)allocated / allocatedFrames : 0);
     }
 }

@@ -15,7 +15,7 @@ public sealed unsafe class ScreenEffectChain(ShaderLibrary shaders) : IDisposabl
     RenderTexture2D a, b;
     int width, height;
     bool capturing;
-    readonly HashSet<string> warned = new(StringComparer.Ordinal);
+    readonly HashSet<(string, string)> warned = [];
     readonly List<ScreenEffect> runnable = [];
 
     /// <summary>True when at least one effect will change the picture this frame.</summary>
@@ -34,7 +34,7 @@ public sealed unsafe class ScreenEffectChain(ShaderLibrary shaders) : IDisposabl
         for (int i = 0; i < parameters.Count; i++)
         {
             if (e.HasParameter(parameters[i])) continue;
-            if (warned.Add(e.ShaderKey + "/" + parameters[i]))
+            if (warned.Add((e.ShaderKey, parameters[i])))
                 DevLog.Warning($"Screen effect \"{e.ShaderKey}\" on \"{e.Host.Name}\" has no \"{parameters[i]}\"; it passes the picture through.");
             return false;
         }
