@@ -22,6 +22,7 @@ public static class AsteroidTemplate
         rock.AddComponent<NamesGenerator>();
         rock.AddComponent<Visibility>();
         ContentKit.Label(rock, BodyStats.LabelFontSize, 0.05f);
+        Undiscovered.Hide(rock, null);
         return rock;
     }
 }

@@ -24,6 +24,7 @@ public static class BlackHoleTemplate
         hole.AddComponent<Visibility>();
         hole.AddComponent<VelocityRIP>();
         ContentKit.Label(hole, BodyStats.LabelFontSize, 0.05f);
+        Undiscovered.Hide(hole, null);
         return hole;
     }
 }

@@ -50,6 +50,7 @@ public static class MoonTemplate
         ContentKit.Sprite(bubble, SpriteKeys.ShieldBubble, BodyStats.MoonBubbleSize, BodyStats.MoonBubbleSize, SortingLayerNames.Bodies, 23);
         ContentKit.Collider(bubble, BodyStats.MoonBubbleSize / 2f);
         ContentKit.Shield(bubble, BodyStats.MoonBubbleHP, BodyStats.MoonBubbleRegeneration, bubble: true);
+        Undiscovered.Hide(moon, bubble);
         return moon;
     }
 }

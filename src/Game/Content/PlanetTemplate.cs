@@ -58,6 +58,7 @@ public static class PlanetTemplate
         ContentKit.Sprite(bubble, SpriteKeys.ShieldBubble, BodyStats.PlanetBubbleSize, BodyStats.PlanetBubbleSize, SortingLayerNames.Bodies, 15);
         ContentKit.Collider(bubble, BodyStats.PlanetBubbleSize / 2f);
         ContentKit.Shield(bubble, BodyStats.PlanetBubbleHP, BodyStats.PlanetBubbleRegeneration, bubble: true);
+        Undiscovered.Hide(planet, bubble);
         return planet;
     }
 }

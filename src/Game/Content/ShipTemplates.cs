@@ -47,6 +47,9 @@ public static class ShipTemplates
         }
         if (flames != null) ship.GetComponent<Move>()!.Flames = [flames];
 
+        // The last child is the name label, hidden until the player's empire discovers the ship.
+        ship.GetComponent<Visibility>()!.Text = ship.GetChild(ship.ChildCount - 1);
+
         var rows = OverrideTable.For(type, energy, shield);
         if (rows != null) ship.AddComponent<Override>().overrides = rows;
         return ship;

@@ -33,6 +33,7 @@ public static class StarTemplate
         ContentKit.Sprite(core, SpriteKeys.StarDisc, BodyStats.StarCoreSize, BodyStats.StarCoreSize, SortingLayerNames.Bodies, 1);
 
         ContentKit.Label(star, BodyStats.LabelFontSize, 0.05f);
+        Undiscovered.Hide(star, null);
         return star;
     }
 }

@@ -15,5 +15,6 @@ public static class GameStatics
         Look.that = null;
         AnimManager.that = null;
         TutorialManager.that = null;
+        Uncovered.that = null;
     }
 }

@@ -7,4 +7,7 @@ public class CrateRef : Component
 {
     /// <summary>Ships known to the player's empire parked around this body.</summary>
     public int ShipCount;
+
+    /// <summary>Makes the object's map icon when the player's empire discovers it; does nothing yet.</summary>
+    public virtual void Create() { }
 }

@@ -14,6 +14,9 @@ public class Look : Component
     /// <summary>Something is selected.</summary>
     public bool on;
 
+    /// <summary>The list of the player's ships that are in no fleet group.</summary>
+    public Storage? EmptyFleetersStorage;
+
     /// <summary>Binds the build button's press to the build command with these values; does nothing yet.</summary>
     public void CreateButton(UIButton button, string Satelite, float StarBucks, float PlanetCoins, float MoonCash, float BlackMoney, int score, int type) { }
 

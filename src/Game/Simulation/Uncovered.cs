@@ -2,8 +2,56 @@ using StarSystem.Platform;
 
 namespace StarSystem.Game;
 
-/// <summary>Thin placeholder for the registry of bodies not yet known to every empire, filled in by its own subsystem.
-/// It marks the star-system object.</summary>
+/// <summary>
+/// The registry on the star-system object of every body's <see cref="Visibility"/> that some empire does not know
+/// yet. Telescopes and owned bodies scan it. Ships never enter it.
+/// </summary>
 public class Uncovered : Component
 {
+    /// <summary>Written after an object's name when it is resigned without being registered.</summary>
+    public const string NotFound = "not found";
+
+    /// <summary>The registry of the running game scene.</summary>
+    public static Uncovered? that;
+
+    /// <summary>The registered records, in order of registration. Replaced, never changed in place, by
+    /// <see cref="Sign"/> and <see cref="Resign"/>, so an array taken from <see cref="Get"/> stays whole while a scan
+    /// over it discovers, registers or removes entries.</summary>
+    public Visibility[] vis = [];
+
+    protected override void OnCreate() => that = this;
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(that, this)) that = null;
+    }
+
+    /// <summary>The registered records as they stand now; later changes make a new array.</summary>
+    public Visibility[] Get() => vis;
+
+    /// <summary>Appends <paramref name="vi"/>; none is ignored.</summary>
+    public void Sign(Visibility? vi)
+    {
+        if (vi == null) return;
+        var grown = new Visibility[vis.Length + 1];
+        Array.Copy(vis, grown, vis.Length);
+        grown[vis.Length] = vi;
+        vis = grown;
+    }
+
+    /// <summary>Removes <paramref name="vi"/>, keeping the order of the rest; none or one not registered changes nothing (the latter is logged).</summary>
+    public void Resign(Visibility? vi)
+    {
+        // By identity: a record resigns itself while it is being destroyed.
+        int at = Array.IndexOf(vis, vi);
+        if (at < 0)
+        {
+            if (vi != null) DevLog.Warning(vi.Host.Name + NotFound);
+            return;
+        }
+        var shrunk = new Visibility[vis.Length - 1];
+        Array.Copy(vis, 0, shrunk, 0, at);
+        Array.Copy(vis, at + 1, shrunk, at, vis.Length - at - 1);
+        vis = shrunk;
+    }
 }

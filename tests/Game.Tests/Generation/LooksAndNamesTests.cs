@@ -83,6 +83,8 @@ public partial class LooksAndNamesTests
             var planet = EngineObject.Instantiate(TemplateNames.Planet, null, Vector3.Zero);
             var layer = planet.GetChild(0).GetChild(0);
             layer.LocalRotation = 7f;
+            // The template waits for the player's discovery to roll the look.
+            planet.GetComponent<PlanetGenerator>()!.Enabled = true;
             world.Step();
             var look = planet.GetComponent<PlanetGenerator>()!;
             int p = look.pattern;
@@ -114,6 +116,7 @@ public partial class LooksAndNamesTests
         for (int i = 0; i < 200; i++)
         {
             var moon = EngineObject.Instantiate(TemplateNames.Moon, null, Vector3.Zero);
+            moon.GetComponent<MoonGenerator>()!.Enabled = true;
             world.Step();
             var look = moon.GetComponent<MoonGenerator>()!;
             var layer = moon.GetChild(0).GetChild(0);

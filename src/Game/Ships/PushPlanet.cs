@@ -1,0 +1,10 @@
+using StarSystem.Platform;
+
+namespace StarSystem.Game;
+
+/// <summary>Thin placeholder for the pusher's action, filled in by its own subsystem.</summary>
+public class PushPlanet : Component
+{
+    /// <summary>Fastened to a body.</summary>
+    public bool set;
+}
