@@ -1,16 +1,27 @@
-using StarSystem.Platform;
-
 namespace StarSystem.Desktop;
 
+/// <summary>The game's executable: reads the options, then runs the window until it closes.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        var engine = new Engine();
-        engine.Scenes.Register("Empty", 0, () => _ = new SceneObject("Root"));
-        engine.Scenes.LoadNow("Empty");
-        for (int i = 0; i < 10; i++) engine.RunFrame(1f / 60f);
-        engine.Shutdown();
-        return 0;
+        if (!DesktopOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"StarSystem.Desktop: {error}. {DesktopOptions.Usage}");
+            return DesktopOptions.BadUsageExitCode;
+        }
+
+        var host = new DesktopHost(options);
+        try
+        {
+            // Initialise, loop, de-initialise.
+            int code = host.Initialise();
+            if (code != 0) return code;
+            return host.Run();
+        }
+        finally
+        {
+            host.Shutdown();
+        }
     }
 }

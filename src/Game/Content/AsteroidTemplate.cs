@@ -6,7 +6,7 @@ namespace StarSystem.Game;
 /// The reward-asteroid template; its kind's component is added when it is made.
 /// <code>
 /// index  name        holds
-/// root   "Asteroid"  tag "Asteroid"; sprite, Body2D, CircleCollider, Shield, NamesGenerator, Visibility
+/// root   "Asteroid"  tag "Asteroid"; sprite, Body2D, CircleCollider, Shield, NamesGenerator, Visibility, Dye
 /// 0      "Label"     name label (world text)
 /// </code>
 /// </summary>
@@ -21,6 +21,7 @@ public static class AsteroidTemplate
         ContentKit.Shield(rock, BodyStats.AsteroidHP, 0.05f);
         rock.AddComponent<NamesGenerator>();
         rock.AddComponent<Visibility>();
+        rock.AddComponent<Dye>();
         ContentKit.Label(rock, BodyStats.LabelFontSize, 0.05f);
         Undiscovered.Hide(rock, null);
         return rock;

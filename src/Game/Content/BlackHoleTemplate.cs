@@ -7,7 +7,8 @@ namespace StarSystem.Game;
 /// units equals its scale.
 /// <code>
 /// index  name         holds
-/// root   "BlackHole"  tag "BlackHole"; sprite, Body2D, CircleCollider, Shield, NamesGenerator, Visibility, VelocityRIP
+/// root   "BlackHole"  tag "BlackHole"; sprite, Body2D, CircleCollider, Shield, NamesGenerator, Visibility, VelocityRIP,
+///                     Collide, Dye, PyszneJedzenie
 /// 0      "Label"      name label (world text)
 /// </code>
 /// </summary>
@@ -23,6 +24,7 @@ public static class BlackHoleTemplate
         hole.AddComponent<NamesGenerator>();
         hole.AddComponent<Visibility>();
         hole.AddComponent<VelocityRIP>();
+        DestructionContent.Eater(hole);
         ContentKit.Label(hole, BodyStats.LabelFontSize, 0.05f);
         Undiscovered.Hide(hole, null);
         return hole;

@@ -18,6 +18,8 @@ public static class GameContent
         templates.Register(TemplateNames.Asteroid, AsteroidTemplate.Build);
         templates.Register(TemplateNames.Artificial, ArtificialTemplate.Build);
         templates.Register(TemplateNames.Bullet, BulletTemplate.Build);
+        templates.Register(TemplateNames.Explosion, ExplosionTemplate.Build);
+        templates.Register(TemplateNames.HitFlash, HitFlashTemplate.Build);
         for (int type = 0; type < ShipTable.Kinds.Length; type++)
         {
             int t = type;

@@ -8,12 +8,13 @@ namespace StarSystem.Game;
 /// <code>
 /// index  name       holds
 /// root   "Moon"     tag "Moon"; disc sprite, Body2D, CircleCollider, Shield, Owner (caps 4 ships, 1 telescope),
-///                   Fallin, Temp, GoColony, MoonGenerator, NamesGenerator, Visibility, VelocityRIP
+///                   Fallin, Temp, GoColony, MoonGenerator, NamesGenerator, Visibility, VelocityRIP, Collide, Dye,
+///                   Detonate
 /// 0      "Surface"  the sprite that holds the surface
 /// 0/0    "Pattern"  the pattern layer ("Patterns/" sprite, rolled)
 /// 1      "Halo"     image on a world canvas, off until rolled on; its scale is rolled
 /// 2      "Label"    name label (world text)
-/// 3      "Bubble"   shield bubble: sprite, CircleCollider (on the moon's body), Shield that switches off at 0
+/// 3      "Bubble"   shield bubble: sprite, CircleCollider (on the moon's body), Shield that switches off at 0, ShowBoom
 /// </code>
 /// </summary>
 public static class MoonTemplate
@@ -50,6 +51,7 @@ public static class MoonTemplate
         ContentKit.Sprite(bubble, SpriteKeys.ShieldBubble, BodyStats.MoonBubbleSize, BodyStats.MoonBubbleSize, SortingLayerNames.Bodies, 23);
         ContentKit.Collider(bubble, BodyStats.MoonBubbleSize / 2f);
         ContentKit.Shield(bubble, BodyStats.MoonBubbleHP, BodyStats.MoonBubbleRegeneration, bubble: true);
+        DestructionContent.Breakable(moon, bubble, BodyStats.MoonBubbleSize / 2f);
         Undiscovered.Hide(moon, bubble);
         return moon;
     }

@@ -8,14 +8,15 @@ namespace StarSystem.Game;
 /// <code>
 /// index  name       holds
 /// root   "Planet"   tag "Planet"; disc sprite, Body2D, CircleCollider, Shield, Owner (caps 8 ships, 2 telescopes),
-///                   Fallin, Temp, GoColony, PlanetGenerator, NamesGenerator, Visibility, VelocityRIP, CreateRefPlanet
+///                   Fallin, Temp, GoColony, PlanetGenerator, NamesGenerator, Visibility, VelocityRIP, CreateRefPlanet,
+///                   Collide, Dye, Detonate
 /// 0      "Surface"  the sprite that holds the surface
 /// 0/0    "Pattern"  the pattern layer ("Patterns/" sprite, rolled)
 /// 0/1    "Clouds"   extra layer, off until rolled on
 /// 1      "Halo"     image on a world canvas, off until rolled on; its scale is rolled
 /// 2      "Rings"    extra layer, off until rolled on
 /// 3      "Label"    name label (world text)
-/// 4      "Bubble"   shield bubble: sprite, CircleCollider (on the planet's body), Shield that switches off at 0
+/// 4      "Bubble"   shield bubble: sprite, CircleCollider (on the planet's body), Shield that switches off at 0, ShowBoom
 /// </code>
 /// </summary>
 public static class PlanetTemplate
@@ -58,6 +59,7 @@ public static class PlanetTemplate
         ContentKit.Sprite(bubble, SpriteKeys.ShieldBubble, BodyStats.PlanetBubbleSize, BodyStats.PlanetBubbleSize, SortingLayerNames.Bodies, 15);
         ContentKit.Collider(bubble, BodyStats.PlanetBubbleSize / 2f);
         ContentKit.Shield(bubble, BodyStats.PlanetBubbleHP, BodyStats.PlanetBubbleRegeneration, bubble: true);
+        DestructionContent.Breakable(planet, bubble, BodyStats.PlanetBubbleSize / 2f);
         Undiscovered.Hide(planet, bubble);
         return planet;
     }

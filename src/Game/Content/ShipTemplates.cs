@@ -7,7 +7,8 @@ namespace StarSystem.Game;
 /// Builds the nine ship templates from <see cref="ShipTable"/> and <see cref="ShipLayouts"/> (the child layout is
 /// tabled there). Every ship carries the tag "Satellite", a layout box the size of its child 0, a rigid body that
 /// does not spin, a collider, Energy, Move, OrbitGet, Owner (the telescope counts toward its empire's telescopes),
-/// Shield, Visibility, perfect, VelocityRIP and, where its faction changes it, Override. The ship's action and brain
+/// Shield, Visibility, perfect, VelocityRIP, Destruct (its sprite parts become the debris) and, where its faction
+/// changes it, Override. The ship's action and brain
 /// are added by their own subsystems.
 /// </summary>
 public static class ShipTemplates
@@ -46,6 +47,7 @@ public static class ShipTemplates
             if (layout[i].Kind == ShipPartKind.Flames) flames = part;
         }
         if (flames != null) ship.GetComponent<Move>()!.Flames = [flames];
+        DestructionContent.Ship(ship, layout);
 
         // The last child is the name label, hidden until the player's empire discovers the ship.
         ship.GetComponent<Visibility>()!.Text = ship.GetChild(ship.ChildCount - 1);

@@ -10,6 +10,8 @@ public static class TemplateNames
     public const string Asteroid = "Asteroid";
     public const string Artificial = "Artificial";
     public const string Bullet = "Bullet";
+    public const string Explosion = "Explosion";
+    public const string HitFlash = "HitFlash";
 
     public const string Telescope = "Telescope";
     public const string Miner = "Miner";

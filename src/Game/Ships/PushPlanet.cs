@@ -7,4 +7,7 @@ public class PushPlanet : Component
 {
     /// <summary>Fastened to a body.</summary>
     public bool set;
+
+    /// <summary>Releases the pushed body; does nothing yet.</summary>
+    public void Destroy() { }
 }

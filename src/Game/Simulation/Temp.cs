@@ -7,4 +7,10 @@ public class Temp : Component
 {
     /// <summary>Takes the body's current colours as its base colours; does nothing yet.</summary>
     public void Colors() { }
+
+    /// <summary>Start colour of the body's sprite (fragments and saves use it).</summary>
+    public Color first = Color.White;
+
+    /// <summary>Start colour of its pattern.</summary>
+    public Color firstp = Color.White;
 }

@@ -17,6 +17,8 @@ public class ContentLayoutTests
         { TemplateNames.Asteroid, GameTags.Asteroid, ["Label"] },
         { TemplateNames.Artificial, Tags.Untagged, [] },
         { TemplateNames.Bullet, Tags.Untagged, [] },
+        { TemplateNames.Explosion, Tags.Untagged, [] },
+        { TemplateNames.HitFlash, Tags.Untagged, [] },
         { TemplateNames.Telescope, GameTags.Satellite, ["Tube", "1", "Hull", "Lens1", "Lens2", "Lens3", "Label"] },
         { TemplateNames.Miner, GameTags.Satellite, ["Body_Miner", "1", "Drill", "RightArm", "LeftArm", "Container", "Markers", "Beam", "Label", "5/StarBucks", "5/PlanetCoins", "5/MoonCash", "5/BlackMoney"] },
         { TemplateNames.Bomber, GameTags.Satellite, ["Kam", "1", "Frame", "Cockpit", "Engine", "Plate2", "Plate3", "Warhead", "Fin2", "Fin3", "Markers", "Label"] },

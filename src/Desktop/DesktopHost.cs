@@ -1,0 +1,185 @@
+using System.Diagnostics;
+using Raylib_cs;
+using StarSystem.Game;
+using StarSystem.Platform;
+
+namespace StarSystem.Desktop;
+
+/// <summary>
+/// The window and everything behind it: store, services, engine, and the frame loop that feeds input, runs the
+/// engine, plays sound and draws. Raylib's three sections: <see cref="Initialise"/>, <see cref="Run"/>, <see cref="Shutdown"/>.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const string WindowTitle = "Star System";
+    public const int StartWidth = 1280;
+    public const int StartHeight = 720;
+    /// <summary>A developer knob for looking at other window sizes: "1920x1080".</summary>
+    public const string WindowSizeVariable = "STARSYSTEM_WINDOW";
+
+    readonly DesktopOptions options;
+    SqliteKeyValueStore? store;
+    LocalGameServices? games;
+    Engine? engine;
+    DesktopResources? resources;
+    InputPump? pump;
+    WindowWatcher? watcher;
+    FrameRenderer? renderer;
+    readonly FramePacer pacer = new();
+    readonly FrameStats stats = new();
+    bool windowOpen;
+    long startedAt;
+
+    public DesktopHost(DesktopOptions options) => this.options = options;
+
+    /// <summary>Opens the store, the engine and the window and loads the first scene. Returns an exit code:
+    /// 0 to go on, <see cref="DesktopOptions.BadUsageExitCode"/> for a scene that does not exist.</summary>
+    public int Initialise()
+    {
+        // The store first: it is the one that sets a damaged file aside.
+        store = SqliteKeyValueStore.OpenDefault(options.DataDir);
+        string folder = Path.GetDirectoryName(store.FilePath)!;
+        DevLog.OpenFile(Path.Combine(folder, "log.txt"));
+        engine = new Engine { Store = store };
+        games = new LocalGameServices(store.FilePath, engine.Services.Queue);
+        engine.Services.Games = games;
+
+        GameContent.Register(engine);
+        DesktopScenes.Register(engine);
+        string scene = options.Scene ?? GameContent.StartScene(engine) ?? DesktopScenes.Showcase;
+        if (!engine.Scenes.Has(scene))
+        {
+            Console.Error.WriteLine($"StarSystem.Desktop: no scene named \"{scene}\"");
+            return DesktopOptions.BadUsageExitCode;
+        }
+
+        var (w, h) = StartSize();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(w, h, WindowTitle);
+        windowOpen = true;
+        Raylib.SetWindowMinSize(640, 360);
+        // Escape is the game's back key, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Rlgl.DisableBackfaceCulling();
+        engine.ScreenWidth = Raylib.GetScreenWidth();
+        engine.ScreenHeight = Raylib.GetScreenHeight();
+
+        pump = new InputPump(new RaylibInputSource(), engine.Input);
+        watcher = new WindowWatcher(engine);
+        resources = new DesktopResources(AppContext.BaseDirectory, pump, engine);
+        renderer = new FrameRenderer(engine, resources);
+        pump.EscapeHandler = SkipShowingAd;
+
+        engine.Scenes.LoadNow(scene);
+        startedAt = Stopwatch.GetTimestamp();
+        return 0;
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits or the frame count is reached.
+    /// Returns the exit code.</summary>
+    public int Run()
+    {
+        var e = engine!;
+        int exitCode = 0;
+        long last = Stopwatch.GetTimestamp();
+        int frame = 0;
+        while (!Raylib.WindowShouldClose() && !e.Services.Device.QuitRequested)
+        {
+            pacer.Wait(e.Time.TargetFrameRate, pump!);
+            long start = Stopwatch.GetTimestamp();
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            double dt = frame == 0 ? 1.0 / Math.Max(1, e.Time.TargetFrameRate) : Stopwatch.GetElapsedTime(last, start).TotalSeconds;
+            last = start;
+
+            watcher!.Update();
+            pump!.Modal = e.Services.ShowingAd is not null;
+            e.RunFrame((float)dt);
+            long ran = Stopwatch.GetTimestamp();
+            pump.PollIfDue();
+            resources!.Audio.Update();
+
+            frame++;
+            bool lastFrame = options.Frames is { } n && frame >= n;
+            Raylib.BeginDrawing();
+            renderer!.Draw();
+            if (lastFrame && options.Screenshot is { } shot && !SaveScreenshot(shot)) exitCode = 1;
+            // Hand the last batch over before the swap, so the swap's wait is the GPU's and not ours.
+            Rlgl.DrawRenderBatchActive();
+            long drawn = Stopwatch.GetTimestamp();
+            Raylib.EndDrawing();
+            pump.Sample();
+            long end = Stopwatch.GetTimestamp();
+            stats.Add(dt, Seconds(start, end), Seconds(start, ran), Seconds(ran, drawn), Seconds(drawn, end));
+            stats.AddAllocated(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+            if (lastFrame) break;
+        }
+        return exitCode;
+    }
+
+    /// <summary>Quit notifications, scene teardown, then the store flushed and closed. Safe after a failed start.</summary>
+    public void Shutdown()
+    {
+        if (engine is not null)
+        {
+            engine.NotifyQuit();
+            engine.TearDownScene();
+        }
+        resources?.Dispose();
+        if (windowOpen) Raylib.CloseWindow();
+        windowOpen = false;
+        games?.Flush();
+        games?.Dispose();
+        store?.Flush();
+        store?.Dispose();
+        engine?.Shutdown();
+        if (options.Frames is not null && startedAt != 0)
+            Console.WriteLine(stats.Report(Stopwatch.GetElapsedTime(startedAt).TotalSeconds));
+        DevLog.CloseFile();
+    }
+
+    static double Seconds(long from, long to) => (double)(to - from) / Stopwatch.Frequency;
+
+    bool SkipShowingAd()
+    {
+        var ad = engine!.Services.ShowingAd;
+        if (ad is null) return false;
+        ad.Skip();
+        return true;
+    }
+
+    static bool SaveScreenshot(string path)
+    {
+        // Read the picture before the buffers swap: what is drawn must reach the frame first.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok;
+        try
+        {
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            ok = Raylib.ExportImage(image, full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            DevLog.Error($"Screenshot {path} could not be written: {e.Message}");
+            ok = false;
+        }
+        Raylib.UnloadImage(image);
+        if (!ok) DevLog.Error($"Screenshot {path} could not be written.");
+        return ok;
+    }
+
+    static (int w, int h) StartSize()
+    {
+        string? text = Environment.GetEnvironmentVariable(WindowSizeVariable);
+        if (!string.IsNullOrEmpty(text))
+        {
+            var parts = text.Split('x');
+            if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 320 && h >= 200)
+                return (w, h);
+            DevLog.Warning($"{WindowSizeVariable}=\"{text}\" is not a size like 1920x1080; opening {StartWidth}x{StartHeight}.");
+        }
+        return (StartWidth, StartHeight);
+    }
+}

@@ -1,0 +1,68 @@
+using System.Globalization;
+
+namespace StarSystem.Desktop;
+
+/// <summary>
+/// Frame times of a run: the wall time between frame starts and the busy part of it (update and draw,
+/// without the wait for the next frame). Printed at the end of a <c>--frames</c> run.
+/// </summary>
+public sealed class FrameStats
+{
+    int frames;
+    double totalSeconds, worstSeconds, busyTotal, busyWorst, engineTotal, drawTotal, presentTotal;
+    // The first frames pay for start-up (texture uploads, first glyphs); they say nothing about the steady state.
+    const int WarmUpFrames = 5;
+    int warmFrames;
+    double warmTotal, warmWorst;
+
+    long allocated;
+    int allocatedFrames;
+
+    public int Frames => frames;
+
+    /// <summary>Managed bytes the frame loop's thread allocated in one frame; counted after the warm-up.</summary>
+    public void AddAllocated(long bytes)
+    {
+        if (frames <= WarmUpFrames) return;
+        allocated += bytes;
+        allocatedFrames++;
+    }
+
+    /// <summary>Mean frame time in seconds after the warm-up frames (all frames when the run is that short).</summary>
+    public double MeanSeconds => warmFrames > 0 ? warmTotal / warmFrames : frames > 0 ? totalSeconds / frames : 0;
+
+    public double WorstSeconds => warmFrames > 0 ? warmWorst : worstSeconds;
+
+    /// <summary>Records one frame of <paramref name="frameSeconds"/>, of which <paramref name="busySeconds"/> was work:
+    /// running the engine, drawing, and presenting (the swap, where the software renderer finishes the picture).</summary>
+    public void Add(double frameSeconds, double busySeconds, double engineSeconds = 0, double drawSeconds = 0, double presentSeconds = 0)
+    {
+        frames++;
+        totalSeconds += frameSeconds;
+        if (frameSeconds > worstSeconds) worstSeconds = frameSeconds;
+        if (frames <= WarmUpFrames) return;
+        warmFrames++;
+        warmTotal += frameSeconds;
+        if (frameSeconds > warmWorst) warmWorst = frameSeconds;
+        busyTotal += busySeconds;
+        if (busySeconds > busyWorst) busyWorst = busySeconds;
+        engineTotal += engineSeconds;
+        drawTotal += drawSeconds;
+        presentTotal += presentSeconds;
+    }
+
+    /// <summary>One line: frames, wall time, mean and worst frame time, frames per second, and the busy share.</summary>
+    public string Report(double wallSeconds)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        double mean = MeanSeconds;
+        double fps = mean > 0 ? 1.0 / mean : 0;
+        double n = Math.Max(1, warmFrames);
+        return string.Format(inv,
+            "frames {0}, wall time {1:F2} s, mean frame {2:F2} ms ({3:F1} fps), worst frame {4:F2} ms; " +
+            "busy mean {5:F2} ms (engine {6:F2}, draw {7:F2}, present {8:F2}), worst {9:F2} ms; allocated {10:F0} B/frame",
+            frames, wallSeconds, mean * 1000, fps, WorstSeconds * 1000, busyTotal / n * 1000,
+            engineTotal / n * 1000, drawTotal / n * 1000, presentTotal / n * 1000, busyWorst * 1000,
+            allocatedFrames > 0 ? (double)allocated / allocatedFrames : 0);
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using static StarSystem.Desktop.Shade;
+
+namespace StarSystem.Desktop;
+
+/// <summary>Interface pictures: near-white so the game's colours tint them, rounded, with a soft bevel.</summary>
+public static class UiSpritePainter
+{
+    /// <summary>Distance to a rounded box of half-size (hx, hy) and corner radius r, in the same units.</summary>
+    static float RoundedBox(float u, float v, float hx, float hy, float r)
+    {
+        float qx = MathF.Abs(u) - hx + r, qy = MathF.Abs(v) - hy + r;
+        float outside = new Vector2(MathF.Max(qx, 0), MathF.Max(qy, 0)).Length();
+        return outside + MathF.Min(MathF.Max(qx, qy), 0) - r;
+    }
+
+    /// <summary>A panel: dark translucent body, light border, faint sheen at the top.</summary>
+    public static PixelImage Panel(string key, int w, int h)
+    {
+        var img = new PixelImage(w, h);
+        float px = 2f / w;
+        img.Fill((u, v) =>
+        {
+            float d = RoundedBox(u, v, 0.97f, 0.97f, 0.55f);
+            float cover = Cover(d, px);
+            float border = Smooth(-0.09f, -0.05f, d);
+            float sheen = Smooth(0.2f, 1f, v) * 0.08f;
+            float body = 0.82f + sheen;
+            var rgb = Mix(new Vector3(body), new Vector3(1f), border);
+            float alpha = Mix(0.86f, 1f, border);
+            return Rgba(rgb, alpha * cover);
+        });
+        return img;
+    }
+
+    /// <summary>A button: bright top fading down, bevelled rim, crisp rounded edge.</summary>
+    public static PixelImage Button(string key, int w, int h)
+    {
+        var img = new PixelImage(w, h);
+        float px = 2f / w;
+        img.Fill((u, v) =>
+        {
+            float d = RoundedBox(u, v, 0.97f, 0.97f, 0.5f);
+            float cover = Cover(d, px);
+            float grad = Mix(0.78f, 1f, Smooth(-1f, 1f, v));
+            float rim = Smooth(-0.14f, -0.02f, d);
+            float highlight = Smooth(-0.2f, -0.06f, d) * Smooth(0.3f, 0.9f, v) * 0.15f;
+            float lum = grad * (1f - 0.25f * rim) + highlight;
+            return Rgba(new Vector3(lum), cover);
+        });
+        return img;
+    }
+
+    public static PixelImage RoundButton(string key, int w, int h)
+    {
+        var img = new PixelImage(w, h);
+        float px = 2f / w;
+        img.Fill((u, v) =>
+        {
+            float r = MathF.Sqrt(u * u + v * v);
+            float d = r - 0.97f;
+            float cover = Cover(d, px);
+            float grad = Mix(0.75f, 1f, Smooth(-1f, 1f, v));
+            float rim = Smooth(-0.16f, -0.03f, d);
+            float ring = Smooth(-0.24f, -0.2f, d) * (1f - Smooth(-0.16f, -0.12f, d)) * 0.2f;
+            return Rgba(new Vector3(grad * (1f - 0.28f * rim) + ring), cover);
+        });
+        return img;
+    }
+
+    /// <summary>A bar for fills: a rounded pill with a light middle.</summary>
+    public static PixelImage Bar(string key, int w, int h)
+    {
+        var img = new PixelImage(w, h);
+        float px = 2f / h;
+        float aspect = (float)w / h;
+        img.Fill((u, v) =>
+        {
+            float d = RoundedBox(u * aspect, v, aspect * 0.98f, 0.96f, 0.96f);
+            float cover = Cover(d, px);
+            float lum = 0.8f + 0.2f * (1f - MathF.Abs(v - 0.25f));
+            return Rgba(new Vector3(MathF.Min(1f, lum)), cover);
+        });
+        return img;
+    }
+
+    /// <summary>A full-screen backdrop: deep space blue with a soft vignette.</summary>
+    public static PixelImage Backdrop(string key, int w, int h)
+    {
+        var img = new PixelImage(w, h);
+        var noise = new Noise(Noise.SeedOf(key));
+        img.Fill((u, v) =>
+        {
+            float r = MathF.Sqrt(u * u + v * v);
+            float vignette = 1f - Smooth(0.4f, 1.45f, r);
+            float haze = noise.Fbm(u * 2f, v * 2f, 4) * 0.5f + 0.5f;
+            var rgb = Mix(Hex(0x05070f), Hex(0x1a2550), vignette * (0.55f + 0.45f * haze));
+            return Rgba(rgb, 1f);
+        });
+        return img;
+    }
+
+    /// <summary>A round badge with a bright star in it.</summary>
+    public static PixelImage Icon(string key, int w, int h)
+    {
+        var img = new PixelImage(w, h);
+        float px = 2f / w;
+        img.Fill((u, v) =>
+        {
+            float r = MathF.Sqrt(u * u + v * v);
+            float disc = Cover(r - 0.95f, px);
+            float rim = Smooth(0.78f, 0.9f, r);
+            float a = MathF.Atan2(v, u);
+            float star = 0.32f + 0.26f * MathF.Cos(5f * (a - MathF.PI / 2));
+            float inStar = Cover(r - star, px);
+            float lum = Mix(0.55f + 0.25f * v, 1f, MathF.Max(rim, inStar));
+            return Rgba(new Vector3(lum), disc);
+        });
+        return img;
+    }
+
+    /// <summary>A map marker: a thin ring around a dot.</summary>
+    public static PixelImage MapIcon(string key, int w, int h)
+    {
+        var img = new PixelImage(w, h);
+        float px = 2f / w;
+        img.Fill((u, v) =>
+        {
+            float r = MathF.Sqrt(u * u + v * v);
+            float ring = Cover(MathF.Abs(r - 0.78f) - 0.08f, px);
+            float dot = Cover(r - 0.3f, px);
+            float glow = (1f - Smooth(0.3f, 0.98f, r)) * 0.25f;
+            return Rgba(new Vector3(1f), MathF.Max(MathF.Max(ring, dot), glow));
+        });
+        return img;
+    }
+
+    /// <summary>A pointing arrow (down), for tutorial hints.</summary>
+    public static PixelImage Pointer(string key, int w, int h)
+    {
+        var img = new PixelImage(w, h);
+        float px = 2f / w;
+        img.Fill((u, v) =>
+        {
+            // Head: a triangle pointing down; shaft: a rounded bar above it.
+            float head = MathF.Max(MathF.Abs(u) * 0.9f + (v + 0.05f) * 0.55f - 0.42f, -(v + 0.95f));
+            float shaft = MathF.Max(MathF.Abs(u) - 0.2f, MathF.Abs(v - 0.45f) - 0.5f);
+            float d = MathF.Min(head, shaft);
+            float cover = Cover(d, px);
+            float outline = Cover(d - 0.06f, px);
+            float lum = Mix(0.12f, 1f, cover);
+            return Rgba(new Vector3(lum * (0.85f + 0.15f * v)), MathF.Max(cover, outline * 0.9f));
+        });
+        return img;
+    }
+}

@@ -1,0 +1,306 @@
+using System.Numerics;
+using Raylib_cs;
+using StarSystem.Platform;
+using Color = StarSystem.Platform.Color;
+using RColor = Raylib_cs.Color;
+
+namespace StarSystem.Desktop;
+
+/// <summary>
+/// Draws canvases from the UI model: each object in hierarchy order (parents under children, later siblings on
+/// top), its image, the look of its control (pressed, disabled, on, open, focused), then its text. Boxes that
+/// clip their children (scroll viewports) narrow the scissor. Open drop-down lists go on top of their canvas.
+/// </summary>
+public sealed class UiRenderer(FontBook fonts, SpriteFactory sprites, InputPump pump)
+{
+    /// <summary>Corner size of sliced panels and buttons, in canvas units.</summary>
+    public const float CornerUnits = 14f;
+
+    static readonly Color PressedTint = new(0.72f, 0.72f, 0.76f);
+    static readonly Color DisabledTint = new(0.55f, 0.55f, 0.58f, 0.55f);
+    static readonly Color Accent = new(0.32f, 0.78f, 1f);
+    static readonly Color ListBack = new(0.08f, 0.11f, 0.2f);
+
+    readonly TextLayoutCache layouts = new();
+    readonly ClipStack clips = new();
+    readonly List<UIDropdown> openLists = [];
+    readonly Vector2[] corners = new Vector2[4];
+    float screenHeight;
+    int frame;
+
+    public TextLayoutCache Layouts => layouts;
+
+    /// <summary>Draws one root canvas.</summary>
+    public void DrawCanvas(Canvas canvas, int screenH)
+    {
+        screenHeight = screenH;
+        if (!canvas.IsActiveAndEnabled) return;
+        openLists.Clear();
+        Walk(canvas.Host, Color.White, false);
+        clips.Clear();
+        for (int i = 0; i < openLists.Count; i++) DrawOpenList(openLists[i]);
+    }
+
+    /// <summary>Once a frame after all canvases: forgets layouts of texts that are gone.</summary>
+    public void EndFrame()
+    {
+        if (++frame % 240 != 0) return;
+        layouts.Sweep();
+        SweepOptionLayouts();
+    }
+
+    void Walk(SceneObject o, Color tint, bool disabled)
+    {
+        if (o.IsDestroyed || !o.ActiveInHierarchy) return;
+        RectBox? box = null;
+        UIImage? image = null;
+        UIText? text = null;
+        UIButton? button = null;
+        UIToggle? toggle = null;
+        UIDropdown? dropdown = null;
+        UIInputField? field = null;
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case RectBox b: if (box == null) box = b; break;
+                case UIImage im: if (image == null) image = im; break;
+                case UIText t: if (text == null) text = t; break;
+                case UIButton bt: if (button == null) button = bt; break;
+                case UIToggle tg: if (toggle == null) toggle = tg; break;
+                case UIDropdown dd: if (dropdown == null) dropdown = dd; break;
+                case UIInputField f: if (field == null) field = f; break;
+                case Canvas nested when !nested.Enabled: return;
+            }
+        }
+        if (box == null) { WalkChildren(o, tint, disabled); return; }
+
+        bool controlDisabled = (button != null && !button.Interactable) || (toggle != null && !toggle.Interactable)
+            || (dropdown != null && !dropdown.Interactable) || (field != null && !field.Interactable);
+        // Whatever takes clicks here (button, toggle, list) looks pressed while the press on it would click.
+        bool pressed = o.engine.Ui.IsPressTarget(o) && o.engine.Ui.PressIsOverTarget;
+        disabled |= controlDisabled;
+
+        if (!box.GetScreenCorners(corners)) { WalkChildren(o, tint, disabled); return; }
+        var quad = ScreenQuad.FromCorners(corners, screenHeight);
+        var rect = box.Rect;
+        float unitPixels = rect.Height > 0 ? quad.Height / rect.Height : rect.Width > 0 ? quad.Width / rect.Width : 1f;
+
+        var own = tint;
+        if (disabled) own *= DisabledTint;
+        else if (pressed) own *= PressedTint;
+
+        if (image != null && image.Enabled) DrawImage(image, quad, own, unitPixels);
+        if (toggle != null && toggle.Enabled) DrawToggleMark(toggle, quad, own, unitPixels);
+        if (dropdown != null && dropdown.Enabled) DrawDropdownArrow(dropdown, quad, own, unitPixels);
+        if (field != null && field.Enabled) DrawField(field, quad, own, unitPixels);
+        if (text != null && text.Enabled) DrawText(text, quad, disabled ? tint * DisabledTint : tint, unitPixels);
+
+        bool clip = box.ClipsChildren && o.ChildCount > 0;
+        if (clip) clips.Push(Bounds(quad));
+        // Children of a disabled control look disabled too; a pressed tint stays on the control itself.
+        WalkChildren(o, disabled && !controlDisabled ? tint * DisabledTint : tint, disabled);
+        if (clip) clips.Pop();
+
+        if (dropdown != null && dropdown.IsExpanded) openLists.Add(dropdown);
+        if (((o.ChildCount & 7) == 7)) pump.PollIfDue();
+    }
+
+    void WalkChildren(SceneObject o, Color tint, bool disabled)
+    {
+        var children = o.children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i], tint, disabled);
+    }
+
+    static Rectangle Bounds(in ScreenQuad q)
+    {
+        var a = q.Map(0, 0);
+        var b = q.Map(q.Width, 0);
+        var c = q.Map(q.Width, q.Height);
+        var d = q.Map(0, q.Height);
+        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    void DrawImage(UIImage image, in ScreenQuad quad, Color tint, float unitPixels)
+    {
+        var color = (image.Color * tint).ToRay();
+        if (color.A == 0) return;
+        if (string.IsNullOrEmpty(image.Sprite))
+        {
+            if (image.FillMethod is ImageFillMethod.Horizontal or ImageFillMethod.Vertical)
+            {
+                float a = image.FillAmount;
+                float w = image.FillMethod == ImageFillMethod.Horizontal ? quad.Width * a : quad.Width;
+                float h = image.FillMethod == ImageFillMethod.Vertical ? quad.Height * a : quad.Height;
+                float x = image.FillMethod == ImageFillMethod.Horizontal && image.FillFromEnd ? quad.Width - w : 0;
+                float y = image.FillMethod == ImageFillMethod.Vertical && !image.FillFromEnd ? quad.Height - h : 0;
+                var p = quad.Map(x, y);
+                SpriteDraw.Solid(new ScreenQuad(p, w, h, quad.Rotation, false), color);
+            }
+            else SpriteDraw.Solid(quad, color);
+            return;
+        }
+        var sprite = sprites.Get(image.Sprite);
+        var q = quad;
+        if (image.KeepProportions && sprite.Height > 0 && quad.Height > 0)
+        {
+            float aspect = sprite.Aspect, boxAspect = quad.Width / quad.Height;
+            float w = quad.Width, h = quad.Height;
+            if (boxAspect > aspect) w = h * aspect;
+            else h = w / aspect;
+            q = new ScreenQuad(quad.Map((quad.Width - w) * 0.5f, (quad.Height - h) * 0.5f), w, h, quad.Rotation, quad.Mirrored);
+        }
+        SpriteDraw.Image(sprite, q, color, image.FillMethod, image.FillAmount, image.FillFromEnd, CornerUnits * unitPixels);
+    }
+
+    void DrawToggleMark(UIToggle toggle, in ScreenQuad quad, Color tint, float unitPixels)
+    {
+        // A check box at the left of the toggle's box, filled when on.
+        float size = MathF.Min(quad.Height, quad.Width) * 0.78f;
+        float inset = (quad.Height - size) * 0.5f;
+        var p = quad.Map(inset, inset);
+        var box = new ScreenQuad(p, size, size, quad.Rotation, false);
+        var frame = sprites.Get(Game.SpriteKeys.Button);
+        SpriteDraw.Sliced(frame, box, (new Color(0.16f, 0.2f, 0.32f) * tint).ToRay(), size * 0.3f);
+        if (!toggle.IsOn) return;
+        var fillQuad = new ScreenQuad(box.Map(size * 0.16f, size * 0.16f), size * 0.68f, size * 0.68f, quad.Rotation, false);
+        SpriteDraw.Sliced(frame, fillQuad, (Accent * tint).ToRay(), size * 0.2f);
+        DrawGlyphCentered('\u2713', fillQuad, size * 0.62f, new Color(0.04f, 0.08f, 0.16f) * tint);
+    }
+
+    void DrawDropdownArrow(UIDropdown dropdown, in ScreenQuad quad, Color tint, float unitPixels)
+    {
+        float size = quad.Height * 0.5f;
+        var cell = new ScreenQuad(quad.Map(quad.Width - quad.Height * 0.85f, (quad.Height - size) * 0.5f), size, size, quad.Rotation, false);
+        DrawGlyphCentered(dropdown.IsExpanded ? '\u25B2' : '\u25BC', cell, size * 0.8f, new Color(0.85f, 0.92f, 1f) * tint);
+    }
+
+    void DrawField(UIInputField field, in ScreenQuad quad, Color tint, float unitPixels)
+    {
+        if (field.IsFocused)
+        {
+            var glow = sprites.Get(Game.SpriteKeys.Button);
+            SpriteDraw.Sliced(glow, quad, (Accent.WithAlpha(0.35f) * tint).ToRay(), CornerUnits * unitPixels);
+        }
+        var view = field.TextView;
+        bool ownText = view == null;
+        if (ownText)
+        {
+            // No text view of its own: the field shows its text (or its placeholder) itself.
+            var layout = layouts.For(field);
+            string shown = field.DisplayText;
+            float em = 0.5f * quad.Height;
+            float pad = 0.25f * quad.Height;
+            if (!layout.Matches(shown, false, em, 0, UITextAlignment.MiddleLeft, quad.Width - 2 * pad, quad.Height))
+                layout.Build(fonts, shown, false, PlainRuns(shown), em, 0, UITextAlignment.MiddleLeft, quad.Width - 2 * pad, quad.Height);
+            var inner = new ScreenQuad(quad.Map(pad, 0), quad.Width - 2 * pad, quad.Height, quad.Rotation, false);
+            var color = field.ShowingPlaceholder ? new Color(0.6f, 0.65f, 0.75f, 0.8f) : new Color(0.95f, 0.97f, 1f);
+            TextPainter.Draw(layout, inner, color * tint, 1f, Vector2.Zero, false);
+            if (field.IsFocused) DrawCaret(inner, field.ShowingPlaceholder ? 0 : layout.EndX, layout.EndY, layout.LineHeight, tint);
+        }
+        else if (field.IsFocused && view!.IsActiveAndEnabled && view.Box != null)
+        {
+            var vb = view.Box;
+            if (!vb.GetScreenCorners(corners)) return;
+            var vq = ScreenQuad.FromCorners(corners, screenHeight);
+            var layout = LayoutFor(view, vq, vb.Rect);
+            DrawCaret(vq, field.ShowingPlaceholder ? 0 : layout.EndX, layout.EndY, layout.LineHeight, tint);
+        }
+    }
+
+    void DrawCaret(in ScreenQuad q, float x, float y, float lineHeight, Color tint)
+    {
+        // Blinks twice a second, on real time.
+        if ((int)(Raylib.GetTime() * 2.2) % 2 == 1) return;
+        var p = q.Map(x + 1, y + lineHeight * 0.1f);
+        var caret = new ScreenQuad(p, MathF.Max(1.5f, lineHeight * 0.07f), lineHeight * 0.8f, q.Rotation, false);
+        SpriteDraw.Solid(caret, (Accent * tint).ToRay());
+    }
+
+    void DrawText(UIText text, in ScreenQuad quad, Color tint, float unitPixels)
+    {
+        var color = text.Color * tint;
+        if (color.A <= 0) return;
+        var layout = LayoutFor(text, quad, text.Box!.Rect);
+        TextPainter.DrawStyled(layout, quad, color, 1f, text.OutlineEnabled, text.OutlineColor * tint, text.OutlineDistance,
+            text.ShadowEnabled, text.ShadowColor * tint, text.ShadowDistance, unitPixels);
+    }
+
+    TextLayout LayoutFor(UIText text, in ScreenQuad quad, UiRect rect)
+    {
+        float unitPixels = rect.Height > 0 ? quad.Height / rect.Height : rect.Width > 0 ? quad.Width / rect.Width : 1f;
+        float em = text.FontSize * unitPixels;
+        var layout = layouts.For(text);
+        float wrap = quad.Width >= 1 ? quad.Width : 0;
+        if (!layout.Matches(text.Content, text.RichText, em, wrap, text.Alignment, quad.Width, quad.Height))
+            layout.Build(fonts, text.Content, text.RichText, text.Runs, em, wrap, text.Alignment, quad.Width, quad.Height);
+        return layout;
+    }
+
+    void DrawOpenList(UIDropdown list)
+    {
+        var box = list.GetComponent<RectBox>();
+        if (box == null || list.Options.Count == 0) return;
+        var hover = list.Host.engine.Input.MousePosition;
+        int hovered = list.OptionAt(hover);
+        for (int i = 0; i < list.Options.Count; i++)
+        {
+            var r = list.GetOptionRect(i);
+            if (!box.LocalToScreen(new Vector2(r.XMin, r.YMin), out var c0) || !box.LocalToScreen(new Vector2(r.XMin, r.YMax), out var c1)
+                || !box.LocalToScreen(new Vector2(r.XMax, r.YMax), out var c2) || !box.LocalToScreen(new Vector2(r.XMax, r.YMin), out var c3)) return;
+            corners[0] = c0; corners[1] = c1; corners[2] = c2; corners[3] = c3;
+            var q = ScreenQuad.FromCorners(corners, screenHeight);
+            var back = i == hovered ? new Color(0.2f, 0.36f, 0.6f) : i == list.Value ? new Color(0.13f, 0.2f, 0.34f) : ListBack;
+            SpriteDraw.Solid(q, back.ToRay());
+            var layout = OptionLayout(list, i);
+            string option = list.Options[i] ?? "";
+            float em = q.Height * 0.5f, pad = q.Height * 0.3f;
+            if (!layout.Matches(option, false, em, 0, UITextAlignment.MiddleLeft, q.Width - pad, q.Height))
+                layout.Build(fonts, option, false, PlainRuns(option), em, 0, UITextAlignment.MiddleLeft, q.Width - pad, q.Height);
+            TextPainter.Draw(layout, new ScreenQuad(q.Map(pad, 0), q.Width - pad, q.Height, q.Rotation, false), new Color(0.92f, 0.95f, 1f), 1f, Vector2.Zero, false);
+        }
+    }
+
+    // Option rows have no component of their own: their layouts live with their list.
+    readonly Dictionary<UIDropdown, List<TextLayout>> optionLayouts = new(ReferenceEqualityComparer.Instance);
+    readonly List<UIDropdown> deadLists = [];
+
+    TextLayout OptionLayout(UIDropdown list, int index)
+    {
+        if (!optionLayouts.TryGetValue(list, out var rows)) optionLayouts[list] = rows = [];
+        while (rows.Count <= index) rows.Add(new TextLayout());
+        return rows[index];
+    }
+
+    void SweepOptionLayouts()
+    {
+        foreach (var list in optionLayouts.Keys)
+            if (list.IsDestroyed) deadLists.Add(list);
+        foreach (var list in deadLists) optionLayouts.Remove(list);
+        deadLists.Clear();
+    }
+
+    readonly List<MarkupRun> plainRuns = [new MarkupRun("", null, false, false)];
+
+    List<MarkupRun> PlainRuns(string s)
+    {
+        plainRuns[0] = new MarkupRun(s, null, false, false);
+        return plainRuns;
+    }
+
+    void DrawGlyphCentered(char c, in ScreenQuad cell, float em, Color color)
+    {
+        var face = fonts.Get(FontStyle.Bold, em * TextLayout.FullHeightPerEm);
+        int g = face.GlyphIndex(c);
+        var rect = face.AtlasRect(g);
+        float scale = em * TextLayout.FullHeightPerEm / face.Size;
+        float w = rect.Width * scale, h = rect.Height * scale;
+        var p = cell.Map((cell.Width - w) * 0.5f, (cell.Height - h) * 0.5f);
+        Raylib.DrawTexturePro(face.Font.Texture, rect, new Rectangle(p.X, p.Y, w, h), Vector2.Zero, cell.Rotation, color.ToRay());
+    }
+}

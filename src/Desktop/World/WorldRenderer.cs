@@ -1,0 +1,154 @@
+using System.Numerics;
+using Raylib_cs;
+using StarSystem.Game;
+using StarSystem.Platform;
+
+namespace StarSystem.Desktop;
+
+/// <summary>
+/// Draws the world through the main camera: every enabled renderer (sprites the camera sees, lines, trails,
+/// world texts) and the world and camera canvases, sorted by sorting layer, order in layer and age.
+/// Planet and moon discs are lit from their nearest star; surface patterns ("Patterns/…") and clouds are
+/// clipped to the disc of the sprite they sit on and lit with it.
+/// </summary>
+public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, WorldTextDrawer texts, UiRenderer ui, SurfaceLight surface, InputPump pump)
+{
+    readonly SortingLayerCache layers = new();
+    readonly List<Vector3> stars = [];
+    DrawItem[] items = new DrawItem[512];
+    int count;
+
+    /// <summary>How many things the last frame drew.</summary>
+    public int DrawnCount { get; private set; }
+
+    public void Draw(Engine engine, Camera camera, IReadOnlyList<Canvas> canvases)
+    {
+        var view = new ViewTransform(camera);
+        var renderers = engine.Rendering.Renderers;
+        count = 0;
+        stars.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.IsDestroyed || !r.IsActiveAndEnabled) continue;
+            if (r is SpriteRenderer s)
+            {
+                // Stars light the bodies whether or not they are on the screen themselves.
+                if (s.Sprite == SpriteKeys.StarDisc) stars.Add(s.Host.Position);
+                if (!s.IsVisible || s.Sprite.Length == 0) continue;
+                // Lit bodies switch shaders anyway; everything else batches by its texture.
+                uint group = SpriteCatalog.IsLitDisc(s.Sprite) || SpriteCatalog.IsSurface(s.Sprite) ? LitGroup : sprites.Get(s.Sprite).Texture.Id;
+                Add(layers.IndexOf(r.SortingLayer), r.OrderInLayer, group, i, i, false);
+                continue;
+            }
+            Add(layers.IndexOf(r.SortingLayer), r.OrderInLayer, r is WorldText ? TextGroup : LineGroup, i, i, false);
+        }
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.RenderMode == CanvasRenderMode.Overlay || !c.IsActiveAndEnabled) continue;
+            // Canvases sort after renderers of the same layer and order: the interface reads on top.
+            Add(c.SortingLayerIndex, c.SortingOrder, CanvasGroup, renderers.Count + i, i, true);
+        }
+        Array.Sort(items, 0, count);
+
+        int h = engine.ScreenHeight;
+        for (int i = 0; i < count; i++)
+        {
+            ref var item = ref items[i];
+            if (item.IsCanvas) ui.DrawCanvas(canvases[item.Index], h);
+            else
+            {
+                switch (renderers[item.Index])
+                {
+                    case SpriteRenderer s: DrawSprite(s, view); break;
+                    case LineStrip l: lines.Draw(l, view); break;
+                    case TrailRenderer t: lines.Draw(t, view); break;
+                    case WorldText t: texts.Draw(t, view); break;
+                }
+            }
+            if ((i & 63) == 63) pump.PollIfDue();
+        }
+        DrawnCount = count;
+    }
+
+    // Groups for what is not a plain sprite, after every texture id.
+    const uint LitGroup = uint.MaxValue - 3, LineGroup = uint.MaxValue - 2, TextGroup = uint.MaxValue - 1, CanvasGroup = uint.MaxValue;
+
+    void Add(int layer, int order, uint group, int sequence, int index, bool canvas)
+    {
+        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[count++] = new DrawItem { Key = DrawItem.MakeKey(layer, order), Group = group, Sequence = sequence, Index = index, IsCanvas = canvas };
+    }
+
+    void DrawSprite(SpriteRenderer s, in ViewTransform view)
+    {
+        var o = s.Host;
+        var p = o.Position;
+        double depth = view.DepthOf(p);
+        if (!view.InRange(depth)) return;
+        var scale = o.LossyScale;
+        var size = s.Size;
+        double f = view.PixelsPerUnit(depth);
+        float w = (float)(size.X * scale.X * f), h = (float)(size.Y * scale.Y * f);
+        bool flipX = s.FlipX ^ (w < 0), flipY = s.FlipY ^ (h < 0);
+        w = MathF.Abs(w);
+        h = MathF.Abs(h);
+        if (w < 0.1f && h < 0.1f) return;
+        var tint = s.Color.ToRay();
+        if (tint.A == 0) return;
+        var sprite = sprites.Get(s.Sprite);
+        var centre = view.ToRaylib(p);
+        var src = new Rectangle(0, 0, flipX ? -sprite.Width : sprite.Width, flipY ? -sprite.Height : sprite.Height);
+        var dst = new Rectangle(centre.X, centre.Y, w, h);
+        float rotation = view.ScreenRotation(o.Rotation);
+        bool lit = false;
+        if (SpriteCatalog.IsLitDisc(s.Sprite)) lit = BeginLight(o, s, view);
+        else if (SpriteCatalog.IsSurface(s.Sprite))
+        {
+            var holder = Holder(o);
+            lit = holder == null ? BeginLight(o, s, view) : BeginLight(holder, holder.GetComponent<SpriteRenderer>()!, view);
+        }
+        Raylib.DrawTexturePro(sprite.Texture, src, dst, new Vector2(w * 0.5f, h * 0.5f), rotation, tint);
+        if (lit) surface.End();
+    }
+
+    /// <summary>The nearest object above <paramref name="o"/> that shows a sprite: the body a surface lies on.</summary>
+    static SceneObject? Holder(SceneObject o)
+    {
+        for (var a = o.Parent; a != null; a = a.Parent)
+        {
+            var r = a.GetComponent<SpriteRenderer>();
+            if (r != null && r.Sprite.Length > 0) return a;
+        }
+        return null;
+    }
+
+    /// <summary>Starts the lit, clipped drawing for the disc of <paramref name="disc"/> on <paramref name="o"/>.</summary>
+    bool BeginLight(SceneObject o, SpriteRenderer disc, in ViewTransform view)
+    {
+        var p = o.Position;
+        double depth = view.DepthOf(p);
+        if (!view.InRange(depth)) return false;
+        var scale = o.LossyScale;
+        var size = disc.Size;
+        float radius = (float)(0.5 * Math.Min(Math.Abs(size.X * scale.X), Math.Abs(size.Y * scale.Y)) * view.PixelsPerUnit(depth));
+        return surface.Begin(view.ToEngineScreen(p), radius * SpriteCatalog.DiscShare(disc.Sprite), LightFor(p, view));
+    }
+
+    /// <summary>Towards the nearest star, in screen space, tipped towards the viewer so the lit side shows.</summary>
+    Vector3 LightFor(Vector3 body, in ViewTransform view)
+    {
+        float best = float.MaxValue;
+        Vector2 towards = default;
+        for (int i = 0; i < stars.Count; i++)
+        {
+            var d = new Vector2(stars[i].X - body.X, stars[i].Y - body.Y);
+            float d2 = d.LengthSquared();
+            if (d2 < best && d2 > 1e-6f) { best = d2; towards = d; }
+        }
+        if (best == float.MaxValue) return SurfaceLight.DefaultLight;
+        var screen = view.ToScreenDirection(Vector2.Normalize(towards));
+        return Vector3.Normalize(new Vector3(screen * 0.88f, 0.48f));
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using StarSystem.Platform;
+
+namespace StarSystem.Desktop;
+
+/// <summary>
+/// World texts: laid out at the pixel size they show at (so they stay sharp at any zoom), centred vertically on
+/// their object, placed by their alignment, turned with it. Mark-up is parsed only when the text changes.
+/// </summary>
+public sealed class WorldTextDrawer(FontBook fonts, InputPump pump)
+{
+    /// <summary>Below this line height, in pixels, a text is not drawn: it could not be read.</summary>
+    public const float MinLinePixels = 4f;
+
+    sealed class Entry
+    {
+        public readonly TextLayout Layout = new();
+        public readonly List<MarkupRun> Runs = [];
+        public string? Parsed;
+        public bool ParsedRich;
+    }
+
+    readonly Dictionary<WorldText, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    readonly List<WorldText> dead = [];
+    int frame;
+
+    public void Draw(WorldText text, in ViewTransform view)
+    {
+        var o = text.Host;
+        var p = o.Position;
+        double depth = view.DepthOf(p);
+        if (!view.InRange(depth)) return;
+        var scale = o.LossyScale;
+        float line = (float)(text.FontSize * text.WorldUnitsPerFontUnit * Math.Abs(scale.Y) * view.PixelsPerUnit(depth));
+        if (line < MinLinePixels || text.Text.Length == 0 || text.Color.A <= 0) return;
+        var anchor = view.ToRaylib(p);
+        // A generous guess at the extent, enough to skip texts far off screen without laying them out.
+        if (!view.OnScreen(anchor, line * (text.Text.Length + 2))) return;
+
+        if (!entries.TryGetValue(text, out var entry)) entries[text] = entry = new Entry();
+        string content = text.Text;
+        if (!string.Equals(content, entry.Parsed, StringComparison.Ordinal) || entry.ParsedRich != text.RichText)
+        {
+            if (text.RichText) MarkupParser.Parse(content, entry.Runs);
+            else { entry.Runs.Clear(); entry.Runs.Add(new MarkupRun(content, null, false, false)); }
+            entry.Parsed = content;
+            entry.ParsedRich = text.RichText;
+        }
+        float em = line / TextLayout.FullHeightPerEm;
+        var align = text.Alignment switch
+        {
+            WorldTextAlignment.Left => UITextAlignment.MiddleLeft,
+            WorldTextAlignment.Right => UITextAlignment.MiddleRight,
+            _ => UITextAlignment.MiddleCenter,
+        };
+        var layout = entry.Layout;
+        if (!layout.Matches(content, text.RichText, em, 0, align, 0, 0))
+            layout.Build(fonts, content, text.RichText, entry.Runs, em, 0, align, 0, 0);
+        // A mirrored object mirrors nothing here: text stays readable, only turned.
+        var quad = new ScreenQuad(anchor, 0, 0, view.ScreenRotation(o.Rotation), false);
+        TextPainter.Draw(layout, quad, text.Color, 1f, Vector2.Zero, false);
+    }
+
+    /// <summary>Once a frame: forgets texts that are gone, now and then.</summary>
+    public void EndFrame()
+    {
+        if (++frame % 300 != 0) return;
+        foreach (var t in entries.Keys)
+            if (t.IsDestroyed) dead.Add(t);
+        foreach (var t in dead) entries.Remove(t);
+        dead.Clear();
+        pump.PollIfDue();
+    }
+}

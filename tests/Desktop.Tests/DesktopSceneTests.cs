@@ -1,0 +1,103 @@
+using StarSystem.Game;
+using StarSystem.Platform;
+
+namespace StarSystem.Desktop.Tests;
+
+[Collection(EngineCollection.Name)]
+public sealed class DesktopSceneTests
+{
+    static TestHost Load(string scene)
+    {
+        var host = new TestHost();
+        DesktopScenes.Register(host.Engine);
+        host.Engine.Scenes.LoadNow(scene);
+        return host;
+    }
+
+    [Fact]
+    public void The_showcase_shows_every_game_sprite_and_runs_cleanly()
+    {
+        using var log = new LogLines();
+        using var host = Load(DesktopScenes.Showcase);
+        host.Step(120);
+        var shown = new HashSet<string>();
+        foreach (var r in host.Engine.Rendering.Renderers)
+            if (r is SpriteRenderer s) shown.Add(s.Sprite);
+        foreach (var field in typeof(SpriteKeys).GetFields())
+        {
+            if (field.GetRawConstantValue() is not string key || key == SpriteKeys.PatternsPrefix || key.StartsWith("UI/")) continue;
+            Assert.Contains(key, shown);
+        }
+        Assert.NotNull(host.Engine.Rendering.Main);
+        Assert.Single(host.Engine.Rendering.Main!.Effects);
+        Assert.Empty(log.Errors);
+        // The traffic leaves trails, and the sounds have been asked for.
+        Assert.Contains(host.Engine.Rendering.Renderers, r => r is TrailRenderer t && t.PointCount > 3);
+        Assert.True(host.Engine.Audio.Music.IsOn);
+    }
+
+    [Fact]
+    public void The_lens_is_fed_the_hole_on_the_screen()
+    {
+        using var host = Load(DesktopScenes.Showcase);
+        host.Step();
+        var lens = host.Engine.Rendering.Main!.Effects[0];
+        Assert.Equal(ShaderLibrary.BlackHoleLens, lens.ShaderKey);
+        foreach (var name in new[] { "_Position", "_Ratio", "_Rad", "_Distance" }) Assert.True(lens.HasParameter(name), name);
+        var p = lens.GetVector("_Position");
+        Assert.InRange(p.X, 0f, 1f);
+        Assert.InRange(p.Y, 0f, 1f);
+        Assert.Equal(720f / 1280f, lens.GetFloat("_Ratio"), 4);
+    }
+
+    [Fact]
+    public void The_stress_scene_adds_two_thousand_sprites_and_two_hundred_world_texts()
+    {
+        int sprites, texts;
+        using (var host = Load(DesktopScenes.Showcase)) Count(host, out sprites, out texts);
+        using (var host = Load(DesktopScenes.Stress))
+        {
+            Count(host, out int stressSprites, out int stressTexts);
+            Assert.Equal(StressScene.SpriteCount, stressSprites - sprites);
+            Assert.Equal(StressScene.TextCount, stressTexts - texts);
+            host.Step(10);
+        }
+    }
+
+    static void Count(TestHost host, out int sprites, out int texts)
+    {
+        sprites = texts = 0;
+        foreach (var r in host.Engine.Rendering.Renderers)
+        {
+            if (r is SpriteRenderer) sprites++;
+            else if (r is WorldText) texts++;
+        }
+    }
+
+    /// <summary>Collects developer-log error lines while alive.</summary>
+    sealed class LogLines : IDisposable
+    {
+        readonly bool wasWriting = DevLog.WriteToStandardError;
+        readonly List<string> errors = [];
+
+        public LogLines()
+        {
+            DevLog.WriteToStandardError = false;
+            DevLog.LineWritten += Add;
+        }
+
+        public IReadOnlyList<string> Errors { get { lock (errors) return [.. errors]; } }
+
+        void Add(string line)
+        {
+            if (!line.StartsWith("[error]")) return;
+            lock (errors) errors.Add(line);
+        }
+
+        public void Dispose()
+        {
+            DevLog.LineWritten -= Add;
+            DevLog.WriteToStandardError = wasWriting;
+        }
+    }
+}

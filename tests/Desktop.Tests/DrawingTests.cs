@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace StarSystem.Desktop.Tests;
+
+[Collection(EngineCollection.Name)]
+public sealed class DrawingTests
+{
+    [Fact]
+    public void The_world_draws_by_layer_then_order_then_picture_then_age()
+    {
+        DrawItem Item(int layer, int order, uint group, int seq) => new() { Key = DrawItem.MakeKey(layer, order), Group = group, Sequence = seq, Index = seq };
+        DrawItem[] items =
+        [
+            Item(1, 0, 5, 0), Item(0, 3, 9, 1), Item(0, -3, 9, 2), Item(0, 3, 2, 3),
+            Item(0, int.MinValue, 1, 4), Item(0, int.MaxValue, 1, 5), Item(0, 3, 2, 6),
+        ];
+        Array.Sort(items);
+        Assert.Equal([4, 2, 3, 6, 1, 5, 0], items.Select(i => i.Index));
+    }
+
+    [Fact]
+    public void An_upright_box_maps_to_its_top_left_corner_on_the_screen()
+    {
+        // Engine corners: lower-left, upper-left, upper-right, lower-right, y up, in a 720-pixel-high window.
+        Vector2[] c = [new(100, 200), new(100, 260), new(300, 260), new(300, 200)];
+        var q = ScreenQuad.FromCorners(c, 720);
+        Assert.Equal(new Vector2(100, 460), q.TopLeft);
+        Assert.Equal(200, q.Width);
+        Assert.Equal(60, q.Height);
+        Assert.True(q.AxisAligned);
+        Assert.False(q.Mirrored);
+    }
+
+    [Fact]
+    public void A_box_turned_anticlockwise_turns_anticlockwise_on_the_screen()
+    {
+        // A 10 x 4 box turned 90 degrees about its lower-left corner at (50, 50).
+        Vector2[] c = [new(50, 50), new(46, 50), new(46, 60), new(50, 60)];
+        var q = ScreenQuad.FromCorners(c, 100);
+        Assert.Equal(-90f, q.Rotation, 3);
+        Assert.Equal(10f, q.Width, 3);
+        Assert.Equal(4f, q.Height, 3);
+        // The quad's own top-right corner lands on the engine's upper-right corner.
+        var tr = q.Map(q.Width, 0);
+        Assert.Equal(46f, tr.X, 3);
+        Assert.Equal(100 - 60f, tr.Y, 3);
+    }
+
+    [Fact]
+    public void A_box_mirrored_in_y_is_drawn_flipped_from_its_visual_top()
+    {
+        Vector2[] c = [new(0, 60), new(0, 20), new(40, 20), new(40, 60)];
+        var q = ScreenQuad.FromCorners(c, 100);
+        Assert.True(q.Mirrored);
+        Assert.Equal(new Vector2(0, 40), q.TopLeft);
+        Assert.Equal(0f, q.Rotation);
+    }
+
+    [Fact]
+    public void The_lens_shader_takes_the_four_parameters_the_game_sets()
+    {
+        string folder = Path.Combine(AppContext.BaseDirectory, "assets", "shaders");
+        foreach (var version in new[] { "330", "100" })
+        {
+            string source = File.ReadAllText(Path.Combine(folder, $"{ShaderLibrary.BlackHoleLens}.{version}.fs"));
+            Assert.Equal(["_Position", "_Ratio", "_Rad", "_Distance"], ShaderLibrary.ParametersIn(source));
+            var surface = File.ReadAllText(Path.Combine(folder, $"{ShaderLibrary.SurfaceLight}.{version}.fs"));
+            Assert.Empty(ShaderLibrary.ParametersIn(surface));
+        }
+    }
+
+    [Fact]
+    public void The_font_and_its_licence_travel_with_the_executable()
+    {
+        string fonts = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+        foreach (var file in new[] { "DejaVuSans.ttf", "DejaVuSans-Bold.ttf", "DejaVuSans-Oblique.ttf", "DejaVuSans-BoldOblique.ttf" })
+            Assert.True(new FileInfo(Path.Combine(fonts, file)).Length > 100_000, file);
+        Assert.Contains("Bitstream", File.ReadAllText(Path.Combine(fonts, "LICENSE-DejaVu.txt")));
+    }
+
+    [Fact]
+    public void The_frame_report_gives_frames_wall_time_mean_and_worst()
+    {
+        var stats = new FrameStats();
+        for (int i = 0; i < 10; i++) stats.Add(i == 7 ? 0.05 : 0.02, 0.01);
+        string line = stats.Report(0.25);
+        Assert.Contains("frames 10", line);
+        Assert.Contains("wall time 0.25 s", line);
+        Assert.Contains("worst frame 50.00 ms", line);
+        // Mean over the frames after warm-up: four of 20 ms and one of 50 ms.
+        Assert.Contains("mean frame 26.00 ms", line);
+    }
+}

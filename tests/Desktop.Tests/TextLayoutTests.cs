@@ -1,0 +1,121 @@
+using StarSystem.Platform;
+
+namespace StarSystem.Desktop.Tests;
+
+[Collection(EngineCollection.Name)]
+public sealed class TextLayoutTests : IDisposable
+{
+    // An em of 10 pixels is a full height of 11.64, rasterised at 12: glyphs advance 6 pixels, scaled by 11.64 / 12.
+    const float Em = 10f;
+    readonly FakeFonts fonts = new();
+    static float Advance => 6f * (Em * TextLayout.FullHeightPerEm / 12f);
+
+    public void Dispose() => fonts.Dispose();
+
+    TextLayout Lay(string text, float wrap = 0, UITextAlignment align = UITextAlignment.UpperLeft, float w = 200, float h = 100)
+    {
+        var layout = new TextLayout();
+        layout.Build(fonts, text, true, MarkupParser.Parse(text), Em, wrap, align, w, h);
+        return layout;
+    }
+
+    [Fact]
+    public void Words_that_do_not_fit_move_to_the_next_line_whole()
+    {
+        // "aaaa bbbb cccc": each word is 4 advances; 8 advances of room hold one word and a space, not two words.
+        var layout = Lay("aaaa bbbb cccc", wrap: 8 * Advance);
+        Assert.Equal(2, Lay("aaaa bbbb cccc", wrap: 9 * Advance).LineCount);
+        Assert.Equal(3, layout.LineCount);
+        var g = layout.Glyphs;
+        Assert.Equal(12, g.Count);
+        Assert.Equal(g[0].X, g[4].X, 3);
+        Assert.Equal(g[0].Y + layout.LineHeight, g[4].Y, 3);
+        Assert.Equal(g[0].Y + 2 * layout.LineHeight, g[8].Y, 3);
+    }
+
+    [Fact]
+    public void A_word_longer_than_the_line_stays_on_its_own_line_unbroken()
+    {
+        var layout = Lay("abcdefghij k", wrap: 4 * Advance);
+        Assert.Equal(2, layout.LineCount);
+        Assert.Equal(layout.Glyphs[0].Y, layout.Glyphs[9].Y, 3);
+    }
+
+    [Fact]
+    public void New_lines_break_and_empty_lines_count()
+    {
+        var layout = Lay("ab\n\ncd");
+        Assert.Equal(3, layout.LineCount);
+        Assert.Equal(layout.Glyphs[0].Y + 2 * layout.LineHeight, layout.Glyphs[2].Y, 3);
+    }
+
+    [Theory]
+    [InlineData(UITextAlignment.UpperLeft, 0f, 0f)]
+    [InlineData(UITextAlignment.UpperCenter, 0.5f, 0f)]
+    [InlineData(UITextAlignment.UpperRight, 1f, 0f)]
+    [InlineData(UITextAlignment.MiddleLeft, 0f, 0.5f)]
+    [InlineData(UITextAlignment.MiddleCenter, 0.5f, 0.5f)]
+    [InlineData(UITextAlignment.LowerRight, 1f, 1f)]
+    public void Alignment_places_the_block_in_the_box(UITextAlignment align, float fx, float fy)
+    {
+        const float w = 200, h = 100;
+        var layout = Lay("abcd", align: align, w: w, h: h);
+        float width = 4 * Advance;
+        Assert.Equal((w - width) * fx, layout.Glyphs[0].X, 2);
+        Assert.Equal((h - layout.Height) * fy, layout.EndY, 2);
+        Assert.Equal(width, layout.Width, 2);
+    }
+
+    [Fact]
+    public void Trailing_spaces_move_the_caret_but_not_the_centring()
+    {
+        var plain = Lay("ab", align: UITextAlignment.UpperCenter);
+        var spaced = Lay("ab  ", align: UITextAlignment.UpperCenter);
+        Assert.Equal(plain.Glyphs[0].X, spaced.Glyphs[0].X, 3);
+        Assert.Equal(plain.EndX + 2 * Advance, spaced.EndX, 2);
+    }
+
+    [Fact]
+    public void Mark_up_gives_runs_their_colour_and_face()
+    {
+        var layout = Lay("a<color=#ff0000>b</color><b>c</b>");
+        var g = layout.Glyphs;
+        Assert.False(g[0].HasColor);
+        Assert.True(g[1].HasColor);
+        Assert.Equal(1f, g[1].Color.R);
+        Assert.Equal(0f, g[1].Color.G);
+        Assert.Equal(FontStyle.Bold, g[2].Style);
+        Assert.Equal(FontStyle.Regular, g[1].Style);
+    }
+
+    [Fact]
+    public void Only_the_faces_a_text_uses_are_fetched()
+    {
+        Lay("plain text");
+        Assert.Equal(1, fonts.Requests);
+    }
+
+    [Fact]
+    public void An_unchanged_text_matches_its_layout_and_a_changed_one_does_not()
+    {
+        var layout = Lay("hello");
+        Assert.True(layout.Matches("hello", true, Em, 0, UITextAlignment.UpperLeft, 200, 100));
+        Assert.True(layout.Matches(new string("hello".ToCharArray()), true, Em, 0, UITextAlignment.UpperLeft, 200, 100));
+        Assert.False(layout.Matches("hellO", true, Em, 0, UITextAlignment.UpperLeft, 200, 100));
+        Assert.False(layout.Matches("hello", true, Em + 1, 0, UITextAlignment.UpperLeft, 200, 100));
+        Assert.False(layout.Matches("hello", true, Em, 0, UITextAlignment.UpperLeft, 201, 100));
+    }
+
+    [Theory]
+    [InlineData(10f, 10)]
+    [InlineData(26.4f, 26)]
+    [InlineData(72f, 72)]
+    [InlineData(75f, 72)]
+    [InlineData(77f, 80)]
+    [InlineData(3f, FontBook.MinSize)]
+    [InlineData(5000f, FontBook.MaxSize)]
+    public void Rasters_are_exact_up_to_the_limit_then_shared(float pixels, int raster)
+    {
+        Assert.Equal(raster, FontBook.RasterSize(pixels));
+    }
+}

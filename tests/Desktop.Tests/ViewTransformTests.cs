@@ -1,0 +1,58 @@
+using System.Numerics;
+using StarSystem.Platform;
+
+namespace StarSystem.Desktop.Tests;
+
+[Collection(EngineCollection.Name)]
+public sealed class ViewTransformTests
+{
+    [Theory]
+    [InlineData(0f, 0f, -100f, 0f, 60f, 1280, 720)]
+    [InlineData(35f, -12f, -250f, 30f, 45f, 1920, 1080)]
+    [InlineData(-1000f, 400f, -40f, -135f, 90f, 800, 1200)]
+    public void What_is_drawn_lands_where_the_camera_says(float x, float y, float z, float turn, float fov, int w, int h)
+    {
+        using var host = new TestHost();
+        host.Engine.ScreenWidth = w;
+        host.Engine.ScreenHeight = h;
+        Camera camera = null!;
+        host.BuildScene("View", () =>
+        {
+            camera = WorldBuilder.Camera(-z, fov);
+            camera.Host.LocalPosition = new Vector3(x, y, z);
+            camera.Host.LocalRotation = turn;
+        });
+        var view = new ViewTransform(camera);
+        var rng = new System.Random(5);
+        for (int i = 0; i < 50; i++)
+        {
+            var p = new Vector3(x + (float)(rng.NextDouble() - 0.5) * 300, y + (float)(rng.NextDouble() - 0.5) * 300, (float)rng.NextDouble() * 20);
+            var engineScreen = camera.WorldToScreen(p);
+            Assert.Equal(engineScreen, view.ToEngineScreen(p));
+            var ray = view.ToRaylib(p);
+            Assert.Equal(engineScreen.X, ray.X);
+            Assert.Equal(h - engineScreen.Y, ray.Y, 3);
+            Assert.Equal(camera.PixelsPerWorldUnit(p.Z), (float)view.PixelsPerUnit(view.DepthOf(p)), 3);
+        }
+    }
+
+    [Fact]
+    public void A_direction_turns_the_way_points_do()
+    {
+        using var host = new TestHost();
+        Camera camera = null!;
+        host.BuildScene("View", () =>
+        {
+            camera = WorldBuilder.Camera(100);
+            camera.Host.LocalRotation = 90;
+        });
+        var view = new ViewTransform(camera);
+        var a = view.ToEngineScreen(Vector3.Zero);
+        var b = view.ToEngineScreen(new Vector3(10, 0, 0));
+        var along = Vector2.Normalize(b - a);
+        var d = view.ToScreenDirection(Vector2.UnitX);
+        Assert.Equal(along.X, d.X, 4);
+        Assert.Equal(along.Y, d.Y, 4);
+        Assert.Equal(-(30f - 90f), view.ScreenRotation(30f));
+    }
+}
