@@ -55,6 +55,9 @@ public sealed class UICanvasLayout
     static readonly Vector2 MapDown = new(-20f, 24f), MapUp = new(-20f, 296f);
     const float PromptRest = -200f, BackdropAlpha = 0.85f;
 
+    // Messages must read over whatever panel lies under them.
+    static readonly Color BannerColor = new(0.03f, 0.05f, 0.1f, 0.95f);
+
     public Canvas Canvas { get; }
     public AnimManager Anim { get; }
     public Look Look { get; }
@@ -119,6 +122,7 @@ public sealed class UICanvasLayout
         Look.Players = players;
         Look.Canvas = worldRoot;
         Look.motionEffect = 0.6f;
+        Look.selectHomeAtStart = true;
         foreach (var counter in CurrencyCounters) counter.Players = players;
         Income.PlayerInfo = players;
 
@@ -176,7 +180,7 @@ public sealed class UICanvasLayout
     // The income row sits under the counters; HideMoney lifts it behind them (y 60) and lowers it back (y -15).
     void BuildIncome(SceneObject root)
     {
-        var slot = At("IncomeSlot", root, new Vector2(0f, 1f), new Vector2(16f, -76f), new Vector2(720f, 60f));
+        var slot = At("IncomeSlot", root, new Vector2(0f, 1f), new Vector2(16f, -92f), new Vector2(720f, 60f));
         var row = Box("IncomeRow", slot.Host, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f),
             new Vector2(0f, -15f), new Vector2(720f, 40f));
         Text(row, "  Income / min", SmallText, UITextAlignment.MiddleLeft, MutedText);
@@ -223,22 +227,22 @@ public sealed class UICanvasLayout
         Text(value, "0", 30, UITextAlignment.MiddleLeft);
         var counter = value.Host.AddComponent<T>();
 
-        // "+n" rises from under the counter into it and fades.
-        var label = At("Gain", cell.Host, new Vector2(0f, 0.5f), new Vector2(40f, -50f), new Vector2(130f, 36f));
+        // "+n" rises from under the counter toward it and fades before it arrives.
+        var label = At("Gain", cell.Host, new Vector2(0f, 0.5f), new Vector2(40f, -60f), new Vector2(130f, 36f));
         gainText = Text(label, "", BodyText, UITextAlignment.MiddleLeft, color.WithAlpha(0f));
         gainText.OutlineEnabled = true;
         gain = label.Host.AddComponent<Animator>();
         gain.UseUnscaledTime = true;
         gain.AddState(AnimationStates.Dollarz, false,
-            Tween.AnchoredPosition(label, new Vector2(40f, -50f), new Vector2(40f, -4f), 1.2f, Ease.OutCubic),
+            Tween.AnchoredPosition(label, new Vector2(40f, -60f), new Vector2(40f, -42f), 1.2f, Ease.OutCubic),
             Tween.Alpha(gainText, 0f, 1f, 0.15f),
-            Tween.Alpha(gainText, 1f, 0f, 0.4f, Ease.InQuad, 0.8f));
+            Tween.Alpha(gainText, 1f, 0f, 0.45f, Ease.InQuad, 0.75f));
         return counter;
     }
 
     void BuildShipLimit(SceneObject root)
     {
-        var marker = At("ShipLimit", root, new Vector2(0f, 1f), new Vector2(16f, -140f), new Vector2(300f, 42f));
+        var marker = At("ShipLimit", root, new Vector2(0f, 1f), new Vector2(16f, -156f), new Vector2(300f, 42f));
         Panel(marker, DangerColor.WithAlpha(0.85f)).CatchesTouches = false;
         Label("Text", marker.Host, "Ship limit reached", SmallText, UITextAlignment.MiddleCenter);
         marker.Host.SetActive(false);
@@ -295,8 +299,8 @@ public sealed class UICanvasLayout
 
     void BuildBanner(SceneObject root)
     {
-        var banner = At("Banner", root, new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(980f, 80f));
-        var back = Panel(banner, PanelColor.WithAlpha(0f));
+        var banner = At("Banner", root, new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(820f, 84f));
+        var back = Panel(banner, BannerColor.WithAlpha(0f));
         back.CatchesTouches = false;
         var text = Label("Text", banner.Host, "", 30, UITextAlignment.MiddleCenter, new Color(0f, 1f, 0f, 0f), 12f);
         text.OutlineEnabled = true;
@@ -306,9 +310,9 @@ public sealed class UICanvasLayout
         // Pops in, holds three seconds, fades; the text keeps the colour the message gave it.
         anim.AddState(AnimationStates.TextShow, false,
             Tween.LocalScale(banner.Host, new Vector3(0.92f, 0.92f, 1f), Vector3.One, 0.2f, Ease.OutBack),
-            Tween.Alpha(back, 0f, PanelColor.A, 0.15f),
+            Tween.Alpha(back, 0f, BannerColor.A, 0.15f),
             Tween.Alpha(text, 1f, 1f, 0.15f),
-            Tween.Alpha(back, PanelColor.A, 0f, 0.5f, Ease.InQuad, 3f),
+            Tween.Alpha(back, BannerColor.A, 0f, 0.5f, Ease.InQuad, 3f),
             Tween.Alpha(text, 1f, 0f, 0.5f, Ease.InQuad, 3f));
         Anim.textShow = anim;
         Anim.text = text;
@@ -336,7 +340,7 @@ public sealed class UICanvasLayout
         strip.ClipsChildren = true;
         var rest = At("ArrowsRest", strip.Host, new Vector2(1f, 0.5f), new Vector2(600f, 0f), new Vector2(10f, 10f));
         var arrows = Box("Arrows", strip.Host, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(-120f, 0f), new Vector2(300f, 34f));
-        Text(arrows, "<   <   <   <   <", SmallText, UITextAlignment.MiddleLeft, MutedText.WithAlpha(0.6f));
+        Text(arrows, "<<    <<    <<", SmallText, UITextAlignment.MiddleLeft, MutedText.WithAlpha(0.4f));
         var sliding = arrows.Host.AddComponent<Sliding>();
         sliding.arrows = rest.Host;
         sliding.speed = 30f;

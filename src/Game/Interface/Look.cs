@@ -159,9 +159,13 @@ public class Look : Component
     /// not a tap on the world: it neither picks nor counts toward a double tap.</summary>
     public SceneObject? tapCatcher;
 
+    /// <summary>Select the player's first planet or moon as soon as the empire owns one, once a scene, unless
+    /// something was selected before: the opening view of a game.</summary>
+    public bool selectHomeAtStart;
+
     Camera? camera;
     PlayerInfo? human;
-    bool seenEveryone;
+    bool seenEveryone, opened;
 
     public Look() => that = this;
 
@@ -339,6 +343,8 @@ public class Look : Component
         ReportSeenEveryone();
         if (anim != null) groupshoot = anim.takePart;
 
+        if (selectHomeAtStart && !opened) OpeningView();
+
         if (on && c != null)
         {
             if (c != lastc)
@@ -352,6 +358,15 @@ public class Look : Component
                 Canvas.Position -= new Vector3(p.X, p.Y, 0f);
             }
         }
+    }
+
+    void OpeningView()
+    {
+        if (c != null) { opened = true; return; }
+        var empire = Human();
+        if (empire == null || empire.PossesionPlanet.Count == 0) return;
+        opened = true;
+        TurnOn();
     }
 
     void Pulse(float dt)

@@ -3,8 +3,8 @@ using StarSystem.Platform;
 
 namespace StarSystem.Game.Tests;
 
-/// <summary>The heads-up display on the generated game scene: the home planet picked and followed, deselected,
-/// pause and resume, and the way out to the main menu.</summary>
+/// <summary>The heads-up display on the generated game scene: the opening view on the home planet, deselecting,
+/// picking it again, pause and resume, and the way out to the main menu.</summary>
 [Collection(GameCollection.Name)]
 public sealed class GameSceneHudTests
 {
@@ -39,9 +39,10 @@ public sealed class GameSceneHudTests
         var home = player.PossesionPlanet[0];
         Assert.Contains(home, player.knownPlanets);
 
-        world.Host.Tap(CentreOf(look.BackToPlanetButton!));
+        // The game opens on the home planet.
         Assert.True(look.on);
         Assert.Same(home, look.c!.Host);
+        Assert.False(look.BackToPlanetButton!.ActiveSelf);
 
         world.Host.StepSeconds(5f);
         var p = home.Position;
@@ -50,6 +51,10 @@ public sealed class GameSceneHudTests
         Assert.InRange(centre.X, 630f, 650f);
         Assert.InRange(centre.Y, 350f, 370f);
 
+        world.Host.Tap(new Vector2(240f, 440f));
+        Assert.False(look.on);
+        world.Host.Tap(CentreOf(look.BackToPlanetButton));
+        Assert.True(look.on);
         world.Host.Tap(new Vector2(240f, 440f));
         Assert.False(look.on);
         world.Step();
