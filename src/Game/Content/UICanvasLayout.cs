@@ -107,7 +107,8 @@ public sealed class UICanvasLayout
         canvas.Host.Tag = GameTags.UICanvas;
         var scaler = canvas.Host.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = ReferenceResolution;
-        scaler.MatchWidthOrHeight = 0.5f;
+        // The bars run across the screen, so the layout keeps its width: taller windows get more room between them.
+        scaler.MatchWidthOrHeight = 0f;
         var layout = new UICanvasLayout(canvas);
         layout.BuildAll();
         return layout;

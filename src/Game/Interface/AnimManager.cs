@@ -317,6 +317,12 @@ public class AnimManager : Component
         Gain(money, black, bm);
         if (bucks <= 0 && coins <= 0 && cash <= 0 && money <= 0) return;
         var gain = new Pending { bucks = bucks, coins = coins, cash = cash, money = money };
+        // With the interface switched off (after a supernova) no wait can run here: credit at once.
+        if (!Host.ActiveInHierarchy)
+        {
+            Credit(gain);
+            return;
+        }
         pending.Add(gain);
         StartCoroutine(CreditLater(gain));
     }

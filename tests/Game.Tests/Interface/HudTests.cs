@@ -152,6 +152,20 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void WithTheInterfaceSwitchedOffAGainIsCreditedAtOnce()
+    {
+        using var w = new HudWorld();
+        w.Step();
+        w.Anim.ShowAddingMoney(40, 0, 0, 0);
+        w.Layout.Root.SetActive(false);
+        Assert.Equal(1740f, w.Player.StarBucks);
+        w.Anim.ShowAddingMoney(0, 10, 0, 0);
+        Assert.Equal(360f, w.Player.PlanetCoins);
+        w.StepSeconds(2f);
+        Assert.Equal(1740f, w.Player.StarBucks);
+    }
+
+    [Fact]
     public void AnUnlimitedBalanceReadsUnlimitedAndStaysUnlimited()
     {
         using var w = new HudWorld();
