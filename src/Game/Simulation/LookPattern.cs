@@ -29,6 +29,29 @@ internal readonly record struct LookPattern(
         if (Turns) pattern.LocalRotation = Rand.Range(MinTurn, MaxTurn);
     }
 
+    /// <summary>Picks a pattern for the layer with its flips and shape, then tints the layer (r, g, b) and the body's
+    /// own sprite (b, r, g); returns the shape and the tint rolled.</summary>
+    public static (LookPattern shape, int r, int g, int b) RollSurface(SceneObject body, SceneObject layer,
+        LookPattern[] shapes, string[] names, int lowChannel, out int index)
+    {
+        index = Rand.Range(0, shapes.Length);
+        var shape = shapes[index];
+        var patternSprite = layer.GetComponent<SpriteRenderer>();
+        if (patternSprite != null)
+        {
+            if (index < names.Length) patternSprite.Sprite = SpriteKeys.PatternsPrefix + names[index];
+            patternSprite.FlipX = Rand.Range(0, 100) <= 50;
+            patternSprite.FlipY = Rand.Range(0, 100) <= 50;
+        }
+        shape.Apply(layer);
+
+        var (r, g, b) = RollTint(lowChannel);
+        if (patternSprite != null) patternSprite.Color = Rgb(r, g, b);
+        var own = body.GetComponent<SpriteRenderer>();
+        if (own != null) own.Color = Rgb(b, r, g);
+        return (shape, r, g, b);
+    }
+
     /// <summary>Rolls the body tint: one channel 0, one of the other two from [low, 255), the last 255.</summary>
     public static (int r, int g, int b) RollTint(int low)
     {

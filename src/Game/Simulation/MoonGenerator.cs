@@ -31,22 +31,7 @@ public class MoonGenerator : Component
             return;
         }
         var layer = Host.GetChild(0).GetChild(0);
-        int p = Rand.Range(0, Shapes.Length);
-        pattern = p;
-        var shape = Shapes[p];
-        var patternSprite = layer.GetComponent<SpriteRenderer>();
-        if (patternSprite != null)
-        {
-            if (p < patt_names.Length) patternSprite.Sprite = SpriteKeys.PatternsPrefix + patt_names[p];
-            patternSprite.FlipX = Random_Bool(50);
-            patternSprite.FlipY = Random_Bool(50);
-        }
-        shape.Apply(layer);
-
-        var (r, g, b) = LookPattern.RollTint(140);
-        if (patternSprite != null) patternSprite.Color = LookPattern.Rgb(r, g, b);
-        var own = GetComponent<SpriteRenderer>();
-        if (own != null) own.Color = LookPattern.Rgb(b, r, g);
+        var (shape, r, g, b) = LookPattern.RollSurface(Host, layer, Shapes, patt_names, 140, out pattern);
 
         if (Host.ChildCount > 1)
         {
