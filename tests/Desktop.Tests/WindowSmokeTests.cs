@@ -31,9 +31,8 @@ public sealed class WindowSmokeTests
     {
         // Until the game registers its system, the showcase stands in for it.
         string scene = GameSceneExists() ? SceneNames.StarSystem : DesktopScenes.Showcase;
-        // HACK: the generated system opens with its camera far from every home, so its first picture is black
-        // until the camera follows the player; the picture is judged on the showcase below meanwhile.
-        Run(scene, _ => { });
+        // The game opens on the player's home planet, so the middle of the picture is never empty space.
+        Run(scene, shot => Assert.True(DistinctColoursInTheMiddle(shot) >= 8, "The middle of the picture is nearly blank."));
     }
 
     [XvfbFact]
