@@ -47,7 +47,7 @@ public static class StarSystemScene
         clock.AddComponent<TimeXD>();
 
         var players = new SceneObject(ObjectNames.PlayerInfo);
-        players.AddComponent<Prices>();
+        players.AddComponent<Prices>().UKnow = ui.Catalogue;
         players.AddComponent<Loose>();
         players.AddComponent<SavePlayers>();
 
@@ -62,9 +62,10 @@ public static class StarSystemScene
         border.bordery = BorderHalfSize;
 
         game.AddComponent<gravity>();
-        game.AddComponent<RandomAsteroid>();
-        game.AddComponent<GroupSatellite>();
+        look.ra = game.AddComponent<RandomAsteroid>();
+        look.GroupSatellite = game.AddComponent<GroupSatellite>();
         var generator = game.AddComponent<randomgenerator>();
+        ui.Catalogue.randomgenerator = generator;
         generator.parentt = system;
         generator.Players = players;
         generator.look = look;

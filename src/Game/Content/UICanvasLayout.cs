@@ -23,7 +23,7 @@ namespace StarSystem.Game;
 /// CommandBar         build, info, move, group switch; ticker     Look.finishButton, "PlanetBtnsHide/Show"
 /// HomeButton         back to the player's planet                 Look.BackToPlanetButton
 /// MapButton          the map view's button                       "Open", "Close"
-/// BuildBar           ship-select toggles and the build button    "SatSelectOpen", "SatSelectClose"
+/// BuildBar           ship-select toggles and the build button    "SatSelectOpen", "SatSelectClose"; AddSatellite
 /// DestinationPrompt, UpgradeOffer   sliding yes/no panels (rest at y -200)
 /// RewardChoicePanel, MapView        places later panels fill
 /// FpsCounter
@@ -79,6 +79,8 @@ public sealed class UICanvasLayout
     public UIButton MoveButton { get; private set; } = null!;
     public UIButton GroupSwitch { get; private set; } = null!;
     public UIToggle[] ShipToggles { get; } = new UIToggle[ShipTypeNames.Count];
+    /// <summary>The ship catalogue on the build button; the toggles switch it.</summary>
+    public AddSatellite Catalogue { get; private set; } = null!;
     /// <summary>The places the information panels fill.</summary>
     public SceneObject PlanetPanel { get; private set; } = null!;
     public SceneObject ShipPanel { get; private set; } = null!;
@@ -124,6 +126,7 @@ public sealed class UICanvasLayout
         Look.Canvas = worldRoot;
         Look.motionEffect = 0.6f;
         Look.selectHomeAtStart = true;
+        Catalogue.Players = players;
         foreach (var counter in CurrencyCounters) counter.Players = players;
         Income.PlayerInfo = players;
 
@@ -405,6 +408,15 @@ public sealed class UICanvasLayout
 
         var build = At("BuildButton", bg.Host, new Vector2(1f, 0f), new Vector2(-24f, 20f), new Vector2(216f, 184f));
         BuildButton = Button(build, "Build", AccentColor, null, TitleText);
+        Catalogue = build.Host.AddComponent<AddSatellite>();
+        Catalogue.Satelites = ShipCatalogue.Create();
+        Catalogue.b = BuildButton;
+        Catalogue.telescopeNumber = ShipCatalogue.TelescopeRow;
+        for (int i = 0; i < ShipToggles.Length; i++)
+        {
+            int type = i;
+            ShipToggles[i].ValueChanged.AddListener(isOn => { if (isOn) Catalogue.Change(type); });
+        }
 
         var anim = bar.Host.AddComponent<Animator>();
         anim.UseUnscaledTime = true;

@@ -8,7 +8,7 @@ namespace StarSystem.Game;
 /// moving the world root every frame (a floating origin) while the camera only changes its distance. A tap on a
 /// known body or ship selects it in the late pass; a tap on empty space (<see cref="End"/>) deselects.
 /// </summary>
-public class Look : Component
+public partial class Look : Component
 {
     /// <summary>One button set of a command bar.</summary>
     public struct Buttons
@@ -601,13 +601,4 @@ public class Look : Component
         }
         entry.turned = shown;
     }
-
-    // ---- Build button (commands) ----------------------------------------------------------------------
-
-    /// <summary>Binds the build button's press to the build command with these values; does nothing yet (the
-    /// commands fill it in).</summary>
-    public void CreateButton(UIButton button, string Satelite, float StarBucks, float PlanetCoins, float MoonCash, float BlackMoney, int score, int type) { }
-
-    /// <summary>Unbinds the build button's current press handler; does nothing yet.</summary>
-    public void RemoveButton(UIButton button) { }
 }

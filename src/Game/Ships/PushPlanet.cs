@@ -8,6 +8,9 @@ public class PushPlanet : Component
     /// <summary>Fastened to a body.</summary>
     public bool set;
 
+    /// <summary>Fastens to the orbited body and starts pushing it; does nothing yet.</summary>
+    public void GoOn() { }
+
     /// <summary>Releases the pushed body; does nothing yet.</summary>
     public void Destroy() { }
 }

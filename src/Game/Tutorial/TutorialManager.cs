@@ -10,4 +10,7 @@ public class TutorialManager : Component
 
     /// <summary>Index of the current tutorial text.</summary>
     public int numOfSen;
+
+    /// <summary>Miners (0 or 1) found among the player's ships at the build step; while 1 the script drives the build button.</summary>
+    public int minersCount;
 }

@@ -1,0 +1,374 @@
+using StarSystem.Platform;
+
+namespace StarSystem.Game;
+
+// The command bars' operations on the selection: each passes the ownership gate, then goes to the selected ship's
+// fleet group while the group switch is on, or to the selected ship's own action component. Also the build button's
+// press, the travel order of the map view and the queue of researched asteroids.
+public partial class Look
+{
+    public const string AttackAsteroidsMessage = "You can't attack asteroids.";
+    public const string MineAsteroidsMessage = "You can't mine asteroids.";
+    public const string ShootAsteroidsMessage = "You can't shoot asteroids.";
+    public const string TransformAsteroidsMessage = "You can't transform asteroids.";
+    public const string AlreadyBlackHoleMessage = "This object is already a black hole.";
+    public const string PushAsteroidsMessage = "You can't push asteroids.";
+    public const string ColonizeAsteroidsMessage = "You can't colonize asteroids.";
+
+    /// <summary>The asteroid maker passed to a telescope's search and research.</summary>
+    public RandomAsteroid? ra;
+
+    /// <summary>The build command's own limit of telescopes (ships whose child 0 is "Tube").</summary>
+    public int maxTelescopes = 3;
+
+    /// <summary>The build button's current press handler.</summary>
+    public Action? a;
+
+    /// <summary>The sniper remembered by <see cref="FindSnip"/>.</summary>
+    public Body2D? Sniper;
+
+    /// <summary>The fleet groups.</summary>
+    public GroupSatellite? GroupSatellite;
+
+    /// <summary>Shown while the selected ship's automatic mode is off.</summary>
+    public SceneObject? x;
+
+    // ---- Ship commands ----------------------------------------------------------------------------
+
+    public void Hit()
+    {
+        if (!Gate(out var ship)) return;
+        var group = GroupOf(ship);
+        if (group != null) { group.Hit(); return; }
+        var action = ship.GetComponent<hit>();
+        if (action == null) { Deny(); return; }
+        if (Orbits(ship, GameTags.Asteroid)) { Refuse(AttackAsteroidsMessage); return; }
+        action.Hit();
+    }
+
+    public void SwichMining()
+    {
+        if (!Gate(out var ship)) return;
+        var group = GroupOf(ship);
+        if (group != null) { group.SwichMining(); return; }
+        var action = ship.GetComponent<Mine>();
+        if (action == null) { Deny(); return; }
+        if (Orbits(ship, GameTags.Asteroid)) { Refuse(MineAsteroidsMessage); return; }
+        action.Swich();
+    }
+
+    public void Shoot()
+    {
+        if (!Gate(out var ship)) return;
+        var group = GroupOf(ship);
+        if (group != null) { group.Shoot(); return; }
+        var action = ship.GetComponent<Fighter>();
+        if (action == null) { Deny(); return; }
+        if (Orbits(ship, GameTags.Asteroid)) { Refuse(ShootAsteroidsMessage); return; }
+        action.Shoot();
+    }
+
+    public void DenUp()
+    {
+        if (!Gate(out var ship)) return;
+        var group = GroupOf(ship);
+        if (group != null) { group.DenUp(); return; }
+        var action = ship.GetComponent<DenisityUp>();
+        if (action == null) { Deny(); return; }
+        if (Orbits(ship, GameTags.BlackHole)) { Refuse(AlreadyBlackHoleMessage); return; }
+        if (Orbits(ship, GameTags.Asteroid)) { Refuse(TransformAsteroidsMessage); return; }
+        action.Swich();
+    }
+
+    /// <summary>The pusher fastens to the orbited body; the pusher leaves the gravity hub itself when it attaches.</summary>
+    public void GoOn()
+    {
+        if (!Gate(out var ship)) return;
+        var group = GroupOf(ship);
+        if (group != null) { group.GoOn(); return; }
+        var action = ship.GetComponent<PushPlanet>();
+        if (action == null) { Deny(); return; }
+        if (Orbits(ship, GameTags.Asteroid)) { Refuse(PushAsteroidsMessage); return; }
+        action.GoOn();
+    }
+
+    public void Colonize()
+    {
+        if (!Gate(out var ship)) return;
+        var group = GroupOf(ship);
+        if (group != null) { group.Colonize(); return; }
+        var action = ship.GetComponent<Colonize>();
+        if (action == null) { Deny(); return; }
+        if (Orbits(ship, GameTags.Asteroid)) { Refuse(ColonizeAsteroidsMessage); return; }
+        action.Colony();
+    }
+
+    public void Destabilize()
+    {
+        if (!Gate(out var ship)) return;
+        var group = GroupOf(ship);
+        if (group != null) { group.Destabilize(); return; }
+        var action = ship.GetComponent<DoShit>();
+        if (action == null) { Deny(); return; }
+        action.Destabilize();
+    }
+
+    /// <summary>Empties the selected miner's container; a ship without one is ignored.</summary>
+    public void Collect()
+    {
+        if (!Gate(out var ship)) return;
+        var group = GroupOf(ship);
+        if (group != null) { group.Collect(); return; }
+        var action = ship.GetComponent<Mine>();
+        if (action != null) action.Collect();
+    }
+
+    /// <summary>Switches the selected ship's automatic mode; <see cref="x"/> shows while it is off.</summary>
+    public void SwitchAutomatic(bool enabled)
+    {
+        if (!on || c == null) return;
+        if (!Gate(out var ship)) return;
+        var group = GroupOf(ship);
+        if (group != null) { group.SwitchAutomatic(enabled); return; }
+        var mode = ship.GetComponent<AutoBehaviour>();
+        if (mode == null) { Deny(); return; }
+        mode.Enabled = enabled;
+        if (x != null) x.SetActive(!enabled);
+    }
+
+    /// <summary>The selected sniper locks on the <paramref name="to"/>-th of all ships. Silent on every refusal.</summary>
+    public void Snip(int to)
+    {
+        if (!Passes(out var ship)) return;
+        var group = GroupOf(ship);
+        if (group != null) { group.Snip(to); return; }
+        var sniper = ship.GetComponent<Sniper>();
+        if (sniper == null) return;
+        var target = Group.ShipLayoutAt(to);
+        if (target != null) sniper.StartShoot(target);
+    }
+
+    /// <summary>The selected sniper locks on the ship laid out by <paramref name="to"/>. Silent on every refusal.</summary>
+    public void Snip(RectBox to)
+    {
+        if (to == null || !Passes(out var ship)) return;
+        var group = GroupOf(ship);
+        if (group != null) { group.Snip(to); return; }
+        var sniper = ship.GetComponent<Sniper>();
+        if (sniper != null) sniper.StartShoot(to);
+    }
+
+    /// <summary>The selected telescope starts an asteroid search.</summary>
+    public void Search()
+    {
+        if (!Gate(out var ship)) return;
+        var search = ship.GetComponent<FindAsteroid>();
+        if (search == null) { Deny(); return; }
+        search.Find(ra);
+    }
+
+    /// <summary>The selected telescope starts researching the asteroid it orbits.</summary>
+    public void Asteroid()
+    {
+        if (!Gate(out var ship)) return;
+        var search = ship.GetComponent<FindAsteroid>();
+        if (search == null) { Deny(); return; }
+        search.ReSearch(ra);
+    }
+
+    // ---- Travel, groups, sniper ------------------------------------------------------------------------
+
+    /// <summary>The travel order: a selected ship of the player's travels to <paramref name="orbits"/>; a selected
+    /// body whose last child is the player's pusher is steered there. Silent otherwise.</summary>
+    public void ChangeOrbit(Body2D?[] orbits)
+    {
+        if (!on || c == null) return;
+        var selected = c.Host;
+        var tested = selected.Tag == GameTags.Satellite ? selected
+            : selected.ChildCount > 0 ? selected.GetChild(selected.ChildCount - 1) : null;
+        if (!PlayerOwnership.IsPlayers(tested)) return;
+        var move = selected.GetComponent<Move>();
+        if (move != null) move.ChangeOrbit(orbits);
+    }
+
+    /// <summary>Puts the player's selected ship into fleet group <paramref name="index"/>.</summary>
+    public void AddToGroup(int index)
+    {
+        if (!on || c == null || !PlayerOwnership.IsPlayers(c.Host) || GroupSatellite == null) return;
+        GroupSatellite.AddToGroup(index, c.Host);
+    }
+
+    /// <summary>Takes the player's selected ship out of its fleet group.</summary>
+    public void LeaveGroup()
+    {
+        if (!on || c == null || !PlayerOwnership.IsPlayers(c.Host) || GroupSatellite == null) return;
+        GroupSatellite.RemoveFromGroup(c.Host);
+    }
+
+    /// <summary>Remembers the player's selected sniper, or forgets the one remembered.</summary>
+    public void FindSnip()
+    {
+        if (Sniper != null)
+        {
+            Sniper = null;
+            return;
+        }
+        if (Passes(out var ship) && ship.GetComponent<Sniper>() != null) Sniper = c;
+        else Deny();
+    }
+
+    // ---- Build button ----------------------------------------------------------------------------
+
+    /// <summary>Binds the build button's press to <see cref="Spawn"/> with these values; the handler becomes the one
+    /// current handler.</summary>
+    public void CreateButton(UIButton button, string Satelite, float StarBucks, float PlanetCoins, float MoonCash, float BlackMoney, int score, int type)
+    {
+        if (button == null)
+        {
+            DevLog.Warning($"Look: no build button to bind \"{Satelite}\" to.");
+            return;
+        }
+        a = () => Spawn(Satelite, StarBucks, PlanetCoins, MoonCash, BlackMoney, score, type);
+        button.Clicked.AddListener(a);
+    }
+
+    /// <summary>Unbinds the current press handler from <paramref name="button"/>; nothing when there is none.</summary>
+    public void RemoveButton(UIButton button)
+    {
+        if (a != null && button != null) button.Clicked.RemoveListener(a);
+    }
+
+    /// <summary>The build command: the selected body of the player's empire builds one ship, within the command's own
+    /// telescope limit and only when the empire can still pay (two presses in one frame see the first one's payment).
+    /// Silent on every refusal: the button's state speaks to the player.</summary>
+    public void Spawn(string Satelite, float StarBucks, float PlanetCoins, float MoonCash, float BlackMoney, int score, int type)
+    {
+        if (!on || c == null) return;
+        var body = c.Host;
+        if (!PlayerOwnership.IsPlayers(body)) return;
+        if (type == ShipTypeNames.Telescope && TelescopesOwned() >= maxTelescopes) return;
+        var factory = body.GetComponent<Satellite>();
+        if (factory == null) return;
+        var payer = factory.pi;
+        if (payer != null && !(payer.StarBucks >= StarBucks && payer.PlanetCoins >= PlanetCoins &&
+                               payer.MoonCash >= MoonCash && payer.BlackMoney >= BlackMoney)) return;
+        factory.Spawn(Satelite, StarBucks, PlanetCoins, MoonCash, BlackMoney, score, type);
+    }
+
+    int TelescopesOwned()
+    {
+        var empire = Human();
+        if (empire == null) return 0;
+        int count = 0;
+        var ships = empire.PossesionSatellite;
+        for (int i = 0; i < ships.Count; i++)
+        {
+            var s = ships[i];
+            if (s != null && s.ChildCount > 0 && s.GetChild(0).Name == ShipTypeNames.Tube) count++;
+        }
+        return count;
+    }
+
+    // ---- Researched asteroids ----------------------------------------------------------------------
+
+    /// <summary>Queues a telescope whose research has finished; the reward panel shows unless a panel is shown.</summary>
+    public void OpenAsteroidUI(FindAsteroid f)
+    {
+        if (f == null) return;
+        if (!isShowingInfo && RewardChoicePanel != null) RewardChoicePanel.SetActive(true);
+        fa.Add(f);
+    }
+
+    /// <summary>The first reward for the oldest queued telescope.</summary>
+    public void Option1()
+    {
+        var head = TakeHead();
+        if (head != null) head.Option1();
+    }
+
+    /// <summary>The second reward for the oldest queued telescope.</summary>
+    public void Option2()
+    {
+        var head = TakeHead();
+        if (head != null) head.Option2();
+    }
+
+    /// <summary>The advert reward for the oldest queued telescope.</summary>
+    public void Ad()
+    {
+        if (fa.Count == 0) return;
+        var head = fa[0];
+        fa.RemoveAt(0);
+        var ui = anim != null ? anim : AnimManager.that;
+        if (ui != null) ui.ShowAdAsteroid(head);
+    }
+
+    // The head leaves the queue even when its telescope has died meanwhile, so the next choice is not blocked.
+    FindAsteroid? TakeHead()
+    {
+        if (fa.Count == 0) return null;
+        var head = fa[0];
+        fa.RemoveAt(0);
+        return head;
+    }
+
+    /// <summary>True when the selected telescope has found an asteroid and is not orbiting one.</summary>
+    public bool CanGoToAsteroid() =>
+        on && c != null && cfa != null && cfa.Asteroid != null && cog != null &&
+        (cog.orbit == null || cog.orbit.Host.Tag != GameTags.Asteroid);
+
+    /// <summary>Sends the selected telescope to the asteroid it found.</summary>
+    public void GoToAsteroid()
+    {
+        if (cfa == null || cfa.Asteroid == null) return;
+        ChangeOrbit([cfa.Asteroid]);
+    }
+
+    // ---- Gate ----------------------------------------------------------------------------
+
+    // Something is selected and it is the player's; otherwise the refusal is shown.
+    bool Gate(out SceneObject ship)
+    {
+        if (Passes(out ship)) return true;
+        Deny();
+        return false;
+    }
+
+    bool Passes(out SceneObject ship)
+    {
+        ship = null!;
+        if (!on || c == null || !PlayerOwnership.IsPlayers(c.Host)) return false;
+        ship = c.Host;
+        return true;
+    }
+
+    // The selected ship's fleet group while the group switch is on; none for an ungrouped ship.
+    Group? GroupOf(SceneObject ship)
+    {
+        if (!groupshoot) return null;
+        var marker = ship.GetComponent<WhatGroup>();
+        if (marker == null) return null;
+        int n = marker.groupnumber;
+        var groups = GroupSatellite != null ? GroupSatellite.Groups : null;
+        if (groups == null || n < 0 || n >= groups.Count)
+        {
+            DevLog.Warning($"Look: \"{ship.Name}\" is marked for fleet group {n}, which does not exist; the command goes to the ship alone.");
+            return null;
+        }
+        return groups[n];
+    }
+
+    static bool Orbits(SceneObject ship, string tag)
+    {
+        var orbit = ship.GetComponent<OrbitGet>();
+        return orbit != null && orbit.orbit != null && orbit.orbit.Host.Tag == tag;
+    }
+
+    void Deny() => Refuse(AnimManager.NotYourShipMessage);
+
+    void Refuse(string message)
+    {
+        var ui = anim != null ? anim : AnimManager.that;
+        if (ui != null) ui.ShowText(false, message, AnimManager.NoticeSize);
+    }
+}
