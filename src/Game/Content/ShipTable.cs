@@ -33,11 +33,13 @@ public static class ShipTable
     /// <summary>Hit points regained per second.</summary>
     public const float Regeneration = 0.01f;
 
-    /// <summary>Scale of a ship's root: its parts are laid out in hundreds of units.</summary>
-    public const float Scale = 0.0005f;
+    /// <summary>Scale of a ship's root: its parts are laid out in hundreds of units, so a hull is about two world
+    /// units long and shows as a small ship beside a planet tens of units wide.</summary>
+    public const float Scale = 0.0025f;
 
-    /// <summary>Collider radius in the ship's own units.</summary>
-    public const float ColliderRadius = 500f;
+    /// <summary>Collider radius in the ship's own units: a quarter of a world unit, so ships parked on one orbit
+    /// seldom knock each other off it.</summary>
+    public const float ColliderRadius = 100f;
 
     public static readonly Kind[] Kinds =
     [
