@@ -208,12 +208,6 @@ public sealed partial class Engine
         catch (Exception e) { ReportFault(c, nameof(Component.OnDisable), e); }
     }
 
-    internal void SafeCall(Component c, Action<Component> call)
-    {
-        try { call(c); }
-        catch (Exception e) { ReportFault(c, "a notification", e); }
-    }
-
     // ---- Objects and components ----------------------------------------------------------------
 
     internal void RegisterObject(SceneObject o)
@@ -271,14 +265,6 @@ public sealed partial class Engine
         for (int i = 0; i < batch.Count; i++) Create(batch[i]);
         batch.Clear();
         spareBatches.Push(batch);
-    }
-
-    /// <summary>Runs <paramref name="build"/> inside one batch.</summary>
-    internal T BuildBatch<T>(Func<T> build)
-    {
-        var batch = BeginBatch();
-        try { return build(); }
-        finally { EndBatch(batch); }
     }
 
     /// <summary>Propagates an active-flag change through the subtree: disable notifications for what went inactive,
