@@ -6,20 +6,20 @@ public sealed class XvfbFactAttribute : FactAttribute
     public XvfbFactAttribute()
     {
         if (XvfbRun is null) Skip = "xvfb-run is not installed: the window smoke test needs it (apt-get install xvfb).";
+        else if (FindOnPath("xauth") is null) Skip = "xauth is not installed: xvfb-run needs it (apt-get install xauth).";
     }
 
     /// <summary>The full path of xvfb-run, or null.</summary>
-    public static string? XvfbRun
+    public static string? XvfbRun => FindOnPath("xvfb-run");
+
+    static string? FindOnPath(string program)
     {
-        get
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
-            foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-            {
-                if (dir.Length == 0) continue;
-                string candidate = Path.Combine(dir, "xvfb-run");
-                if (File.Exists(candidate)) return candidate;
-            }
-            return null;
+            if (dir.Length == 0) continue;
+            string candidate = Path.Combine(dir, program);
+            if (File.Exists(candidate)) return candidate;
         }
+        return null;
     }
 }
