@@ -11,6 +11,12 @@ public sealed partial class Engine
     /// <summary>Fixed physics step, in seconds of game time.</summary>
     public const float PhysicsStepSeconds = 0.02f;
 
+    /// <summary>A fresh value of the counter that versions transforms: later changes get larger stamps.</summary>
+    internal long NextTransformStamp() => ++transformStamp;
+
+    /// <summary>The latest transform stamp handed out.</summary>
+    internal long TransformStamp => transformStamp;
+
     public static Engine? Current { get; private set; }
 
     internal static Engine Require() => Current ?? throw new InvalidOperationException("No engine is running.");
@@ -25,6 +31,7 @@ public sealed partial class Engine
     List<Component>? createBatch;
     readonly Stack<List<Component>> spareBatches = new();
     long nextCreationIndex;
+    long transformStamp;
     // Set whenever a waiting component might now start (attached, created, enabled, activated).
     internal bool firstFramesDue;
     double physicsAccumulator;

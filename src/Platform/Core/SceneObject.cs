@@ -27,11 +27,18 @@ public sealed class SceneObject : EngineObject
     float localRotation;
     Vector3 localScale = Vector3.One;
 
-    // World pose cache; a change marks the whole subtree dirty.
-    bool worldDirty = true;
+    // World pose cache, versioned: a local change bumps localStamp and nothing below it; a read recomputes only
+    // when the local pose changed or the parent's world pose was recomputed since (worldStamp moves on each time).
+    bool localDirty = true;
+    long localStamp;
+    long worldStamp;
+    long parentWorldStampSeen;
     Matrix4x4 world;
     float worldRotation;
     Vector3 lossyScale;
+    long inverseStamp = -1;
+    Matrix4x4 inverseWorld;
+    bool inverseValid;
 
     public string Name;
     public string Tag = Tags.Untagged;
@@ -102,7 +109,7 @@ public sealed class SceneObject : EngineObject
                 Vector3 ps = newParent.LossyScale;
                 localScale = new Vector3(SafeDivide(scale.X, ps.X), SafeDivide(scale.Y, ps.Y), SafeDivide(scale.Z, ps.Z));
                 localRotation = rot - newParent.Rotation;
-                if (InvertWorld(newParent.WorldMatrix, out var inv)) localPosition = Vector3.Transform(pos, inv);
+                if (newParent.TryInverseWorld(out var inv)) localPosition = Vector3.Transform(pos, inv);
             }
         }
         MarkDirty();
@@ -283,7 +290,7 @@ public sealed class SceneObject : EngineObject
         {
             if (!IsFinite(value, "position")) return;
             if (parent is null) localPosition = value;
-            else if (InvertWorld(parent.WorldMatrix, out var inv)) localPosition = Vector3.Transform(value, inv);
+            else if (parent.TryInverseWorld(out var inv)) localPosition = Vector3.Transform(value, inv);
             MarkDirty();
         }
     }
@@ -321,7 +328,21 @@ public sealed class SceneObject : EngineObject
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 worldPoint) =>
-        InvertWorld(WorldMatrix, out var inv) ? Vector3.Transform(worldPoint, inv) : worldPoint - Position;
+        TryInverseWorld(out var inv) ? Vector3.Transform(worldPoint, inv) : worldPoint - Position;
+
+    /// <summary>The inverse of the world matrix, kept until the world pose changes (children placed in world
+    /// coordinates all share their parent's).</summary>
+    bool TryInverseWorld(out Matrix4x4 inverse)
+    {
+        Refresh();
+        if (inverseStamp != worldStamp)
+        {
+            inverseValid = InvertWorld(world, out inverseWorld);
+            inverseStamp = worldStamp;
+        }
+        inverse = inverseWorld;
+        return inverseValid;
+    }
 
     public void Translate(Vector3 delta) => Position += delta;
 
@@ -344,41 +365,70 @@ public sealed class SceneObject : EngineObject
 
     void MarkDirty()
     {
-        if (worldDirty) return; // a dirty node's subtree is already dirty
-        worldDirty = true;
-        MarkChildrenDirty();
+        localDirty = true;
+        localStamp = engine.NextTransformStamp();
     }
 
-    void MarkChildrenDirty()
+    /// <summary>When this object's local pose last changed or it was re-parented (an engine-wide counter).</summary>
+    internal long LocalStamp => localStamp;
+
+    /// <summary>The latest <see cref="LocalStamp"/> on the way from this object to its root, both included,
+    /// skipping <paramref name="skipRoot"/> when that is the root; <paramref name="root"/> is the top.</summary>
+    internal long ChainStamp(SceneObject? skipRoot, out SceneObject root) => ChainStamp(skipRoot, false, out root);
+
+    /// <summary>As <see cref="ChainStamp(SceneObject?, out SceneObject)"/>, leaving out the root whichever it is when
+    /// <paramref name="skipAnyRoot"/>: what a move of the root alone does not change.</summary>
+    internal long ChainStamp(SceneObject? skipRoot, bool skipAnyRoot, out SceneObject root)
     {
-        var list = children;
-        for (int i = 0; i < list.Count; i++)
+        long latest = 0;
+        var o = this;
+        while (true)
         {
-            var c = list[i];
-            if (c.worldDirty) continue;
-            c.worldDirty = true;
-            c.MarkChildrenDirty();
+            if (o.parent is null)
+            {
+                if (!skipAnyRoot && !ReferenceEquals(o, skipRoot) && o.localStamp > latest) latest = o.localStamp;
+                root = o;
+                return latest;
+            }
+            if (o.localStamp > latest) latest = o.localStamp;
+            o = o.parent;
         }
     }
 
     void Refresh()
     {
-        if (!worldDirty) return;
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateRotationZ(localRotation * MathF.PI / 180f) *
-                    Matrix4x4.CreateTranslation(localPosition);
-        if (parent is null)
+        var p = parent;
+        if (p is null)
         {
-            world = local;
+            if (!localDirty) return;
+            world = LocalMatrix();
             worldRotation = localRotation;
             lossyScale = localScale;
         }
         else
         {
-            world = local * parent.WorldMatrix;
-            worldRotation = parent.worldRotation + localRotation;
-            lossyScale = parent.lossyScale * localScale;
+            p.Refresh();
+            if (!localDirty && parentWorldStampSeen == p.worldStamp) return;
+            world = LocalMatrix() * p.world;
+            worldRotation = p.worldRotation + localRotation;
+            lossyScale = p.lossyScale * localScale;
+            parentWorldStampSeen = p.worldStamp;
         }
-        worldDirty = false;
+        localDirty = false;
+        worldStamp = engine.NextTransformStamp();
+    }
+
+    Matrix4x4 LocalMatrix()
+    {
+        // Scale, then turn about z, then move: written out, as most objects are unturned or unscaled.
+        float a = localRotation * MathF.PI / 180f;
+        float c = MathF.Cos(a), s = MathF.Sin(a);
+        var k = localScale;
+        return new Matrix4x4(
+            c * k.X, s * k.X, 0, 0,
+            -s * k.Y, c * k.Y, 0, 0,
+            0, 0, k.Z, 0,
+            localPosition.X, localPosition.Y, localPosition.Z, 1);
     }
 
     // ---- Lookup across the scene ---------------------------------------------------------
