@@ -16,6 +16,7 @@ namespace StarSystem.Game;
 /// InfoPanels         places of the body and ship panels          their own panels
 /// IncomeSlot         income per minute, tucks under the counters DisplayIncome, HideMoney
 /// Counters           the four currencies and their "+n"          StarBucks ... BlackMoney, "Dollarz"
+/// Research           research points (tag "rPoints")             ResearchPoints
 /// ShipLimit          shown while the ship cap is reached         AnimManager.shipLimit
 /// GroupsButton, PauseButton (top right)
 /// GroupsMenu         fleet groups and ungrouped ships shell      "OpenGroupsMenu", "CloseGroupsMenu"
@@ -23,7 +24,8 @@ namespace StarSystem.Game;
 /// CommandBar         build, info, move, group switch; ticker     Look.finishButton, "PlanetBtnsHide/Show"
 /// HomeButton         back to the player's planet                 Look.BackToPlanetButton
 /// MapButton          the map view's button                       "Open", "Close"
-/// BuildBar           ship-select toggles and the build button    "SatSelectOpen", "SatSelectClose"; AddSatellite
+/// BuildBar           ship-select entries and the build button    "SatSelectOpen", "SatSelectClose"; AddSatellite
+///   .../Ships        entry i = ship type i (toggle child 0, lock child 1 from type 1), then a hint   UnlockShip
 /// DestinationPrompt, UpgradeOffer   sliding yes/no panels (rest at y -200)
 /// RewardChoicePanel, MapView        places later panels fill
 /// FpsCounter
@@ -79,6 +81,10 @@ public sealed class UICanvasLayout
     public UIButton MoveButton { get; private set; } = null!;
     public UIButton GroupSwitch { get; private set; } = null!;
     public UIToggle[] ShipToggles { get; } = new UIToggle[ShipTypeNames.Count];
+    /// <summary>The container of the build bar's entries, one per ship type in type order, then one that is not.</summary>
+    public SceneObject ShipsContent { get; private set; } = null!;
+    /// <summary>The research counter; it holds the locks.</summary>
+    public ResearchPoints Research { get; private set; } = null!;
     /// <summary>The ship catalogue on the build button; the toggles switch it.</summary>
     public AddSatellite Catalogue { get; private set; } = null!;
     /// <summary>The places the information panels fill.</summary>
@@ -129,6 +135,8 @@ public sealed class UICanvasLayout
         Catalogue.Players = players;
         foreach (var counter in CurrencyCounters) counter.Players = players;
         Income.PlayerInfo = players;
+        Research.playerInfog = players;
+        foreach (var lockObject in Research.locks) lockObject.GetComponent<UnlockShip>()!.playerInfo = players;
 
         var smoother = camera.AddComponent<Smoothie>();
         // Snappier than the class default: a pick or a wheel step settles in about a second.
@@ -153,6 +161,7 @@ public sealed class UICanvasLayout
         BuildPanelPlaces(root);
         BuildIncome(root);
         BuildCounters(root);
+        Research = HudResearch.BuildCounter(root);
         BuildShipLimit(root);
         BuildTopRight(root);
         BuildGroupsMenu(root);
@@ -391,10 +400,14 @@ public sealed class UICanvasLayout
         RoundButton(close, "x", "", DangerColor, Anim.SatSelectOpen);
 
         var group = bg.Host.AddComponent<UIToggleGroup>();
+        var content = Box("Ships", bg.Host, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -62f), new Vector2(924f, 184f));
+        ShipsContent = content.Host;
+        Research.locks = new SceneObject[ShipToggles.Length - 1];
         for (int i = 0; i < ShipToggles.Length; i++)
         {
             int row = i / 3, column = i % 3;
-            var cell = At("Ship" + i, bg.Host, new Vector2(0f, 1f), new Vector2(24f + column * 312f, -62f - row * 64f), new Vector2(300f, 56f));
+            var entry = At("Ship" + i, content.Host, new Vector2(0f, 1f), new Vector2(column * 312f, -row * 64f), new Vector2(300f, 56f));
+            var cell = Fill("Toggle", entry.Host);
             Image(cell, SpriteKeys.Button, InsetColor);
             var toggle = cell.Host.AddComponent<UIToggle>();
             toggle.Group = group;
@@ -403,7 +416,11 @@ public sealed class UICanvasLayout
             var name = At("Name", cell.Host, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(186f, 56f));
             Text(name, ShipNames[i], SmallText, UITextAlignment.MiddleLeft);
             ShipToggles[i] = toggle;
+            if (i > 0) Research.locks[i - 1] = HudResearch.BuildLock(entry.Host, ShipNames[i], HudResearch.Costs[i]).Host;
         }
+        // Not an entry: the line in the title row that says how locked ships open.
+        var hint = Box("Hint", content.Host, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0f), new Vector2(0f, 10f), new Vector2(520f, 44f));
+        Text(hint, "Locked ships open with research points", 22, UITextAlignment.MiddleRight, MutedText);
         ShipToggles[0].SetIsOnWithoutNotify(true);
 
         var build = At("BuildButton", bg.Host, new Vector2(1f, 0f), new Vector2(-24f, 20f), new Vector2(216f, 184f));
