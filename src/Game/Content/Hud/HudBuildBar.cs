@@ -12,17 +12,7 @@ public sealed class HudBuildBar
     public static readonly Vector2 Closed = new(0f, -150f), Open = new(0f, 145f);
 
     /// <summary>Ship names in build-menu order, as the ship-select toggles show them.</summary>
-    public static readonly string[] ShipNames =
-    [
-        TemplateNames.Telescope, TemplateNames.Miner, TemplateNames.Bomber, TemplateNames.Warrior, TemplateNames.Colonizer,
-        TemplateNames.BlackHoler, TemplateNames.Pusher, TemplateNames.Sniper, TemplateNames.Destabilizer,
-    ];
-
-    static readonly string[] ShipIcons =
-    [
-        SpriteKeys.TelescopeLevel1, SpriteKeys.MinerLevel1, SpriteKeys.BomberHull, SpriteKeys.SniperLevel1, SpriteKeys.ColonizerLevel1,
-        SpriteKeys.BlackHolderLevel1, SpriteKeys.PusherHull, SpriteKeys.SniperLevel1, SpriteKeys.DestabilizerLevel1,
-    ];
+    public static readonly string[] ShipNames = Array.ConvertAll(ShipTable.Kinds, kind => kind.Template);
 
     public UIButton BuildButton { get; private set; } = null!;
     public UIToggle[] ShipToggles { get; } = new UIToggle[ShipTypeNames.Count];
@@ -55,7 +45,7 @@ public sealed class HudBuildBar
             var toggle = cell.Host.AddComponent<UIToggle>();
             toggle.Group = group;
             var icon = At("Icon", cell.Host, new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(44f, 44f));
-            Image(icon, ShipIcons[i], Color.White, false).KeepProportions = true;
+            Image(icon, ShipTable.Kinds[i].Icon, Color.White, false).KeepProportions = true;
             var name = At("Name", cell.Host, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(186f, 56f));
             Text(name, ShipNames[i], SmallText, UITextAlignment.MiddleLeft);
             ShipToggles[i] = toggle;
