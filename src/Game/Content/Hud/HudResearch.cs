@@ -4,27 +4,10 @@ using static StarSystem.Game.UiKit;
 
 namespace StarSystem.Game;
 
-/// <summary>
-/// The research counter beside the currency counters and the research lock over each build-bar entry but the
-/// telescope's. An asteroid pays 15 to 23 research points and a research asteroid 40 to 80, so the first ships open
-/// after two or three finds and the system-breakers after a long search. Computer empires pay the same.
-/// <code>
-/// type  ship          cost
-/// 1     Miner           40
-/// 2     Bomber          60
-/// 3     Warrior         80
-/// 4     Colonizer      100
-/// 5     BlackHoler     200
-/// 6     Pusher         150
-/// 7     Sniper         170
-/// 8     Destabilizer   250
-/// </code>
-/// </summary>
+/// <summary>The research counter beside the currency counters and the research lock over each build-bar entry but
+/// the telescope's; the costs are the ship-kind table's.</summary>
 public static class HudResearch
 {
-    /// <summary>Research cost by ship type; the telescope is always open.</summary>
-    public static readonly float[] Costs = [0f, 40f, 60f, 80f, 100f, 200f, 150f, 170f, 250f];
-
     public static readonly Color ResearchColor = new(0.45f, 0.95f, 0.86f);
 
     /// <summary>The cost colour while it cannot be paid: a warm red that reads on the dark lock.</summary>
