@@ -41,7 +41,7 @@ public static class Program
             double median = times[frames / 2], p99 = times[frames * 99 / 100], hubMedian = hub[hub.Length / 2];
             Console.WriteLine($"{game.Ships,5} ships {game.Bodies,3} bodies: {median,7:F3} ms/frame (p99 {p99,7:F3}), " +
                               $"{median * 1000 / game.Ships,6:F2} µs/ship, hub {hubMedian,6:F3} ms ({median / hubMedian,5:F1}x), " +
-                              $"{allocated / frames,8} B/frame, {game.Host.Engine.Physics.LastStepContactCount} contacts");
+                              $"{allocated / frames,8} B/frame, {game.Host.Engine.Physics.LastStepContactCount} contacts, {game.Host.Engine.Rendering.Renderers.Count} renderers");
         }
     }
 }

@@ -11,11 +11,14 @@ public sealed partial class Engine
     /// <summary>Fixed physics step, in seconds of game time.</summary>
     public const float PhysicsStepSeconds = 0.02f;
 
-    /// <summary>A fresh value of the counter that versions transforms: later changes get larger stamps.</summary>
+    /// <summary>A fresh value of the counter that versions local poses: later changes get larger stamps.</summary>
     internal long NextTransformStamp() => ++transformStamp;
 
-    /// <summary>The latest transform stamp handed out.</summary>
+    /// <summary>The latest local-pose stamp handed out.</summary>
     internal long TransformStamp => transformStamp;
+
+    /// <summary>A fresh version for a recomputed world pose (its own counter: reading poses changes no local stamp).</summary>
+    internal long NextWorldStamp() => ++worldStamp;
 
     public static Engine? Current { get; private set; }
 
@@ -32,6 +35,7 @@ public sealed partial class Engine
     readonly Stack<List<Component>> spareBatches = new();
     long nextCreationIndex;
     long transformStamp;
+    long worldStamp;
     // Set whenever a waiting component might now start (attached, created, enabled, activated).
     internal bool firstFramesDue;
     double physicsAccumulator;

@@ -37,6 +37,11 @@ public sealed class SceneObject : EngineObject
     float worldRotation;
     Vector3 lossyScale;
     long inverseStamp = -1;
+    long verifiedAt = -1;
+    float trigRotation, trigSin, trigCos = 1f;
+    long chainMemoAt = -1;
+    long chainMemo;
+    SceneObject? chainMemoRoot;
     Matrix4x4 inverseWorld;
     bool inverseValid;
 
@@ -373,56 +378,84 @@ public sealed class SceneObject : EngineObject
     internal long LocalStamp => localStamp;
 
     /// <summary>The latest <see cref="LocalStamp"/> on the way from this object to its root, both included,
-    /// skipping <paramref name="skipRoot"/> when that is the root; <paramref name="root"/> is the top.</summary>
-    internal long ChainStamp(SceneObject? skipRoot, out SceneObject root) => ChainStamp(skipRoot, false, out root);
-
-    /// <summary>As <see cref="ChainStamp(SceneObject?, out SceneObject)"/>, leaving out the root whichever it is when
-    /// <paramref name="skipAnyRoot"/>: what a move of the root alone does not change.</summary>
-    internal long ChainStamp(SceneObject? skipRoot, bool skipAnyRoot, out SceneObject root)
+    /// leaving out the root when it is <paramref name="skipRoot"/>; <paramref name="root"/> is the top.</summary>
+    internal long ChainStamp(SceneObject? skipRoot, out SceneObject root)
     {
-        long latest = 0;
-        var o = this;
-        while (true)
+        long latest = ChainBelowRoot(out root);
+        if (!ReferenceEquals(root, skipRoot) && root.localStamp > latest) latest = root.localStamp;
+        return latest;
+    }
+
+    /// <summary>The latest <see cref="LocalStamp"/> from this object up to, not including, its root: what a move of
+    /// the root alone does not change. Kept until any local pose changes, so objects sharing ancestors walk them once.</summary>
+    internal long ChainBelowRoot(out SceneObject root)
+    {
+        long now = engine.TransformStamp;
+        if (chainMemoAt == now)
         {
-            if (o.parent is null)
-            {
-                if (!skipAnyRoot && !ReferenceEquals(o, skipRoot) && o.localStamp > latest) latest = o.localStamp;
-                root = o;
-                return latest;
-            }
-            if (o.localStamp > latest) latest = o.localStamp;
-            o = o.parent;
+            root = chainMemoRoot!;
+            return chainMemo;
         }
+        long latest;
+        if (parent is null)
+        {
+            latest = 0;
+            root = this;
+        }
+        else
+        {
+            latest = parent.ChainBelowRoot(out root);
+            if (localStamp > latest) latest = localStamp;
+        }
+        chainMemoAt = now;
+        chainMemo = latest;
+        chainMemoRoot = root;
+        return latest;
     }
 
     void Refresh()
     {
+        // Nothing local changed anywhere since this pose was last checked: it still holds.
+        long now = engine.TransformStamp;
+        if (verifiedAt == now) return;
         var p = parent;
         if (p is null)
         {
-            if (!localDirty) return;
-            world = LocalMatrix();
-            worldRotation = localRotation;
-            lossyScale = localScale;
+            if (localDirty)
+            {
+                world = LocalMatrix();
+                worldRotation = localRotation;
+                lossyScale = localScale;
+                localDirty = false;
+                worldStamp = engine.NextWorldStamp();
+            }
         }
         else
         {
             p.Refresh();
-            if (!localDirty && parentWorldStampSeen == p.worldStamp) return;
-            world = LocalMatrix() * p.world;
-            worldRotation = p.worldRotation + localRotation;
-            lossyScale = p.lossyScale * localScale;
-            parentWorldStampSeen = p.worldStamp;
+            if (localDirty || parentWorldStampSeen != p.worldStamp)
+            {
+                world = LocalMatrix() * p.world;
+                worldRotation = p.worldRotation + localRotation;
+                lossyScale = p.lossyScale * localScale;
+                parentWorldStampSeen = p.worldStamp;
+                localDirty = false;
+                worldStamp = engine.NextWorldStamp();
+            }
         }
-        localDirty = false;
-        worldStamp = engine.NextTransformStamp();
+        verifiedAt = now;
     }
 
     Matrix4x4 LocalMatrix()
     {
-        // Scale, then turn about z, then move: written out, as most objects are unturned or unscaled.
-        float a = localRotation * MathF.PI / 180f;
-        float c = MathF.Cos(a), s = MathF.Sin(a);
+        // Scale, then turn about z, then move: written out, with the turn's sine and cosine kept until it changes.
+        if (localRotation != trigRotation)
+        {
+            float a = localRotation * MathF.PI / 180f;
+            (trigSin, trigCos) = MathF.SinCos(a);
+            trigRotation = localRotation;
+        }
+        float c = trigCos, s = trigSin;
         var k = localScale;
         return new Matrix4x4(
             c * k.X, s * k.X, 0, 0,

@@ -207,7 +207,7 @@ internal readonly record struct CameraView(double X, double Y, double Z, double 
         if (depth < Near || depth > Far) return false;
         double dx = p.X - X, dy = p.Y - Y;
         double lx = dx * Cos + dy * Sin, ly = -dx * Sin + dy * Cos;
-        sprite.Extents(RotationDegrees, out float ex, out float ey);
+        sprite.CachedExtents(RotationDegrees, out float ex, out float ey);
         double halfW = depth * TanHalfX, halfH = depth * TanHalfY;
         return lx - ex < halfW && lx + ex > -halfW && ly - ey < halfH && ly + ey > -halfH;
     }

@@ -78,6 +78,12 @@ public sealed class SpriteRenderer : Renderer
     internal void Extents(float frameRotation, out float ex, out float ey)
     {
         Refresh();
+        CachedExtents(frameRotation, out ex, out ey);
+    }
+
+    /// <summary>As <see cref="Extents"/>, right after <see cref="GetBox"/> refreshed the cache.</summary>
+    internal void CachedExtents(float frameRotation, out float ex, out float ey)
+    {
         float turn = cachedRotation - frameRotation;
         if (turn != extentsTurn)
         {
@@ -98,7 +104,7 @@ public sealed class SpriteRenderer : Renderer
     void Refresh()
     {
         var o = host;
-        long chain = o.ChainStamp(null, true, out var root);
+        long chain = o.ChainBelowRoot(out var root);
         if (chain <= cachedStamp && ReferenceEquals(root, cachedRoot) && size == cachedSize &&
             root.LocalRotation == cachedRootRotation && root.LocalScale == cachedRootScale) return;
         var p = o.Position;
