@@ -34,6 +34,17 @@ public class LateGameFrameBenchmark
 
     [Benchmark]
     public void HubStep() => game.Hub.PullAll();
+
+    /// <summary>A ship leaving the hub and coming back, as travel, destruction and arrival do: no garbage.</summary>
+    [Benchmark]
+    public void ShipLeavesAndRejoinsTheHub()
+    {
+        var ship = game.Hub.s[game.Hub.s.Length / 2];
+        game.Hub.ReSign(ship);
+        game.Hub.Sign(ship);
+        // What the next physics step does first: arrays swapped out become reusable.
+        game.Hub.PullAll();
+    }
 }
 
 /// <summary>The late-game scene of the benchmarks: built, warmed up, with the home planet selected.</summary>
@@ -88,8 +99,8 @@ public sealed class LateGame : IDisposable
         var look = Look.that!;
         var human = players.GetChild(0).GetComponent<PlayerInfo>()!;
         look.TurnOn(human.PossesionPlanet[0].GetComponent<Body2D>());
-        // Orbits settle, first frames and one-off list growth happen before measuring.
-        host.Step(300);
+        // Orbits settle, the ships sent off at the start arrive, and first frames and one-off growth happen before measuring.
+        host.Step(900);
         return new LateGame(host, gravity.that!);
     }
 
