@@ -23,7 +23,8 @@ public sealed class BuildInGameTests
         {
             World.HandOver(r => r.Opp = 1);
             World.Load();
-            World.Step(2);
+            // The scene's fade in from black catches taps until it has cleared.
+            World.Host.StepSeconds(0.6f);
             Look = Look.that!;
             Anim = AnimManager.that!;
             Player = World.Players.GetChild(0).GetComponent<PlayerInfo>()!;
