@@ -1,0 +1,86 @@
+using System.Globalization;
+using StarSystem.Platform;
+
+namespace StarSystem.Game;
+
+/// <summary>The container readout of the selected miner: its four amounts and "Container:     n  /  capacity".</summary>
+public class MineSwich : Component
+{
+    public const string CapacityPrefix = "Container:     ";
+    public const string CapacitySeparator = "  /  ";
+
+    /// <summary>The selection the mine was last taken from.</summary>
+    public Body2D? lastc;
+
+    public Mine? m;
+
+    public UIText? StarBucks, PlanetCoins, MoonCash, BlackMoney, capacity;
+
+    // What the labels show, so a label is formatted only when its whole number changes.
+    readonly float[] shown = [float.NaN, float.NaN, float.NaN, float.NaN];
+    float shownSum = float.NaN, shownStorage = float.NaN;
+
+    protected override void OnFrame()
+    {
+        var look = Look.that;
+        var c = look != null ? look.c : null;
+        if (c != lastc)
+        {
+            lastc = c;
+            m = c != null ? c.GetComponent<Mine>() : null;
+        }
+        if (m == null) return;
+
+        if (m.EmptyStorage())
+        {
+            if (StarBucks != null && StarBucks.Enabled)
+            {
+                for (int i = 0; i < 4; i++) Clear(Label(i), i);
+            }
+            return;
+        }
+
+        if (StarBucks != null && !StarBucks.Enabled)
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                var label = Label(i);
+                if (label != null) label.Enabled = true;
+            }
+        }
+        Show(0, m.starBucks);
+        Show(1, m.planetCoins);
+        Show(2, m.moonCash);
+        Show(3, m.blackMoney);
+
+        float sum = Whole(m.Sum());
+        if (capacity != null && (sum != shownSum || m.storage != shownStorage))
+        {
+            shownSum = sum;
+            shownStorage = m.storage;
+            capacity.Content = CapacityPrefix + sum.ToString("F0", CultureInfo.InvariantCulture) + CapacitySeparator
+                               + m.storage.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    UIText? Label(int i) => i switch { 0 => StarBucks, 1 => PlanetCoins, 2 => MoonCash, _ => BlackMoney };
+
+    void Clear(UIText? label, int i)
+    {
+        shown[i] = 0f;
+        if (label == null) return;
+        label.Enabled = false;
+        label.Content = "0";
+    }
+
+    void Show(int i, float amount)
+    {
+        float whole = Whole(amount);
+        if (whole == shown[i]) return;
+        shown[i] = whole;
+        var label = Label(i);
+        if (label != null) label.Content = whole.ToString("F0", CultureInfo.InvariantCulture);
+    }
+
+    static float Whole(float v) => MathF.Round(v, MidpointRounding.AwayFromZero);
+}
