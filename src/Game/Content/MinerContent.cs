@@ -26,13 +26,8 @@ internal static class MinerContent
     /// <summary>A segment is 1/100 of a unit wide at scale 1, so its x scale is 100 times its width.</summary>
     const float SegmentUnit = 0.01f;
 
-    static readonly Color[] SegmentColors =
-    [
-        new(1f, 0.8f, 0.25f, 1f),   // StarBucks: star gold
-        new(0.35f, 0.9f, 0.45f, 1f), // PlanetCoins: green
-        new(0.55f, 0.8f, 1f, 1f),   // MoonCash: pale blue
-        new(0.75f, 0.35f, 1f, 1f),  // BlackMoney: violet
-    ];
+    // The counters' colours, so the bar reads like the top bar.
+    static readonly Color[] SegmentColors = [UiKit.StarBucksColor, UiKit.PlanetCoinsColor, UiKit.MoonCashColor, UiKit.BlackMoneyColor];
 
     static readonly string[] SegmentNames = ["StarBucks", "PlanetCoins", "MoonCash", "BlackMoney"];
 

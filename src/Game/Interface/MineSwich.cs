@@ -16,6 +16,9 @@ public class MineSwich : Component
 
     public UIText? StarBucks, PlanetCoins, MoonCash, BlackMoney, capacity;
 
+    /// <summary>The readout's panel, shown while a ship with a mine is selected.</summary>
+    public SceneObject? readout;
+
     // What the labels show, so a label is formatted only when its whole number changes.
     readonly float[] shown = [float.NaN, float.NaN, float.NaN, float.NaN];
     float shownSum = float.NaN, shownStorage = float.NaN;
@@ -29,6 +32,8 @@ public class MineSwich : Component
             lastc = c;
             m = c != null ? c.GetComponent<Mine>() : null;
         }
+        bool show = m != null && look != null && look.on;
+        if (readout != null && readout.ActiveSelf != show) readout.SetActive(show);
         if (m == null) return;
 
         if (m.EmptyStorage())

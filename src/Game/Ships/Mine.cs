@@ -11,13 +11,6 @@ namespace StarSystem.Game;
 /// </summary>
 public class Mine : Component
 {
-    /// <summary>Store key prefixes of a parked ship record's four amounts, followed by the record index.</summary>
-    public const string KeyStarBucks = "minesb", KeyPlanetCoins = "minepc", KeyMoonCash = "minemc", KeyBlackMoney = "minebm";
-
-    /// <summary>The same for a moving ship record.</summary>
-    public const string KeyMovingStarBucks = "minemsb", KeyMovingPlanetCoins = "minempc", KeyMovingMoonCash = "minemmc",
-        KeyMovingBlackMoney = "minembm";
-
     /// <summary>The miner's child that carries the beam and its sound.</summary>
     const int BeamChild = 7;
 
@@ -358,38 +351,38 @@ public class Mine : Component
     // ---- Saved game ------------------------------------------------------------------------------
 
     // No flush here: the world save commits every record in one go, so a crash never leaves a mixed save.
-    public void Save(int i) => Write(i, KeyStarBucks, KeyPlanetCoins, KeyMoonCash, KeyBlackMoney);
+    public void Save(int i) =>
+        Write(i, StoreKeys.Mine.StarBucks, StoreKeys.Mine.PlanetCoins, StoreKeys.Mine.MoonCash, StoreKeys.Mine.BlackMoney);
 
-    public void SaveMoving(int i) => Write(i, KeyMovingStarBucks, KeyMovingPlanetCoins, KeyMovingMoonCash, KeyMovingBlackMoney);
+    public void SaveMoving(int i) =>
+        Write(i, StoreKeys.Mine.MovingStarBucks, StoreKeys.Mine.MovingPlanetCoins, StoreKeys.Mine.MovingMoonCash, StoreKeys.Mine.MovingBlackMoney);
 
-    public void Load(int i) => Read(i, KeyStarBucks, KeyPlanetCoins, KeyMoonCash, KeyBlackMoney);
+    public void Load(int i) =>
+        Read(i, StoreKeys.Mine.StarBucks, StoreKeys.Mine.PlanetCoins, StoreKeys.Mine.MoonCash, StoreKeys.Mine.BlackMoney);
 
-    public void LoadMoving(int i) => Read(i, KeyMovingStarBucks, KeyMovingPlanetCoins, KeyMovingMoonCash, KeyMovingBlackMoney);
+    public void LoadMoving(int i) =>
+        Read(i, StoreKeys.Mine.MovingStarBucks, StoreKeys.Mine.MovingPlanetCoins, StoreKeys.Mine.MovingMoonCash, StoreKeys.Mine.MovingBlackMoney);
 
-    void Write(int i, string sb, string pc, string mc, string bm)
+    void Write(int i, RealKey sb, RealKey pc, RealKey mc, RealKey bm)
     {
         var store = Store();
         if (store == null) return;
-        string n = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        store.SetFloat(sb + n, starBucks);
-        store.SetFloat(pc + n, planetCoins);
-        store.SetFloat(mc + n, moonCash);
-        store.SetFloat(bm + n, blackMoney);
+        sb.Write(store, i, starBucks);
+        pc.Write(store, i, planetCoins);
+        mc.Write(store, i, moonCash);
+        bm.Write(store, i, blackMoney);
     }
 
-    void Read(int i, string sb, string pc, string mc, string bm)
+    void Read(int i, RealKey sb, RealKey pc, RealKey mc, RealKey bm)
     {
         var store = Store();
         if (store == null) return;
-        string n = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        starBucks = Value(store, sb + n, starBucks);
-        planetCoins = Value(store, pc + n, planetCoins);
-        moonCash = Value(store, mc + n, moonCash);
-        blackMoney = Value(store, bm + n, blackMoney);
+        starBucks = sb.ReadOrKeep(store, i, starBucks);
+        planetCoins = pc.ReadOrKeep(store, i, planetCoins);
+        moonCash = mc.ReadOrKeep(store, i, moonCash);
+        blackMoney = bm.ReadOrKeep(store, i, blackMoney);
         DrawBar();
     }
-
-    static float Value(IKeyValueStore store, string key, float current) => store.HasKey(key) ? store.GetFloat(key, current) : current;
 
     static IKeyValueStore? Store()
     {

@@ -255,9 +255,9 @@ public class MiningTests
     {
         using var rig = new Rig();
         var store = rig.World.Host.Engine.Store;
-        store.SetFloat(Mine.KeyStarBucks + "4", 100f);
-        store.SetFloat(Mine.KeyPlanetCoins + "4", 300f);
-        store.SetFloat(Mine.KeyMoonCash + "4", 0f);
+        StoreKeys.Mine.StarBucks.Write(store, 4, 100f);
+        StoreKeys.Mine.PlanetCoins.Write(store, 4, 300f);
+        StoreKeys.Mine.MoonCash.Write(store, 4, 0f);
         rig.Mine.blackMoney = 7f;
 
         rig.Mine.Load(4);
@@ -305,17 +305,17 @@ public class MiningTests
             rig.Mine.SaveMoving(5);
             using (var meanwhile = new SqliteKeyValueStore(file))
             {
-                Assert.False(meanwhile.HasKey(Mine.KeyStarBucks + "2"));
-                Assert.False(meanwhile.HasKey(Mine.KeyMovingStarBucks + "5"));
+                Assert.False(meanwhile.HasKey(StoreKeys.Mine.StarBucks.Key(2)));
+                Assert.False(meanwhile.HasKey(StoreKeys.Mine.MovingStarBucks.Key(5)));
             }
 
             store.Flush();
             using var reopened = new SqliteKeyValueStore(file);
-            Assert.Equal(0.1f, reopened.GetFloat(Mine.KeyStarBucks + "2"));
-            Assert.Equal(1f / 3f, reopened.GetFloat(Mine.KeyPlanetCoins + "2"));
-            Assert.Equal(123.456f, reopened.GetFloat(Mine.KeyMoonCash + "2"));
-            Assert.Equal(1e-7f, reopened.GetFloat(Mine.KeyBlackMoney + "2"));
-            Assert.Equal(123.456f, reopened.GetFloat(Mine.KeyMovingMoonCash + "5"));
+            Assert.Equal(0.1f, StoreKeys.Mine.StarBucks.ReadOrKeep(reopened, 2, -1f));
+            Assert.Equal(1f / 3f, StoreKeys.Mine.PlanetCoins.ReadOrKeep(reopened, 2, -1f));
+            Assert.Equal(123.456f, StoreKeys.Mine.MoonCash.ReadOrKeep(reopened, 2, -1f));
+            Assert.Equal(1e-7f, StoreKeys.Mine.BlackMoney.ReadOrKeep(reopened, 2, -1f));
+            Assert.Equal(123.456f, StoreKeys.Mine.MovingMoonCash.ReadOrKeep(reopened, 5, -1f));
 
             rig.Mine.starBucks = rig.Mine.planetCoins = rig.Mine.moonCash = rig.Mine.blackMoney = 0f;
             rig.World.Host.Engine.Store = reopened;
