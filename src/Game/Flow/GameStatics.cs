@@ -3,7 +3,7 @@ namespace StarSystem.Game;
 /// <summary>
 /// Every static that belongs to one game, in one place. <see cref="Reset"/> runs when a game scene is built, so a
 /// second game in one run starts clean. Carried over on purpose and not reset: <see cref="Prices.difficulty"/> and
-/// <see cref="TelescopeBot.interval"/>.
+/// <see cref="TelescopeBot.interval"/>. A test finds every mutable static of the game and holds this list to it.
 /// </summary>
 public static class GameStatics
 {
@@ -31,5 +31,6 @@ public static class GameStatics
         Income.hardMulti = 2f;
         Income.mediumMulti = 1.5f;
         Income.easyMulti = 1.1f;
+        Shield.friendRegeneration = Shield.FriendRegeneration;
     }
 }

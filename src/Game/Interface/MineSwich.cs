@@ -31,6 +31,8 @@ public class MineSwich : Component
         {
             lastc = c;
             m = c != null ? c.GetComponent<Mine>() : null;
+            // A newly selected miner shows its own capacity even while its container is empty.
+            if (m != null) WriteCapacity(m);
         }
         bool show = m != null && look != null && look.on;
         if (readout != null && readout.ActiveSelf != show) readout.SetActive(show);
@@ -58,14 +60,16 @@ public class MineSwich : Component
         Show(2, m.moonCash);
         Show(3, m.blackMoney);
 
-        float sum = Whole(m.Sum());
-        if (capacity != null && (sum != shownSum || m.storage != shownStorage))
-        {
-            shownSum = sum;
-            shownStorage = m.storage;
-            capacity.Content = CapacityPrefix + sum.ToString("F0", CultureInfo.InvariantCulture) + CapacitySeparator
-                               + m.storage.ToString(CultureInfo.InvariantCulture);
-        }
+        if (Whole(m.Sum()) != shownSum || m.storage != shownStorage) WriteCapacity(m);
+    }
+
+    void WriteCapacity(Mine mine)
+    {
+        shownSum = Whole(mine.Sum());
+        shownStorage = mine.storage;
+        if (capacity != null)
+            capacity.Content = CapacityPrefix + shownSum.ToString("F0", CultureInfo.InvariantCulture) + CapacitySeparator
+                               + mine.storage.ToString(CultureInfo.InvariantCulture);
     }
 
     UIText? Label(int i) => i switch { 0 => StarBucks, 1 => PlanetCoins, 2 => MoonCash, _ => BlackMoney };
