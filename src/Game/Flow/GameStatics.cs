@@ -24,5 +24,9 @@ public static class GameStatics
         ReflectPlanet.LastSee = null;
         ReflectPlanet.dontShowPlanets = false;
         Showname.multi = 1f;
+        RandomAsteroid.that = null;
+        RandomAsteroid.stars = [];
+        AsteroidPoints.pi = null;
+        BlackAsteroid.pi = null;
     }
 }
