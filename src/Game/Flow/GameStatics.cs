@@ -32,5 +32,9 @@ public static class GameStatics
         Income.mediumMulti = 1.5f;
         Income.easyMulti = 1.1f;
         Shield.friendRegeneration = Shield.FriendRegeneration;
+        RandomAsteroid.that = null;
+        RandomAsteroid.stars = [];
+        AsteroidPoints.pi = null;
+        BlackAsteroid.pi = null;
     }
 }
