@@ -39,6 +39,9 @@ public static class SpriteCatalog
             [SpriteKeys.MoonDisc] = new(Body, Body, 0f, BodyPainter.Moon),
             [SpriteKeys.BlackHole] = new(Body, Body, 0f, BodyPainter.BlackHole),
             [SpriteKeys.Asteroid] = new(Hull, Hull, 0f, BodyPainter.Asteroid),
+            [SpriteKeys.Asteroid2] = new(Hull, Hull, 0f, BodyPainter.Asteroid),
+            [SpriteKeys.Asteroid3] = new(Hull, Hull, 0f, BodyPainter.LongAsteroid),
+            [SpriteKeys.Asteroid4] = new(Hull, Hull, 0f, BodyPainter.LongAsteroid),
             [SpriteKeys.Fragment] = new(Hull, Hull, 0f, BodyPainter.Fragment),
             [SpriteKeys.ShieldBubble] = new(Body, Body, 0f, BodyPainter.Bubble),
             [SpriteKeys.Atmosphere] = new(Body, Body, 0f, BodyPainter.Atmosphere),
@@ -90,6 +93,8 @@ public static class SpriteCatalog
             [SpriteKeys.MapIcon] = new(128, 128, 0f, UiSpritePainter.MapIcon),
             [SpriteKeys.Pointer] = new(128, 128, 0f, UiSpritePainter.Pointer),
             [SpriteKeys.Bar] = new(256, 64, 0.5f, UiSpritePainter.Bar),
+            [SpriteKeys.Padlock] = new(128, 128, 0f, UiSpritePainter.Padlock),
+            [SpriteKeys.Research] = new(128, 128, 0f, UiSpritePainter.Research),
             [LineDrawer.StrokeKey] = new(16, 64, 0f, FxPainter.Stroke),
         };
         return r;

@@ -13,6 +13,9 @@ public static class SpriteKeys
     public const string MoonDisc = "Body/Moon";
     public const string BlackHole = "Body/BlackHole";
     public const string Asteroid = "Body/Asteroid";
+    public const string Asteroid2 = "Body/Asteroid2";
+    public const string Asteroid3 = "Body/Asteroid3";
+    public const string Asteroid4 = "Body/Asteroid4";
     public const string Fragment = "Body/Fragment";
     public const string ShieldBubble = "Body/Bubble";
     public const string Atmosphere = "Body/Atmosphere";
@@ -71,4 +74,6 @@ public static class SpriteKeys
     public const string MapIcon = "UI/MapIcon";
     public const string Pointer = "UI/Pointer";
     public const string Bar = "UI/Bar";
+    public const string Padlock = "UI/Padlock";
+    public const string Research = "UI/Research";
 }

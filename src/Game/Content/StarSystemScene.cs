@@ -60,7 +60,10 @@ public static class StarSystemScene
         clock.AddComponent<TimeXD>();
 
         var players = new SceneObject(ObjectNames.PlayerInfo);
-        players.AddComponent<Prices>().UKnow = ui.Catalogue;
+        var prices = players.AddComponent<Prices>();
+        prices.UKnow = ui.Catalogue;
+        prices.UAlsoKnow = ui.Research;
+        prices.ShipsContent = ui.ShipsContent;
         players.AddComponent<Loose>();
         players.AddComponent<SavePlayers>();
 
@@ -76,6 +79,8 @@ public static class StarSystemScene
 
         game.AddComponent<gravity>();
         look.ra = game.AddComponent<RandomAsteroid>();
+        // Saves keep the picture's index: new pictures go at the end.
+        look.ra.Fotki = [SpriteKeys.Asteroid, SpriteKeys.Asteroid2, SpriteKeys.Asteroid3, SpriteKeys.Asteroid4];
         look.GroupSatellite = game.AddComponent<GroupSatellite>();
         var generator = game.AddComponent<randomgenerator>();
         generator.tutorial = tutorial;
@@ -84,6 +89,9 @@ public static class StarSystemScene
         generator.Players = players;
         generator.look = look;
         generator.factions = FactionTable.Create();
+        // A new game opens the lock of the player's starting ship.
+        foreach (var row in generator.factions)
+            if (row.type > 0 && row.type <= ui.Research.locks.Length) row.toUnlock = ui.Research.locks[row.type - 1].GetComponent<UnlockShip>();
         generator.maxFurther = MaxStarSpacing;
         generator.maxBinaryDistance = MaxGroupOrbit;
     }
