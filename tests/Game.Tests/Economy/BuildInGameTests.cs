@@ -22,9 +22,7 @@ public sealed class BuildInGameTests
         public Game()
         {
             World.HandOver(r => r.Opp = 1);
-            World.Load();
-            // The scene's fade in from black catches taps until it has cleared.
-            World.Host.StepSeconds(0.6f);
+            World.LoadPastTheFade();
             Look = Look.that!;
             Anim = AnimManager.that!;
             Player = World.Players.GetChild(0).GetComponent<PlayerInfo>()!;

@@ -31,6 +31,14 @@ sealed class GameWorld : IDisposable
     /// <summary>Builds the game scene now.</summary>
     public void Load() => Host.Engine.Scenes.LoadNow(SceneNames.StarSystem);
 
+    /// <summary>Builds the game scene and runs it until its fade in from black has cleared: until then the fade
+    /// catches every tap.</summary>
+    public void LoadPastTheFade()
+    {
+        Load();
+        Host.StepSeconds(0.55f);
+    }
+
     public void Step(int frames = 1) => Host.Step(frames);
 
     public SceneObject System => SceneObject.Find(ObjectNames.StarSystem)!;
