@@ -8,9 +8,9 @@ namespace StarSystem.Game.Tests;
 [Collection(GameCollection.Name)]
 public class GenerationTests
 {
-    static GameWorld Generated(int seed, Action<SendInfo>? choose)
+    static GameScene Generated(int seed, Action<SendInfo>? choose)
     {
-        var world = new GameWorld(seed);
+        var world = GameScene.Game(seed);
         if (choose != null) world.HandOver(choose);
         world.Load();
         return world;
