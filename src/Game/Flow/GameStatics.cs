@@ -25,5 +25,9 @@ public static class GameStatics
         ReflectPlanet.dontShowPlanets = false;
         Showname.multi = 1f;
         Shield.friendRegeneration = Shield.FriendRegeneration;
+        RandomAsteroid.that = null;
+        RandomAsteroid.stars = [];
+        AsteroidPoints.pi = null;
+        BlackAsteroid.pi = null;
     }
 }
