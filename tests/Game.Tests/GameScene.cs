@@ -59,9 +59,6 @@ class GameScene : IDisposable
         else Build();
     }
 
-    /// <summary>The game's content and nothing built: for the real game scene (<see cref="Load"/>) or templates.</summary>
-    public static GameScene Game(int seed = 12345) => new(new Options { Seed = seed, Content = true });
-
     void Build()
     {
         if (options.Hud)

@@ -11,7 +11,7 @@ public sealed class BuildInGameTests
 {
     sealed class Game : IDisposable
     {
-        public readonly GameScene World = GameScene.Game(3);
+        public readonly GameWorld World = new(3);
         public readonly Look Look;
         public readonly AnimManager Anim;
         public readonly PlayerInfo Player;

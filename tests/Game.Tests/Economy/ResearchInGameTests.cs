@@ -9,7 +9,7 @@ public sealed class ResearchInGameTests
 {
     sealed class Game : IDisposable
     {
-        public readonly GameScene World = GameScene.Game(7);
+        public readonly GameWorld World = new(7);
         public readonly PlayerInfo Player;
         public readonly Prices Prices;
         public readonly ResearchPoints Research;

@@ -10,7 +10,7 @@ public class SecondGameTests
     [Fact]
     public void ASecondGameInOneRunSharesNothingWithTheFirst()
     {
-        using var world = GameScene.Game();
+        using var world = new GameWorld();
         using var log = new LogWatch();
         world.Load();
         world.Step(120);

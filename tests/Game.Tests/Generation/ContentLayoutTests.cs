@@ -34,7 +34,7 @@ public class ContentLayoutTests
     [MemberData(nameof(Layouts))]
     public void EveryTemplateHasTheLayoutThePartsRelyOn(string template, string tag, string[] children)
     {
-        using var world = GameScene.Game();
+        using var world = new GameWorld();
         world.Host.BuildScene("Templates", () => { });
         var o = EngineObject.Instantiate(template, null, Vector3.Zero);
         Assert.Equal(template, o.Name);
@@ -79,7 +79,7 @@ public class ContentLayoutTests
     [Fact]
     public void TheSnipersTargetChoiceCanTellTheShipsApartByTheirChildren()
     {
-        using var world = GameScene.Game();
+        using var world = new GameWorld();
         world.Host.BuildScene("Templates", () => { });
         int twelve = 0;
         for (int type = 0; type < ShipTypeNames.Count; type++)
@@ -100,7 +100,7 @@ public class ContentLayoutTests
     [Fact]
     public void TheGameSceneHasItsNamedObjectsAndManagers()
     {
-        using var world = GameScene.Game();
+        using var world = new GameWorld();
         world.HandOver(r => r.Opp = 1);
         world.Load();
 
@@ -144,7 +144,7 @@ public class ContentLayoutTests
     [Fact]
     public void ASecondGameInOneRunStartsClean()
     {
-        using var world = GameScene.Game(8);
+        using var world = new GameWorld(8);
         world.HandOver(r => r.Opp = 2);
         world.Load();
         world.Step(5);

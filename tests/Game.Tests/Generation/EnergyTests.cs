@@ -103,7 +103,7 @@ public class EnergyTests
     [Fact]
     public void AShipWithoutAnOrbitRecordLosesItsStore()
     {
-        using var world = GameScene.Game();
+        using var world = new GameWorld();
         world.Host.BuildScene("Bare", () => { });
         var ship = new SceneObject("Ship") { Tag = GameTags.Satellite };
         ship.AddComponent<Energy>();
@@ -114,7 +114,7 @@ public class EnergyTests
     [Fact]
     public void EveryShipTemplateStartsFullWithItsAuthoredStore()
     {
-        using var world = GameScene.Game();
+        using var world = new GameWorld();
         world.Host.BuildScene("Bare", () => { });
         for (int type = 0; type < ShipTypeNames.Count; type++)
         {

@@ -34,7 +34,7 @@ public class GenerationSoakTests
     {
         for (int seed = 1; seed <= Seeds; seed++)
         {
-            using var world = GameScene.Game(seed);
+            using var world = new GameWorld(seed);
             if (record)
                 world.HandOver(r =>
                 {

@@ -8,9 +8,9 @@ namespace StarSystem.Game.Tests;
 [Collection(GameCollection.Name)]
 public class GenerationTests
 {
-    static GameScene Generated(int seed, Action<SendInfo>? choose)
+    static GameWorld Generated(int seed, Action<SendInfo>? choose)
     {
-        var world = GameScene.Game(seed);
+        var world = new GameWorld(seed);
         if (choose != null) world.HandOver(choose);
         world.Load();
         return world;

@@ -8,7 +8,7 @@ namespace StarSystem.Game.Tests;
 [Collection(GameCollection.Name)]
 public partial class LooksAndNamesTests
 {
-    static GameScene Content(int seed = 12345) => GameScene.Game(seed);
+    static GameWorld Content(int seed = 12345) => new(seed);
 
     [Theory]
     [InlineData(150, false, false, 0, 150)]   // a restored density wins over the class

@@ -64,7 +64,7 @@ public class OverrideTests
     [InlineData(null, 1f, 2, 3f)]  // no owner
     public void TheOwnersFactionRowIsAppliedAtTheFirstFrame(int? faction, float first, int second, float third)
     {
-        using var world = GameScene.Game();
+        using var world = new GameWorld();
         world.Host.BuildScene("Ships", () => { });
         var (ship, tuned, _) = Ship(faction);
         world.Step();
@@ -76,7 +76,7 @@ public class OverrideTests
     [Fact]
     public void TheLoadersDirectApplicationIsNotRepeatedAtTheFirstFrame()
     {
-        using var world = GameScene.Game();
+        using var world = new GameWorld();
         world.Host.BuildScene("Ships", () => { });
         var (_, tuned, o) = Ship(2);
         o.Apply();
@@ -93,7 +93,7 @@ public class OverrideTests
     [InlineData(TemplateNames.Miner, 2, 150f)]
     public void FactionShipsGetTheirAuthoredStores(string template, int faction, float store)
     {
-        using var world = GameScene.Game();
+        using var world = new GameWorld();
         world.Host.BuildScene("Ships", () => { });
         var ship = EngineObject.Instantiate(template, null, Vector3.Zero);
         var empire = new SceneObject(ObjectNames.Player).AddComponent<PlayerInfo>();

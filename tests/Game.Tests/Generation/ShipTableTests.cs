@@ -20,7 +20,7 @@ public sealed class ShipTableTests
     [InlineData(ShipTypeNames.Destabilizer, "Destabilizer", "Des", 9)]
     public void EachRowBuildsTheTemplateItNames(int type, string template, string body, int children)
     {
-        using var world = GameScene.Game();
+        using var world = new GameWorld();
         world.Host.BuildScene("Bare", () => { });
         var kind = ShipTable.Kinds[type];
         Assert.Equal(template, kind.Template);

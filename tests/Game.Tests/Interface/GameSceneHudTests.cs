@@ -29,7 +29,7 @@ public sealed class GameSceneHudTests
 
     static void Play()
     {
-        using var world = GameScene.Game(3);
+        using var world = new GameWorld(3);
         world.HandOver(r => r.Opp = 1);
         world.Load();
         world.Step(2);

@@ -376,7 +376,7 @@ public class DetonateTests
     [Fact]
     public void A_destroyed_planet_of_a_generated_system_breaks_up_cleanly()
     {
-        using var g = GameScene.Game();
+        using var g = new GameWorld();
         g.HandOver(r => r.sounds = true);
         g.Load();
         g.Step(5);

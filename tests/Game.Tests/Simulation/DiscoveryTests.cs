@@ -517,7 +517,7 @@ public class DiscoveryTests
         DevLog.LineWritten += Watch;
         try
         {
-            using var world = GameScene.Game(seed);
+            using var world = new GameWorld(seed);
             world.HandOver(r => r.Opp = opponents);
             world.Load();
             world.Step();
@@ -571,7 +571,7 @@ public class DiscoveryTests
     [Fact]
     public void In_training_the_only_empire_knows_its_home_and_it_leaves_the_registry()
     {
-        using var world = GameScene.Game(5);
+        using var world = new GameWorld(5);
         world.HandOver(r => { r.tr = true; r.St = 1; r.Pl = 3; });
         world.Load();
         world.Step();
