@@ -8,6 +8,9 @@ public class Temp : Component
     /// <summary>Takes the body's current colours as its base colours; does nothing yet.</summary>
     public void Colors() { }
 
+    /// <summary>Current temperature in kelvin; income pays StarBucks for it.</summary>
+    public float temp;
+
     /// <summary>Start colour of the body's sprite (fragments and saves use it).</summary>
     public Color first = Color.White;
 
