@@ -21,6 +21,7 @@ public static class BlackHoleTemplate
         ContentKit.Body(hole, BodyStats.BlackHoleMass);
         ContentKit.Collider(hole, BodyStats.BlackHoleSize / 2f);
         ContentKit.Shield(hole, BodyStats.BlackHoleHP, 1f);
+        hole.AddComponent<Temp>();
         hole.AddComponent<NamesGenerator>();
         hole.AddComponent<Visibility>();
         hole.AddComponent<VelocityRIP>();

@@ -24,6 +24,7 @@ public static class StarTemplate
         ContentKit.Shield(star, BodyStats.StarHP, BodyStats.StarRegeneration);
         star.AddComponent<Fallin>().maxDen = BodyStats.StarMaxDensity;
         star.AddComponent<Temp>();
+        star.AddComponent<Supernova>();
         star.AddComponent<StarGenerator>();
         star.AddComponent<NamesGenerator>();
         star.AddComponent<Visibility>();

@@ -24,5 +24,9 @@ public static class GameStatics
         ReflectPlanet.LastSee = null;
         ReflectPlanet.dontShowPlanets = false;
         Showname.multi = 1f;
+        RandomAsteroid.stars = [];
+        Temp.StarHeat.Reset();
+        Fallin.denOfBlackHole = 100f;
+        Loose.that = null;
     }
 }
