@@ -28,7 +28,6 @@ public class AnimManager : Component
     /// <summary>Seconds of game time between a gain being shown and it being credited.</summary>
     public const float CreditDelay = 1f;
 
-    static readonly Vector2 BarClosed = new(0f, -150f), BarOpen = new(0f, 145f), ExitRest = new(40f, -20f);
     const float PanelShownAbove = -150f;
     const float RestTolerance = 1e-10f;
 
@@ -208,7 +207,7 @@ public class AnimManager : Component
         PauseClock();
         if (exitBox != null && exitBtn != null)
         {
-            bool resting = Near(exitBox.AnchoredPosition, ExitRest) && exitBtn.LocalPosition.Z == 0f;
+            bool resting = Near(exitBox.AnchoredPosition, HudPauseMenu.ExitClosed) && exitBtn.LocalPosition.Z == 0f;
             if (exitBtn.ActiveSelf == resting) exitBtn.SetActive(!resting);
         }
         if (goFade) ExitFade();
@@ -220,7 +219,7 @@ public class AnimManager : Component
             Scenes.Load(SceneNames.MainMenu);
         }
         if (!groupOpen && groupPanel != null && GroupAnim != null && GroupAnim.Host.ActiveSelf &&
-            Vector3.DistanceSquared(groupPanel.LocalScale, new Vector3(0f, 0f, 1f)) < RestTolerance)
+            Vector3.DistanceSquared(groupPanel.LocalScale, HudGroups.ClosedScale) < RestTolerance)
             GroupAnim.Host.SetActive(false);
         // The ship-upgrade offer check belongs to the adverts.
     }
@@ -230,12 +229,12 @@ public class AnimManager : Component
         if (satSelectAnim == null || satBox == null) return;
         var bar = satSelectAnim.Host;
         var at = satBox.AnchoredPosition;
-        if (!satOpen && Near(at, BarClosed) && bar.ActiveSelf)
+        if (!satOpen && Near(at, HudBuildBar.Closed) && bar.ActiveSelf)
         {
             satSelectAnim.Enabled = false;
             bar.SetActive(false);
         }
-        else if (satOpen && Near(at, BarOpen) && !bar.ActiveSelf) bar.SetActive(true);
+        else if (satOpen && Near(at, HudBuildBar.Open) && !bar.ActiveSelf) bar.SetActive(true);
     }
 
     static void ShowWhileRaised(RectBox? panel, SceneObject? a, SceneObject? b, SceneObject? c)
