@@ -103,6 +103,8 @@ public class Temp : Component
             if (v != null) v.visibility = temp * 0.5f;
         }
         else if (blackhole) temp = 0f;
+        // The limit check of the first frame reads it: the field's 0 would count as a cold excursion.
+        else temp = StarHeat.At(Host.Position);
 
         if (star || blackhole || sat)
         {
