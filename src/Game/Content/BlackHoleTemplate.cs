@@ -7,7 +7,7 @@ namespace StarSystem.Game;
 /// units equals its scale.
 /// <code>
 /// index  name         holds
-/// root   "BlackHole"  tag "BlackHole"; sprite, Body2D, CircleCollider, Shield, NamesGenerator, Visibility, VelocityRIP,
+/// root   "BlackHole"  tag "BlackHole"; sprite, Body2D, CircleCollider, Shield, Temp, NamesGenerator, Visibility, VelocityRIP,
 ///                     Collide, Dye, PyszneJedzenie
 /// 0      "Label"      name label (world text)
 /// </code>

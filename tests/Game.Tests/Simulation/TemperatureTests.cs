@@ -317,4 +317,35 @@ public class TemperatureTests
         Assert.False(bare.Host);
         Assert.Empty(log.Lines);
     }
+
+    [Theory]
+    [InlineData(2, 3)]
+    [InlineData(7, 2)]
+    [InlineData(12, 1)]
+    [InlineData(23, 3)]
+    public void A_generated_system_stays_inside_its_limits_for_five_minutes(int seed, int opponents)
+    {
+        using var world = new GameWorld(seed);
+        world.HandOver(r => r.Opp = opponents);
+        world.Load();
+        var temps = new List<Temp>();
+        foreach (var tag in new[] { GameTags.Planet, GameTags.Moon })
+            foreach (var o in world.Tagged(tag)) temps.Add(o.GetComponent<Temp>()!);
+        var ships = SceneObject.FindAllWithTag(GameTags.Satellite);
+        foreach (var ship in ships) temps.Add(ship.GetComponent<Temp>()!);
+        Assert.NotEmpty(ships);
+
+        // Five minutes of game time in frames of 0.1 s, each running five physics steps.
+        for (int frame = 0; frame < 3000; frame++)
+        {
+            world.Host.Step(1, 0.1f);
+            if (frame % 50 != 0) continue;
+            foreach (var t in temps)
+            {
+                if (!t.Host) continue; // lost in a fight or a collision
+                Assert.True(float.IsFinite(t.temp) && t.temp > 0f, $"seed {seed}: {t.Host.Name} at {t.temp}");
+                Assert.False(t.froze || t.heat || t.des, $"seed {seed}: {t.Host.Name} at {t.temp} is past its limits");
+            }
+        }
+    }
 }
