@@ -92,6 +92,8 @@ public static class SpriteCatalog
             [SpriteKeys.MapIcon] = new(128, 128, 0f, UiSpritePainter.MapIcon),
             [SpriteKeys.Pointer] = new(128, 128, 0f, UiSpritePainter.Pointer),
             [SpriteKeys.Bar] = new(256, 64, 0.5f, UiSpritePainter.Bar),
+            [SpriteKeys.Padlock] = new(128, 128, 0f, UiSpritePainter.Padlock),
+            [SpriteKeys.Research] = new(128, 128, 0f, UiSpritePainter.Research),
             [LineDrawer.StrokeKey] = new(16, 64, 0f, FxPainter.Stroke),
         };
         return r;

@@ -73,4 +73,6 @@ public static class SpriteKeys
     public const string MapIcon = "UI/MapIcon";
     public const string Pointer = "UI/Pointer";
     public const string Bar = "UI/Bar";
+    public const string Padlock = "UI/Padlock";
+    public const string Research = "UI/Research";
 }

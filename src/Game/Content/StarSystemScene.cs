@@ -49,7 +49,10 @@ public static class StarSystemScene
         clock.AddComponent<TimeXD>();
 
         var players = new SceneObject(ObjectNames.PlayerInfo);
-        players.AddComponent<Prices>().UKnow = ui.Catalogue;
+        var prices = players.AddComponent<Prices>();
+        prices.UKnow = ui.Catalogue;
+        prices.UAlsoKnow = ui.Research;
+        prices.ShipsContent = ui.ShipsContent;
         players.AddComponent<Loose>();
         players.AddComponent<SavePlayers>();
 
@@ -72,6 +75,9 @@ public static class StarSystemScene
         generator.Players = players;
         generator.look = look;
         generator.factions = FactionTable.Create();
+        // A new game opens the lock of the player's starting ship.
+        foreach (var row in generator.factions)
+            if (row.type > 0 && row.type <= ui.Research.locks.Length) row.toUnlock = ui.Research.locks[row.type - 1].GetComponent<UnlockShip>();
         generator.maxFurther = MaxStarSpacing;
         generator.maxBinaryDistance = MaxGroupOrbit;
     }

@@ -39,6 +39,8 @@ public class gravity : Component
     Vector2[] bodyPosition = [];
     float[] bodyMass = [];
 
+    // Published at construction too: in a template or a clone every creation notification waits for the whole tree,
+    // and the others' may already reach for this one.
     public gravity() => that = this;
 
     protected override void OnCreate()

@@ -136,6 +136,8 @@ public partial class randomgenerator : Component
     readonly List<SceneObject> firstShips = [];
     readonly List<int> factionPool = [];
 
+    // Published at construction too: in a template or a clone every creation notification waits for the whole tree,
+    // and the others' may already reach for this one.
     public randomgenerator() => that = this;
 
     protected override void OnCreate() => Work();

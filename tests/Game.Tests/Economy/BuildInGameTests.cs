@@ -62,6 +62,9 @@ public sealed class BuildInGameTests
     public void TappingTheMinerAndBuildBuildsItOnItsParkingOrbitPaysAndGreysTheButtonAtTheCapAndWhenPoor()
     {
         using var game = new Game();
+        // Whatever the faction, the miner is open: a found asteroid could have opened it.
+        game.Player.ShipsDiscovered[ShipTypeNames.Miner] = true;
+        game.World.Players.GetComponent<Prices>()!.UAlsoKnow!.UnlockShip(ShipTypeNames.Miner - 1);
         game.OpenBar();
         var toggles = game.Anim.satSelectAnim!.Host.GetComponentsInChildren<UIToggle>();
         game.World.Host.Tap(Centre(toggles[ShipTypeNames.Miner].Host));
