@@ -134,6 +134,9 @@ public static class ShowcaseWorld
         orbit.WidthStart = orbit.WidthEnd = 0.22f;
         orbit.ColorStart = orbit.ColorEnd = new Color(0.5f, 0.8f, 1f, 0.35f);
         Sprite(world, "Asteroid", SpriteKeys.Asteroid, new Vector2(46, 8), 5, Rgb(200, 180, 160), Bodies, 10, 25);
+        Sprite(world, "Asteroid 2", SpriteKeys.Asteroid2, new Vector2(50, 12), 3, Rgb(190, 175, 165), Bodies, 10, 70);
+        Sprite(world, "Asteroid 3", SpriteKeys.Asteroid3, new Vector2(52, 5), 3.5f, Rgb(205, 190, 170), Bodies, 10, -15);
+        Sprite(world, "Asteroid 4", SpriteKeys.Asteroid4, new Vector2(49, 2), 2.5f, Rgb(180, 170, 160), Bodies, 10, 140);
         Sprite(world, "Fragment", SpriteKeys.Fragment, new Vector2(44, -1), 4, Rgb(120, 200, 255), Bodies, 10, -40);
     }
 

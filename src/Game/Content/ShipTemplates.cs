@@ -40,6 +40,7 @@ public static class ShipTemplates
         ship.AddComponent<Temp>();
         ship.AddComponent<perfect>();
         ship.AddComponent<VelocityRIP>();
+        if (type == ShipTypeNames.Telescope) AddTelescope(ship);
 
         SceneObject? flames = null;
         for (int i = 0; i < layout.Length; i++)
@@ -56,6 +57,14 @@ public static class ShipTemplates
         var rows = OverrideTable.For(type, energy, shield);
         if (rows != null) ship.AddComponent<Override>().overrides = rows;
         return ship;
+    }
+
+    /// <summary>Discovery, the asteroid search and the brain, which is also the player's automatic mode (on at start).</summary>
+    static void AddTelescope(SceneObject ship)
+    {
+        ship.AddComponent<Telescope>();
+        ship.AddComponent<FindAsteroid>();
+        ship.AddComponent<TelescopeBot>();
     }
 
     static SceneObject AddPart(SceneObject ship, ShipPart part, int index)

@@ -13,6 +13,9 @@ public static class SpriteKeys
     public const string MoonDisc = "Body/Moon";
     public const string BlackHole = "Body/BlackHole";
     public const string Asteroid = "Body/Asteroid";
+    public const string Asteroid2 = "Body/Asteroid2";
+    public const string Asteroid3 = "Body/Asteroid3";
+    public const string Asteroid4 = "Body/Asteroid4";
     public const string Fragment = "Body/Fragment";
     public const string ShieldBubble = "Body/Bubble";
     public const string Atmosphere = "Body/Atmosphere";

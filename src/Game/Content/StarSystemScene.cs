@@ -68,6 +68,8 @@ public static class StarSystemScene
 
         game.AddComponent<gravity>();
         look.ra = game.AddComponent<RandomAsteroid>();
+        // Saves keep the picture's index: new pictures go at the end.
+        look.ra.Fotki = [SpriteKeys.Asteroid, SpriteKeys.Asteroid2, SpriteKeys.Asteroid3, SpriteKeys.Asteroid4];
         look.GroupSatellite = game.AddComponent<GroupSatellite>();
         var generator = game.AddComponent<randomgenerator>();
         ui.Catalogue.randomgenerator = generator;

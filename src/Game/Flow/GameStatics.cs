@@ -25,7 +25,10 @@ public static class GameStatics
         ReflectPlanet.dontShowPlanets = false;
         Showname.multi = 1f;
         Shield.friendRegeneration = Shield.FriendRegeneration;
+        RandomAsteroid.that = null;
         RandomAsteroid.stars = [];
+        AsteroidPoints.pi = null;
+        BlackAsteroid.pi = null;
         Temp.StarHeat.Reset();
         Fallin.denOfBlackHole = 100f;
         Loose.that = null;

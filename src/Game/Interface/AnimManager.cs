@@ -36,6 +36,9 @@ public partial class AnimManager : Component
     /// <summary>Sounds are on, copied from the hand-over record when the scene starts.</summary>
     public static bool sounds = true;
 
+    /// <summary>An advert pays the asteroid reward being applied: its messages stay silent.</summary>
+    public bool fromAdAst;
+
     /// <summary>The build bar's animation; its object is the build bar.</summary>
     public Animator? satSelectAnim;
     public bool satOpen;
