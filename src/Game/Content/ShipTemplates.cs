@@ -50,6 +50,7 @@ public static class ShipTemplates
         }
         if (flames != null) ship.GetComponent<Move>()!.Flames = [flames];
         DestructionContent.Ship(ship, layout);
+        if (type == ShipTypeNames.Miner) MinerContent.Wire(ship, layout[5].Width);
 
         // The last child is the name label, hidden until the player's empire discovers the ship.
         ship.GetComponent<Visibility>()!.Text = ship.GetChild(ship.ChildCount - 1);
@@ -128,16 +129,7 @@ public static class ShipTemplates
                 ContentKit.Sprite(ray, SpriteKeys.Laser, part.Width, part.Height * 0.2f, SortingLayerNames.Ships, order);
                 break;
             case ShipPartKind.Container:
-                o.LocalPosition = new Vector3(0f, part.Height * 5f, 0f);
-                string[] currencies = ["StarBucks", "PlanetCoins", "MoonCash", "BlackMoney"];
-                for (int c = 0; c < currencies.Length; c++)
-                {
-                    var segment = ContentKit.Child(o, currencies[c]);
-                    float w = part.Width / currencies.Length;
-                    segment.AddComponent<RectBox>().SizeDelta = new Vector2(w, part.Height);
-                    segment.LocalPosition = new Vector3((c - 1.5f) * w, 0f, 0f);
-                    ContentKit.Sprite(segment, SpriteKeys.Bar, w, part.Height, SortingLayerNames.Ships, order);
-                }
+                MinerContent.Container(o, part.Width, part.Height, part.Height * 5f, order);
                 break;
             case ShipPartKind.Arm:
                 ContentKit.Sprite(o, SpriteKeys.ShipParts, part.Width, part.Height, SortingLayerNames.Ships, order);

@@ -12,25 +12,16 @@ public class DetonateTests
     /// the human empire and one computer empire. Frames are one physics step (0.02 s) each.</summary>
     sealed class Wreck : IDisposable
     {
-        public readonly GameWorld World = new();
-        public readonly gravity Hub;
-        public readonly SceneObject System;
-        public readonly SceneObject Moving;
-        public readonly PlayerInfo Human;
-        public readonly PlayerInfo Bot;
-
-        public Wreck()
+        public readonly GameScene World = new(new GameScene.Options
         {
-            World.Host.BuildScene("Wreck", () => { });
-            var canvas = new SceneObject(ObjectNames.GameCanvas);
-            Hub = canvas.AddComponent<gravity>();
-            System = new SceneObject(ObjectNames.StarSystem, canvas);
-            System.AddComponent<Uncovered>();
-            Moving = new SceneObject(ObjectNames.Moving, System);
-            var players = new SceneObject(ObjectNames.PlayerInfo);
-            Human = new SceneObject(ObjectNames.Player, players).AddComponent<PlayerInfo>();
-            Bot = new SceneObject(ObjectNames.BotPrefix + "1", players).AddComponent<PlayerInfo>();
-        }
+            Content = true, Scene = "Wreck", World = true, Hub = true, Registry = true, Empires = 2, PhysicsFrames = true,
+        });
+
+        public gravity Hub => World.Hub;
+        public SceneObject System => World.System;
+        public SceneObject Moving => World.Moving;
+        public PlayerInfo Human => World.Human;
+        public PlayerInfo Bot => World.Bots[0];
 
         /// <summary>A body made from its template, registered with the hub, moving at (3, -4).</summary>
         public Body2D Make(string template, Vector2 at, float mass, float scale, PlayerInfo? owner = null, SceneObject? parent = null)
@@ -46,7 +37,7 @@ public class DetonateTests
             return body;
         }
 
-        public void Step(int frames = 1) => World.Host.Step(frames, Engine.PhysicsStepSeconds);
+        public void Step(int frames = 1) => World.Step(frames);
 
         /// <summary>Kills the body and steps until its fragments exist (at most 2 s); returns them.</summary>
         public List<SceneObject> BreakUp(Body2D body)

@@ -38,11 +38,8 @@ public class DiscoveryTests
     /// A component that fails (the engine only logs it) fails the test.</summary>
     sealed class Galaxy : IDisposable
     {
-        public readonly SimWorld World = new();
+        public readonly SimWorld World = new(registry: true, empires: 1);
         readonly List<string> faults = [];
-        public readonly Uncovered Registry;
-        public readonly SceneObject Container;
-        public readonly PlayerInfo Human;
         public readonly List<PlayerInfo> Bots = [];
         public readonly List<WatchingControl> Controls = [];
         public readonly WatchingStorage Ungrouped;
@@ -50,9 +47,6 @@ public class DiscoveryTests
         public Galaxy(int bots = 1)
         {
             DevLog.LineWritten += Watch;
-            Registry = World.System.AddComponent<Uncovered>();
-            Container = new SceneObject(ObjectNames.PlayerInfo);
-            Human = new SceneObject(ObjectNames.Player, Container).AddComponent<PlayerInfo>();
             for (int i = 0; i < bots; i++)
             {
                 var bot = new SceneObject(ObjectNames.BotPrefix + (bots - i), Container);
@@ -67,6 +61,9 @@ public class DiscoveryTests
             Look.that.EmptyFleetersStorage = Ungrouped;
         }
 
+        public Uncovered Registry => World.System.GetComponent<Uncovered>()!;
+        public SceneObject Container => World.Players;
+        public PlayerInfo Human => World.Human;
         public PlayerInfo Bot => Bots[0];
         public WatchingControl Control => Controls[0];
 

@@ -10,19 +10,16 @@ public class OwnershipTests
     /// <summary>The players container with the human empire and one computer empire.</summary>
     sealed class Empires : IDisposable
     {
-        public readonly SimWorld World = new();
-        public readonly SceneObject Container;
-        public readonly PlayerInfo Human;
-        public readonly PlayerInfo Bot;
+        public readonly SimWorld World = new(empires: 2);
         public readonly BotControl Control;
+
+        public SceneObject Container => World.Players;
+        public PlayerInfo Human => World.Human;
+        public PlayerInfo Bot => World.Bots[0];
 
         public Empires()
         {
-            Container = new SceneObject(ObjectNames.PlayerInfo, World.Canvas);
-            Human = new SceneObject(ObjectNames.Player, Container).AddComponent<PlayerInfo>();
-            var bot = new SceneObject(ObjectNames.BotPrefix + "1", Container);
-            Bot = bot.AddComponent<PlayerInfo>();
-            Control = bot.AddComponent<BotControl>();
+            Control = Bot.Host.AddComponent<BotControl>();
             Control.satellites = new int[9];
         }
 
