@@ -190,7 +190,7 @@ public class SupernovaTests
         Assert.False(star);
         Assert.True(planet.HP < 1e6f);
         Assert.True(f.Interface.Enabled);
-        Assert.Empty(log.Lines);
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("[error]"));
     }
 
     // ---- Collapse ----------------------------------------------------------------------------

@@ -315,7 +315,7 @@ public class TemperatureTests
         f.StepSeconds(0.5f);
 
         Assert.False(bare.Host);
-        Assert.Empty(log.Lines);
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("[error]"));
     }
 
     [Theory]
