@@ -20,4 +20,6 @@ public static class ObjectNames
     public const string MenuManager = "MenuManager";
     /// <summary>Carries the fade in from black of the game and tutorial scenes.</summary>
     public const string SceneFade = "SceneFade";
+    public const string Supernova = "Supernova";
+    public const string SupernovaCanvas = "SupernovaCanvas";
 }
