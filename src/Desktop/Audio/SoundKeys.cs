@@ -10,14 +10,17 @@ public static class SoundKeys
     public const string Explosion = "Explosion";
     public const string Click = "Click";
     public const string Music = "Music";
+    public const string Sizzle = "Sizzle";
+    public const string Shatter = "Shatter";
 
-    public static readonly string[] All = [Thruster, Shot, Laser, Explosion, Click, Music];
+    public static readonly string[] All = [Thruster, Shot, Laser, Explosion, Click, Music, Sizzle, Shatter];
 
     // Words that say which sound a key means, in the order they are tried.
     static readonly (string word, string sound)[] Words =
     [
         ("music", Music), ("theme", Music), ("song", Music),
         ("laser", Laser), ("beam", Laser),
+        ("sizzle", Sizzle), ("shatter", Shatter),
         ("explo", Explosion), ("boom", Explosion), ("blast", Explosion), ("destroy", Explosion), ("nova", Explosion),
         ("shot", Shot), ("shoot", Shot), ("fire", Shot), ("gun", Shot), ("bullet", Shot), ("snip", Shot),
         ("thrust", Thruster), ("engine", Thruster), ("flame", Thruster), ("move", Thruster), ("fly", Thruster),

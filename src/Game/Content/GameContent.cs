@@ -20,6 +20,10 @@ public static class GameContent
         templates.Register(TemplateNames.Bullet, BulletTemplate.Build);
         templates.Register(TemplateNames.Explosion, ExplosionTemplate.Build);
         templates.Register(TemplateNames.HitFlash, HitFlashTemplate.Build);
+        templates.Register(TemplateNames.Ice, TemperatureContent.IceShard);
+        templates.Register(TemplateNames.HeatShit, TemperatureContent.HeatShard);
+        templates.Register(TemplateNames.HeatSound, TemperatureContent.HeatSound);
+        templates.Register(TemplateNames.FrozeSound, TemperatureContent.FrozeSound);
         for (int type = 0; type < ShipTable.Kinds.Length; type++)
         {
             int t = type;

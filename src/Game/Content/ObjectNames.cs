@@ -15,4 +15,6 @@ public static class ObjectNames
     public const string Moving = "Moving";
     public const string Label = "Label";
     public const string CameraInside = "Camera inside";
+    public const string Supernova = "Supernova";
+    public const string SupernovaCanvas = "SupernovaCanvas";
 }

@@ -10,6 +10,7 @@ namespace StarSystem.Game;
 /// <code>
 /// object                     holds
 /// "UICanvas"                 overlay canvas (tag "UICanvas"); AnimManager, Look and the HUD (UICanvasLayout)
+/// "SupernovaCanvas"          overlay canvas above it with the "Supernova" flash image (SupernovaFlash)
 /// "Main Camera"              tag "MainCamera"; perspective camera at z = -3000; Smoothie, PhoneZoom, ZoomPC, zoom
 ///   "Clock"                  TimeXD, one unit off the view axis so it never sits on a selected body's centre
 /// "PlayerInfo"               the players container; Prices, Loose, SavePlayers; the empires become its children
@@ -38,6 +39,7 @@ public static class StarSystemScene
         GameStatics.Reset();
 
         var ui = UICanvasLayout.Build();
+        SupernovaFlash.Build();
         var look = ui.Look;
 
         var camera = new SceneObject(ObjectNames.MainCamera) { Tag = Tags.MainCamera };

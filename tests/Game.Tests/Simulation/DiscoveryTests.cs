@@ -522,12 +522,24 @@ public class DiscoveryTests
                 var home = bodies.Single(b => OwnerOf(b) == empire);
                 var ship = ships.Single(s => OwnerOf(s) == empire);
                 Assert.Same(home, ship.GetComponent<OrbitGet>()!.orbitt);
-                Assert.Equal(new[] { home }, empire.knownPlanets);
+                Assert.Same(home, empire.knownPlanets[0]);
                 Assert.Equal(new[] { ship }, empire.knownSatellites);
+                // Anything else known was seen by the home's first scan: bright enough at that distance.
+                var at = home.Position;
+                var eye = home.GetComponent<Telescope>()!;
+                foreach (var seen in empire.knownPlanets.Skip(1))
+                {
+                    var sv = seen.GetComponent<Visibility>()!;
+                    float sight = sv.visibility * MathF.Abs(seen.LocalScale.X) / Vector3.Distance(seen.Position, at);
+                    Assert.True(sight > eye.minVis, $"{seen.Name} is known to {empire.Host.Name} but out of its home's sight");
+                }
             }
-            // Nobody knows everything yet: every body waits in the registry, no ship is in it.
-            Assert.Equal(bodies.Count, world.System.GetComponent<Uncovered>()!.Get().Length);
-            Assert.All(world.System.GetComponent<Uncovered>()!.Get(), v => Assert.Contains(v.Host, bodies));
+            // Only what every empire knows leaves the registry, at its next frame; no ship is in it.
+            world.Step();
+            int everyone = world.Players.ChildCount;
+            var waiting = world.System.GetComponent<Uncovered>()!.Get();
+            Assert.All(waiting, v => Assert.Contains(v.Host, bodies));
+            Assert.Equal(bodies.Count(b => b.GetComponent<Visibility>()!.know.Count < everyone), waiting.Length);
 
             var human = world.Players.GetChild(0).GetComponent<PlayerInfo>()!;
             foreach (var o in bodies.Concat(ships))
@@ -565,10 +577,13 @@ public class DiscoveryTests
         world.Step();
 
         var human = world.Players.GetChild(0).GetComponent<PlayerInfo>()!;
-        var home = Assert.Single(human.knownPlanets);
+        var home = human.knownPlanets[0];
+        Assert.True(PlayerOwnership.IsPlayers(home));
+        // With one empire, whatever it knows (its home, and what the home's first scan saw) leaves the registry.
+        world.Step();
         var registry = world.System.GetComponent<Uncovered>()!.Get();
         Assert.DoesNotContain(home.GetComponent<Visibility>(), registry);
-        Assert.Equal(world.Tagged(GameTags.Star).Count + world.Tagged(GameTags.Planet).Count + world.Tagged(GameTags.Moon).Count - 1,
+        Assert.Equal(world.Tagged(GameTags.Star).Count + world.Tagged(GameTags.Planet).Count + world.Tagged(GameTags.Moon).Count - human.knownPlanets.Count,
             registry.Length);
     }
 }
