@@ -17,7 +17,7 @@ public sealed class DesktopSceneTests
     [Fact]
     public void The_showcase_shows_every_game_sprite_and_runs_cleanly()
     {
-        using var log = new LogLines();
+        using var log = new LogWatch();
         using var host = Load(DesktopScenes.Showcase);
         host.Step(120);
         var shown = new HashSet<string>();
@@ -71,33 +71,6 @@ public sealed class DesktopSceneTests
         {
             if (r is SpriteRenderer) sprites++;
             else if (r is WorldText) texts++;
-        }
-    }
-
-    /// <summary>Collects developer-log error lines while alive.</summary>
-    sealed class LogLines : IDisposable
-    {
-        readonly bool wasWriting = DevLog.WriteToStandardError;
-        readonly List<string> errors = [];
-
-        public LogLines()
-        {
-            DevLog.WriteToStandardError = false;
-            DevLog.LineWritten += Add;
-        }
-
-        public IReadOnlyList<string> Errors { get { lock (errors) return [.. errors]; } }
-
-        void Add(string line)
-        {
-            if (!line.StartsWith("[error]")) return;
-            lock (errors) errors.Add(line);
-        }
-
-        public void Dispose()
-        {
-            DevLog.LineWritten -= Add;
-            DevLog.WriteToStandardError = wasWriting;
         }
     }
 }

@@ -39,14 +39,13 @@ public class DiscoveryTests
     sealed class Galaxy : IDisposable
     {
         public readonly SimWorld World = new(registry: true, empires: 1);
-        readonly List<string> faults = [];
+        readonly LogWatch log = new();
         public readonly List<PlayerInfo> Bots = [];
         public readonly List<WatchingControl> Controls = [];
         public readonly WatchingStorage Ungrouped;
 
         public Galaxy(int bots = 1)
         {
-            DevLog.LineWritten += Watch;
             for (int i = 0; i < bots; i++)
             {
                 var bot = new SceneObject(ObjectNames.BotPrefix + (bots - i), Container);
@@ -106,16 +105,11 @@ public class DiscoveryTests
 
         public void Step(int frames = 1) => World.Step(frames);
 
-        void Watch(string line)
-        {
-            if (line.StartsWith("[error]")) faults.Add(line);
-        }
-
         public void Dispose()
         {
             World.Dispose();
-            DevLog.LineWritten -= Watch;
-            Assert.Empty(faults);
+            log.Dispose();
+            Assert.Empty(log.Errors);
         }
     }
 
@@ -331,18 +325,16 @@ public class DiscoveryTests
         var planet = g.Body("Planet");
         var stray = g.Ship("Stray", null, null);
         g.Step();
-        var lines = new List<string>();
-        DevLog.LineWritten += lines.Add;
-        try
+        var log = new LogWatch();
+        using (log)
         {
             g.Registry.Resign(stray);
             g.Registry.Resign(null);
         }
-        finally { DevLog.LineWritten -= lines.Add; }
 
         Assert.Equal(new[] { planet }, g.Registry.Get());
-        Assert.Single(lines);
-        Assert.Contains("Stray" + Uncovered.NotFound, lines[0]);
+        Assert.Single(log.Lines);
+        Assert.Contains("Stray" + Uncovered.NotFound, log.Lines[0]);
     }
 
     [Fact]
@@ -512,12 +504,9 @@ public class DiscoveryTests
     [InlineData(3, 2)]
     public void A_generated_system_starts_with_each_empire_knowing_its_home_and_its_ship_and_nothing_else_drawn(int seed, int opponents)
     {
-        var faults = new List<string>();
-        void Watch(string line) { if (line.StartsWith("[error]")) faults.Add(line); }
-        DevLog.LineWritten += Watch;
-        try
+        using var log = new LogWatch();
+        using (var world = new GameWorld(seed))
         {
-            using var world = new GameWorld(seed);
             world.HandOver(r => r.Opp = opponents);
             world.Load();
             world.Step();
@@ -576,8 +565,7 @@ public class DiscoveryTests
             foreach (var planet in world.Tagged(GameTags.Planet))
                 Assert.Equal(human.knownPlanets.Contains(planet), planet.GetComponent<PlanetGenerator>()!.pattern >= 0);
         }
-        finally { DevLog.LineWritten -= Watch; }
-        Assert.Empty(faults);
+        Assert.Empty(log.Errors);
     }
 
     [Fact]

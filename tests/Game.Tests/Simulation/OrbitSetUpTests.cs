@@ -111,20 +111,15 @@ public class OrbitSetUpTests
     public void A_set_up_without_a_body_logs_and_sets_nothing()
     {
         using var w = new SimWorld();
-        var lines = new List<string>();
-        DevLog.LineWritten += lines.Add;
-        try
-        {
-            var star = w.Body("Star", new Vector2(0, 0), 1000);
-            var bare = new SceneObject("Bare", w.System).AddComponent<perfect>();
-            bare.mainOrbit = star.Host;
+        using var log = new LogWatch();
+        var star = w.Body("Star", new Vector2(0, 0), 1000);
+        var bare = new SceneObject("Bare", w.System).AddComponent<perfect>();
+        bare.mainOrbit = star.Host;
 
-            bare.Work();
+        bare.Work();
 
-            Assert.False(bare.done);
-            Assert.Contains(lines, l => l.Contains("Bare"));
-        }
-        finally { DevLog.LineWritten -= lines.Add; }
+        Assert.False(bare.done);
+        Assert.True(log.Has("Bare"));
     }
 
     [Theory]
