@@ -9,7 +9,7 @@ namespace StarSystem.Game;
 /// black like every scene after the logo.</summary>
 public static class MainMenuScene
 {
-    public const string PlayCaption = "Play";
+    public const string PlayButton = "Play", PlayCaption = "Play";
 
     public static void Build()
     {
@@ -30,7 +30,7 @@ public static class MainMenuScene
         Image(Fill("Backdrop", canvas.Host), SpriteKeys.Backdrop, Color.White, false);
         var title = At("Title", canvas.Host, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(900f, 140f));
         Text(title, LogoScene.Title, 96, UITextAlignment.MiddleCenter);
-        var play = At("Play", canvas.Host, new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(320f, 84f));
+        var play = At(PlayButton, canvas.Host, new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(320f, 84f));
         Button(play, PlayCaption, AccentColor, () => Play(record, menu), TitleText);
 
         var fade = canvas.Host.AddComponent<FadeOut>();
