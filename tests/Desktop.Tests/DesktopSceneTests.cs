@@ -15,7 +15,7 @@ public sealed class DesktopSceneTests
     }
 
     [Fact]
-    public void The_showcase_shows_every_game_sprite_and_runs_cleanly()
+    public void TheShowcaseShowsEveryGameSpriteAndRunsCleanly()
     {
         using var log = new LogWatch();
         using var host = Load(DesktopScenes.Showcase);
@@ -37,7 +37,7 @@ public sealed class DesktopSceneTests
     }
 
     [Fact]
-    public void The_lens_is_fed_the_hole_on_the_screen()
+    public void TheLensIsFedTheHoleOnTheScreen()
     {
         using var host = Load(DesktopScenes.Showcase);
         host.Step();
@@ -51,7 +51,7 @@ public sealed class DesktopSceneTests
     }
 
     [Fact]
-    public void The_stress_scene_adds_two_thousand_sprites_and_two_hundred_world_texts()
+    public void TheStressSceneAddsTwoThousandSpritesAndTwoHundredWorldTexts()
     {
         int sprites, texts;
         using (var host = Load(DesktopScenes.Showcase)) Count(host, out sprites, out texts);
