@@ -39,6 +39,9 @@ public static class SpriteCatalog
             [SpriteKeys.MoonDisc] = new(Body, Body, 0f, BodyPainter.Moon),
             [SpriteKeys.BlackHole] = new(Body, Body, 0f, BodyPainter.BlackHole),
             [SpriteKeys.Asteroid] = new(Hull, Hull, 0f, BodyPainter.Asteroid),
+            [SpriteKeys.Asteroid2] = new(Hull, Hull, 0f, BodyPainter.Asteroid),
+            [SpriteKeys.Asteroid3] = new(Hull, Hull, 0f, BodyPainter.LongAsteroid),
+            [SpriteKeys.Asteroid4] = new(Hull, Hull, 0f, BodyPainter.LongAsteroid),
             [SpriteKeys.Fragment] = new(Hull, Hull, 0f, BodyPainter.Fragment),
             [SpriteKeys.ShieldBubble] = new(Body, Body, 0f, BodyPainter.Bubble),
             [SpriteKeys.Atmosphere] = new(Body, Body, 0f, BodyPainter.Atmosphere),
@@ -81,6 +84,8 @@ public static class SpriteCatalog
             [SpriteKeys.Explosion] = new(Hull, Hull, 0f, FxPainter.Explosion),
             [SpriteKeys.Debris] = new(Fx, Fx, 0f, FxPainter.Debris),
             [SpriteKeys.Spark] = new(Fx, Fx, 0f, FxPainter.Spark),
+            [SpriteKeys.IceShard] = new(Fx / 2, Fx, 0f, FxPainter.IceShard),
+            [SpriteKeys.Ember] = new(Fx / 2, Fx, 0f, FxPainter.Ember),
 
             [SpriteKeys.Panel] = new(128, 128, 0.45f, UiSpritePainter.Panel),
             [SpriteKeys.Button] = new(128, 128, 0.45f, UiSpritePainter.Button),

@@ -4,4 +4,7 @@ namespace StarSystem.Game;
 public static class SoundClips
 {
     public const string Click = "Click";
+
+    /// <summary>The miner's beam hum, heard as the laser.</summary>
+    public const string MiningBeam = "Laser";
 }

@@ -13,6 +13,9 @@ public static class SpriteKeys
     public const string MoonDisc = "Body/Moon";
     public const string BlackHole = "Body/BlackHole";
     public const string Asteroid = "Body/Asteroid";
+    public const string Asteroid2 = "Body/Asteroid2";
+    public const string Asteroid3 = "Body/Asteroid3";
+    public const string Asteroid4 = "Body/Asteroid4";
     public const string Fragment = "Body/Fragment";
     public const string ShieldBubble = "Body/Bubble";
     public const string Atmosphere = "Body/Atmosphere";
@@ -61,6 +64,8 @@ public static class SpriteKeys
     public const string Explosion = "Fx/Explosion";
     public const string Debris = "Fx/Debris";
     public const string Spark = "Fx/Spark";
+    public const string IceShard = "Fx/IceShard";
+    public const string Ember = "Fx/Ember";
 
     // Interface.
     public const string Panel = "UI/Panel";

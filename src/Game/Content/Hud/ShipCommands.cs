@@ -18,5 +18,7 @@ public static class ShipCommands
 {
     public static readonly ShipCommand[] All =
     [
+        ShipCommand.For<Mine>("Mine", look => look.SwichMining()),
+        ShipCommand.For<Mine>("Collect", look => look.Collect()),
     ];
 }
