@@ -39,5 +39,6 @@ public static class GameStatics
         Temp.StarHeat.Reset();
         Fallin.denOfBlackHole = 100f;
         Loose.that = null;
+        AutoMiner.Sites = [];
     }
 }
