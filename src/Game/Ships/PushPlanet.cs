@@ -26,6 +26,9 @@ public class PushPlanet : Component
         var travel = GetComponent<Move>();
         if (travel != null) DestroyImmediate(travel);
         if (own != null) DestroyImmediate(own);
+        var owner = GetComponent<Owner>();
+        var seen = GetComponent<Visibility>();
+        if (seen != null && owner != null) seen.Discover(owner.Player);
         var move = body.AddComponent<Move>();
         move.rotate = false;
         move.stabilize = false;
