@@ -35,6 +35,31 @@ public sealed class WindowSmokeTests
         Run(scene, shot => Assert.True(DistinctColoursInTheMiddle(shot) >= 8, "The middle of the picture is nearly blank."));
     }
 
+    [Fact]
+    public void A_ship_built_at_the_opening_view_is_drawn_inside_the_window_and_at_least_sixteen_pixels_long()
+    {
+        using var host = new TestHost(7);
+        GameContent.Register(host.Engine);
+        host.Engine.Scenes.LoadNow(SceneNames.StarSystem);
+        host.Step(2);
+        var empire = SceneObject.Find(ObjectNames.PlayerInfo)!.GetChild(0).GetComponent<PlayerInfo>()!;
+        var home = empire.PossesionPlanet[0];
+        home.GetComponent<Satellite>()!.Spawn(TemplateNames.Warrior, 0f, 0f, 0f, 0f, 0, ShipTypeNames.Warrior);
+        host.Step();
+        var ship = empire.PossesionSatellite[^1];
+        // Where the smoother is taking the camera: the opening zoom.
+        var camera = Camera.Main!;
+        camera.Host.LocalPosition = new System.Numerics.Vector3(0f, 0f, camera.Host.GetComponent<Smoothie>()!.far);
+
+        var view = new ViewTransform(camera);
+        var at = view.ToRaylib(ship.Position);
+        Assert.InRange(at.X, 0f, (float)view.Width);
+        Assert.InRange(at.Y, 0f, (float)view.Height);
+        var hull = ship.GetChild(3).GetComponent<SpriteRenderer>()!;
+        double length = hull.Size.X * hull.Host.LossyScale.X * view.PixelsPerUnit(view.DepthOf(ship.Position));
+        Assert.True(length >= 16, $"The warrior's hull is {length:f1} px long.");
+    }
+
     [XvfbFact]
     public void The_showcase_runs_its_frames_and_shows_a_picture()
     {
