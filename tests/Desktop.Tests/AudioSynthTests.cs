@@ -40,7 +40,7 @@ public sealed class AudioSynthTests
     [Fact]
     public void One_shots_do_not_loop_and_fade_out()
     {
-        foreach (var key in new[] { SoundKeys.Click, SoundKeys.Shot, SoundKeys.Laser, SoundKeys.Explosion })
+        foreach (var key in new[] { SoundKeys.Click, SoundKeys.Shot, SoundKeys.Laser, SoundKeys.Explosion, SoundKeys.AsteroidFound })
         {
             var clip = AudioSynth.Make(key);
             Assert.False(clip.Loops);

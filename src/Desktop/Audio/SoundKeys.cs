@@ -10,8 +10,9 @@ public static class SoundKeys
     public const string Explosion = "Explosion";
     public const string Click = "Click";
     public const string Music = "Music";
+    public const string AsteroidFound = "AsteroidFound";
 
-    public static readonly string[] All = [Thruster, Shot, Laser, Explosion, Click, Music];
+    public static readonly string[] All = [Thruster, Shot, Laser, Explosion, Click, Music, AsteroidFound];
 
     // Words that say which sound a key means, in the order they are tried.
     static readonly (string word, string sound)[] Words =

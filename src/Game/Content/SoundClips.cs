@@ -4,4 +4,7 @@ namespace StarSystem.Game;
 public static class SoundClips
 {
     public const string Click = "Click";
+
+    /// <summary>Played when the player's search finds an asteroid.</summary>
+    public const string AsteroidFound = "AsteroidFound";
 }
