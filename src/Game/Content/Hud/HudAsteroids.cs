@@ -11,10 +11,14 @@ namespace StarSystem.Game;
 /// </summary>
 public sealed class HudAsteroids
 {
-    /// <summary>Places of the two countdowns, from the top centre.</summary>
-    public static readonly Vector2 SearchAt = new(0f, -252f), ResearchAt = new(0f, -326f);
+    /// <summary>Places of the two countdowns: the search's under the banner, from the top centre; the research's
+    /// over the ship command row, from the bottom centre. The selected ship sits between them.</summary>
+    public static readonly Vector2 SearchAt = new(0f, -244f), ResearchAt = new(0f, 220f);
 
-    const float PanelWidth = 640f, PanelHeight = 66f;
+    const float PanelWidth = 640f, PanelHeight = 50f;
+
+    /// <summary>Size and place (from the centre) of the reward choice.</summary>
+    public static readonly Vector2 RewardSize = new(640f, 300f), RewardAt = new(0f, 40f);
 
     public SceneObject SearchPanel { get; private set; } = null!;
     public RectBox SearchBar { get; private set; } = null!;
@@ -28,8 +32,8 @@ public sealed class HudAsteroids
     public static HudAsteroids Build(SceneObject root, Look look, SceneObject rewardPanel)
     {
         var hud = new HudAsteroids();
-        (hud.SearchPanel, hud.SearchBar, hud.SearchTime) = Countdown(root, "SearchCountdown", "Searching for an asteroid", SearchAt, AccentColor);
-        (hud.ResearchPanel, hud.ResearchBar, hud.ResearchTime) = Countdown(root, "ResearchCountdown", "Researching the asteroid", ResearchAt, GoodColor);
+        (hud.SearchPanel, hud.SearchBar, hud.SearchTime) = Countdown(root, "SearchCountdown", "Searching for an asteroid", new Vector2(0.5f, 1f), SearchAt, AccentColor);
+        (hud.ResearchPanel, hud.ResearchBar, hud.ResearchTime) = Countdown(root, "ResearchCountdown", "Researching the asteroid", new Vector2(0.5f, 0f), ResearchAt, GoodColor);
         hud.BuildRewardChoice(rewardPanel, look);
         // Under the reward choice and the map view, which come later in drawing order.
         hud.ResearchPanel.SetSiblingIndex(rewardPanel.GetSiblingIndex());
@@ -48,16 +52,16 @@ public sealed class HudAsteroids
         maker.timeLeftR = ResearchTime;
     }
 
-    static (SceneObject, RectBox, UIText) Countdown(SceneObject root, string name, string caption, Vector2 at, Color barColor)
+    static (SceneObject, RectBox, UIText) Countdown(SceneObject root, string name, string caption, Vector2 anchor, Vector2 at, Color barColor)
     {
-        var panel = At(name, root, new Vector2(0.5f, 1f), at, new Vector2(PanelWidth, PanelHeight));
+        var panel = At(name, root, anchor, at, new Vector2(PanelWidth, PanelHeight));
         Panel(panel).CatchesTouches = false;
-        var title = Box("Caption", panel.Host, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(-40f, 34f));
-        Text(title, caption, SmallText, UITextAlignment.MiddleLeft, MutedText);
-        var time = Box("Time", panel.Host, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(-40f, 34f));
-        var seconds = Text(time, RandomAsteroid.CountdownText(0f), BodyText, UITextAlignment.MiddleRight);
+        var title = Box("Caption", panel.Host, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -2f), new Vector2(-40f, 28f));
+        Text(title, caption, 22, UITextAlignment.MiddleLeft, MutedText);
+        var time = Box("Time", panel.Host, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -2f), new Vector2(-40f, 28f));
+        var seconds = Text(time, RandomAsteroid.CountdownText(0f), SmallText, UITextAlignment.MiddleRight);
 
-        var track = At("Track", panel.Host, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(RandomAsteroid.BarWidth, RandomAsteroid.BarHeight));
+        var track = At("Track", panel.Host, new Vector2(0.5f, 0f), new Vector2(0f, 7f), new Vector2(RandomAsteroid.BarWidth, RandomAsteroid.BarHeight));
         Image(track, SpriteKeys.Bar, InsetColor, catches: false);
         // The bar shrinks toward its left end.
         var bar = Box("Bar", track.Host, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero,
@@ -69,6 +73,12 @@ public sealed class HudAsteroids
 
     void BuildRewardChoice(SceneObject panel, Look look)
     {
+        // Clear of the ship command row under it, and opaque enough that the world does not show through.
+        var box = panel.GetComponent<RectBox>()!;
+        box.SizeDelta = RewardSize;
+        box.AnchoredPosition = RewardAt;
+        var back = panel.GetComponent<UIImage>();
+        if (back != null) back.Color = PanelColor.WithAlpha(0.96f);
         var title = Box("Title", panel, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(-48f, 44f));
         Text(title, "Asteroid researched", TitleText, UITextAlignment.MiddleCenter);
         var line = Box("Subtitle", panel, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -74f), new Vector2(-48f, 34f));
