@@ -232,5 +232,14 @@ public static class ShowcaseWorld
             Sprite(world, "Spark", SpriteKeys.Spark, new Vector2(43 + MathF.Cos(a) * 6, 18 + MathF.Sin(a) * 5), 1.6f, Rgb(255, 210, 150), Effects, 4);
             Sprite(world, "Debris", SpriteKeys.Debris, new Vector2(43 + MathF.Cos(a + 0.6f) * 7.5f, 18 + MathF.Sin(a + 0.6f) * 6), 1.3f, Rgb(170, 160, 150), Effects, 4, k * 50);
         }
+
+        // A body shattering in the cold and one burning: ice splinters and cinders thrown outward.
+        for (int k = 0; k < 6; k++)
+        {
+            float a = k * MathF.PI / 3f + 0.3f;
+            float turn = 180f - a * (180f / MathF.PI);
+            Sprite(world, "Ice", SpriteKeys.IceShard, new Vector2(-40 + MathF.Sin(a) * 5, -30 + MathF.Cos(a) * 5), 2.2f, Color.White, Effects, 4, turn);
+            Sprite(world, "Cinder", SpriteKeys.Ember, new Vector2(-25 + MathF.Sin(a) * 5, -30 + MathF.Cos(a) * 5), 2.2f, Color.White, Effects, 4, turn);
+        }
     }
 }

@@ -7,7 +7,7 @@ namespace StarSystem.Game;
 /// Builds the ship templates from the rows of <see cref="ShipTable"/> (each names its child layout in
 /// <see cref="ShipLayouts"/>). Every ship carries the tag "Satellite", a layout box the size of its child 0, a rigid body that
 /// does not spin, a collider, Energy, Move, OrbitGet, Owner (the telescope counts toward its empire's telescopes),
-/// Shield, Visibility, perfect, VelocityRIP, Destruct (its sprite parts become the debris) and, where its faction
+/// Shield, Visibility, Temp (temperature and visibility only), perfect, VelocityRIP, Destruct (its sprite parts become the debris) and, where its faction
 /// changes it, Override. The ship's action and brain
 /// are added by their own subsystems.
 /// </summary>
@@ -37,6 +37,7 @@ public static class ShipTemplates
         ship.AddComponent<Owner>().telescope = type == ShipTypeNames.Telescope;
         var shield = ContentKit.Shield(ship, kind.HP, ShipTable.Regeneration);
         ship.AddComponent<Visibility>();
+        ship.AddComponent<Temp>();
         ship.AddComponent<perfect>();
         ship.AddComponent<VelocityRIP>();
         if (type == ShipTypeNames.Telescope) AddTelescope(ship);

@@ -66,6 +66,8 @@ public static class SpriteKeys
     public const string Explosion = "Fx/Explosion";
     public const string Debris = "Fx/Debris";
     public const string Spark = "Fx/Spark";
+    public const string IceShard = "Fx/IceShard";
+    public const string Ember = "Fx/Ember";
 
     // Interface.
     public const string Panel = "UI/Panel";
