@@ -24,7 +24,8 @@ public sealed class MiningInGameTests
         using var world = new GameWorld(3);
         world.HandOver(r => r.Opp = 1);
         world.Load();
-        world.Step(2);
+        // The scene opens with a fade from black that takes the first taps.
+        world.Host.StepSeconds(1f);
         var look = Look.that!;
         var anim = AnimManager.that!;
         var player = world.Players.GetChild(0).GetComponent<PlayerInfo>()!;
