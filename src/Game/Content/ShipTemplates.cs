@@ -27,7 +27,7 @@ public static class ShipTemplates
         ship.AddComponent<RectBox>().SizeDelta = new Vector2(layout[0].Width, layout[0].Height);
         var body = ContentKit.Body(ship, ShipTable.Mass);
         body.FreezeRotation = true;
-        ContentKit.Collider(ship, ShipTable.ColliderRadius);
+        ContactCategories.SetShip(ContentKit.Collider(ship, ShipTable.ColliderRadius), false);
         var energy = ship.AddComponent<Energy>();
         energy.maxEnergy = kind.MaxEnergy;
         energy.energyStored = kind.MaxEnergy;
