@@ -7,4 +7,7 @@ public static class SoundClips
 
     /// <summary>Played when the player's search finds an asteroid.</summary>
     public const string AsteroidFound = "AsteroidFound";
+
+    /// <summary>The miner's beam hum, heard as the laser.</summary>
+    public const string MiningBeam = "Laser";
 }

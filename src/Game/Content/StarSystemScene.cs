@@ -9,7 +9,9 @@ namespace StarSystem.Game;
 /// object before the generator that fills them, and the generator last.
 /// <code>
 /// object                     holds
+/// "SceneFade"                FadeOut over the exit fade's black image: the fade in from black
 /// "UICanvas"                 overlay canvas (tag "UICanvas"); AnimManager, Look and the HUD (UICanvasLayout)
+/// "SupernovaCanvas"          overlay canvas above it with the "Supernova" flash image (SupernovaFlash)
 /// "Main Camera"              tag "MainCamera"; perspective camera at z = -3000; Smoothie, PhoneZoom, ZoomPC, zoom
 ///   "Clock"                  TimeXD, one unit off the view axis so it never sits on a selected body's centre
 /// "PlayerInfo"               the players container; Prices, Loose, SavePlayers; the empires become its children
@@ -33,16 +35,29 @@ public static class StarSystemScene
     /// planet's step.</summary>
     public const float MaxStarSpacing = 10f, MaxGroupOrbit = 4f;
 
-    public static void Build()
+    public static void Build() => Build(tutorial: false);
+
+    /// <summary>The tutorial scene: the game scene's interface and managers, with a generator that builds
+    /// nothing; the tutorial lays its own system out.</summary>
+    public static void BuildTutorial() => Build(tutorial: true);
+
+    static void Build(bool tutorial)
     {
         GameStatics.Reset();
 
+        // Made before the interface so that it runs ahead of the interface controller in every frame.
+        var fade = new SceneObject(ObjectNames.SceneFade).AddComponent<FadeOut>();
         var ui = UICanvasLayout.Build();
+        SupernovaFlash.Build();
         var look = ui.Look;
+        fade.black = ui.Anim.FadeIn;
+        fade.text = ui.Anim.gen;
+        if (fade.black != null) fade.black.Alpha = FadeOut.StartAlpha;
 
         var camera = new SceneObject(ObjectNames.MainCamera) { Tag = Tags.MainCamera };
         camera.Position = new Vector3(0f, 0f, -CameraDistance);
         camera.AddComponent<Camera>();
+        fade.music = camera.GetComponent<AudioSource>();
         var clock = new SceneObject(ObjectNames.Clock, camera) { LocalPosition = new Vector3(0f, 1f, 0f) };
         clock.AddComponent<TimeXD>();
 
@@ -75,6 +90,7 @@ public static class StarSystemScene
         ui.Asteroids.Connect(asteroids);
         look.GroupSatellite = game.AddComponent<GroupSatellite>();
         var generator = game.AddComponent<randomgenerator>();
+        generator.tutorial = tutorial;
         ui.Catalogue.randomgenerator = generator;
         generator.parentt = system;
         generator.Players = players;

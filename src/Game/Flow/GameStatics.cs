@@ -24,10 +24,20 @@ public static class GameStatics
         ReflectPlanet.LastSee = null;
         ReflectPlanet.dontShowPlanets = false;
         Showname.multi = 1f;
+        Income.incomeTemperature = 0.05f;
+        Income.incomePlanets = 0.5f;
+        Income.incomeMoon = 2f;
+        Income.timeWait = 10f;
+        Income.hardMulti = 2f;
+        Income.mediumMulti = 1.5f;
+        Income.easyMulti = 1.1f;
         Shield.friendRegeneration = Shield.FriendRegeneration;
         RandomAsteroid.that = null;
         RandomAsteroid.stars = [];
         AsteroidPoints.pi = null;
         BlackAsteroid.pi = null;
+        Temp.StarHeat.Reset();
+        Fallin.denOfBlackHole = 100f;
+        Loose.that = null;
     }
 }

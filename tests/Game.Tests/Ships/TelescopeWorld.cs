@@ -8,19 +8,16 @@ namespace StarSystem.Game.Tests;
 /// empires. Home planets build real telescopes. Frames step one physics step each; an error line fails the test.</summary>
 sealed class TelescopeWorld : IDisposable
 {
-    public readonly SimWorld World = new();
-    public readonly SceneObject Players;
-    public readonly PlayerInfo Human;
-    public readonly List<PlayerInfo> Bots = [];
+    public readonly SimWorld World;
     public readonly AnimManager Anim;
     public readonly Look Look;
     public readonly UIText Banner;
-    public readonly Uncovered Registry;
     public readonly RandomAsteroid Maker;
     public readonly LogWatch Log = new();
 
     public TelescopeWorld(int bots = 1, bool tutorial = false)
     {
+        World = new SimWorld(registry: true, empires: 1 + bots);
         GameContent.Register(World.Host.Engine);
         var ui = new SceneObject(ObjectNames.UICanvas);
         Canvas.Create("Overlay", CanvasRenderMode.Overlay).Host.SetParent(ui, false);
@@ -33,20 +30,20 @@ sealed class TelescopeWorld : IDisposable
         Look.anim = Anim;
         Anim.look = Look;
 
-        Players = new SceneObject(ObjectNames.PlayerInfo);
-        Human = new SceneObject(ObjectNames.Player, Players).AddComponent<PlayerInfo>();
         // Under the caps, so the interface's cap warnings stay out of the banner.
         Human.maxShip = 20;
         Human.maxTel = 10;
-        for (int i = 1; i <= bots; i++) Bots.Add(new SceneObject(ObjectNames.BotPrefix + i, Players).AddComponent<PlayerInfo>());
         Anim.playerInfo = Players;
         Look.Players = Players;
 
-        Registry = World.System.AddComponent<Uncovered>();
         Maker = World.Canvas.AddComponent<RandomAsteroid>();
         Maker.Fotki = [SpriteKeys.Asteroid, SpriteKeys.Asteroid2];
     }
 
+    public SceneObject Players => World.Players;
+    public PlayerInfo Human => World.Human;
+    public List<PlayerInfo> Bots => World.Bots;
+    public Uncovered Registry => World.System.GetComponent<Uncovered>()!;
     public PlayerInfo Bot => Bots[0];
     public gravity Hub => World.Hub;
 

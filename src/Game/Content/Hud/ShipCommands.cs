@@ -20,6 +20,8 @@ public static class ShipCommands
 
     public static readonly ShipCommand[] All =
     [
+        ShipCommand.For<Mine>("Mine", look => look.SwichMining()),
+        ShipCommand.For<Mine>("Collect", look => look.Collect()),
         ShipCommand.For<FindAsteroid>("Search", look => look.Search()),
         ShipCommand.For<FindAsteroid>("Research", look => look.Asteroid()),
         ShipCommand.For<FindAsteroid>("Go to asteroid", look => look.GoToAsteroid(), look => look.CanGoToAsteroid()),

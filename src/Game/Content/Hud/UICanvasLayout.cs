@@ -15,6 +15,7 @@ namespace StarSystem.Game;
 /// TapCatcher                         full-screen: a tap on empty space (Look.End) here
 /// InfoPanels                         places of the body and ship panels           HudPlaces
 /// IncomeSlot, Counters, ShipLimit, PauseButton                                    HudTopBar
+/// MinerReadout                       the selected miner's container               HudMinerReadout
 /// Research                           research points (tag "rPoints")              HudResearch
 /// GroupsButton, GroupsMenu           fleet groups and ungrouped ships             HudGroups
 /// Banner                             the one message banner                       HudMessages
@@ -40,6 +41,7 @@ public sealed class UICanvasLayout
     public HudCommandBar CommandBar { get; private set; } = null!;
     public HudBuildBar BuildBar { get; private set; } = null!;
     public HudAsteroids Asteroids { get; private set; } = null!;
+    public MineSwich MinerReadout { get; private set; } = null!;
 
     public SceneObject TapCatcher { get; private set; } = null!;
     public SceneObject Counters => TopBar.Counters;
@@ -137,6 +139,7 @@ public sealed class UICanvasLayout
 
         (PlanetPanel, ShipPanel) = HudPlaces.BuildPanelPlaces(root);
         TopBar = HudTopBar.Build(root, Anim);
+        MinerReadout = HudMinerReadout.Build(root);
         Research = HudResearch.BuildCounter(root);
         Groups = HudGroups.Build(root, Anim, Look);
         HudMessages.BuildBanner(root, Anim);
