@@ -76,6 +76,7 @@ public static class SpriteCatalog
             [SpriteKeys.BomberHull] = new(Hull, Hull, 0f, HullPainter.Bomber),
             [SpriteKeys.PusherHull] = new(Hull, Hull, 0f, HullPainter.Pusher),
             [SpriteKeys.ShipParts] = new(Hull, Hull, 0f, HullPainter.Parts),
+            [SpriteKeys.MinerArm] = new(Hull, Hull / 4, 0f, HullPainter.MinerArm),
             [SpriteKeys.Flame] = new(Fx, Fx * 2, 0f, FxPainter.Flame),
 
             [SpriteKeys.Bullet] = new(Fx / 2, Fx, 0f, FxPainter.Bullet),
@@ -84,6 +85,8 @@ public static class SpriteCatalog
             [SpriteKeys.Explosion] = new(Hull, Hull, 0f, FxPainter.Explosion),
             [SpriteKeys.Debris] = new(Fx, Fx, 0f, FxPainter.Debris),
             [SpriteKeys.Spark] = new(Fx, Fx, 0f, FxPainter.Spark),
+            [SpriteKeys.IceShard] = new(Fx / 2, Fx, 0f, FxPainter.IceShard),
+            [SpriteKeys.Ember] = new(Fx / 2, Fx, 0f, FxPainter.Ember),
 
             [SpriteKeys.Panel] = new(128, 128, 0.45f, UiSpritePainter.Panel),
             [SpriteKeys.Button] = new(128, 128, 0.45f, UiSpritePainter.Button),

@@ -8,7 +8,7 @@ namespace StarSystem.Game;
 /// <code>
 /// index  name       holds
 /// root   "Moon"     tag "Moon"; disc sprite, Body2D, CircleCollider, Shield, Owner (caps 4 ships, 1 telescope),
-///                   Fallin, Temp, GoColony, MoonGenerator, NamesGenerator, Visibility, VelocityRIP, Collide, Dye,
+///                   Fallin, Temp (limits: TemperatureContent), GoColony, MoonGenerator, NamesGenerator, Visibility, VelocityRIP, Collide, Dye,
 ///                   Detonate
 /// 0      "Surface"  the sprite that holds the surface
 /// 0/0    "Pattern"  the pattern layer ("Patterns/" sprite, rolled)
@@ -31,7 +31,7 @@ public static class MoonTemplate
         owner.maxShip = BodyStats.MoonShipCap;
         owner.maxTel = BodyStats.MoonTelescopeCap;
         moon.AddComponent<Fallin>().maxDen = BodyStats.MoonMaxDensity;
-        moon.AddComponent<Temp>().temp = BodyStats.StartTemperature;
+        TemperatureContent.Moon(moon.AddComponent<Temp>());
         moon.AddComponent<GoColony>();
         moon.AddComponent<MoonGenerator>();
         moon.AddComponent<NamesGenerator>();

@@ -9,7 +9,7 @@ namespace StarSystem.Game;
 /// <code>
 /// index  name       holds
 /// root   "Planet"   tag "Planet"; disc sprite, Body2D, CircleCollider, Shield, Owner (caps 8 ships, 2 telescopes),
-///                   Fallin, Temp, GoColony, PlanetGenerator, NamesGenerator, Visibility, VelocityRIP, CreateRefPlanet,
+///                   Fallin, Temp (limits: TemperatureContent), GoColony, PlanetGenerator, NamesGenerator, Visibility, VelocityRIP, CreateRefPlanet,
 ///                   Collide, Dye, Detonate
 /// 0      "Surface"  the sprite that holds the surface
 /// 0/0    "Pattern"  the pattern layer ("Patterns/" sprite, rolled)
@@ -37,7 +37,7 @@ public static class PlanetTemplate
         owner.maxShip = BodyStats.PlanetShipCap;
         owner.maxTel = BodyStats.PlanetTelescopeCap;
         planet.AddComponent<Fallin>().maxDen = BodyStats.PlanetMaxDensity;
-        planet.AddComponent<Temp>().temp = BodyStats.StartTemperature;
+        TemperatureContent.Planet(planet.AddComponent<Temp>());
         planet.AddComponent<GoColony>();
         planet.AddComponent<PlanetGenerator>();
         planet.AddComponent<NamesGenerator>();

@@ -5,4 +5,6 @@ public static class SoundNames
 {
     public const string PlanetExplosion = "PlanetExplosion";
     public const string ShipExplosion = "ShipExplosion";
+    public const string HeatSizzle = "HeatSizzle";
+    public const string FrostShatter = "FrostShatter";
 }

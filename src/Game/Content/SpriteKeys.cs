@@ -55,6 +55,8 @@ public static class SpriteKeys
     public const string BomberHull = "Ship/Bomber";
     public const string PusherHull = "Ship/Pusher";
     public const string ShipParts = "Ship/Parts";
+    /// <summary>One segment of a miner's arm, reaching from the picture's centre to its right edge.</summary>
+    public const string MinerArm = "Ship/MinerArm";
     public const string Flame = "Ship/Flame";
 
     // Effects.
@@ -64,6 +66,8 @@ public static class SpriteKeys
     public const string Explosion = "Fx/Explosion";
     public const string Debris = "Fx/Debris";
     public const string Spark = "Fx/Spark";
+    public const string IceShard = "Fx/IceShard";
+    public const string Ember = "Fx/Ember";
 
     // Interface.
     public const string Panel = "UI/Panel";

@@ -36,5 +36,8 @@ public static class GameStatics
         RandomAsteroid.stars = [];
         AsteroidPoints.pi = null;
         BlackAsteroid.pi = null;
+        Temp.StarHeat.Reset();
+        Fallin.denOfBlackHole = 100f;
+        Loose.that = null;
     }
 }

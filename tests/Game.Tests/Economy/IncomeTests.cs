@@ -28,7 +28,13 @@ public class IncomeTests
         public SceneObject Body(PlayerInfo empire, string tag, float mass, float temperature, float multi = 1f, bool owner = true)
         {
             var body = World.Body(tag, Vector2.Zero, mass, sign: false, tag: tag).Host;
-            if (!float.IsNaN(temperature)) body.AddComponent<Temp>().temp = temperature;
+            if (!float.IsNaN(temperature))
+            {
+                var warmth = body.AddComponent<Temp>();
+                warmth.temp = temperature;
+                // Held there: switched on, it would compute its temperature from the stars, and there are none.
+                warmth.Enabled = false;
+            }
             if (owner) body.AddComponent<Owner>().incomeMulti = multi;
             empire.PossesionPlanet.Add(body);
             return body;
