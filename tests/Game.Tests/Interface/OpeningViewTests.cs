@@ -53,6 +53,7 @@ public sealed class OpeningViewTests
         Assert.InRange(screen.Y, 0f, camera.ScreenSize.Y);
         Assert.True(DrawnLength(ship) * camera.PixelsPerWorldUnit(0f) >= 16f, $"{ship.Name} is {DrawnLength(ship) * camera.PixelsPerWorldUnit(0f)} px long");
 
+        Assert.True(Look.that!.PointerOnWorld(screen), $"the interface covers {screen}");
         world.Host.Tap(screen);
         world.Step();
         Assert.Same(ship, Look.that!.c!.Host);
@@ -75,7 +76,8 @@ public sealed class OpeningViewTests
         var world = new GameWorld(seed);
         world.HandOver(r => r.Opp = 1);
         world.Load();
-        world.Step(2);
+        // Past the opening fade, which takes the clicks while it runs.
+        world.StepSeconds(2f);
         return world;
     }
 
