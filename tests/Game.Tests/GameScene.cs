@@ -19,7 +19,7 @@ class GameScene : IDisposable
         public bool Content { get; init; }
         /// <summary>Build inside a scene of this name; none builds straight on the host.</summary>
         public string? Scene { get; init; }
-        public int SceneIndex { get; init; }
+        public int SceneIndex { get; init; } = TestHost.TestSceneIndex;
         /// <summary>"GameCanvas" with the star-system object and its moving container.</summary>
         public bool World { get; init; }
         public bool Hub { get; init; }
@@ -107,6 +107,14 @@ class GameScene : IDisposable
 
     /// <summary>Builds the real game scene now.</summary>
     public void Load() => Host.Engine.Scenes.LoadNow(SceneNames.StarSystem);
+
+    /// <summary>Builds the real game scene and runs it until its fade in from black has cleared: until then the
+    /// fade catches every tap.</summary>
+    public void LoadPastTheFade()
+    {
+        Load();
+        Host.StepSeconds(0.55f);
+    }
 
     public void Step(int frames = 1)
     {

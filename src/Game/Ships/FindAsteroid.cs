@@ -17,8 +17,6 @@ public class FindAsteroid : Component
     public const string OrbitFirstMessage = "You must be orbiting asteroid to start researching it";
     public const string TooLateMessage = "someone else was faster";
 
-    /// <summary>Store keys of a parked ship record's timers; moving records add <see cref="MovingSuffix"/>.</summary>
-    public const string TimeKey = "fatime", TimerKey = "fatimer", MovingSuffix = "m";
 
     /// <summary><see cref="time"/> while no search runs.</summary>
     public const float Idle = float.MaxValue;
@@ -246,33 +244,33 @@ public class FindAsteroid : Component
     // ---- Saved timers -----------------------------------------------------------------------------------
 
     /// <summary>Writes the timers of parked ship record <paramref name="i"/>; the world save flushes.</summary>
-    public void Save(int i) => Write(TimeKey + i, TimerKey + i);
+    public void Save(int i) => Write(i, StoreKeys.AsteroidSearch.Time, StoreKeys.AsteroidSearch.Timer);
 
     /// <summary>Writes the timers of moving ship record <paramref name="i"/>.</summary>
-    public void SaveMoving(int i) => Write(TimeKey + MovingSuffix + i, TimerKey + MovingSuffix + i);
+    public void SaveMoving(int i) => Write(i, StoreKeys.AsteroidSearch.MovingTime, StoreKeys.AsteroidSearch.MovingTimer);
 
     /// <summary>Reads the timers of parked ship record <paramref name="i"/>; a missing key keeps the current value.</summary>
-    public void Load(int i) => Read(TimeKey + i, TimerKey + i);
+    public void Load(int i) => Read(i, StoreKeys.AsteroidSearch.Time, StoreKeys.AsteroidSearch.Timer);
 
     /// <summary>Reads the timers of moving ship record <paramref name="i"/>.</summary>
-    public void LoadMoving(int i) => Read(TimeKey + MovingSuffix + i, TimerKey + MovingSuffix + i);
+    public void LoadMoving(int i) => Read(i, StoreKeys.AsteroidSearch.MovingTime, StoreKeys.AsteroidSearch.MovingTimer);
 
     static IKeyValueStore? Store => Engine.Current != null ? Engine.Current.Store : null;
 
-    void Write(string timeKey, string timerKey)
+    void Write(int i, RealKey timeKey, RealKey timerKey)
     {
         var store = Store;
         if (store == null) return;
-        store.SetFloat(timeKey, time);
-        store.SetFloat(timerKey, timer);
+        timeKey.Write(store, i, time);
+        timerKey.Write(store, i, timer);
     }
 
-    void Read(string timeKey, string timerKey)
+    void Read(int i, RealKey timeKey, RealKey timerKey)
     {
         var store = Store;
         if (store == null) return;
-        time = store.GetFloat(timeKey, time);
-        timer = store.GetFloat(timerKey, timer);
+        time = timeKey.ReadOrKeep(store, i, time);
+        timer = timerKey.ReadOrKeep(store, i, timer);
         if (time < timeSearch) search = true;
         if (timer != 0f) res = true;
     }

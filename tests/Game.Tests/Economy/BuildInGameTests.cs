@@ -22,8 +22,7 @@ public sealed class BuildInGameTests
         public Game()
         {
             World.HandOver(r => r.Opp = 1);
-            World.Load();
-            World.Step(2);
+            World.LoadPastTheFade();
             Look = Look.that!;
             Anim = AnimManager.that!;
             Player = World.Players.GetChild(0).GetComponent<PlayerInfo>()!;

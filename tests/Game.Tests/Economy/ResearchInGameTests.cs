@@ -17,8 +17,7 @@ public sealed class ResearchInGameTests
         public Game(int faction)
         {
             World.HandOver(r => { r.Opp = 1; r.faction = faction; });
-            World.Load();
-            World.Step(2);
+            World.LoadPastTheFade();
             Player = World.Players.GetChild(0).GetComponent<PlayerInfo>()!;
             Prices = World.Players.GetComponent<Prices>()!;
             Research = Prices.UAlsoKnow!;

@@ -17,7 +17,7 @@ public class SupernovaTests
     }
 
     [Fact]
-    public void A_dying_star_flares_shrinks_and_swells_on_game_time_and_is_gone_after_22_1_seconds()
+    public void ADyingStarFlaresShrinksAndSwellsOnGameTimeAndIsGoneAfter221Seconds()
     {
         using var f = new StarField();
         var star = f.Star(Vector2.Zero, scale: 2f);
@@ -62,7 +62,7 @@ public class SupernovaTests
     }
 
     [Fact]
-    public void The_interface_canvas_goes_off_for_the_explosion_and_the_flash_clears_after_it()
+    public void TheInterfaceCanvasGoesOffForTheExplosionAndTheFlashClearsAfterIt()
     {
         using var f = new StarField();
         var star = f.Star(Vector2.Zero);
@@ -83,7 +83,7 @@ public class SupernovaTests
     }
 
     [Fact]
-    public void After_the_players_defeat_the_interface_stays_on()
+    public void AfterThePlayersDefeatTheInterfaceStaysOn()
     {
         using var f = new StarField();
         var star = f.Star(Vector2.Zero);
@@ -94,7 +94,7 @@ public class SupernovaTests
     }
 
     [Fact]
-    public void The_blast_hurts_parked_bodies_and_travellers_by_the_root_of_mass_over_distance_but_not_bubbles()
+    public void TheBlastHurtsParkedBodiesAndTravellersByTheRootOfMassOverDistanceButNotBubbles()
     {
         using var f = new StarField();
         var star = f.Star(Vector2.Zero, mass: 1000f);
@@ -119,7 +119,7 @@ public class SupernovaTests
     }
 
     [Fact]
-    public void An_ordinary_planet_near_the_star_dies_and_a_second_star_taken_below_zero_explodes_in_turn()
+    public void AnOrdinaryPlanetNearTheStarDiesAndASecondStarTakenBelowZeroExplodesInTurn()
     {
         using var f = new StarField();
         var star = f.Star(Vector2.Zero, mass: 1e6f, scale: 20f);
@@ -140,7 +140,7 @@ public class SupernovaTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_survival_achievement_needs_a_living_body_of_the_player(bool survives)
+    public void TheSurvivalAchievementNeedsALivingBodyOfThePlayer(bool survives)
     {
         using var f = new StarField();
         var star = f.Star(Vector2.Zero);
@@ -159,7 +159,7 @@ public class SupernovaTests
     }
 
     [Fact]
-    public void A_star_dying_while_pushed_still_blasts_the_parked_bodies()
+    public void AStarDyingWhilePushedStillBlastsTheParkedBodies()
     {
         using var f = new StarField();
         var star = f.Star(Vector2.Zero, parent: f.Moving);
@@ -176,7 +176,7 @@ public class SupernovaTests
     }
 
     [Fact]
-    public void Without_a_flash_image_or_an_end_of_game_record_the_explosion_still_runs()
+    public void WithoutAFlashImageOrAnEndOfGameRecordTheExplosionStillRuns()
     {
         using var f = new StarField();
         EngineObject.DestroyImmediate(f.Flash.Host);
@@ -208,7 +208,7 @@ public class SupernovaTests
     [Theory]
     [InlineData(400f, false)]   // exactly the limit of 100 at scale 2
     [InlineData(400.1f, true)]
-    public void A_body_collapses_only_above_its_density_limit(float mass, bool collapses)
+    public void ABodyCollapsesOnlyAboveItsDensityLimit(float mass, bool collapses)
     {
         using var f = new StarField();
         var planet = f.Make(TemplateNames.Planet, Vector2.Zero, mass, 2f);
@@ -222,7 +222,7 @@ public class SupernovaTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_black_hole_takes_the_bodys_mass_velocity_and_place_at_density_100_and_every_knower_sees_it(bool inFlight)
+    public void TheBlackHoleTakesTheBodysMassVelocityAndPlaceAtDensity100AndEveryKnowerSeesIt(bool inFlight)
     {
         using var f = new StarField();
         var control = f.Bot.Host.AddComponent<Listening>();

@@ -17,7 +17,7 @@ public class TemperatureTests
     [InlineData(20f, 1666.667f)] // d - 5s = 5s: T / 1.5
     [InlineData(50f, 833.333f)]  // a quarter: half of that
     [InlineData(15f, 2357.023f)] // twice: √2 times
-    public void One_star_heats_a_body_by_the_root_of_its_edge_over_the_distance_past_it(float d, float expected)
+    public void OneStarHeatsABodyByTheRootOfItsEdgeOverTheDistancePastIt(float d, float expected)
     {
         using var f = new StarField();
         f.Star(Vector2.Zero, Density);
@@ -29,7 +29,7 @@ public class TemperatureTests
     }
 
     [Fact]
-    public void Stars_add_up_and_a_destroyed_one_is_skipped()
+    public void StarsAddUpAndADestroyedOneIsSkipped()
     {
         using var f = new StarField();
         f.Star(new Vector2(-20f, 0f), Density);
@@ -46,7 +46,7 @@ public class TemperatureTests
     }
 
     [Fact]
-    public void A_star_keeps_its_class_temperature_a_black_hole_is_cold_and_no_star_list_means_zero()
+    public void AStarKeepsItsClassTemperatureABlackHoleIsColdAndNoStarListMeansZero()
     {
         using var f = new StarField();
         var star = f.Star(Vector2.Zero, Density).GetComponent<Temp>()!;
@@ -73,7 +73,7 @@ public class TemperatureTests
     [InlineData(5f)]
     [InlineData(Edge)]
     [InlineData(Edge * 1.005f)]
-    public void At_and_inside_five_star_scales_the_temperature_stays_finite(float d)
+    public void AtAndInsideFiveStarScalesTheTemperatureStaysFinite(float d)
     {
         using var f = new StarField();
         f.Star(Vector2.Zero, Density);
@@ -111,7 +111,7 @@ public class TemperatureTests
     }
 
     [Fact]
-    public void A_ship_gets_a_temperature_and_a_visibility_and_nothing_else()
+    public void AShipGetsATemperatureAndAVisibilityAndNothingElse()
     {
         using var f = new StarField();
         f.Star(Vector2.Zero, Density);
@@ -145,7 +145,7 @@ public class TemperatureTests
     [InlineData(0f)]
     [InlineData(Edge)]
     [InlineData(1e7f)]
-    public void With_the_class_limits_nothing_ever_tints(float d)
+    public void WithTheClassLimitsNothingEverTints(float d)
     {
         using var f = new StarField();
         f.Star(Vector2.Zero, Density);
@@ -162,7 +162,7 @@ public class TemperatureTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Between_the_start_and_the_limit_the_exposure_settles_and_the_body_stays(bool cold)
+    public void BetweenTheStartAndTheLimitTheExposureSettlesAndTheBodyStays(bool cold)
     {
         using var f = new StarField();
         var (planet, temp) = Planet(f);
@@ -184,7 +184,7 @@ public class TemperatureTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Past_the_limit_the_body_shatters_after_about_timeChange(bool cold)
+    public void PastTheLimitTheBodyShattersAfterAboutTimeChange(bool cold)
     {
         using var f = new StarField();
         var (planet, temp) = Planet(f);
@@ -202,7 +202,7 @@ public class TemperatureTests
     }
 
     [Fact]
-    public void Back_inside_its_limits_the_exposure_drains_at_one_a_second_and_the_tint_and_flags_clear()
+    public void BackInsideItsLimitsTheExposureDrainsAtOneASecondAndTheTintAndFlagsClear()
     {
         using var f = new StarField();
         var (planet, temp) = Planet(f);
@@ -228,7 +228,7 @@ public class TemperatureTests
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void A_shattering_body_throws_its_shards_outward_leaves_the_hub_and_sounds_only_with_sounds_on(bool cold, bool sounds)
+    public void AShatteringBodyThrowsItsShardsOutwardLeavesTheHubAndSoundsOnlyWithSoundsOn(bool cold, bool sounds)
     {
         using var f = new StarField();
         var (planet, temp) = Planet(f);
@@ -280,7 +280,7 @@ public class TemperatureTests
 
     [Theory]
     [MemberData(nameof(Owners))]
-    public void Only_a_computer_empires_body_earns_the_shattering_achievement(int owner, bool cold, string[] expected)
+    public void OnlyAComputerEmpiresBodyEarnsTheShatteringAchievement(int owner, bool cold, string[] expected)
     {
         using var f = new StarField();
         var (_, temp) = Planet(f, owner == 0 ? f.Human : owner == 1 ? f.Bot : null);
@@ -294,7 +294,7 @@ public class TemperatureTests
     }
 
     [Fact]
-    public void The_players_body_is_selected_once_per_limit_excursion()
+    public void ThePlayersBodyIsSelectedOncePerLimitExcursion()
     {
         using var f = new StarField();
         var (planet, temp) = Planet(f, f.Human);
@@ -320,7 +320,7 @@ public class TemperatureTests
     }
 
     [Fact]
-    public void Saved_colours_survive_the_first_frame_and_a_bare_body_freezes_and_shatters_without_a_fault()
+    public void SavedColoursSurviveTheFirstFrameAndABareBodyFreezesAndShattersWithoutAFault()
     {
         using var f = new StarField();
         var (planet, temp) = Planet(f);
@@ -346,7 +346,7 @@ public class TemperatureTests
     [InlineData(7, 2)]
     [InlineData(12, 1)]
     [InlineData(23, 3)]
-    public void A_generated_system_stays_inside_its_limits_for_five_minutes(int seed, int opponents)
+    public void AGeneratedSystemStaysInsideItsLimitsForFiveMinutes(int seed, int opponents)
     {
         using var world = new GameWorld(seed);
         world.HandOver(r => r.Opp = opponents);
