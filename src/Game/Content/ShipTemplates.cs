@@ -27,7 +27,7 @@ public static class ShipTemplates
         ship.AddComponent<RectBox>().SizeDelta = new Vector2(layout[0].Width, layout[0].Height);
         var body = ContentKit.Body(ship, ShipTable.Mass);
         body.FreezeRotation = true;
-        ContentKit.Collider(ship, ShipTable.ColliderRadius);
+        ContactCategories.SetShip(ContentKit.Collider(ship, ShipTable.ColliderRadius), false);
         var energy = ship.AddComponent<Energy>();
         energy.maxEnergy = kind.MaxEnergy;
         energy.energyStored = kind.MaxEnergy;
@@ -95,6 +95,8 @@ public static class ShipTemplates
             case ShipPartKind.Level:
                 ContentKit.Sprite(o, SpriteKeys.Flame, part.Width, part.Height, SortingLayerNames.Ships, order);
                 o.LocalPosition = new Vector3(-ship.GetChild(0).GetComponent<RectBox>()!.SizeDelta.X * 0.5f, 0f, 0f);
+                // The flame is drawn nozzle up; ships fly along x, so it trails towards -x.
+                o.LocalRotation = -90f;
                 o.AddComponent<AudioSource>();
                 break;
             case ShipPartKind.Sprite:
@@ -132,13 +134,7 @@ public static class ShipTemplates
                 MinerContent.Container(o, part.Width, part.Height, part.Height * 5f, order);
                 break;
             case ShipPartKind.Arm:
-                ContentKit.Sprite(o, SpriteKeys.ShipParts, part.Width, part.Height, SortingLayerNames.Ships, order);
-                float side = part.Name.StartsWith("Right", StringComparison.Ordinal) ? 1f : -1f;
-                o.LocalPosition = new Vector3(0f, side * part.Height, 0f);
-                var lower = ContentKit.Child(o, "Lower");
-                lower.AddComponent<RectBox>().SizeDelta = new Vector2(part.Width, part.Height);
-                lower.LocalPosition = new Vector3(part.Width, side * part.Height * 0.5f, 0f);
-                ContentKit.Sprite(lower, SpriteKeys.ShipParts, part.Width, part.Height, SortingLayerNames.Ships, order);
+                MinerContent.Arm(o, part.Width, part.Height, part.Name.StartsWith("Right", StringComparison.Ordinal));
                 break;
         }
         if (!part.On) o.SetActive(false);

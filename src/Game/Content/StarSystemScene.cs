@@ -82,9 +82,14 @@ public static class StarSystemScene
         border.bordery = BorderHalfSize;
 
         game.AddComponent<gravity>();
-        look.ra = game.AddComponent<RandomAsteroid>();
+        var asteroids = game.AddComponent<RandomAsteroid>();
+        look.ra = asteroids;
         // Saves keep the picture's index: new pictures go at the end.
-        look.ra.Fotki = [SpriteKeys.Asteroid, SpriteKeys.Asteroid2, SpriteKeys.Asteroid3, SpriteKeys.Asteroid4];
+        asteroids.Fotki = [SpriteKeys.Asteroid, SpriteKeys.Asteroid2, SpriteKeys.Asteroid3, SpriteKeys.Asteroid4];
+        var found = game.AddComponent<AudioSource>();
+        found.Clip = SoundClips.AsteroidFound;
+        asteroids.found = found;
+        ui.Asteroids.Connect(asteroids);
         look.GroupSatellite = game.AddComponent<GroupSatellite>();
         var generator = game.AddComponent<randomgenerator>();
         generator.tutorial = tutorial;

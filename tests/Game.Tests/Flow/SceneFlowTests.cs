@@ -132,6 +132,25 @@ public class SceneFlowTests
         Assert.Equal(3, world.Players.ChildCount);
     }
 
+    [Fact]
+    public void ARecordNoSceneTookIsDroppedByTheNextMenu()
+    {
+        using var world = new GameWorld();
+        world.HandOver(r => r.tutorial = true);
+        // Nothing in the tutorial scene takes the record yet, so it outlives the scene.
+        world.Host.Engine.Scenes.LoadNow(SceneNames.NewTutorial);
+        world.Step(2);
+        world.Host.Engine.Scenes.LoadNow(SceneNames.MainMenu);
+        world.StepSeconds(0.55f);
+
+        world.Host.Tap(Centre(SceneObject.Find(MainMenuScene.PlayButton)!));
+        world.Step();
+
+        Assert.Equal(SceneNames.StarSystem, Scenes.ActiveName);
+        Assert.False(AnimManager.that!.send!.tutorial);
+        Assert.Equal(3, world.Players.ChildCount);
+    }
+
     [Theory]
     [InlineData(false, false, true)]
     [InlineData(true, false, false)]
