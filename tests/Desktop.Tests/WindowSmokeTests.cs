@@ -36,7 +36,7 @@ public sealed class WindowSmokeTests
     }
 
     [Fact]
-    public void A_ship_built_at_the_opening_view_is_drawn_inside_the_window_and_at_least_sixteen_pixels_long()
+    public void AShipBuiltAtTheOpeningViewIsDrawnInsideTheWindowAndAtLeastSixteenPixelsLong()
     {
         using var host = new TestHost(7);
         GameContent.Register(host.Engine);
@@ -105,7 +105,8 @@ public sealed class WindowSmokeTests
         }
     }
 
-    /// <summary>Distinct colours on a grid over the middle half of the picture.</summary>
+    /// <summary>Distinct colours on a grid over the middle half of the picture: every other pixel, fine enough to
+    /// land on a small home planet several times.</summary>
     static int DistinctColoursInTheMiddle(string png)
     {
         // Decoding a file needs no window.
@@ -115,8 +116,8 @@ public sealed class WindowSmokeTests
             Assert.Equal(1280, image.Width);
             Assert.Equal(720, image.Height);
             var seen = new HashSet<int>();
-            for (int y = image.Height / 4; y < image.Height * 3 / 4; y += 6)
-                for (int x = image.Width / 4; x < image.Width * 3 / 4; x += 6)
+            for (int y = image.Height / 4; y < image.Height * 3 / 4; y += 2)
+                for (int x = image.Width / 4; x < image.Width * 3 / 4; x += 2)
                 {
                     var c = Raylib.GetImageColor(image, x, y);
                     seen.Add(c.R << 16 | c.G << 8 | c.B);
