@@ -20,6 +20,9 @@ public static class BodyStats
     public const float StarHP = 2000f;
     public const float StarRegeneration = 0.5f;
 
+    // Kelvin at which temperature makes a body neither harder nor easier to colonise.
+    public const float NeutralTemperature = 300f;
+
     // Planets: rolled 10 to 70 wide with 20 to 980 mass.
     public const float PlanetWidth = 30f;
     public const float PlanetSize = 6f;

@@ -33,7 +33,7 @@ public static class PlanetTemplate
         owner.maxShip = BodyStats.PlanetShipCap;
         owner.maxTel = BodyStats.PlanetTelescopeCap;
         planet.AddComponent<Fallin>().maxDen = BodyStats.PlanetMaxDensity;
-        planet.AddComponent<Temp>();
+        planet.AddComponent<Temp>().temp = BodyStats.NeutralTemperature;
         planet.AddComponent<GoColony>();
         planet.AddComponent<PlanetGenerator>();
         planet.AddComponent<NamesGenerator>();

@@ -5,4 +5,5 @@ public static class SoundNames
 {
     public const string PlanetExplosion = "PlanetExplosion";
     public const string ShipExplosion = "ShipExplosion";
+    public const string GunShot = "GunShot";
 }

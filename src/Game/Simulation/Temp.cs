@@ -13,4 +13,7 @@ public class Temp : Component
 
     /// <summary>Start colour of its pattern.</summary>
     public Color firstp = Color.White;
+
+    /// <summary>The body's temperature in kelvin; the templates author it until it is worked out every frame.</summary>
+    public float temp;
 }
