@@ -102,7 +102,9 @@ public class Colonize : Component
         int bonus = LevelBonus();
         float p = colony.Chances(eq);
         int a = Rand.Range(0, 100);
-        if (bonus + p >= a) Succeed(target, colony, bodyOwner, empire, human);
+        // A draw passes at or below the chance, so a capped chance alone would never fail: the cap is the highest
+        // chance of success, and the draws above it need a level's bonus.
+        if (bonus + p >= a && (bonus > 0 || a < colony.maxPercentage)) Succeed(target, colony, bodyOwner, empire, human);
         else Fail(human);
     }
 
