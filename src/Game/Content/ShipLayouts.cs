@@ -29,7 +29,7 @@ public enum ShipPartKind
 public readonly record struct ShipPart(string Name, ShipPartKind Kind, float Width = 0f, float Height = 0f, bool On = true, string Sprite = "", float ScaleX = 1f);
 
 /// <summary>
-/// The child layout of the nine ship templates, by type number. Other parts find a ship's pieces by these indices:
+/// The child layout of each ship template, one per type; <see cref="ShipTable"/> names them in its rows. Other parts find a ship's pieces by these indices:
 /// child 0 names the type, child 1 the level, the level panels switch the parts marked "lvl" and swap the hull
 /// sprite, and the label is always the last child. The bomber and the sniper have 12 children, the warrior 10; of
 /// the two with 12 only the sniper's child 0 is narrower than 1, which the sniper's target choice relies on.
@@ -61,87 +61,102 @@ public static class ShipLayouts
     static readonly ShipPart Label = new(ObjectNames.Label, ShipPartKind.Label);
     static readonly ShipPart Markers = new("Markers", ShipPartKind.Markers, 300f, 80f);
 
-    public static readonly ShipPart[][] Parts =
+    public static readonly ShipPart[] Telescope =
     [
-        [
-            new(ShipTypeNames.Tube, ShipPartKind.Body, 1345f, 740f),
-            new(ShipTypeNames.FirstLevel, ShipPartKind.Level, 200f, 300f),
-            Part("Hull", 1345f, 740f, sprite: SpriteKeys.TelescopeLevel1),
-            Part("Lens1", 300f, 300f), Part("Lens2", 340f, 340f, false), Part("Lens3", 380f, 380f, false),
-            Label,
-        ],
-        [
-            new(ShipTypeNames.Body_Miner, ShipPartKind.Body, 900f, 600f, Sprite: SpriteKeys.MinerLevel1),
-            new(ShipTypeNames.FirstLevel, ShipPartKind.Level, 200f, 300f),
-            Part("Drill", 300f, 200f, false),
-            new("RightArm", ShipPartKind.Arm, 150f, 400f), new("LeftArm", ShipPartKind.Arm, 150f, 400f),
-            new("Container", ShipPartKind.Container, 600f, 80f),
-            Markers,
-            new("Beam", ShipPartKind.Beam),
-            Label,
-        ],
-        [
-            new(ShipTypeNames.Kam, ShipPartKind.Body, 900f, 500f, Sprite: SpriteKeys.BomberHull),
-            new(ShipTypeNames.FirstLevel, ShipPartKind.Level, 150f, 250f),
-            Part("Frame", 700f, 300f), Part("Cockpit", 250f, 200f), Part("Engine", 300f, 200f, sprite: SpriteKeys.Flame),
-            Part("Plate2", 500f, 150f, false), Part("Plate3", 600f, 150f, false), Part("Warhead", 200f, 200f),
-            Part("Fin2", 200f, 250f, false), Part("Fin3", 250f, 300f, false),
-            Markers,
-            Label,
-        ],
-        [
-            new(ShipTypeNames.War, ShipPartKind.Body, 700f, 450f),
-            new(ShipTypeNames.FirstLevel, ShipPartKind.Level, 100f, 150f),
-            Part("Cannon3", 400f, 100f, false), Part("Hull", 700f, 450f, sprite: SpriteKeys.SniperLevel1), Part("Armor3", 600f, 200f, false),
-            Part("Gun1", 300f, 80f), Part("Gun2", 350f, 90f, false), Part("Gun3", 400f, 100f, false),
-            Markers,
-            Label,
-        ],
-        [
-            new(ShipTypeNames.Col, ShipPartKind.Body, 800f, 500f),
-            new(ShipTypeNames.FirstLevel, ShipPartKind.Level, 100f, 150f),
-            Part("Pod3", 300f, 200f, false), Part("Hull", 800f, 500f, sprite: SpriteKeys.ColonizerLevel1), Part("Dish3", 250f, 250f, false),
-            Markers,
-            Part("Beacon", 120f, 120f, sprite: SpriteKeys.Spark),
-            Label,
-        ],
-        [
-            new(ShipTypeNames.BH, ShipPartKind.Body, 800f, 600f),
-            new(ShipTypeNames.FirstLevel, ShipPartKind.Level, 150f, 250f),
-            Part("Emitter", 250f, 250f), Part("Coil3", 400f, 150f, false), Part("Hull", 800f, 600f, sprite: SpriteKeys.BlackHolderLevel1),
-            Part("Ring", 500f, 500f),
-            Markers,
-            Part("Glow", 300f, 300f, sprite: SpriteKeys.Spark),
-            Label,
-        ],
-        [
-            new(ShipTypeNames.Push, ShipPartKind.Body, 900f, 600f, Sprite: SpriteKeys.PusherHull),
-            new(ShipTypeNames.FirstLevel, ShipPartKind.Level, 150f, 250f),
-            Part("Clamp", 300f, 200f),
-            Part("Arm1", 400f, 120f), Part("Arm2", 450f, 130f, false), Part("Arm3", 500f, 140f, false),
-            new("Flames", ShipPartKind.Flames, 300f, 400f, false, SpriteKeys.Flame),
-            Part("Frame", 700f, 400f), Part("Plate3", 600f, 150f, false), Part("Thruster", 250f, 250f),
-            Part("Booster2", 200f, 200f, false), Part("Booster3", 250f, 250f, false),
-            Label,
-        ],
-        [
-            new(ShipTypeNames.Snip, ShipPartKind.Body, 800f, 400f, ScaleX: 0.8f),
-            new(ShipTypeNames.FirstLevel, ShipPartKind.Level, 100f, 150f),
-            Part("Barrel3", 500f, 80f, false), Part("Hull", 800f, 400f, sprite: SpriteKeys.SniperLevel1), Part("Scope3", 200f, 120f, false),
-            new("Sight", ShipPartKind.Sight, 500f, 50f),
-            Part("Gun1", 400f, 70f), Part("Gun2", 450f, 80f, false), Part("Gun3", 500f, 90f, false),
-            Markers,
-            new("Beam", ShipPartKind.Beam),
-            Label,
-        ],
-        [
-            new(ShipTypeNames.Des, ShipPartKind.Body, 800f, 600f),
-            new(ShipTypeNames.FirstLevel, ShipPartKind.Level, 150f, 250f),
-            Part("Core", 300f, 300f, sprite: SpriteKeys.Spark), Part("Spike3", 400f, 150f, false),
-            Part("Hull", 800f, 600f, sprite: SpriteKeys.DestabilizerLevel1), Part("Field3", 700f, 700f, false),
-            Markers,
-            Part("Emitter", 250f, 250f),
-            Label,
-        ],
+        new(ShipTypeNames.Tube, ShipPartKind.Body, 1345f, 740f),
+        new(ShipTypeNames.FirstLevel, ShipPartKind.Level, 200f, 300f),
+        Part("Hull", 1345f, 740f, sprite: SpriteKeys.TelescopeLevel1),
+        Part("Lens1", 300f, 300f), Part("Lens2", 340f, 340f, false), Part("Lens3", 380f, 380f, false),
+        Label,
+    ];
+
+    public static readonly ShipPart[] Miner =
+    [
+        new(ShipTypeNames.Body_Miner, ShipPartKind.Body, 900f, 600f, Sprite: SpriteKeys.MinerLevel1),
+        new(ShipTypeNames.FirstLevel, ShipPartKind.Level, 200f, 300f),
+        Part("Drill", 300f, 200f, false),
+        new("RightArm", ShipPartKind.Arm, 150f, 400f), new("LeftArm", ShipPartKind.Arm, 150f, 400f),
+        new("Container", ShipPartKind.Container, 600f, 80f),
+        Markers,
+        new("Beam", ShipPartKind.Beam),
+        Label,
+    ];
+
+    public static readonly ShipPart[] Bomber =
+    [
+        new(ShipTypeNames.Kam, ShipPartKind.Body, 900f, 500f, Sprite: SpriteKeys.BomberHull),
+        new(ShipTypeNames.FirstLevel, ShipPartKind.Level, 150f, 250f),
+        Part("Frame", 700f, 300f), Part("Cockpit", 250f, 200f), Part("Engine", 300f, 200f, sprite: SpriteKeys.Flame),
+        Part("Plate2", 500f, 150f, false), Part("Plate3", 600f, 150f, false), Part("Warhead", 200f, 200f),
+        Part("Fin2", 200f, 250f, false), Part("Fin3", 250f, 300f, false),
+        Markers,
+        Label,
+    ];
+
+    public static readonly ShipPart[] Warrior =
+    [
+        new(ShipTypeNames.War, ShipPartKind.Body, 700f, 450f),
+        new(ShipTypeNames.FirstLevel, ShipPartKind.Level, 100f, 150f),
+        Part("Cannon3", 400f, 100f, false), Part("Hull", 700f, 450f, sprite: SpriteKeys.SniperLevel1), Part("Armor3", 600f, 200f, false),
+        Part("Gun1", 300f, 80f), Part("Gun2", 350f, 90f, false), Part("Gun3", 400f, 100f, false),
+        Markers,
+        Label,
+    ];
+
+    public static readonly ShipPart[] Colonizer =
+    [
+        new(ShipTypeNames.Col, ShipPartKind.Body, 800f, 500f),
+        new(ShipTypeNames.FirstLevel, ShipPartKind.Level, 100f, 150f),
+        Part("Pod3", 300f, 200f, false), Part("Hull", 800f, 500f, sprite: SpriteKeys.ColonizerLevel1), Part("Dish3", 250f, 250f, false),
+        Markers,
+        Part("Beacon", 120f, 120f, sprite: SpriteKeys.Spark),
+        Label,
+    ];
+
+    public static readonly ShipPart[] BlackHoler =
+    [
+        new(ShipTypeNames.BH, ShipPartKind.Body, 800f, 600f),
+        new(ShipTypeNames.FirstLevel, ShipPartKind.Level, 150f, 250f),
+        Part("Emitter", 250f, 250f), Part("Coil3", 400f, 150f, false), Part("Hull", 800f, 600f, sprite: SpriteKeys.BlackHolderLevel1),
+        Part("Ring", 500f, 500f),
+        Markers,
+        Part("Glow", 300f, 300f, sprite: SpriteKeys.Spark),
+        Label,
+    ];
+
+    public static readonly ShipPart[] Pusher =
+    [
+        new(ShipTypeNames.Push, ShipPartKind.Body, 900f, 600f, Sprite: SpriteKeys.PusherHull),
+        new(ShipTypeNames.FirstLevel, ShipPartKind.Level, 150f, 250f),
+        Part("Clamp", 300f, 200f),
+        Part("Arm1", 400f, 120f), Part("Arm2", 450f, 130f, false), Part("Arm3", 500f, 140f, false),
+        new("Flames", ShipPartKind.Flames, 300f, 400f, false, SpriteKeys.Flame),
+        Part("Frame", 700f, 400f), Part("Plate3", 600f, 150f, false), Part("Thruster", 250f, 250f),
+        Part("Booster2", 200f, 200f, false), Part("Booster3", 250f, 250f, false),
+        Label,
+    ];
+
+    public static readonly ShipPart[] Sniper =
+    [
+        new(ShipTypeNames.Snip, ShipPartKind.Body, 800f, 400f, ScaleX: 0.8f),
+        new(ShipTypeNames.FirstLevel, ShipPartKind.Level, 100f, 150f),
+        Part("Barrel3", 500f, 80f, false), Part("Hull", 800f, 400f, sprite: SpriteKeys.SniperLevel1), Part("Scope3", 200f, 120f, false),
+        new("Sight", ShipPartKind.Sight, 500f, 50f),
+        Part("Gun1", 400f, 70f), Part("Gun2", 450f, 80f, false), Part("Gun3", 500f, 90f, false),
+        Markers,
+        new("Beam", ShipPartKind.Beam),
+        Label,
+    ];
+
+    public static readonly ShipPart[] Destabilizer =
+    [
+        new(ShipTypeNames.Des, ShipPartKind.Body, 800f, 600f),
+        new(ShipTypeNames.FirstLevel, ShipPartKind.Level, 150f, 250f),
+        Part("Core", 300f, 300f, sprite: SpriteKeys.Spark), Part("Spike3", 400f, 150f, false),
+        Part("Hull", 800f, 600f, sprite: SpriteKeys.DestabilizerLevel1), Part("Field3", 700f, 700f, false),
+        Markers,
+        Part("Emitter", 250f, 250f),
+        Label,
     ];
 }
+

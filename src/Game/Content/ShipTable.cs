@@ -1,28 +1,44 @@
 namespace StarSystem.Game;
 
 /// <summary>
-/// Authored values of the nine ship types, indexed by type number. Energy suits each ship's action: a telescope's
-/// asteroid search empties a full store, a miner's beam takes 0.5 a second, warriors pay 10 to 20 a shot and their
-/// lasers 10 a second above 100, the black-hole maker's beam 5 a second and the sniper's 10. Every store refills five
-/// times as fast at home. Every ship travels with the upgrade panels' base acceleration of 120, which computer empires
-/// read to tell a warrior's level.
-/// <code>
-/// type  template      child 0       energy  per second  hit points
-/// 0     Telescope     "Tube"          100     1            30
-/// 1     Miner         "Body_Miner"    100     0.5          50
-/// 2     Bomber        "Kam"            50     0.5          40
-/// 3     Warrior       "War"           200     2           100
-/// 4     Colonizer     "Col"           100     1            40
-/// 5     BlackHoler    "BH"            300     1            60
-/// 6     Pusher        "Push"          100     1            80
-/// 7     Sniper        "Snip"          300     2            50
-/// 8     Destabilizer  "Des"           100     0.5          60
-/// </code>
+/// The one table of the nine ship types, one row per type in build-menu order: a new per-type value is a member of
+/// <see cref="Kind"/> and a value in each row. Everything else about the types is read from it: the templates
+/// (<see cref="ShipTemplates"/>), the build catalogue (<see cref="ShipCatalogue.Create"/>), the child-0 names
+/// (<see cref="ShipTypeNames.BodyNames"/>) and the build bar's names and icons.
+/// <para>Energy suits each ship's action: a telescope's asteroid search empties a full store, a miner's beam takes 0.5
+/// a second, warriors pay 10 to 20 a shot and their lasers 10 a second above 100, the black-hole maker's beam 5 a
+/// second and the sniper's 10. Every store refills five times as fast at home. A new empire starts with
+/// 1700 / 350 / 60 / 2, enough for a telescope, a miner and a warrior; the late ships need mined moon cash and black
+/// money. Each faction pays 20 % less for the ships of its own trade and 10 % more for one it neglects.</para>
 /// </summary>
 public static class ShipTable
 {
-    /// <summary>One ship type's authored values.</summary>
-    public readonly record struct Kind(string Template, float MaxEnergy, float EnergyRegeneration, float HP);
+    /// <summary>What a type costs before its faction's multiplier, and the score a purchase gives.</summary>
+    public readonly record struct Price(float StarBucks, float PlanetCoins, float MoonCash, float BlackMoney, int Score);
+
+    /// <summary>Price multipliers by faction ("Space Pirates", "Explorers", "Assemblers", "Bounty Hunters").</summary>
+    public readonly record struct FactionPrices(float Pirates, float Explorers, float Assemblers, float Hunters)
+    {
+        public float[] ToArray() => [Pirates, Explorers, Assemblers, Hunters];
+    }
+
+    /// <summary>What one upgrade level of a type changes; its values come with the ship levels.</summary>
+    public sealed record Level;
+
+    /// <summary>One ship type: the template it builds, the build bar's icon, energy store and
+    /// refill per second, hit points, price and faction multipliers, and the child layout.</summary>
+    public sealed record Kind(string Template, string Icon, float MaxEnergy, float EnergyRegeneration, float HP,
+        Price Cost, FactionPrices Factions, ShipPart[] Layout)
+    {
+        /// <summary>The name of child 0, which tells an existing ship's type: the first entry of the layout.</summary>
+        public string BodyName => Layout[0].Name;
+
+        /// <summary>Per-level values, level 1 first; none authored yet.</summary>
+        public Level[] Levels { get; init; } = [];
+
+        /// <summary>Research points that open the type in the build bar; 0 while it is open from the start.</summary>
+        public float UnlockCost { get; init; }
+    }
 
     /// <summary>Travel acceleration of every new ship.</summary>
     public const float Acceleration = 120f;
@@ -43,14 +59,15 @@ public static class ShipTable
 
     public static readonly Kind[] Kinds =
     [
-        new(TemplateNames.Telescope, 100f, 1f, 30f),
-        new(TemplateNames.Miner, 100f, 0.5f, 50f),
-        new(TemplateNames.Bomber, 50f, 0.5f, 40f),
-        new(TemplateNames.Warrior, 200f, 2f, 100f),
-        new(TemplateNames.Colonizer, 100f, 1f, 40f),
-        new(TemplateNames.BlackHoler, 300f, 1f, 60f),
-        new(TemplateNames.Pusher, 100f, 1f, 80f),
-        new(TemplateNames.Sniper, 300f, 2f, 50f),
-        new(TemplateNames.Destabilizer, 100f, 0.5f, 60f),
+        //  template                    icon                            energy /s    HP     SB    PC   MC  BM  score   Pirates Explorers Assemblers Hunters
+        new(TemplateNames.Telescope,    SpriteKeys.TelescopeLevel1,     100f, 1f,    30f,  new(200f,   20f,  0f, 0f,  10), new(1.1f, 0.8f, 1f,   1f),   ShipLayouts.Telescope),
+        new(TemplateNames.Miner,        SpriteKeys.MinerLevel1,         100f, 0.5f,  50f,  new(300f,   40f,  0f, 0f,  15), new(1f,   1f,   0.8f, 1.1f), ShipLayouts.Miner),
+        new(TemplateNames.Bomber,       SpriteKeys.BomberHull,           50f, 0.5f,  40f,  new(250f,   60f,  5f, 0f,  15), new(0.8f, 1.1f, 1f,   1f),   ShipLayouts.Bomber),
+        new(TemplateNames.Warrior,      SpriteKeys.SniperLevel1,        200f, 2f,   100f,  new(500f,  100f, 10f, 0f,  30), new(0.8f, 1.1f, 1f,   1f),   ShipLayouts.Warrior),
+        new(TemplateNames.Colonizer,    SpriteKeys.ColonizerLevel1,     100f, 1f,    40f,  new(600f,  120f, 20f, 0f,  40), new(1.1f, 0.8f, 1f,   1f),   ShipLayouts.Colonizer),
+        new(TemplateNames.BlackHoler,   SpriteKeys.BlackHolderLevel1,   300f, 1f,    60f,  new(1200f, 250f, 60f, 2f,  80), new(1f,   1f,   1f,   1f),   ShipLayouts.BlackHoler),
+        new(TemplateNames.Pusher,       SpriteKeys.PusherHull,          100f, 1f,    80f,  new(700f,  150f, 30f, 0f,  50), new(1f,   1f,   0.8f, 1f),   ShipLayouts.Pusher),
+        new(TemplateNames.Sniper,       SpriteKeys.SniperLevel1,        300f, 2f,    50f,  new(900f,  180f, 40f, 1f,  60), new(1f,   1f,   1.1f, 0.8f), ShipLayouts.Sniper),
+        new(TemplateNames.Destabilizer, SpriteKeys.DestabilizerLevel1,  100f, 0.5f,  60f,  new(1500f, 300f, 80f, 3f, 100), new(1f,   1f,   1f,   0.8f), ShipLayouts.Destabilizer),
     ];
 }

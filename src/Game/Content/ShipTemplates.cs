@@ -4,8 +4,8 @@ using StarSystem.Platform;
 namespace StarSystem.Game;
 
 /// <summary>
-/// Builds the nine ship templates from <see cref="ShipTable"/> and <see cref="ShipLayouts"/> (the child layout is
-/// tabled there). Every ship carries the tag "Satellite", a layout box the size of its child 0, a rigid body that
+/// Builds the ship templates from the rows of <see cref="ShipTable"/> (each names its child layout in
+/// <see cref="ShipLayouts"/>). Every ship carries the tag "Satellite", a layout box the size of its child 0, a rigid body that
 /// does not spin, a collider, Energy, Move, OrbitGet, Owner (the telescope counts toward its empire's telescopes),
 /// Shield, Visibility, perfect, VelocityRIP, Destruct (its sprite parts become the debris) and, where its faction
 /// changes it, Override. The ship's action and brain
@@ -20,7 +20,7 @@ public static class ShipTemplates
     {
         if (type < 0 || type >= ShipTable.Kinds.Length) throw new ArgumentOutOfRangeException(nameof(type), type, "Ship types are 0 to 8.");
         var kind = ShipTable.Kinds[type];
-        var layout = ShipLayouts.Parts[type];
+        var layout = kind.Layout;
 
         var ship = new SceneObject(kind.Template) { Tag = GameTags.Satellite };
         ship.LocalScale = new Vector3(ShipTable.Scale, ShipTable.Scale, 1f);

@@ -20,8 +20,8 @@ public static class ShipTypeNames
     public const string Snip = "Snip";
     public const string Des = "Des";
 
-    /// <summary>Child-0 name per ship type.</summary>
-    public static readonly string[] BodyNames = [Tube, Body_Miner, Kam, War, Col, BH, Push, Snip, Des];
+    /// <summary>Child-0 name per ship type, from <see cref="ShipTable"/>.</summary>
+    public static readonly string[] BodyNames = Array.ConvertAll(ShipTable.Kinds, kind => kind.BodyName);
 
     /// <summary>The name of child 1 on every new ship: its level.</summary>
     public const string FirstLevel = "1";

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using StarSystem.Platform;
@@ -12,7 +11,7 @@ namespace StarSystem.Game;
 /// <see cref="ShowAddingMoney"/>, warns once at the ship and telescope caps, stops the game clock while the pause
 /// menu is shown and fades out to the main menu on exit.
 /// </summary>
-public class AnimManager : Component
+public partial class AnimManager : Component
 {
     public const string ShipCapMessage = "you've reached the maximum number of ships";
     public const string TelescopeCapMessage = "you've reached the maximum number of telescopes";
@@ -28,7 +27,6 @@ public class AnimManager : Component
     /// <summary>Seconds of game time between a gain being shown and it being credited.</summary>
     public const float CreditDelay = 1f;
 
-    static readonly Vector2 BarClosed = new(0f, -150f), BarOpen = new(0f, 145f), ExitRest = new(40f, -20f);
     const float PanelShownAbove = -150f;
     const float RestTolerance = 1e-10f;
 
@@ -114,14 +112,6 @@ public class AnimManager : Component
     /// <summary>Shown while the ship cap is reached.</summary>
     public SceneObject? shipLimit;
 
-    // A gain between its "+n" and its credit.
-    sealed class Pending
-    {
-        public int bucks, coins, cash, money;
-        public bool credited;
-    }
-
-    readonly List<Pending> pending = [];
     RectBox? satBox, exitBox, desBox, upBox;
     SceneObject? groupPanel;
 
@@ -208,7 +198,7 @@ public class AnimManager : Component
         PauseClock();
         if (exitBox != null && exitBtn != null)
         {
-            bool resting = Near(exitBox.AnchoredPosition, ExitRest) && exitBtn.LocalPosition.Z == 0f;
+            bool resting = Near(exitBox.AnchoredPosition, HudPauseMenu.ExitClosed) && exitBtn.LocalPosition.Z == 0f;
             if (exitBtn.ActiveSelf == resting) exitBtn.SetActive(!resting);
         }
         if (goFade) ExitFade();
@@ -220,7 +210,7 @@ public class AnimManager : Component
             Scenes.Load(SceneNames.MainMenu);
         }
         if (!groupOpen && groupPanel != null && GroupAnim != null && GroupAnim.Host.ActiveSelf &&
-            Vector3.DistanceSquared(groupPanel.LocalScale, new Vector3(0f, 0f, 1f)) < RestTolerance)
+            Vector3.DistanceSquared(groupPanel.LocalScale, HudGroups.ClosedScale) < RestTolerance)
             GroupAnim.Host.SetActive(false);
         // The ship-upgrade offer check belongs to the adverts.
     }
@@ -230,12 +220,12 @@ public class AnimManager : Component
         if (satSelectAnim == null || satBox == null) return;
         var bar = satSelectAnim.Host;
         var at = satBox.AnchoredPosition;
-        if (!satOpen && Near(at, BarClosed) && bar.ActiveSelf)
+        if (!satOpen && Near(at, HudBuildBar.Closed) && bar.ActiveSelf)
         {
             satSelectAnim.Enabled = false;
             bar.SetActive(false);
         }
-        else if (satOpen && Near(at, BarOpen) && !bar.ActiveSelf) bar.SetActive(true);
+        else if (satOpen && Near(at, HudBuildBar.Open) && !bar.ActiveSelf) bar.SetActive(true);
     }
 
     static void ShowWhileRaised(RectBox? panel, SceneObject? a, SceneObject? b, SceneObject? c)
@@ -293,263 +283,4 @@ public class AnimManager : Component
     }
 
     static bool Near(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b) < RestTolerance;
-
-    // ---- Messages and gains ----------------------------------------------------------------------
-
-    /// <summary>Shows <paramref name="t"/> in the banner, green for good news and red for refusals, replacing the
-    /// message shown.</summary>
-    public void ShowText(bool goodText, string t, int size)
-    {
-        if (textShow != null) textShow.Play(AnimationStates.TextShow);
-        if (text == null) return;
-        text.Color = goodText ? new Color(0f, 1f, 0f, 1f) : new Color(1f, 0f, 0f, 1f);
-        text.FontSize = size > 0 ? size : NoticeSize;
-        text.Content = t;
-    }
-
-    /// <summary>The one way a gain reaches the player's empire: "+n" over each counter now, the amounts credited one
-    /// second of game time later. Amounts of 0 or less are neither shown nor credited; each call credits its own.</summary>
-    public void ShowAddingMoney(int bucks, int coins, int cash, int money)
-    {
-        Gain(bucks, star, sb);
-        Gain(coins, planet, pc);
-        Gain(cash, moon, mc);
-        Gain(money, black, bm);
-        if (bucks <= 0 && coins <= 0 && cash <= 0 && money <= 0) return;
-        var gain = new Pending { bucks = bucks, coins = coins, cash = cash, money = money };
-        // With the interface switched off (after a supernova) no wait can run here: credit at once.
-        if (!Host.ActiveInHierarchy)
-        {
-            Credit(gain);
-            return;
-        }
-        pending.Add(gain);
-        StartCoroutine(CreditLater(gain));
-    }
-
-    /// <summary>The reward panel's advert choice for a researched asteroid; does nothing yet (the rewarded adverts
-    /// fill it in).</summary>
-    public void ShowAdAsteroid(FindAsteroid fa) { }
-
-    static void Gain(int amount, UIText? label, Animator? anim)
-    {
-        if (amount <= 0) return;
-        if (label != null) label.Content = "+" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (anim != null) anim.Play(AnimationStates.Dollarz);
-    }
-
-    IEnumerator CreditLater(Pending gain)
-    {
-        yield return Wait.Seconds(CreditDelay);
-        Credit(gain);
-        yield return Wait.Seconds(CreditDelay);
-        purpleCan = true;
-    }
-
-    void Credit(Pending gain)
-    {
-        pending.Remove(gain);
-        if (gain.credited) return;
-        gain.credited = true;
-        TakePlayer();
-        if (player == null) return;
-        if (gain.bucks > 0) player.StarBucks += gain.bucks;
-        if (gain.coins > 0) player.PlanetCoins += gain.coins;
-        if (gain.cash > 0) player.MoonCash += gain.cash;
-        if (gain.money > 0) player.BlackMoney += gain.money;
-    }
-
-    /// <summary>Credits every gain still inside its wait. Runs when this component stops (the scene closing, before
-    /// any destroy notification saves the empires; or the interface switched off, which ends the waits).</summary>
-    void CreditPending()
-    {
-        while (pending.Count > 0) Credit(pending[pending.Count - 1]);
-    }
-
-    // ---- Controls ----------------------------------------------------------------------------
-
-    /// <summary>The ownership test before the build bar opens: false when the selection is the player's, else the
-    /// refusal is shown and true returned.</summary>
-    public bool Write()
-    {
-        var selected = look != null && look.c != null ? look.c.Host : null;
-        if (selected == null) return true;
-        if (PlayerOwnership.IsPlayers(selected)) return false;
-        string tag = selected.Tag;
-        string message = tag == GameTags.Star || tag == GameTags.BlackHole || tag == GameTags.Asteroid
-            ? "Access denied. You can't own a " + tag + "."
-            : "Access denied. You don't own this " + tag + ".";
-        ShowText(false, message, NoticeSize);
-        return true;
-    }
-
-    /// <summary>The build-bar button: opens the bar at the player's own selection, or closes it.</summary>
-    public void SatSelectOpen()
-    {
-        if (!allowOpenSelect || look == null || !look.on) return;
-        if (!satOpen && Write()) return;
-        ToggleBar(true);
-    }
-
-    /// <summary>The build bar toggled by a swipe up; the next <see cref="AllScreenClose"/> is skipped.</summary>
-    public void SatSelectOpenSwipe()
-    {
-        if (!allowOpenSelect) return;
-        swiped = true;
-        if (Write()) return;
-        ToggleBar(false);
-    }
-
-    void ToggleBar(bool clickOnClose)
-    {
-        if (satSelectAnim == null) return;
-        var bar = satSelectAnim.Host;
-        if (!bar.ActiveSelf) bar.SetActive(true);
-        satSelectAnim.Enabled = true;
-        if (satOpen)
-        {
-            satSelectAnim.Play(AnimationStates.SatSelectClose);
-            if (BtnsAnim != null) BtnsAnim.Play(AnimationStates.PlanetBtnsShow);
-            if (MapAnim != null) { MapAnim.Enabled = true; MapAnim.Play(AnimationStates.Close); }
-            satOpen = false;
-            if (clickOnClose) BtnClickSound();
-        }
-        else
-        {
-            satSelectAnim.Play(AnimationStates.SatSelectOpen);
-            if (BtnsAnim != null) BtnsAnim.Play(AnimationStates.PlanetBtnsHide);
-            if (MapAnim != null) MapAnim.Play(AnimationStates.Open);
-            satOpen = true;
-            BtnClickSound();
-            allAreClosed = false;
-        }
-    }
-
-    /// <summary>The destination button: opens the map to pick where the selected ship (or a body's pusher) goes.</summary>
-    public void DesOpen()
-    {
-        if (!allowSetDes || look == null || look.c == null) return;
-        var selected = look.c.Host;
-        bool ship = selected.Tag == GameTags.Satellite;
-        var tested = ship ? selected : selected.ChildCount > 0 ? selected.GetChild(selected.ChildCount - 1) : null;
-        if (!PlayerOwnership.IsPlayers(tested))
-        {
-            ShowText(false, NotYourShipMessage, NoticeSize);
-            return;
-        }
-        if (ship)
-        {
-            var search = selected.GetComponent<FindAsteroid>();
-            if (search != null && search.res)
-            {
-                ShowText(false, ResearchingMessage, NoticeSize);
-                return;
-            }
-        }
-        if (FullfilBig.that != null) FullfilBig.that.movingShip = true;
-        if (SwitchMap.that != null) SwitchMap.that.MovingMap();
-    }
-
-    /// <summary>Closes the build bar, the groups menu and the map filters, unless a swipe just toggled the bar.</summary>
-    public void AllScreenClose()
-    {
-        if (swiped)
-        {
-            swiped = false;
-            return;
-        }
-        if (satOpen)
-        {
-            if (satSelectAnim != null) satSelectAnim.Play(AnimationStates.SatSelectClose);
-            if (MapAnim != null) MapAnim.Play(AnimationStates.Close);
-            if (BtnsAnim != null) BtnsAnim.Play(AnimationStates.PlanetBtnsShow);
-            satOpen = false;
-        }
-        if (groupOpen)
-        {
-            if (GroupAnim != null) GroupAnim.Play(AnimationStates.CloseGroupsMenu);
-            groupOpen = false;
-        }
-        if (IsOn(starTog) || IsOn(planetTog) || IsOn(moonTog) || IsOn(blackTog))
-        {
-            SetOff(starTog);
-            SetOff(planetTog);
-            SetOff(moonTog);
-            SetOff(blackTog);
-        }
-        allAreClosed = true;
-    }
-
-    static bool IsOn(UIToggle? toggle) => toggle != null && toggle.IsOn;
-
-    static void SetOff(UIToggle? toggle)
-    {
-        if (toggle != null) toggle.IsOn = false;
-    }
-
-    /// <summary>The pause button: opens or closes the pause menu; the clock follows its backdrop.</summary>
-    public void Pause()
-    {
-        if (pauseOpen)
-        {
-            if (pauseAnim != null) pauseAnim.Play(AnimationStates.PauseClose);
-            pauseOpen = false;
-            if (s != null) s.Enabled = true;
-        }
-        else
-        {
-            if (pauseMenu != null) pauseMenu.SetActive(true);
-            if (pauseAnim != null) pauseAnim.Play(AnimationStates.PauseOpen);
-            pauseOpen = true;
-            if (s != null) s.Enabled = false;
-        }
-        BtnClickSound();
-    }
-
-    /// <summary>The exit button: fades to black over 1.2 seconds of real time, then loads the main menu.</summary>
-    public void Exit() => goFade = true;
-
-    public void BtnClickSound()
-    {
-        if (send != null && send.sounds && BtnSound != null && BtnSound.Clip.Length > 0) BtnSound.Play();
-    }
-
-    /// <summary>The group-command switch.</summary>
-    public void TakePartGroup()
-    {
-        takePart = !takePart;
-        if (YesGroup != null) YesGroup.SetActive(takePart);
-        if (NoGroup != null) NoGroup.SetActive(!takePart);
-        BtnClickSound();
-    }
-
-    /// <summary>The groups button: opens or closes the fleet-groups menu; nothing while the build bar is open.</summary>
-    public void GroupsOpenClose()
-    {
-        if (satOpen) return;
-        if (GroupAnim != null && !GroupAnim.Host.ActiveSelf) GroupAnim.Host.SetActive(true);
-        if (groupOpen)
-        {
-            if (GroupAnim != null) GroupAnim.Play(AnimationStates.CloseGroupsMenu);
-            groupOpen = false;
-        }
-        else
-        {
-            groupOpen = true;
-            allAreClosed = false;
-            if (GroupAnim != null) GroupAnim.Play(AnimationStates.OpenGroupsMenu);
-        }
-        BtnClickSound();
-    }
-
-    /// <summary>The desktop has no on-screen keyboard: typing goes to the focused field.</summary>
-    public void OpenKeyboard() { }
-
-    public void PostProcessing(bool b)
-    {
-        if (postProcess != null) postProcess.Enabled = b;
-    }
-
-    /// <summary>Performance mode's texture limit: every texture at a quarter of its resolution.</summary>
-    public void PMODE() => RenderSettings.TextureQuality = 2;
 }

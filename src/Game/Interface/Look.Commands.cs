@@ -4,7 +4,7 @@ namespace StarSystem.Game;
 
 // The command bars' operations on the selection: each passes the ownership gate, then goes to the selected ship's
 // fleet group while the group switch is on, or to the selected ship's own action component. Also the build button's
-// press, the travel order of the map view and the queue of researched asteroids.
+// press and the travel order of the map view.
 public partial class Look
 {
     public const string AttackAsteroidsMessage = "You can't attack asteroids.";
@@ -35,145 +35,80 @@ public partial class Look
 
     // ---- Ship commands ----------------------------------------------------------------------------
 
-    public void Hit()
-    {
-        if (!Gate(out var ship)) return;
-        var group = GroupOf(ship);
-        if (group != null) { group.Hit(); return; }
-        var action = ship.GetComponent<hit>();
-        if (action == null) { Deny(); return; }
-        if (Orbits(ship, GameTags.Asteroid)) { Refuse(AttackAsteroidsMessage); return; }
-        action.Hit();
-    }
+    public void Hit() => Command<hit>(static g => g.Hit(), static a => a.Hit(), atAsteroid: AttackAsteroidsMessage);
 
-    public void SwichMining()
-    {
-        if (!Gate(out var ship)) return;
-        var group = GroupOf(ship);
-        if (group != null) { group.SwichMining(); return; }
-        var action = ship.GetComponent<Mine>();
-        if (action == null) { Deny(); return; }
-        if (Orbits(ship, GameTags.Asteroid)) { Refuse(MineAsteroidsMessage); return; }
-        action.Swich();
-    }
+    public void SwichMining() => Command<Mine>(static g => g.SwichMining(), static a => a.Swich(), atAsteroid: MineAsteroidsMessage);
 
-    public void Shoot()
-    {
-        if (!Gate(out var ship)) return;
-        var group = GroupOf(ship);
-        if (group != null) { group.Shoot(); return; }
-        var action = ship.GetComponent<Fighter>();
-        if (action == null) { Deny(); return; }
-        if (Orbits(ship, GameTags.Asteroid)) { Refuse(ShootAsteroidsMessage); return; }
-        action.Shoot();
-    }
+    public void Shoot() => Command<Fighter>(static g => g.Shoot(), static a => a.Shoot(), atAsteroid: ShootAsteroidsMessage);
 
-    public void DenUp()
-    {
-        if (!Gate(out var ship)) return;
-        var group = GroupOf(ship);
-        if (group != null) { group.DenUp(); return; }
-        var action = ship.GetComponent<DenisityUp>();
-        if (action == null) { Deny(); return; }
-        if (Orbits(ship, GameTags.BlackHole)) { Refuse(AlreadyBlackHoleMessage); return; }
-        if (Orbits(ship, GameTags.Asteroid)) { Refuse(TransformAsteroidsMessage); return; }
-        action.Swich();
-    }
+    public void DenUp() =>
+        Command<DenisityUp>(static g => g.DenUp(), static a => a.Swich(), atAsteroid: TransformAsteroidsMessage, atBlackHole: AlreadyBlackHoleMessage);
 
     /// <summary>The pusher fastens to the orbited body; the pusher leaves the gravity hub itself when it attaches.</summary>
-    public void GoOn()
-    {
-        if (!Gate(out var ship)) return;
-        var group = GroupOf(ship);
-        if (group != null) { group.GoOn(); return; }
-        var action = ship.GetComponent<PushPlanet>();
-        if (action == null) { Deny(); return; }
-        if (Orbits(ship, GameTags.Asteroid)) { Refuse(PushAsteroidsMessage); return; }
-        action.GoOn();
-    }
+    public void GoOn() => Command<PushPlanet>(static g => g.GoOn(), static a => a.GoOn(), atAsteroid: PushAsteroidsMessage);
 
-    public void Colonize()
-    {
-        if (!Gate(out var ship)) return;
-        var group = GroupOf(ship);
-        if (group != null) { group.Colonize(); return; }
-        var action = ship.GetComponent<Colonize>();
-        if (action == null) { Deny(); return; }
-        if (Orbits(ship, GameTags.Asteroid)) { Refuse(ColonizeAsteroidsMessage); return; }
-        action.Colony();
-    }
+    public void Colonize() => Command<Colonize>(static g => g.Colonize(), static a => a.Colony(), atAsteroid: ColonizeAsteroidsMessage);
 
-    public void Destabilize()
-    {
-        if (!Gate(out var ship)) return;
-        var group = GroupOf(ship);
-        if (group != null) { group.Destabilize(); return; }
-        var action = ship.GetComponent<DoShit>();
-        if (action == null) { Deny(); return; }
-        action.Destabilize();
-    }
+    public void Destabilize() => Command<DoShit>(static g => g.Destabilize(), static a => a.Destabilize());
 
     /// <summary>Empties the selected miner's container; a ship without one is ignored.</summary>
-    public void Collect()
-    {
-        if (!Gate(out var ship)) return;
-        var group = GroupOf(ship);
-        if (group != null) { group.Collect(); return; }
-        var action = ship.GetComponent<Mine>();
-        if (action != null) action.Collect();
-    }
+    public void Collect() => Command<Mine>(static g => g.Collect(), static a => a.Collect(), denyWithout: false);
 
     /// <summary>Switches the selected ship's automatic mode; <see cref="x"/> shows while it is off.</summary>
     public void SwitchAutomatic(bool enabled)
     {
         if (!on || c == null) return;
-        if (!Gate(out var ship)) return;
-        var group = GroupOf(ship);
-        if (group != null) { group.SwitchAutomatic(enabled); return; }
-        var mode = ship.GetComponent<AutoBehaviour>();
-        if (mode == null) { Deny(); return; }
-        mode.Enabled = enabled;
-        if (x != null) x.SetActive(!enabled);
+        Command<AutoBehaviour>(g => g.SwitchAutomatic(enabled), mode =>
+        {
+            mode.Enabled = enabled;
+            if (x != null) x.SetActive(!enabled);
+        });
     }
 
     /// <summary>The selected sniper locks on the <paramref name="to"/>-th of all ships. Silent on every refusal.</summary>
-    public void Snip(int to)
+    public void Snip(int to) => Command<Sniper>(g => g.Snip(to), sniper =>
     {
-        if (!Passes(out var ship)) return;
-        var group = GroupOf(ship);
-        if (group != null) { group.Snip(to); return; }
-        var sniper = ship.GetComponent<Sniper>();
-        if (sniper == null) return;
         var target = Group.ShipLayoutAt(to);
         if (target != null) sniper.StartShoot(target);
-    }
+    }, denyForeign: false, denyWithout: false);
 
     /// <summary>The selected sniper locks on the ship laid out by <paramref name="to"/>. Silent on every refusal.</summary>
     public void Snip(RectBox to)
     {
-        if (to == null || !Passes(out var ship)) return;
-        var group = GroupOf(ship);
-        if (group != null) { group.Snip(to); return; }
-        var sniper = ship.GetComponent<Sniper>();
-        if (sniper != null) sniper.StartShoot(to);
+        if (to == null) return;
+        Command<Sniper>(g => g.Snip(to), sniper => sniper.StartShoot(to), denyForeign: false, denyWithout: false);
     }
 
     /// <summary>The selected telescope starts an asteroid search.</summary>
-    public void Search()
-    {
-        if (!Gate(out var ship)) return;
-        var search = ship.GetComponent<FindAsteroid>();
-        if (search == null) { Deny(); return; }
-        search.Find(ra);
-    }
+    public void Search() => Command<FindAsteroid>(null, search => search.Find(ra));
 
     /// <summary>The selected telescope starts researching the asteroid it orbits.</summary>
-    public void Asteroid()
+    public void Asteroid() => Command<FindAsteroid>(null, search => search.ReSearch(ra));
+
+    // The one path of every ship command: the ownership gate, the fleet group while the switch is on, the ship's own
+    // component, the refusals at the orbited body, then the action. A command without a fleet form skips the group.
+    void Command<T>(Action<Group>? fleet, Action<T> action, string? atAsteroid = null, string? atBlackHole = null,
+        bool denyForeign = true, bool denyWithout = true) where T : Component
     {
-        if (!Gate(out var ship)) return;
-        var search = ship.GetComponent<FindAsteroid>();
-        if (search == null) { Deny(); return; }
-        search.ReSearch(ra);
+        if (!Passes(out var ship))
+        {
+            if (denyForeign) Deny();
+            return;
+        }
+        if (fleet != null)
+        {
+            var group = GroupOf(ship);
+            if (group != null) { fleet(group); return; }
+        }
+        var part = ship.GetComponent<T>();
+        if (part == null)
+        {
+            if (denyWithout) Deny();
+            return;
+        }
+        if (atBlackHole != null && Orbits(ship, GameTags.BlackHole)) { Refuse(atBlackHole); return; }
+        if (atAsteroid != null && Orbits(ship, GameTags.Asteroid)) { Refuse(atAsteroid); return; }
+        action(part);
     }
 
     // ---- Travel, groups, sniper ------------------------------------------------------------------------
@@ -269,71 +204,9 @@ public partial class Look
         return count;
     }
 
-    // ---- Researched asteroids ----------------------------------------------------------------------
-
-    /// <summary>Queues a telescope whose research has finished; the reward panel shows unless a panel is shown.</summary>
-    public void OpenAsteroidUI(FindAsteroid f)
-    {
-        if (f == null) return;
-        if (!isShowingInfo && RewardChoicePanel != null) RewardChoicePanel.SetActive(true);
-        fa.Add(f);
-    }
-
-    /// <summary>The first reward for the oldest queued telescope.</summary>
-    public void Option1()
-    {
-        var head = TakeHead();
-        if (head != null) head.Option1();
-    }
-
-    /// <summary>The second reward for the oldest queued telescope.</summary>
-    public void Option2()
-    {
-        var head = TakeHead();
-        if (head != null) head.Option2();
-    }
-
-    /// <summary>The advert reward for the oldest queued telescope.</summary>
-    public void Ad()
-    {
-        if (fa.Count == 0) return;
-        var head = fa[0];
-        fa.RemoveAt(0);
-        var ui = anim != null ? anim : AnimManager.that;
-        if (ui != null) ui.ShowAdAsteroid(head);
-    }
-
-    // The head leaves the queue even when its telescope has died meanwhile, so the next choice is not blocked.
-    FindAsteroid? TakeHead()
-    {
-        if (fa.Count == 0) return null;
-        var head = fa[0];
-        fa.RemoveAt(0);
-        return head;
-    }
-
-    /// <summary>True when the selected telescope has found an asteroid and is not orbiting one.</summary>
-    public bool CanGoToAsteroid() =>
-        on && c != null && cfa != null && cfa.Asteroid != null && cog != null &&
-        (cog.orbit == null || cog.orbit.Host.Tag != GameTags.Asteroid);
-
-    /// <summary>Sends the selected telescope to the asteroid it found.</summary>
-    public void GoToAsteroid()
-    {
-        if (cfa == null || cfa.Asteroid == null) return;
-        ChangeOrbit([cfa.Asteroid]);
-    }
-
     // ---- Gate ----------------------------------------------------------------------------
 
-    // Something is selected and it is the player's; otherwise the refusal is shown.
-    bool Gate(out SceneObject ship)
-    {
-        if (Passes(out ship)) return true;
-        Deny();
-        return false;
-    }
-
+    // Something is selected and it is the player's.
     bool Passes(out SceneObject ship)
     {
         ship = null!;

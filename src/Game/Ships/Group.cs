@@ -24,87 +24,27 @@ public class Group
     public int ships() => Satellite.Count;
 
     /// <summary>Sends every member that can travel to <paramref name="orbits"/>.</summary>
-    public void ChangeOrbit(Body2D?[] orbits)
-    {
-        for (int i = 0; i < Satellite.Count; i++)
-        {
-            var m = Part<Move>(i);
-            if (m != null) m.ChangeOrbit(orbits);
-        }
-    }
+    public void ChangeOrbit(Body2D?[] orbits) => Each<Move>(m => m.ChangeOrbit(orbits));
 
-    public void Hit()
-    {
-        for (int i = 0; i < Satellite.Count; i++)
-        {
-            var a = Part<hit>(i);
-            if (a != null) a.Hit();
-        }
-    }
+    public void Hit() => Each<hit>(static a => a.Hit());
 
-    public void SwichMining()
-    {
-        for (int i = 0; i < Satellite.Count; i++)
-        {
-            var a = Part<Mine>(i);
-            if (a != null) a.Swich();
-        }
-    }
+    public void SwichMining() => Each<Mine>(static a => a.Swich());
 
-    public void Shoot()
-    {
-        for (int i = 0; i < Satellite.Count; i++)
-        {
-            var a = Part<Fighter>(i);
-            if (a != null) a.Shoot();
-        }
-    }
+    public void Shoot() => Each<Fighter>(static a => a.Shoot());
 
-    public void DenUp()
-    {
-        for (int i = 0; i < Satellite.Count; i++)
-        {
-            var a = Part<DenisityUp>(i);
-            if (a != null) a.Swich();
-        }
-    }
+    public void DenUp() => Each<DenisityUp>(static a => a.Swich());
 
-    public void GoOn()
-    {
-        for (int i = 0; i < Satellite.Count; i++)
-        {
-            var a = Part<PushPlanet>(i);
-            if (a != null) a.GoOn();
-        }
-    }
+    public void GoOn() => Each<PushPlanet>(static a => a.GoOn());
 
-    public void Colonize()
-    {
-        for (int i = 0; i < Satellite.Count; i++)
-        {
-            var a = Part<Colonize>(i);
-            if (a != null) a.Colony();
-        }
-    }
+    public void Colonize() => Each<Colonize>(static a => a.Colony());
 
-    public void Destabilize()
-    {
-        for (int i = 0; i < Satellite.Count; i++)
-        {
-            var a = Part<DoShit>(i);
-            if (a != null) a.Destabilize();
-        }
-    }
+    public void Destabilize() => Each<DoShit>(static a => a.Destabilize());
 
     /// <summary>Every member sniper locks on the ship laid out by <paramref name="to"/>.</summary>
     public void Snip(RectBox to)
     {
         if (to == null) return;
-        for (int i = 0; i < Satellite.Count; i++)
-        {
-            var a = Part<Sniper>(i);
-            if (a != null) a.StartShoot(to);
-        }
+        Each<Sniper>(a => a.StartShoot(to));
     }
 
     /// <summary>Every member sniper locks on the <paramref name="to"/>-th of all ships; an index outside the list is
@@ -116,14 +56,7 @@ public class Group
     }
 
     /// <summary>Switches every member's automatic mode on or off.</summary>
-    public void SwitchAutomatic(bool enabled)
-    {
-        for (int i = 0; i < Satellite.Count; i++)
-        {
-            var a = Part<AutoBehaviour>(i);
-            if (a != null) a.Enabled = enabled;
-        }
-    }
+    public void SwitchAutomatic(bool enabled) => Each<AutoBehaviour>(a => a.Enabled = enabled);
 
     /// <summary>Empties every member miner's container into one credit; does nothing yet (the fleet groups fill it in
     /// with the miners' containers).</summary>
@@ -142,9 +75,14 @@ public class Group
         return all[to].GetComponent<RectBox>();
     }
 
-    T? Part<T>(int i) where T : Component
+    // Every member carrying T, in the order they joined; members without it are passed over.
+    void Each<T>(Action<T> action) where T : Component
     {
-        var member = Satellite[i];
-        return member != null ? member.GetComponent<T>() : null;
+        for (int i = 0; i < Satellite.Count; i++)
+        {
+            var member = Satellite[i];
+            var part = member != null ? member.GetComponent<T>() : null;
+            if (part != null) action(part);
+        }
     }
 }

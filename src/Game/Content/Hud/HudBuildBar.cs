@@ -1,0 +1,74 @@
+using System.Numerics;
+using StarSystem.Platform;
+using static StarSystem.Game.UiKit;
+
+namespace StarSystem.Game;
+
+/// <summary>The build bar: a ship-select toggle per ship type, the close button and the build button carrying the
+/// ship catalogue; it slides up from below the screen.</summary>
+public sealed class HudBuildBar
+{
+    /// <summary>The bar's background below the screen, and raised over the bottom of it.</summary>
+    public static readonly Vector2 Closed = new(0f, -150f), Open = new(0f, 145f);
+
+    /// <summary>Ship names in build-menu order, as the ship-select toggles show them.</summary>
+    public static readonly string[] ShipNames = Array.ConvertAll(ShipTable.Kinds, kind => kind.Template);
+
+    public UIButton BuildButton { get; private set; } = null!;
+    public UIToggle[] ShipToggles { get; } = new UIToggle[ShipTypeNames.Count];
+    /// <summary>The ship catalogue on the build button; the toggles switch it.</summary>
+    public AddSatellite Catalogue { get; private set; } = null!;
+
+    public static HudBuildBar Build(SceneObject root, AnimManager anim)
+    {
+        var hud = new HudBuildBar();
+        hud.BuildBar(root, anim);
+        return hud;
+    }
+
+    void BuildBar(SceneObject root, AnimManager anim)
+    {
+        var bar = Box("BuildBar", root, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 300f));
+        var bg = Box("BuildBarBackground", bar.Host, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), Closed, new Vector2(1200f, 262f));
+        Panel(bg);
+        var title = Box("Title", bg.Host, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(-48f, 44f));
+        Text(title, "Build a ship", TitleText, UITextAlignment.MiddleLeft);
+        var close = At("CloseButton", bg.Host, new Vector2(1f, 1f), new Vector2(-16f, -12f), new Vector2(44f, 44f));
+        RoundButton(close, "x", "", DangerColor, anim.SatSelectOpen);
+
+        var group = bg.Host.AddComponent<UIToggleGroup>();
+        for (int i = 0; i < ShipToggles.Length; i++)
+        {
+            int row = i / 3, column = i % 3;
+            var cell = At("Ship" + i, bg.Host, new Vector2(0f, 1f), new Vector2(24f + column * 312f, -62f - row * 64f), new Vector2(300f, 56f));
+            Image(cell, SpriteKeys.Button, InsetColor);
+            var toggle = cell.Host.AddComponent<UIToggle>();
+            toggle.Group = group;
+            var icon = At("Icon", cell.Host, new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(44f, 44f));
+            Image(icon, ShipTable.Kinds[i].Icon, Color.White, false).KeepProportions = true;
+            var name = At("Name", cell.Host, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(186f, 56f));
+            Text(name, ShipNames[i], SmallText, UITextAlignment.MiddleLeft);
+            ShipToggles[i] = toggle;
+        }
+        ShipToggles[0].SetIsOnWithoutNotify(true);
+
+        var build = At("BuildButton", bg.Host, new Vector2(1f, 0f), new Vector2(-24f, 20f), new Vector2(216f, 184f));
+        BuildButton = Button(build, "Build", AccentColor, null, TitleText);
+        Catalogue = build.Host.AddComponent<AddSatellite>();
+        Catalogue.Satelites = ShipCatalogue.Create();
+        Catalogue.b = BuildButton;
+        Catalogue.telescopeNumber = ShipCatalogue.TelescopeRow;
+        for (int i = 0; i < ShipToggles.Length; i++)
+        {
+            int type = i;
+            ShipToggles[i].ValueChanged.AddListener(isOn => { if (isOn) Catalogue.Change(type); });
+        }
+
+        var animator = bar.Host.AddComponent<Animator>();
+        animator.UseUnscaledTime = true;
+        animator.AddState(AnimationStates.SatSelectOpen, false, Tween.AnchoredPosition(bg, Closed, Open, 0.3f, Ease.OutCubic));
+        animator.AddState(AnimationStates.SatSelectClose, false, Tween.AnchoredPosition(bg, Open, Closed, 0.25f, Ease.InCubic));
+        anim.satSelectAnim = animator;
+        anim.satBG = bg.Host;
+    }
+}

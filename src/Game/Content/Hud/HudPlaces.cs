@@ -1,0 +1,42 @@
+using System.Numerics;
+using StarSystem.Platform;
+using static StarSystem.Game.UiKit;
+
+namespace StarSystem.Game;
+
+/// <summary>Places that other panels fill: the body and ship information panels, the reward choice, the map view;
+/// and the frame-rate counter.</summary>
+public static class HudPlaces
+{
+    public static (SceneObject Planet, SceneObject Ship) BuildPanelPlaces(SceneObject root)
+    {
+        var places = Fill("InfoPanels", root);
+        return (PanelPlace("PlanetPanel", places.Host), PanelPlace("ShipPanel", places.Host));
+    }
+
+    static SceneObject PanelPlace(string name, SceneObject parent)
+    {
+        var box = At(name, parent, new Vector2(0f, 0.5f), new Vector2(16f, -20f), new Vector2(560f, 520f));
+        Panel(box);
+        box.Host.SetActive(false);
+        return box.Host;
+    }
+
+    /// <summary>The reward panel, the map view and the frame-rate counter; returns the map view.</summary>
+    public static SceneObject BuildLaterPlaces(SceneObject root, AnimManager anim, Look look)
+    {
+        var reward = At("RewardChoicePanel", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 360f));
+        Panel(reward);
+        reward.Host.SetActive(false);
+        look.RewardChoicePanel = reward.Host;
+
+        var map = Fill("MapView", root).Host;
+        map.SetActive(false);
+
+        var fps = At("FpsCounter", root, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(200f, 30f));
+        Text(fps, "", SmallText, UITextAlignment.MiddleCenter, MutedText);
+        fps.Host.SetActive(false);
+        anim.FPS = fps.Host;
+        return map;
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using StarSystem.Platform;
+using static StarSystem.Game.UiKit;
+
+namespace StarSystem.Game;
+
+/// <summary>
+/// The game scene's heads-up display, authored for 1280 x 720 and scaled to any window. <see cref="Build"/> makes
+/// the "UICanvas" object with the interface controller, the selection controller and the gesture detector, and
+/// every control they drive; <see cref="Connect"/> then hands them the camera, the players container and the world
+/// root and puts the camera's smoother and zooms on the camera. Call both while the same scene is being built, so
+/// every component is created with its references in place.
+/// <code>
+/// child                              what                                         built by
+/// TapCatcher                         full-screen: a tap on empty space (Look.End) here
+/// InfoPanels                         places of the body and ship panels           HudPlaces
+/// IncomeSlot, Counters, ShipLimit, PauseButton                                    HudTopBar
+/// GroupsButton, GroupsMenu           fleet groups and ungrouped ships             HudGroups
+/// Banner                             the one message banner                       HudMessages
+/// CommandBar, HomeButton, MapButton  commands, the ship command row, ticker       HudCommandBar
+/// BuildBar                           ship-select toggles and the build button     HudBuildBar
+/// DestinationPrompt, UpgradeOffer    sliding yes/no panels                        HudMessages
+/// RewardChoicePanel, MapView, FpsCounter                                          HudPlaces
+/// PauseMenu, ExitFade                pause menu on real time; the exit fade       HudPauseMenu
+/// </code>
+/// </summary>
+public sealed class UICanvasLayout
+{
+    public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
+
+    public Canvas Canvas { get; }
+    public AnimManager Anim { get; }
+    public Look Look { get; }
+    public SceneObject Root => Canvas.Host;
+
+    public HudTopBar TopBar { get; private set; } = null!;
+    public HudGroups Groups { get; private set; } = null!;
+    public HudCommandBar CommandBar { get; private set; } = null!;
+    public HudBuildBar BuildBar { get; private set; } = null!;
+
+    public SceneObject TapCatcher { get; private set; } = null!;
+    public SceneObject Counters => TopBar.Counters;
+    public DisplayIncome Income => TopBar.Income;
+    public CurrencyCounter[] CurrencyCounters => TopBar.CurrencyCounters;
+    public UIButton PauseButton => TopBar.PauseButton;
+    public UIButton GroupsButton => Groups.GroupsButton;
+    public UIButton ResumeButton { get; private set; } = null!;
+    public UIButton ExitButton { get; private set; } = null!;
+    public UIButton BuildButton => BuildBar.BuildButton;
+    public UIButton HomeButton => CommandBar.HomeButton;
+    public UIButton MapButton => CommandBar.MapButton;
+    public UIButton ShipsButton => CommandBar.ShipsButton;
+    public UIButton InfoButton => CommandBar.InfoButton;
+    public UIButton MoveButton => CommandBar.MoveButton;
+    public UIButton GroupSwitch => CommandBar.GroupSwitch;
+    public ShipCommandRow CommandRow => CommandBar.CommandRow;
+    public UIToggle[] ShipToggles => BuildBar.ShipToggles;
+    /// <summary>The ship catalogue on the build button; the toggles switch it.</summary>
+    public AddSatellite Catalogue => BuildBar.Catalogue;
+    /// <summary>The places the information panels fill.</summary>
+    public SceneObject PlanetPanel { get; private set; } = null!;
+    public SceneObject ShipPanel { get; private set; } = null!;
+    /// <summary>The place the map view fills.</summary>
+    public SceneObject MapView { get; private set; } = null!;
+    /// <summary>The content boxes of the fleet-group list and of the ungrouped ships' list.</summary>
+    public SceneObject GroupList => Groups.GroupList;
+    public SceneObject ShipList => Groups.ShipList;
+
+    UICanvasLayout(Canvas canvas)
+    {
+        Canvas = canvas;
+        Anim = canvas.Host.AddComponent<AnimManager>();
+        Look = canvas.Host.AddComponent<Look>();
+        canvas.Host.AddComponent<Swipe>();
+        var click = canvas.Host.AddComponent<AudioSource>();
+        click.Clip = SoundClips.Click;
+        Anim.look = Look;
+        Look.anim = Anim;
+    }
+
+    /// <summary>Makes the "UICanvas" object and everything on it.</summary>
+    public static UICanvasLayout Build()
+    {
+        var canvas = Canvas.Create(ObjectNames.UICanvas, CanvasRenderMode.Overlay);
+        canvas.Host.Tag = GameTags.UICanvas;
+        var scaler = canvas.Host.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = ReferenceResolution;
+        // The bars run across the screen, so the layout keeps its width: taller windows get more room between them.
+        scaler.MatchWidthOrHeight = 0f;
+        var layout = new UICanvasLayout(canvas);
+        layout.BuildAll();
+        return layout;
+    }
+
+    /// <summary>Hands the controllers their partners and puts the smoother and the zooms on the camera.</summary>
+    public void Connect(SceneObject camera, SceneObject players, SceneObject worldRoot)
+    {
+        Anim.cam = camera;
+        Anim.playerInfo = players;
+        Look.cam = camera;
+        Look.Players = players;
+        Look.Canvas = worldRoot;
+        Look.motionEffect = 0.6f;
+        Look.selectHomeAtStart = true;
+        Catalogue.Players = players;
+        foreach (var counter in CurrencyCounters) counter.Players = players;
+        Income.PlayerInfo = players;
+
+        var smoother = camera.AddComponent<Smoothie>();
+        // Snappier than the class default: a pick or a wheel step settles in about a second.
+        smoother.vel = 2.5f;
+        smoother.minVelocity = 0.02f;
+        var pinch = camera.AddComponent<PhoneZoom>();
+        pinch.look = Look;
+        var wheel = camera.AddComponent<ZoomPC>();
+        wheel.cam = camera;
+        camera.AddComponent<zoom>();
+    }
+
+    // Child order is drawing and hit order: later panels lie over earlier ones.
+    void BuildAll()
+    {
+        var root = Root;
+        var catcher = Fill("TapCatcher", root);
+        Image(catcher, "", Color.Clear);
+        catcher.Host.AddComponent<UIButton>().Clicked.AddListener(Look.End);
+        TapCatcher = catcher.Host;
+        Look.tapCatcher = TapCatcher;
+
+        (PlanetPanel, ShipPanel) = HudPlaces.BuildPanelPlaces(root);
+        TopBar = HudTopBar.Build(root, Anim);
+        Groups = HudGroups.Build(root, Anim, Look);
+        HudMessages.BuildBanner(root, Anim);
+        CommandBar = HudCommandBar.Build(root, Anim, Look);
+        BuildBar = HudBuildBar.Build(root, Anim);
+        HudMessages.BuildPrompts(root, Anim);
+        MapView = HudPlaces.BuildLaterPlaces(root, Anim, Look);
+        (ResumeButton, ExitButton) = HudPauseMenu.Build(root, Anim);
+        HudPauseMenu.BuildExitFade(root, Anim);
+    }
+}
