@@ -20,9 +20,6 @@ public static class BodyStats
     public const float StarHP = 2000f;
     public const float StarRegeneration = 0.5f;
 
-    // Kelvin at which temperature makes a body neither harder nor easier to colonise.
-    public const float NeutralTemperature = 300f;
-
     // Planets: rolled 10 to 70 wide with 20 to 980 mass.
     public const float PlanetWidth = 30f;
     public const float PlanetSize = 6f;
@@ -34,6 +31,8 @@ public static class BodyStats
     public const float PlanetRegeneration = 0.05f;
     public const float PlanetBubbleHP = 100f;
     public const float PlanetBubbleRegeneration = 0.2f;
+    /// <summary>The warmth a planet or moon starts with, before anything computes temperatures.</summary>
+    public const float StartTemperature = 300f;
     public const int PlanetShipCap = 8;
     public const int PlanetTelescopeCap = 2;
 

@@ -31,7 +31,7 @@ public static class MoonTemplate
         owner.maxShip = BodyStats.MoonShipCap;
         owner.maxTel = BodyStats.MoonTelescopeCap;
         moon.AddComponent<Fallin>().maxDen = BodyStats.MoonMaxDensity;
-        moon.AddComponent<Temp>().temp = BodyStats.NeutralTemperature;
+        moon.AddComponent<Temp>().temp = BodyStats.StartTemperature;
         moon.AddComponent<GoColony>();
         moon.AddComponent<MoonGenerator>();
         moon.AddComponent<NamesGenerator>();

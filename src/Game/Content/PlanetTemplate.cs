@@ -33,7 +33,7 @@ public static class PlanetTemplate
         owner.maxShip = BodyStats.PlanetShipCap;
         owner.maxTel = BodyStats.PlanetTelescopeCap;
         planet.AddComponent<Fallin>().maxDen = BodyStats.PlanetMaxDensity;
-        planet.AddComponent<Temp>().temp = BodyStats.NeutralTemperature;
+        planet.AddComponent<Temp>().temp = BodyStats.StartTemperature;
         planet.AddComponent<GoColony>();
         planet.AddComponent<PlanetGenerator>();
         planet.AddComponent<NamesGenerator>();

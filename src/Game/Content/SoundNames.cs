@@ -5,5 +5,5 @@ public static class SoundNames
 {
     public const string PlanetExplosion = "PlanetExplosion";
     public const string ShipExplosion = "ShipExplosion";
-    public const string GunShot = "GunShot";
+    public const string GunShot = "Shot";
 }

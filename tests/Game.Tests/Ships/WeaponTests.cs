@@ -90,7 +90,7 @@ public sealed class WeaponTests
     }
 
     // Clear of a 0.25 hull for a 0.1 bullet, as the warrior template authors it.
-    const float ShipTemplatesGunOffset = 0.4f;
+    const float ShipTemplatesGunOffset = ShipActions.GunOffset;
 
     // ---- Gun ----------------------------------------------------------------------------------------
 

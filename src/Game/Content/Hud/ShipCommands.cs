@@ -18,5 +18,8 @@ public static class ShipCommands
 {
     public static readonly ShipCommand[] All =
     [
+        ShipCommand.For<hit>("Attack", look => look.Hit()),
+        ShipCommand.For<Fighter>("Fire", look => look.Shoot()),
+        ShipCommand.For<Colonize>("Colonize", look => look.Colonize()),
     ];
 }
