@@ -84,17 +84,22 @@ public sealed class DesktopHost
         int exitCode = 0;
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
+        bool loaded = false;
         while (!Raylib.WindowShouldClose() && !e.Services.Device.QuitRequested)
         {
             pacer.Wait(e.Time.TargetFrameRate, pump!);
             long start = Stopwatch.GetTimestamp();
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            double dt = frame == 0 ? 1.0 / Math.Max(1, e.Time.TargetFrameRate) : Stopwatch.GetElapsedTime(last, start).TotalSeconds;
+            // Building a scene is not play time: the frame after a load counts as one nominal frame, so a scene's
+            // fade in from black is seen whole.
+            double dt = frame == 0 || loaded ? 1.0 / Math.Max(1, e.Time.TargetFrameRate) : Stopwatch.GetElapsedTime(last, start).TotalSeconds;
             last = start;
 
             watcher!.Update();
             pump!.Modal = e.Services.ShowingAd is not null;
+            int loads = e.Scenes.LoadCount;
             e.RunFrame((float)dt);
+            loaded = e.Scenes.LoadCount != loads;
             long ran = Stopwatch.GetTimestamp();
             pump.PollIfDue();
             resources!.Audio.Update();

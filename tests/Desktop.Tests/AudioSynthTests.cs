@@ -7,7 +7,7 @@ public sealed class AudioSynthTests
 
     [Theory]
     [MemberData(nameof(Sounds))]
-    public void Every_sound_is_audible_and_never_clips(string key)
+    public void EverySoundIsAudibleAndNeverClips(string key)
     {
         var clip = AudioSynth.Make(key);
         Assert.True(clip.Seconds > 0.03f);
@@ -26,7 +26,7 @@ public sealed class AudioSynthTests
     [Theory]
     [InlineData(SoundKeys.Thruster)]
     [InlineData(SoundKeys.Music)]
-    public void Loops_join_without_a_jump(string key)
+    public void LoopsJoinWithoutAJump(string key)
     {
         var clip = AudioSynth.Make(key);
         Assert.True(clip.Loops);
@@ -38,9 +38,9 @@ public sealed class AudioSynthTests
     }
 
     [Fact]
-    public void One_shots_do_not_loop_and_fade_out()
+    public void OneShotsDoNotLoopAndFadeOut()
     {
-        foreach (var key in new[] { SoundKeys.Click, SoundKeys.Shot, SoundKeys.Laser, SoundKeys.Explosion })
+        foreach (var key in new[] { SoundKeys.Click, SoundKeys.Shot, SoundKeys.Laser, SoundKeys.Explosion, SoundKeys.AsteroidFound })
         {
             var clip = AudioSynth.Make(key);
             Assert.False(clip.Loops);
@@ -51,7 +51,7 @@ public sealed class AudioSynthTests
     }
 
     [Fact]
-    public void A_wav_holds_its_samples_as_sixteen_bit_mono()
+    public void AWavHoldsItsSamplesAsSixteenBitMono()
     {
         var clip = AudioSynth.Make(SoundKeys.Click);
         var wav = clip.ToWav();
@@ -64,18 +64,28 @@ public sealed class AudioSynthTests
     }
 
     [Theory]
-    [InlineData("Music", SoundKeys.Music)]
-    [InlineData("explosion", SoundKeys.Explosion)]
-    [InlineData("BigBoom", SoundKeys.Explosion)]
-    [InlineData("EngineLoop", SoundKeys.Thruster)]
-    [InlineData("LaserBeam", SoundKeys.Laser)]
-    [InlineData("gunshot", SoundKeys.Shot)]
-    [InlineData("ButtonPress", SoundKeys.Click)]
-    [InlineData("MenuTheme", SoundKeys.Music)]
-    [InlineData("Whoosh", null)]
+    [InlineData(SoundKeys.Music, SoundKeys.Music)]
+    [InlineData(Game.SoundNames.PlanetExplosion, SoundKeys.Explosion)]
+    [InlineData(Game.SoundNames.FrostShatter, SoundKeys.Shatter)]
+    [InlineData(Game.SoundClips.MiningBeam, SoundKeys.Laser)]
+    // Near misses are unknown, not guessed: they stay silent and are logged.
+    [InlineData("explosion", null)]
+    [InlineData("BigBoom", null)]
+    [InlineData("ShipExplosion2", null)]
     [InlineData("", null)]
-    public void A_game_clip_key_is_heard_as_the_sound_it_names(string key, string? sound)
+    public void AClipKeyIsMatchedExactly(string key, string? sound)
     {
         Assert.Equal(sound, SoundKeys.Resolve(key));
+    }
+
+    [Fact]
+    public void EveryClipKeyOfTheGameHasASound()
+    {
+        foreach (var table in new[] { typeof(Game.SoundNames), typeof(Game.SoundClips) })
+            foreach (var field in table.GetFields())
+            {
+                var key = (string)field.GetValue(null)!;
+                Assert.True(SoundKeys.Resolve(key) != null, $"{table.Name}.{field.Name} (\"{key}\") has no sound");
+            }
     }
 }

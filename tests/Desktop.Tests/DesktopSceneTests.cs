@@ -15,9 +15,9 @@ public sealed class DesktopSceneTests
     }
 
     [Fact]
-    public void The_showcase_shows_every_game_sprite_and_runs_cleanly()
+    public void TheShowcaseShowsEveryGameSpriteAndRunsCleanly()
     {
-        using var log = new LogLines();
+        using var log = new LogWatch();
         using var host = Load(DesktopScenes.Showcase);
         host.Step(120);
         var shown = new HashSet<string>();
@@ -37,7 +37,7 @@ public sealed class DesktopSceneTests
     }
 
     [Fact]
-    public void The_lens_is_fed_the_hole_on_the_screen()
+    public void TheLensIsFedTheHoleOnTheScreen()
     {
         using var host = Load(DesktopScenes.Showcase);
         host.Step();
@@ -51,7 +51,7 @@ public sealed class DesktopSceneTests
     }
 
     [Fact]
-    public void The_stress_scene_adds_two_thousand_sprites_and_two_hundred_world_texts()
+    public void TheStressSceneAddsTwoThousandSpritesAndTwoHundredWorldTexts()
     {
         int sprites, texts;
         using (var host = Load(DesktopScenes.Showcase)) Count(host, out sprites, out texts);
@@ -71,33 +71,6 @@ public sealed class DesktopSceneTests
         {
             if (r is SpriteRenderer) sprites++;
             else if (r is WorldText) texts++;
-        }
-    }
-
-    /// <summary>Collects developer-log error lines while alive.</summary>
-    sealed class LogLines : IDisposable
-    {
-        readonly bool wasWriting = DevLog.WriteToStandardError;
-        readonly List<string> errors = [];
-
-        public LogLines()
-        {
-            DevLog.WriteToStandardError = false;
-            DevLog.LineWritten += Add;
-        }
-
-        public IReadOnlyList<string> Errors { get { lock (errors) return [.. errors]; } }
-
-        void Add(string line)
-        {
-            if (!line.StartsWith("[error]")) return;
-            lock (errors) errors.Add(line);
-        }
-
-        public void Dispose()
-        {
-            DevLog.LineWritten -= Add;
-            DevLog.WriteToStandardError = wasWriting;
         }
     }
 }

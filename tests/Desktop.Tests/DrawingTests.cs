@@ -6,7 +6,7 @@ namespace StarSystem.Desktop.Tests;
 public sealed class DrawingTests
 {
     [Fact]
-    public void The_world_draws_by_layer_then_order_then_picture_then_age()
+    public void TheWorldDrawsByLayerThenOrderThenPictureThenAge()
     {
         DrawItem Item(int layer, int order, uint group, int seq) => new() { Key = DrawItem.MakeKey(layer, order), Group = group, Sequence = seq, Index = seq };
         DrawItem[] items =
@@ -19,7 +19,7 @@ public sealed class DrawingTests
     }
 
     [Fact]
-    public void An_upright_box_maps_to_its_top_left_corner_on_the_screen()
+    public void AnUprightBoxMapsToItsTopLeftCornerOnTheScreen()
     {
         // Engine corners: lower-left, upper-left, upper-right, lower-right, y up, in a 720-pixel-high window.
         Vector2[] c = [new(100, 200), new(100, 260), new(300, 260), new(300, 200)];
@@ -32,7 +32,7 @@ public sealed class DrawingTests
     }
 
     [Fact]
-    public void A_box_turned_anticlockwise_turns_anticlockwise_on_the_screen()
+    public void ABoxTurnedAnticlockwiseTurnsAnticlockwiseOnTheScreen()
     {
         // A 10 x 4 box turned 90 degrees about its lower-left corner at (50, 50).
         Vector2[] c = [new(50, 50), new(46, 50), new(46, 60), new(50, 60)];
@@ -47,7 +47,7 @@ public sealed class DrawingTests
     }
 
     [Fact]
-    public void A_box_mirrored_in_y_is_drawn_flipped_from_its_visual_top()
+    public void ABoxMirroredInYIsDrawnFlippedFromItsVisualTop()
     {
         Vector2[] c = [new(0, 60), new(0, 20), new(40, 20), new(40, 60)];
         var q = ScreenQuad.FromCorners(c, 100);
@@ -57,7 +57,7 @@ public sealed class DrawingTests
     }
 
     [Fact]
-    public void The_lens_shader_takes_the_four_parameters_the_game_sets()
+    public void TheLensShaderTakesTheFourParametersTheGameSets()
     {
         string folder = Path.Combine(AppContext.BaseDirectory, "assets", "shaders");
         foreach (var version in new[] { "330", "100" })
@@ -70,7 +70,7 @@ public sealed class DrawingTests
     }
 
     [Fact]
-    public void The_font_and_its_licence_travel_with_the_executable()
+    public void TheFontAndItsLicenceTravelWithTheExecutable()
     {
         string fonts = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
         foreach (var file in new[] { "DejaVuSans.ttf", "DejaVuSans-Bold.ttf", "DejaVuSans-Oblique.ttf", "DejaVuSans-BoldOblique.ttf" })
@@ -79,7 +79,7 @@ public sealed class DrawingTests
     }
 
     [Fact]
-    public void The_frame_report_gives_frames_wall_time_mean_and_worst()
+    public void TheFrameReportGivesFramesWallTimeMeanAndWorst()
     {
         var stats = new FrameStats();
         for (int i = 0; i < 10; i++) stats.Add(i == 7 ? 0.05 : 0.02, 0.01);

@@ -26,7 +26,7 @@ public sealed class InputPumpTests
     }
 
     [Fact]
-    public void A_tap_shorter_than_a_frame_is_a_press_then_a_release_in_the_next_frame()
+    public void ATapShorterThanAFrameIsAPressThenAReleaseInTheNextFrame()
     {
         using var host = new TestHost();
         var window = new ScriptedWindow { Mouse = new Vector2(100, 20) };
@@ -46,7 +46,7 @@ public sealed class InputPumpTests
     }
 
     [Fact]
-    public void Window_y_is_turned_up_from_the_bottom_edge()
+    public void WindowYIsTurnedUpFromTheBottomEdge()
     {
         using var host = new TestHost();
         var window = new ScriptedWindow { Mouse = new Vector2(100, 20) };
@@ -56,7 +56,7 @@ public sealed class InputPumpTests
     }
 
     [Fact]
-    public void Keys_and_characters_reach_the_engine_in_order()
+    public void KeysAndCharactersReachTheEngineInOrder()
     {
         using var host = new TestHost();
         var window = new ScriptedWindow();
@@ -78,7 +78,7 @@ public sealed class InputPumpTests
     }
 
     [Fact]
-    public void Escape_that_closes_a_card_is_not_the_games_back_key()
+    public void EscapeThatClosesACardIsNotTheGamesBackKey()
     {
         using var host = new TestHost();
         var window = new ScriptedWindow();
@@ -92,7 +92,7 @@ public sealed class InputPumpTests
     }
 
     [Fact]
-    public void While_a_card_shows_presses_are_held_back_but_releases_go_through()
+    public void WhileACardShowsPressesAreHeldBackButReleasesGoThrough()
     {
         using var host = new TestHost();
         var window = new ScriptedWindow();

@@ -4,7 +4,7 @@ namespace StarSystem.Desktop.Tests;
 public sealed class OptionsTests
 {
     [Fact]
-    public void Every_option_is_read_in_both_spellings()
+    public void EveryOptionIsReadInBothSpellings()
     {
         Assert.True(DesktopOptions.TryParse(["--scene", "Showcase", "--frames=300", "--screenshot", "out/a.png", "--data=/tmp/x"], out var o, out _));
         Assert.Equal("Showcase", o.Scene);
@@ -14,7 +14,7 @@ public sealed class OptionsTests
     }
 
     [Fact]
-    public void No_options_run_the_game_until_closed()
+    public void NoOptionsRunTheGameUntilClosed()
     {
         Assert.True(DesktopOptions.TryParse([], out var o, out _));
         Assert.Null(o.Scene);
@@ -38,7 +38,7 @@ public sealed class OptionsTests
     [InlineData("--scene=", "option --scene needs a scene name")]
     [InlineData("--data=  ", "option --data needs a folder")]
     [InlineData("--frames 3 --frames 4", "given twice")]
-    public void Bad_arguments_are_refused_with_a_reason_naming_them(string args, string reason)
+    public void BadArgumentsAreRefusedWithAReasonNamingThem(string args, string reason)
     {
         Assert.False(DesktopOptions.TryParse(args.Split(' '), out _, out string error));
         Assert.Contains(reason, error);
@@ -48,7 +48,7 @@ public sealed class OptionsTests
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames x")]
-    public void Program_exits_with_code_2_for_bad_usage(string args)
+    public void ProgramExitsWithCode2ForBadUsage(string args)
     {
         var err = Console.Error;
         var capture = new StringWriter();
@@ -60,7 +60,7 @@ public sealed class OptionsTests
     }
 
     [Fact]
-    public void A_scene_that_does_not_exist_exits_with_code_2_before_any_window_opens()
+    public void ASceneThatDoesNotExistExitsWithCode2BeforeAnyWindowOpens()
     {
         string data = Path.Combine(Path.GetTempPath(), "starsystem-desktop-tests", Guid.NewGuid().ToString("N"));
         var err = Console.Error;

@@ -29,7 +29,7 @@ public sealed class SpritePaintingTests
 
     [Theory]
     [MemberData(nameof(AllGameKeys))]
-    public void Every_game_sprite_key_is_painted_as_a_real_picture(string key)
+    public void EveryGameSpriteKeyIsPaintedAsARealPicture(string key)
     {
         var image = Paint(key, SpriteFactory.MinQuality);
         float coverage = image.Coverage();
@@ -39,14 +39,14 @@ public sealed class SpritePaintingTests
     }
 
     [Fact]
-    public void Pictures_are_the_same_on_every_start()
+    public void PicturesAreTheSameOnEveryStart()
     {
         foreach (var key in new[] { SpriteKeys.PlayersPlanet, SpriteKeys.Explosion, SpriteKeys.MinerLevel2 })
             Assert.Equal(Paint(key).ToRgba8(), Paint(key).ToRgba8());
     }
 
     [Fact]
-    public void Each_surface_pattern_looks_unlike_every_other()
+    public void EachSurfacePatternLooksUnlikeEveryOther()
     {
         string[] patterns = [SpriteKeys.PlayersPlanet, SpriteKeys.PlanetPattern2, SpriteKeys.PlanetPattern4, SpriteKeys.PlanetPattern1,
             SpriteKeys.PlanetPattern5, SpriteKeys.RoundPattern, SpriteKeys.MoonSave2, SpriteKeys.MoonSave3];
@@ -57,7 +57,7 @@ public sealed class SpritePaintingTests
     }
 
     [Fact]
-    public void Each_level_of_a_hull_differs_from_the_one_before()
+    public void EachLevelOfAHullDiffersFromTheOneBefore()
     {
         (string a, string b)[] steps =
         [
@@ -71,7 +71,7 @@ public sealed class SpritePaintingTests
     }
 
     [Fact]
-    public void Round_bodies_are_round_and_clear_in_the_corners()
+    public void RoundBodiesAreRoundAndClearInTheCorners()
     {
         foreach (var key in new[] { SpriteKeys.PlanetDisc, SpriteKeys.MoonDisc, SpriteKeys.StarDisc, SpriteKeys.ShieldBubble, SpriteKeys.BlackHole })
         {
@@ -83,7 +83,7 @@ public sealed class SpritePaintingTests
     }
 
     [Fact]
-    public void Nothing_a_hull_draws_reaches_the_edge_of_its_picture()
+    public void NothingAHullDrawsReachesTheEdgeOfItsPicture()
     {
         foreach (var key in GameKeys().Where(k => k.Contains('/') && !k.StartsWith("Body/") && !k.StartsWith("Patterns/") && !k.StartsWith("UI/") && !k.StartsWith("Fx/") && k != SpriteKeys.Flame))
         {
@@ -102,14 +102,14 @@ public sealed class SpritePaintingTests
     [InlineData(3, 128)]
     [InlineData(0, 512)]
     [InlineData(9, 128)]
-    public void Texture_quality_halves_the_painted_size_per_level(int quality, int expected)
+    public void TextureQualityHalvesThePaintedSizePerLevel(int quality, int expected)
     {
         Assert.True(SpriteCatalog.TryGet(SpriteKeys.PlanetDisc, out var recipe));
         Assert.Equal((expected, expected), SpriteFactory.SizeAt(recipe, quality));
     }
 
     [Fact]
-    public void Straight_alpha_over_keeps_colour_under_clear_pixels()
+    public void StraightAlphaOverKeepsColourUnderClearPixels()
     {
         var clear = new Vector4(0.2f, 0.4f, 0.6f, 0f);
         Assert.Equal(new Vector4(0.9f, 0.8f, 0.7f, 0f), PixelImage.Composite(new Vector4(0, 0, 0, 0), new Vector4(0.9f, 0.8f, 0.7f, 0f)));

@@ -20,7 +20,7 @@ public sealed class TextLayoutTests : IDisposable
     }
 
     [Fact]
-    public void Words_that_do_not_fit_move_to_the_next_line_whole()
+    public void WordsThatDoNotFitMoveToTheNextLineWhole()
     {
         // "aaaa bbbb cccc": each word is 4 advances; 8 advances of room hold one word and a space, not two words.
         var layout = Lay("aaaa bbbb cccc", wrap: 8 * Advance);
@@ -34,7 +34,7 @@ public sealed class TextLayoutTests : IDisposable
     }
 
     [Fact]
-    public void A_word_longer_than_the_line_stays_on_its_own_line_unbroken()
+    public void AWordLongerThanTheLineStaysOnItsOwnLineUnbroken()
     {
         var layout = Lay("abcdefghij k", wrap: 4 * Advance);
         Assert.Equal(2, layout.LineCount);
@@ -42,7 +42,7 @@ public sealed class TextLayoutTests : IDisposable
     }
 
     [Fact]
-    public void New_lines_break_and_empty_lines_count()
+    public void NewLinesBreakAndEmptyLinesCount()
     {
         var layout = Lay("ab\n\ncd");
         Assert.Equal(3, layout.LineCount);
@@ -56,7 +56,7 @@ public sealed class TextLayoutTests : IDisposable
     [InlineData(UITextAlignment.MiddleLeft, 0f, 0.5f)]
     [InlineData(UITextAlignment.MiddleCenter, 0.5f, 0.5f)]
     [InlineData(UITextAlignment.LowerRight, 1f, 1f)]
-    public void Alignment_places_the_block_in_the_box(UITextAlignment align, float fx, float fy)
+    public void AlignmentPlacesTheBlockInTheBox(UITextAlignment align, float fx, float fy)
     {
         const float w = 200, h = 100;
         var layout = Lay("abcd", align: align, w: w, h: h);
@@ -67,7 +67,7 @@ public sealed class TextLayoutTests : IDisposable
     }
 
     [Fact]
-    public void Trailing_spaces_move_the_caret_but_not_the_centring()
+    public void TrailingSpacesMoveTheCaretButNotTheCentring()
     {
         var plain = Lay("ab", align: UITextAlignment.UpperCenter);
         var spaced = Lay("ab  ", align: UITextAlignment.UpperCenter);
@@ -76,7 +76,7 @@ public sealed class TextLayoutTests : IDisposable
     }
 
     [Fact]
-    public void Mark_up_gives_runs_their_colour_and_face()
+    public void MarkUpGivesRunsTheirColourAndFace()
     {
         var layout = Lay("a<color=#ff0000>b</color><b>c</b>");
         var g = layout.Glyphs;
@@ -89,14 +89,14 @@ public sealed class TextLayoutTests : IDisposable
     }
 
     [Fact]
-    public void Only_the_faces_a_text_uses_are_fetched()
+    public void OnlyTheFacesATextUsesAreFetched()
     {
         Lay("plain text");
         Assert.Equal(1, fonts.Requests);
     }
 
     [Fact]
-    public void An_unchanged_text_matches_its_layout_and_a_changed_one_does_not()
+    public void AnUnchangedTextMatchesItsLayoutAndAChangedOneDoesNot()
     {
         var layout = Lay("hello");
         Assert.True(layout.Matches("hello", true, Em, 0, UITextAlignment.UpperLeft, 200, 100));
@@ -114,7 +114,7 @@ public sealed class TextLayoutTests : IDisposable
     [InlineData(77f, 80)]
     [InlineData(3f, FontBook.MinSize)]
     [InlineData(5000f, FontBook.MaxSize)]
-    public void Rasters_are_exact_up_to_the_limit_then_shared(float pixels, int raster)
+    public void RastersAreExactUpToTheLimitThenShared(float pixels, int raster)
     {
         Assert.Equal(raster, FontBook.RasterSize(pixels));
     }

@@ -10,7 +10,7 @@ public sealed class ViewTransformTests
     [InlineData(0f, 0f, -100f, 0f, 60f, 1280, 720)]
     [InlineData(35f, -12f, -250f, 30f, 45f, 1920, 1080)]
     [InlineData(-1000f, 400f, -40f, -135f, 90f, 800, 1200)]
-    public void What_is_drawn_lands_where_the_camera_says(float x, float y, float z, float turn, float fov, int w, int h)
+    public void WhatIsDrawnLandsWhereTheCameraSays(float x, float y, float z, float turn, float fov, int w, int h)
     {
         using var host = new TestHost();
         host.Engine.ScreenWidth = w;
@@ -37,7 +37,7 @@ public sealed class ViewTransformTests
     }
 
     [Fact]
-    public void A_direction_turns_the_way_points_do()
+    public void ADirectionTurnsTheWayPointsDo()
     {
         using var host = new TestHost();
         Camera camera = null!;

@@ -27,7 +27,7 @@ public sealed class WindowSmokeTests
     }
 
     [XvfbFact]
-    public void The_generated_system_runs_its_frames_in_a_window()
+    public void TheGeneratedSystemRunsItsFramesInAWindow()
     {
         // Until the game registers its system, the showcase stands in for it.
         string scene = GameSceneExists() ? SceneNames.StarSystem : DesktopScenes.Showcase;
@@ -36,7 +36,7 @@ public sealed class WindowSmokeTests
     }
 
     [XvfbFact]
-    public void The_showcase_runs_its_frames_and_shows_a_picture()
+    public void TheShowcaseRunsItsFramesAndShowsAPicture()
     {
         Run(DesktopScenes.Showcase, shot => Assert.True(DistinctColoursInTheMiddle(shot) >= 12, "The middle of the picture is nearly blank."));
     }

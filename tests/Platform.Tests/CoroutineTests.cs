@@ -193,7 +193,7 @@ public sealed class CoroutineTests
     public void ACoroutineCannotStartOnAnInactiveObject()
     {
         using var host = new TestHost();
-        using var log = new LogCapture();
+        using var log = new LogWatch();
         var r = MakeRunner();
         r.Host.SetActive(false);
         var co = r.StartCoroutine(Ticks(r, 3));
@@ -213,7 +213,7 @@ public sealed class CoroutineTests
     public void AThrowingCoroutineStopsAloneWithALogLine()
     {
         using var host = new TestHost();
-        using var log = new LogCapture();
+        using var log = new LogWatch();
         var r = MakeRunner();
         var bad = r.StartCoroutine(Throws(r));
         var good = r.StartCoroutine(Ticks(r, 5));
@@ -280,7 +280,7 @@ public sealed class CoroutineTests
     public void DelayedCallsDieWithTheirOwnerAndAThrowingOneIsLogged()
     {
         using var host = new TestHost();
-        using var log = new LogCapture();
+        using var log = new LogWatch();
         var c = new SceneObject("C").AddComponent<Caller>();
         var d = new SceneObject("D").AddComponent<Caller>();
         var call = c.Schedule(1, 0.1f);

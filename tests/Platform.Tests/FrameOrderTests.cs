@@ -40,12 +40,21 @@ public sealed class FrameOrderTests
         protected internal override void OnFirstFrame()
         {
             Journal.Add("spawner.first");
-            var child = new SceneObject("Child").AddComponent<Probe>();
-            child.Label = "child";
-            child.Journal = Journal;
-            Journal.Add("child.create"); // OnCreate ran before Journal was set
+            Child.Into = Journal;
+            new SceneObject("Child").AddComponent<Child>();
         }
         protected internal override void OnFrame() => Journal.Add("spawner.frame");
+    }
+
+    // Takes its journal when constructed, so even its own creation notification is written down.
+    sealed class Child : Component
+    {
+        public static List<string> Into = [];
+        readonly List<string> journal = Into;
+        protected internal override void OnCreate() => journal.Add("child.create");
+        protected internal override void OnFirstFrame() => journal.Add("child.first");
+        protected internal override void OnFrame() => journal.Add("child.frame");
+        protected internal override void OnAfterFrame() => journal.Add("child.after");
     }
 
     [Fact]
@@ -77,27 +86,16 @@ public sealed class FrameOrderTests
     public void AThrowingComponentStopsOnlyItselfForThatFrame()
     {
         using var host = new TestHost();
-        DevLog.WriteToStandardError = false;
-        var lines = new List<string>();
-        void Watch(string l) => lines.Add(l);
-        DevLog.LineWritten += Watch;
-        try
+        using var log = new LogWatch();
+        Probe? probe = null;
+        host.BuildScene("S", () =>
         {
-            Probe? probe = null;
-            host.BuildScene("S", () =>
-            {
-                new SceneObject("Bad").AddComponent<Thrower>();
-                probe = new SceneObject("Good").AddComponent<Probe>();
-            });
-            host.Step(2);
-            Assert.Equal(2, probe!.Journal.Count(j => j == "frame"));
-            Assert.Contains(lines, l => l.Contains("Thrower") && l.Contains("OnFrame"));
-        }
-        finally
-        {
-            DevLog.LineWritten -= Watch;
-            DevLog.WriteToStandardError = true;
-        }
+            new SceneObject("Bad").AddComponent<Thrower>();
+            probe = new SceneObject("Good").AddComponent<Probe>();
+        });
+        host.Step(2);
+        Assert.Equal(2, probe!.Journal.Count(j => j == "frame"));
+        Assert.True(log.Has("Thrower", "OnFrame"));
     }
 
     sealed class Thrower : Component

@@ -101,7 +101,7 @@ public sealed class HierarchyTests
     public void InPlayARefusedParentingIsLoggedAndIgnored()
     {
         using var host = new TestHost();
-        using var log = new LogCapture();
+        using var log = new LogWatch();
         host.Engine.Strict = false;
         var a = new SceneObject("A");
         var b = new SceneObject("B", a);

@@ -32,26 +32,6 @@ internal static class PhysicsFixtures
 
     /// <summary>Runs whole physics steps: one per frame.</summary>
     public static void Steps(this TestHost host, int steps) => host.Step(steps, Step);
-
-    /// <summary>Collects developer log errors while alive.</summary>
-    public sealed class LogWatch : IDisposable
-    {
-        public readonly List<string> Lines = [];
-
-        public LogWatch()
-        {
-            DevLog.WriteToStandardError = false;
-            DevLog.LineWritten += Add;
-        }
-
-        void Add(string line) => Lines.Add(line);
-
-        public void Dispose()
-        {
-            DevLog.LineWritten -= Add;
-            DevLog.WriteToStandardError = true;
-        }
-    }
 }
 
 /// <summary>Writes down every contact notification its object receives.</summary>

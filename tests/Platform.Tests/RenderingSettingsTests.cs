@@ -29,20 +29,11 @@ public sealed class RenderingSettingsTests
         Assert.Equal(2, RenderSettings.TextureQuality);
 
         host.Engine.Strict = false;
-        var lines = new List<string>();
-        void Watch(string line) => lines.Add(line);
-        DevLog.WriteToStandardError = false;
-        DevLog.LineWritten += Watch;
-        try
+        using (var log = new LogWatch())
         {
             RenderSettings.TextureQuality = level;
-        }
-        finally
-        {
-            DevLog.LineWritten -= Watch;
-            DevLog.WriteToStandardError = true;
+            Assert.True(log.Has(level.ToString()));
         }
         Assert.Equal(clamped, RenderSettings.TextureQuality);
-        Assert.Contains(lines, l => l.Contains(level.ToString()));
     }
 }

@@ -4,7 +4,7 @@ namespace StarSystem.Platform.Tests;
 public sealed class ServicesAdsTests : IDisposable
 {
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
-    readonly LogCapture log = new();
+    readonly LogWatch log = new();
 
     public void Dispose() => log.Dispose();
 

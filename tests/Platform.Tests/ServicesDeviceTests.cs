@@ -5,7 +5,7 @@ namespace StarSystem.Platform.Tests;
 [Collection(EngineCollection.Name)]
 public sealed class ServicesDeviceTests : IDisposable
 {
-    readonly LogCapture log = new();
+    readonly LogWatch log = new();
     readonly List<ProcessStartInfo> started = [];
 
     public void Dispose() => log.Dispose();

@@ -23,7 +23,7 @@ public sealed class ServicesHubTests
     [Fact]
     public void ADrainRunsWhatWasQueuedInOrderSurvivesAThrowingCallAndLeavesNewPostsForTheNextFrame()
     {
-        using var log = new LogCapture();
+        using var log = new LogWatch();
         var queue = new FrameQueue();
         var ran = new List<int>();
         queue.Post(() => ran.Add(1));

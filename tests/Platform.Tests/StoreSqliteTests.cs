@@ -4,7 +4,7 @@ namespace StarSystem.Platform.Tests;
 public sealed class StoreSqliteTests : IDisposable
 {
     readonly TempFolder folder = new();
-    readonly LogCapture log = new();
+    readonly LogWatch log = new();
 
     public void Dispose()
     {

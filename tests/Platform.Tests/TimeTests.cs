@@ -131,7 +131,7 @@ public sealed class TimeTests
         Assert.Throws<ArgumentException>(() => Time.Scale = bad);
         Assert.Equal(2, Time.Scale);
 
-        using var log = new LogCapture();
+        using var log = new LogWatch();
         host.Engine.Strict = false;
         Time.Scale = bad;
         Assert.Equal(2, Time.Scale);

@@ -170,7 +170,7 @@ public sealed class TransformTests
     public void InPlayNonFiniteTransformValuesAreLoggedAndIgnored(string what, float bad)
     {
         using var host = new TestHost();
-        using var log = new LogCapture();
+        using var log = new LogWatch();
         host.Engine.Strict = false;
         var o = new SceneObject("Ship") { LocalPosition = new Vector3(1, 2, 3), LocalRotation = 5 };
 

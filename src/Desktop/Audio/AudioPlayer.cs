@@ -123,7 +123,6 @@ public sealed class AudioPlayer : IDisposable
         {
             sound = SoundKeys.Resolve(key);
             if (sound is null) DevLog.Warning($"No sound for clip \"{key}\"; it stays silent.");
-            else if (sound != key) DevLog.Info($"Clip \"{key}\" plays the synthesised \"{sound}\".");
             resolved[key] = sound;
             // Sources that do not loop stop by the clip's length, device or not.
             if (sound is not null && clips.TryGetValue(sound, out var found)) engine.Audio.SetClipLength(key, found.Seconds);

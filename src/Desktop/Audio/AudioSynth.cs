@@ -17,6 +17,9 @@ public static class AudioSynth
         SoundKeys.Explosion => new(key, Explosion(), false),
         SoundKeys.Thruster => new(key, Thruster(), true),
         SoundKeys.Music => new(key, MusicLoop(), true),
+        SoundKeys.AsteroidFound => new(key, Chime(), false),
+        SoundKeys.Sizzle => new(key, Sizzle(), false),
+        SoundKeys.Shatter => new(key, Shatter(), false),
         _ => throw new ArgumentException($"No synthesised sound named \"{key}\".", nameof(key)),
     };
 
@@ -32,6 +35,25 @@ public static class AudioSynth
             float t = (float)i / Rate;
             float env = MathF.Exp(-t * 90f);
             s[i] = (MathF.Sin(Tau * 1850f * t) * 0.6f + MathF.Sin(Tau * 620f * t) * 0.3f + ((float)rng.NextDouble() - 0.5f) * 0.2f * MathF.Exp(-t * 400f)) * env;
+        }
+        return Normalise(s, 0.7f);
+    }
+
+    /// <summary>A find: three rising bell notes (a major arpeggio), each ringing out under the next.</summary>
+    static float[] Chime()
+    {
+        var s = Buffer(1.3f);
+        float[] notes = [659.25f, 830.61f, 987.77f];
+        for (int n = 0; n < notes.Length; n++)
+        {
+            int start = (int)(n * 0.14f * Rate);
+            for (int i = start; i < s.Length; i++)
+            {
+                float t = (float)(i - start) / Rate;
+                float env = MathF.Min(1f, t * 500f) * MathF.Exp(-t * 4.5f);
+                float f = notes[n];
+                s[i] += (MathF.Sin(Tau * f * t) * 0.6f + MathF.Sin(Tau * f * 2.76f * t) * 0.15f * MathF.Exp(-t * 9f)) * env;
+            }
         }
         return Normalise(s, 0.7f);
     }
@@ -91,6 +113,54 @@ public static class AudioSynth
             s[i] = (b * 2.2f + thump * 0.7f) * env + crackle * 0.4f;
         }
         return Normalise(s, 0.9f);
+    }
+
+    /// <summary>A body burning apart: a hissing rush of bright noise over a low, swelling roar.</summary>
+    static float[] Sizzle()
+    {
+        var s = Buffer(1.4f);
+        var rng = new System.Random(5);
+        float low = 0, prev = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = (float)i / Rate;
+            float noise = (float)rng.NextDouble() * 2f - 1f;
+            // High-passed noise is the hiss; the low-passed part is the roar under it.
+            float hiss = noise - prev;
+            prev = noise;
+            low += (noise - low) * 0.03f;
+            float pops = rng.NextDouble() < 0.004 * MathF.Exp(-t * 1.5f) ? (float)rng.NextDouble() * 2f - 1f : 0f;
+            float env = MathF.Min(1f, t * 12f) * MathF.Exp(-t * 2.2f);
+            s[i] = (hiss * 0.35f * (0.6f + 0.4f * MathF.Sin(Tau * 9f * t)) + low * 2.5f) * env + pops * 0.5f;
+        }
+        return Normalise(s, 0.8f);
+    }
+
+    /// <summary>Ice breaking: a sharp crack, then a shower of small glassy tinkles that thin out.</summary>
+    static float[] Shatter()
+    {
+        var s = Buffer(1.2f);
+        var rng = new System.Random(6);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = (float)i / Rate;
+            float crack = ((float)rng.NextDouble() * 2f - 1f) * MathF.Exp(-t * 60f);
+            s[i] = crack * 0.9f;
+        }
+        // Tinkles: short high sine pings at random moments, fewer and softer as the shards settle.
+        for (int k = 0; k < 40; k++)
+        {
+            float at = (float)Math.Pow(rng.NextDouble(), 2.0) * 1f;
+            float f = 2200f + (float)rng.NextDouble() * 3800f;
+            float amp = 0.5f * MathF.Exp(-at * 2.5f);
+            int start = (int)(at * Rate);
+            for (int i = start; i < s.Length && i < start + Rate / 8; i++)
+            {
+                float t = (float)(i - start) / Rate;
+                s[i] += MathF.Sin(Tau * f * t) * amp * MathF.Exp(-t * 45f);
+            }
+        }
+        return Normalise(s, 0.75f);
     }
 
     /// <summary>An engine hum that loops without a seam: filtered noise with a slow throb and a low drone.</summary>

@@ -1,7 +1,10 @@
+using StarSystem.Game;
+
 namespace StarSystem.Desktop;
 
-/// <summary>The sounds the desktop synthesises. A game clip key is heard as the sound whose name it mentions
-/// ("EngineThruster" as <see cref="Thruster"/>, "BigExplosion" as <see cref="Explosion"/>); see <see cref="Resolve"/>.</summary>
+/// <summary>The sounds the desktop synthesises, and the game's clip keys each one is heard as. A key is matched
+/// exactly: a key missing here is unknown and stays silent (the player logs it once), never guessed from its
+/// spelling.</summary>
 public static class SoundKeys
 {
     public const string Thruster = "Thruster";
@@ -10,29 +13,27 @@ public static class SoundKeys
     public const string Explosion = "Explosion";
     public const string Click = "Click";
     public const string Music = "Music";
+    public const string AsteroidFound = "AsteroidFound";
+    public const string Sizzle = "Sizzle";
+    public const string Shatter = "Shatter";
 
-    public static readonly string[] All = [Thruster, Shot, Laser, Explosion, Click, Music];
+    public static readonly string[] All = [Thruster, Shot, Laser, Explosion, Click, Music, AsteroidFound, Sizzle, Shatter];
 
-    // Words that say which sound a key means, in the order they are tried.
-    static readonly (string word, string sound)[] Words =
-    [
-        ("music", Music), ("theme", Music), ("song", Music),
-        ("laser", Laser), ("beam", Laser),
-        ("explo", Explosion), ("boom", Explosion), ("blast", Explosion), ("destroy", Explosion), ("nova", Explosion),
-        ("shot", Shot), ("shoot", Shot), ("fire", Shot), ("gun", Shot), ("bullet", Shot), ("snip", Shot),
-        ("thrust", Thruster), ("engine", Thruster), ("flame", Thruster), ("move", Thruster), ("fly", Thruster),
-        ("click", Click), ("button", Click), ("tap", Click), ("press", Click),
-    ];
+    // Game clip keys that are not themselves one of the sounds.
+    static readonly Dictionary<string, string> GameKeys = new(StringComparer.Ordinal)
+    {
+        [SoundNames.PlanetExplosion] = Explosion,
+        [SoundNames.ShipExplosion] = Explosion,
+        [SoundNames.HeatSizzle] = Sizzle,
+        [SoundNames.FrostShatter] = Shatter,
+    };
 
-    /// <summary>The synthesised sound for a clip key: itself when it is one, else the first sound its name mentions;
-    /// null when it mentions none.</summary>
+    /// <summary>The synthesised sound for a clip key: itself when it is one, else the sound the table gives it; null
+    /// for an unknown key.</summary>
     public static string? Resolve(string key)
     {
         if (string.IsNullOrEmpty(key)) return null;
-        foreach (var s in All)
-            if (string.Equals(s, key, StringComparison.OrdinalIgnoreCase)) return s;
-        foreach (var (word, sound) in Words)
-            if (key.Contains(word, StringComparison.OrdinalIgnoreCase)) return sound;
-        return null;
+        if (Array.IndexOf(All, key) >= 0) return key;
+        return GameKeys.TryGetValue(key, out var sound) ? sound : null;
     }
 }

@@ -134,6 +134,9 @@ public static class ShowcaseWorld
         orbit.WidthStart = orbit.WidthEnd = 0.22f;
         orbit.ColorStart = orbit.ColorEnd = new Color(0.5f, 0.8f, 1f, 0.35f);
         Sprite(world, "Asteroid", SpriteKeys.Asteroid, new Vector2(46, 8), 5, Rgb(200, 180, 160), Bodies, 10, 25);
+        Sprite(world, "Asteroid 2", SpriteKeys.Asteroid2, new Vector2(50, 12), 3, Rgb(190, 175, 165), Bodies, 10, 70);
+        Sprite(world, "Asteroid 3", SpriteKeys.Asteroid3, new Vector2(52, 5), 3.5f, Rgb(205, 190, 170), Bodies, 10, -15);
+        Sprite(world, "Asteroid 4", SpriteKeys.Asteroid4, new Vector2(49, 2), 2.5f, Rgb(180, 170, 160), Bodies, 10, 140);
         Sprite(world, "Fragment", SpriteKeys.Fragment, new Vector2(44, -1), 4, Rgb(120, 200, 255), Bodies, 10, -40);
     }
 
@@ -177,14 +180,20 @@ public static class ShowcaseWorld
             SpriteKeys.BlackHolderLevel1, SpriteKeys.BlackHolderLevel2, SpriteKeys.BlackHolderLevel3,
             SpriteKeys.SniperLevel1, SpriteKeys.SniperLevel23,
             SpriteKeys.DestabilizerLevel1, SpriteKeys.DestabilizerLevel2, SpriteKeys.DestabilizerLevel3,
-            SpriteKeys.BomberHull, SpriteKeys.PusherHull, SpriteKeys.ShipParts,
+            SpriteKeys.BomberHull, SpriteKeys.PusherHull, SpriteKeys.ShipParts, SpriteKeys.MinerArm,
         ];
         for (int i = 0; i < hulls.Length; i++)
         {
             int col = i % 7, row = i / 7;
             var at = new Vector2(-3 + col * 7.6f, -28 - row * 9.5f);
             var ship = Sprite(world, hulls[i], hulls[i], at, 6.2f, Owners[row % Owners.Length], Ships, 10);
-            if (i % 3 == 0) Sprite(ship.Host, "Flame", SpriteKeys.Flame, new Vector2(0, -0.62f), 0.35f, Color.White, Ships, 9).Host.LocalScale = new Vector3(0.3f, 0.45f, 1);
+            if (i % 3 == 0)
+            {
+                // Hulls face +x: the flame trails behind, nozzle towards the hull.
+                var flame = Sprite(ship.Host, "Flame", SpriteKeys.Flame, new Vector2(-0.62f, 0), 0.35f, Color.White, Ships, 9).Host;
+                flame.LocalScale = new Vector3(0.3f, 0.45f, 1);
+                flame.LocalRotation = -90f;
+            }
         }
 
         // Traffic: two ships on loops, leaving trails.
@@ -222,6 +231,15 @@ public static class ShowcaseWorld
             float a = k * 1.3f;
             Sprite(world, "Spark", SpriteKeys.Spark, new Vector2(43 + MathF.Cos(a) * 6, 18 + MathF.Sin(a) * 5), 1.6f, Rgb(255, 210, 150), Effects, 4);
             Sprite(world, "Debris", SpriteKeys.Debris, new Vector2(43 + MathF.Cos(a + 0.6f) * 7.5f, 18 + MathF.Sin(a + 0.6f) * 6), 1.3f, Rgb(170, 160, 150), Effects, 4, k * 50);
+        }
+
+        // A body shattering in the cold and one burning: ice splinters and cinders thrown outward.
+        for (int k = 0; k < 6; k++)
+        {
+            float a = k * MathF.PI / 3f + 0.3f;
+            float turn = 180f - a * (180f / MathF.PI);
+            Sprite(world, "Ice", SpriteKeys.IceShard, new Vector2(-40 + MathF.Sin(a) * 5, -30 + MathF.Cos(a) * 5), 2.2f, Color.White, Effects, 4, turn);
+            Sprite(world, "Cinder", SpriteKeys.Ember, new Vector2(-25 + MathF.Sin(a) * 5, -30 + MathF.Cos(a) * 5), 2.2f, Color.White, Effects, 4, turn);
         }
     }
 }

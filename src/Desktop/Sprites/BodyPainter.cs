@@ -107,6 +107,9 @@ public static class BodyPainter
     /// <summary>An asteroid: a lumpy pitted rock lit from the upper left.</summary>
     public static PixelImage Asteroid(string key, int w, int h) => Rock(key, w, h, 0.78f, 0.16f, 2.2f, true);
 
+    /// <summary>A knobbly, uneven asteroid: a smaller core with deep lobes.</summary>
+    public static PixelImage LongAsteroid(string key, int w, int h) => Rock(key, w, h, 0.64f, 0.3f, 1.4f, true);
+
     /// <summary>A fragment of a broken body: an angular shard.</summary>
     public static PixelImage Fragment(string key, int w, int h) => Rock(key, w, h, 0.72f, 0.26f, 1.2f, false);
 

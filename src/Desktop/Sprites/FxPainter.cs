@@ -113,6 +113,49 @@ public static class FxPainter
         return img;
     }
 
+    /// <summary>A splinter of ice pointing up: a pale crystal with a bright facet and a frosty rim.</summary>
+    public static PixelImage IceShard(string key, int w, int h)
+    {
+        var img = new PixelImage(w, h);
+        var noise = new Noise(Noise.SeedOf(key));
+        float px = 2f / w;
+        img.Fill((u, v) =>
+        {
+            var p = new Vector2(u, v);
+            float d = Sdf.Triangle(p, new Vector2(-0.42f, -0.8f), new Vector2(0.38f, -0.62f), new Vector2(0.04f, 0.92f));
+            float cover = Cover(d, px);
+            // The left half is the lit facet.
+            float facet = Smooth(-0.02f, 0.02f, u - 0.12f * v);
+            float frost = noise.Fbm(u * 7f, v * 7f, 3) * 0.15f;
+            var deep = new Vector3(0.45f, 0.72f, 0.95f);
+            var lit = new Vector3(0.88f, 0.97f, 1f);
+            var rgb = Mix(lit, deep, facet) + new Vector3(frost);
+            float rim = Smooth(-0.1f, 0f, d) * 0.5f;
+            return Rgba(Mix(rgb, new Vector3(1f), rim), cover * 0.92f);
+        });
+        return img;
+    }
+
+    /// <summary>A burning cinder streaking up: a white-hot tip over an orange body that cools to red at its tail.</summary>
+    public static PixelImage Ember(string key, int w, int h)
+    {
+        var img = new PixelImage(w, h);
+        var noise = new Noise(Noise.SeedOf(key));
+        img.Fill((u, v) =>
+        {
+            var p = new Vector2(u, v);
+            float core = Sdf.Tapered(p, new Vector2(0f, -0.75f), new Vector2(0f, 0.5f), 0.05f, 0.3f);
+            float n = noise.Fbm(u * 5f, v * 5f, 3) * 0.12f;
+            float inCore = Cover(core + n, 2f / w);
+            float glow = MathF.Exp(-MathF.Max(core, 0f) * 6f) * (1f - Smooth(0.8f, 1f, MathF.Max(MathF.Abs(u), MathF.Abs(v))));
+            float heat = Math.Clamp((v + 0.8f) / 1.4f, 0f, 1f);
+            var rgb = heat < 0.6f ? Mix(new Vector3(0.7f, 0.12f, 0.04f), new Vector3(1f, 0.5f, 0.1f), heat / 0.6f)
+                : Mix(new Vector3(1f, 0.5f, 0.1f), new Vector3(1f, 0.95f, 0.75f), (heat - 0.6f) / 0.4f);
+            return Rgba(rgb, MathF.Max(inCore, glow * 0.6f));
+        });
+        return img;
+    }
+
     /// <summary>A four-pointed sparkle.</summary>
     public static PixelImage Spark(string key, int w, int h)
     {

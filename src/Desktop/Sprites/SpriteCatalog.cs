@@ -39,6 +39,9 @@ public static class SpriteCatalog
             [SpriteKeys.MoonDisc] = new(Body, Body, 0f, BodyPainter.Moon),
             [SpriteKeys.BlackHole] = new(Body, Body, 0f, BodyPainter.BlackHole),
             [SpriteKeys.Asteroid] = new(Hull, Hull, 0f, BodyPainter.Asteroid),
+            [SpriteKeys.Asteroid2] = new(Hull, Hull, 0f, BodyPainter.Asteroid),
+            [SpriteKeys.Asteroid3] = new(Hull, Hull, 0f, BodyPainter.LongAsteroid),
+            [SpriteKeys.Asteroid4] = new(Hull, Hull, 0f, BodyPainter.LongAsteroid),
             [SpriteKeys.Fragment] = new(Hull, Hull, 0f, BodyPainter.Fragment),
             [SpriteKeys.ShieldBubble] = new(Body, Body, 0f, BodyPainter.Bubble),
             [SpriteKeys.Atmosphere] = new(Body, Body, 0f, BodyPainter.Atmosphere),
@@ -73,6 +76,7 @@ public static class SpriteCatalog
             [SpriteKeys.BomberHull] = new(Hull, Hull, 0f, HullPainter.Bomber),
             [SpriteKeys.PusherHull] = new(Hull, Hull, 0f, HullPainter.Pusher),
             [SpriteKeys.ShipParts] = new(Hull, Hull, 0f, HullPainter.Parts),
+            [SpriteKeys.MinerArm] = new(Hull, Hull / 4, 0f, HullPainter.MinerArm),
             [SpriteKeys.Flame] = new(Fx, Fx * 2, 0f, FxPainter.Flame),
 
             [SpriteKeys.Bullet] = new(Fx / 2, Fx, 0f, FxPainter.Bullet),
@@ -81,6 +85,8 @@ public static class SpriteCatalog
             [SpriteKeys.Explosion] = new(Hull, Hull, 0f, FxPainter.Explosion),
             [SpriteKeys.Debris] = new(Fx, Fx, 0f, FxPainter.Debris),
             [SpriteKeys.Spark] = new(Fx, Fx, 0f, FxPainter.Spark),
+            [SpriteKeys.IceShard] = new(Fx / 2, Fx, 0f, FxPainter.IceShard),
+            [SpriteKeys.Ember] = new(Fx / 2, Fx, 0f, FxPainter.Ember),
 
             [SpriteKeys.Panel] = new(128, 128, 0.45f, UiSpritePainter.Panel),
             [SpriteKeys.Button] = new(128, 128, 0.45f, UiSpritePainter.Button),
@@ -90,6 +96,8 @@ public static class SpriteCatalog
             [SpriteKeys.MapIcon] = new(128, 128, 0f, UiSpritePainter.MapIcon),
             [SpriteKeys.Pointer] = new(128, 128, 0f, UiSpritePainter.Pointer),
             [SpriteKeys.Bar] = new(256, 64, 0.5f, UiSpritePainter.Bar),
+            [SpriteKeys.Padlock] = new(128, 128, 0f, UiSpritePainter.Padlock),
+            [SpriteKeys.Research] = new(128, 128, 0f, UiSpritePainter.Research),
             [LineDrawer.StrokeKey] = new(16, 64, 0f, FxPainter.Stroke),
         };
         return r;

@@ -153,4 +153,50 @@ public static class UiSpritePainter
         });
         return img;
     }
+
+    /// <summary>A padlock: a shackle over a rounded body with a keyhole.</summary>
+    public static PixelImage Padlock(string key, int w, int h)
+    {
+        var img = new PixelImage(w, h);
+        float px = 2f / w;
+        img.Fill((u, v) =>
+        {
+            var p = new Vector2(u, v);
+            float body = Sdf.Box(p, new Vector2(0f, -0.32f), new Vector2(0.62f, 0.5f), 0.14f);
+            // The shackle: a ring cut below its middle, standing on the body.
+            float ring = MathF.Abs(Vector2.Distance(p, new Vector2(0f, 0.28f)) - 0.4f) - 0.11f;
+            float shackle = MathF.Max(ring, -(v - 0.12f));
+            float legs = MathF.Min(Sdf.Box(p, new Vector2(-0.4f, 0.1f), new Vector2(0.11f, 0.2f)),
+                Sdf.Box(p, new Vector2(0.4f, 0.1f), new Vector2(0.11f, 0.2f)));
+            float hole = MathF.Min(Sdf.Circle(p, new Vector2(0f, -0.24f), 0.12f),
+                Sdf.Box(p, new Vector2(0f, -0.45f), new Vector2(0.05f, 0.16f)));
+            float metal = MathF.Min(MathF.Min(shackle, legs), body);
+            float cover = Cover(MathF.Max(metal, -hole), px);
+            float lum = body < 0f ? Mix(0.72f, 1f, Smooth(-0.8f, 0.2f, v)) : 0.86f;
+            return Rgba(new Vector3(lum), cover);
+        });
+        return img;
+    }
+
+    /// <summary>The research mark: three orbits around a bright nucleus.</summary>
+    public static PixelImage Research(string key, int w, int h)
+    {
+        var img = new PixelImage(w, h);
+        float px = 2f / w;
+        img.Fill((u, v) =>
+        {
+            float d = Sdf.Circle(new Vector2(u, v), Vector2.Zero, 0.17f);
+            for (int k = 0; k < 3; k++)
+            {
+                float a = k * MathF.PI / 3f;
+                float c = MathF.Cos(a), s = MathF.Sin(a);
+                float x = c * u + s * v, y = -s * u + c * v;
+                // An ellipse of half-axes 0.9 and 0.32, as a thin stroke.
+                float e = MathF.Sqrt(x * x / (0.9f * 0.9f) + y * y / (0.32f * 0.32f));
+                d = MathF.Min(d, MathF.Abs(e - 1f) * 0.32f - 0.045f);
+            }
+            return Rgba(new Vector3(1f), Cover(d, px));
+        });
+        return img;
+    }
 }

@@ -15,4 +15,5 @@ public static class AnimationStates
     public const string PlanetBtnsShow = "PlanetBtnsShow";
     public const string OpenGroupsMenu = "OpenGroupsMenu";
     public const string CloseGroupsMenu = "CloseGroupsMenu";
+    public const string Unlock = "Unlock";
 }

@@ -20,7 +20,7 @@ public static class AsteroidTemplate
         ContentKit.Collider(rock, BodyStats.AsteroidSize / 2f);
         ContentKit.Shield(rock, BodyStats.AsteroidHP, 0.05f);
         rock.AddComponent<NamesGenerator>();
-        rock.AddComponent<Visibility>();
+        rock.AddComponent<Visibility>().visibility = BodyStats.AsteroidVisibility;
         rock.AddComponent<Dye>();
         ContentKit.Label(rock, BodyStats.LabelFontSize, 0.05f);
         Undiscovered.Hide(rock, null);

@@ -7,7 +7,7 @@ namespace StarSystem.Game;
 /// units equals its scale.
 /// <code>
 /// index  name         holds
-/// root   "BlackHole"  tag "BlackHole"; sprite, Body2D, CircleCollider, Shield, NamesGenerator, Visibility, VelocityRIP,
+/// root   "BlackHole"  tag "BlackHole"; sprite, Body2D, CircleCollider, Shield, Temp, NamesGenerator, Visibility, VelocityRIP,
 ///                     Collide, Dye, PyszneJedzenie
 /// 0      "Label"      name label (world text)
 /// </code>
@@ -21,6 +21,7 @@ public static class BlackHoleTemplate
         ContentKit.Body(hole, BodyStats.BlackHoleMass);
         ContentKit.Collider(hole, BodyStats.BlackHoleSize / 2f);
         ContentKit.Shield(hole, BodyStats.BlackHoleHP, 1f);
+        hole.AddComponent<Temp>();
         hole.AddComponent<NamesGenerator>();
         hole.AddComponent<Visibility>();
         hole.AddComponent<VelocityRIP>();

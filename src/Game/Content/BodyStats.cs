@@ -58,6 +58,8 @@ public static class BodyStats
     public const float AsteroidSize = 2f;
     public const float AsteroidMass = 1f;
     public const float AsteroidHP = 50f;
+    /// <summary>The searching telescope (threshold 0.01) still sees its asteroid from 5000 units: 100 x 1 / 5000 = 0.02.</summary>
+    public const float AsteroidVisibility = 100f;
 
     // Artificial masses: a marker of the pull point.
     public const float ArtificialSize = 3f;

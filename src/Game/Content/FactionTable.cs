@@ -4,7 +4,7 @@ namespace StarSystem.Game;
 
 /// <summary>
 /// The four factions, indexed by faction number. Each starts with one free ship of its own kind; the human empire's
-/// research lock of that kind is opened as well (the locks are wired in by the research panel).
+/// research lock of that kind is opened as well (the game scene wires the locks in).
 /// <code>
 /// #  name              colour          first ship  type
 /// 0  "Space Pirates"   red             Warrior     3

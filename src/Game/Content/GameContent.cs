@@ -20,19 +20,22 @@ public static class GameContent
         templates.Register(TemplateNames.Bullet, BulletTemplate.Build);
         templates.Register(TemplateNames.Explosion, ExplosionTemplate.Build);
         templates.Register(TemplateNames.HitFlash, HitFlashTemplate.Build);
+        templates.Register(TemplateNames.Ice, TemperatureContent.IceShard);
+        templates.Register(TemplateNames.HeatShit, TemperatureContent.HeatShard);
+        templates.Register(TemplateNames.HeatSound, TemperatureContent.HeatSound);
+        templates.Register(TemplateNames.FrozeSound, TemperatureContent.FrozeSound);
         for (int type = 0; type < ShipTable.Kinds.Length; type++)
         {
             int t = type;
             templates.Register(ShipTable.Kinds[t].Template, () => ShipTemplates.Build(t));
         }
 
+        engine.Scenes.Register(SceneNames.Logo, SceneNames.LogoIndex, LogoScene.Build);
+        engine.Scenes.Register(SceneNames.MainMenu, SceneNames.MainMenuIndex, MainMenuScene.Build);
         engine.Scenes.Register(SceneNames.StarSystem, SceneNames.StarSystemIndex, StarSystemScene.Build);
-        if (!engine.Scenes.Has(SceneNames.MainMenu))
-            engine.Scenes.Register(SceneNames.MainMenu, SceneNames.MainMenuIndex, MainMenuScene.Build);
+        engine.Scenes.Register(SceneNames.NewTutorial, SceneNames.NewTutorialIndex, StarSystemScene.BuildTutorial);
     }
 
-    /// <summary>The scene a plain start of the game opens.</summary>
-    public static string? StartScene(Engine engine) =>
-        engine.Scenes.Has(SceneNames.Logo) ? SceneNames.Logo :
-        engine.Scenes.Has(SceneNames.StarSystem) ? SceneNames.StarSystem : null;
+    /// <summary>The scene a plain start of the game opens: the logo, first in the build.</summary>
+    public static string? StartScene(Engine engine) => engine.Scenes.Has(SceneNames.Logo) ? SceneNames.Logo : null;
 }

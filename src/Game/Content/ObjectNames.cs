@@ -15,4 +15,11 @@ public static class ObjectNames
     public const string Moving = "Moving";
     public const string Label = "Label";
     public const string CameraInside = "Camera inside";
+    public const string Logo = "Logo";
+    public const string MenuCanvas = "MenuCanvas";
+    public const string MenuManager = "MenuManager";
+    /// <summary>Carries the fade in from black of the game and tutorial scenes.</summary>
+    public const string SceneFade = "SceneFade";
+    public const string Supernova = "Supernova";
+    public const string SupernovaCanvas = "SupernovaCanvas";
 }

@@ -10,6 +10,12 @@ namespace StarSystem.Game;
 /// second and the sniper's 10. Every store refills five times as fast at home. A new empire starts with
 /// 1700 / 350 / 60 / 2, enough for a telescope, a miner and a warrior; the late ships need mined moon cash and black
 /// money. Each faction pays 20 % less for the ships of its own trade and 10 % more for one it neglects.</para>
+/// <para>Research opens the other types: an asteroid pays 15 to 23 research points and a research asteroid 40 to 80,
+/// so the first ships open after two or three finds and the system-breakers after a long search. Computer empires
+/// pay the same.</para>
+/// <code>
+/// research   Miner 40  Bomber 60  Warrior 80  Colonizer 100  Pusher 150  Sniper 170  BlackHoler 200  Destabilizer 250
+/// </code>
 /// </summary>
 public static class ShipTable
 {
@@ -36,7 +42,7 @@ public static class ShipTable
         /// <summary>Per-level values, level 1 first; none authored yet.</summary>
         public Level[] Levels { get; init; } = [];
 
-        /// <summary>Research points that open the type in the build bar; 0 while it is open from the start.</summary>
+        /// <summary>Research points that open the type in the build bar; the telescope is always open.</summary>
         public float UnlockCost { get; init; }
     }
 
@@ -61,13 +67,13 @@ public static class ShipTable
     [
         //  template                    icon                            energy /s    HP     SB    PC   MC  BM  score   Pirates Explorers Assemblers Hunters
         new(TemplateNames.Telescope,    SpriteKeys.TelescopeLevel1,     100f, 1f,    30f,  new(200f,   20f,  0f, 0f,  10), new(1.1f, 0.8f, 1f,   1f),   ShipLayouts.Telescope),
-        new(TemplateNames.Miner,        SpriteKeys.MinerLevel1,         100f, 0.5f,  50f,  new(300f,   40f,  0f, 0f,  15), new(1f,   1f,   0.8f, 1.1f), ShipLayouts.Miner),
-        new(TemplateNames.Bomber,       SpriteKeys.BomberHull,           50f, 0.5f,  40f,  new(250f,   60f,  5f, 0f,  15), new(0.8f, 1.1f, 1f,   1f),   ShipLayouts.Bomber),
-        new(TemplateNames.Warrior,      SpriteKeys.SniperLevel1,        200f, 2f,   100f,  new(500f,  100f, 10f, 0f,  30), new(0.8f, 1.1f, 1f,   1f),   ShipLayouts.Warrior),
-        new(TemplateNames.Colonizer,    SpriteKeys.ColonizerLevel1,     100f, 1f,    40f,  new(600f,  120f, 20f, 0f,  40), new(1.1f, 0.8f, 1f,   1f),   ShipLayouts.Colonizer),
-        new(TemplateNames.BlackHoler,   SpriteKeys.BlackHolderLevel1,   300f, 1f,    60f,  new(1200f, 250f, 60f, 2f,  80), new(1f,   1f,   1f,   1f),   ShipLayouts.BlackHoler),
-        new(TemplateNames.Pusher,       SpriteKeys.PusherHull,          100f, 1f,    80f,  new(700f,  150f, 30f, 0f,  50), new(1f,   1f,   0.8f, 1f),   ShipLayouts.Pusher),
-        new(TemplateNames.Sniper,       SpriteKeys.SniperLevel1,        300f, 2f,    50f,  new(900f,  180f, 40f, 1f,  60), new(1f,   1f,   1.1f, 0.8f), ShipLayouts.Sniper),
-        new(TemplateNames.Destabilizer, SpriteKeys.DestabilizerLevel1,  100f, 0.5f,  60f,  new(1500f, 300f, 80f, 3f, 100), new(1f,   1f,   1f,   0.8f), ShipLayouts.Destabilizer),
+        new(TemplateNames.Miner,        SpriteKeys.MinerLevel1,         100f, 0.5f,  50f,  new(300f,   40f,  0f, 0f,  15), new(1f,   1f,   0.8f, 1.1f), ShipLayouts.Miner) { UnlockCost = 40f },
+        new(TemplateNames.Bomber,       SpriteKeys.BomberHull,           50f, 0.5f,  40f,  new(250f,   60f,  5f, 0f,  15), new(0.8f, 1.1f, 1f,   1f),   ShipLayouts.Bomber) { UnlockCost = 60f },
+        new(TemplateNames.Warrior,      SpriteKeys.SniperLevel1,        200f, 2f,   100f,  new(500f,  100f, 10f, 0f,  30), new(0.8f, 1.1f, 1f,   1f),   ShipLayouts.Warrior) { UnlockCost = 80f },
+        new(TemplateNames.Colonizer,    SpriteKeys.ColonizerLevel1,     100f, 1f,    40f,  new(600f,  120f, 20f, 0f,  40), new(1.1f, 0.8f, 1f,   1f),   ShipLayouts.Colonizer) { UnlockCost = 100f },
+        new(TemplateNames.BlackHoler,   SpriteKeys.BlackHolderLevel1,   300f, 1f,    60f,  new(1200f, 250f, 60f, 2f,  80), new(1f,   1f,   1f,   1f),   ShipLayouts.BlackHoler) { UnlockCost = 200f },
+        new(TemplateNames.Pusher,       SpriteKeys.PusherHull,          100f, 1f,    80f,  new(700f,  150f, 30f, 0f,  50), new(1f,   1f,   0.8f, 1f),   ShipLayouts.Pusher) { UnlockCost = 150f },
+        new(TemplateNames.Sniper,       SpriteKeys.SniperLevel1,        300f, 2f,    50f,  new(900f,  180f, 40f, 1f,  60), new(1f,   1f,   1.1f, 0.8f), ShipLayouts.Sniper) { UnlockCost = 170f },
+        new(TemplateNames.Destabilizer, SpriteKeys.DestabilizerLevel1,  100f, 0.5f,  60f,  new(1500f, 300f, 80f, 3f, 100), new(1f,   1f,   1f,   0.8f), ShipLayouts.Destabilizer) { UnlockCost = 250f },
     ];
 }

@@ -7,7 +7,7 @@ namespace StarSystem.Game;
 /// Builds the ship templates from the rows of <see cref="ShipTable"/> (each names its child layout in
 /// <see cref="ShipLayouts"/>). Every ship carries the tag "Satellite", a layout box the size of its child 0, a rigid body that
 /// does not spin, a collider, Energy, Move, OrbitGet, Owner (the telescope counts toward its empire's telescopes),
-/// Shield, Visibility, perfect, VelocityRIP, Destruct (its sprite parts become the debris) and, where its faction
+/// Shield, Visibility, Temp (temperature and visibility only), perfect, VelocityRIP, Destruct (its sprite parts become the debris) and, where its faction
 /// changes it, Override. The ship's action and brain
 /// are added by their own subsystems.
 /// </summary>
@@ -27,7 +27,7 @@ public static class ShipTemplates
         ship.AddComponent<RectBox>().SizeDelta = new Vector2(layout[0].Width, layout[0].Height);
         var body = ContentKit.Body(ship, ShipTable.Mass);
         body.FreezeRotation = true;
-        ContentKit.Collider(ship, ShipTable.ColliderRadius);
+        ContactCategories.SetShip(ContentKit.Collider(ship, ShipTable.ColliderRadius), false);
         var energy = ship.AddComponent<Energy>();
         energy.maxEnergy = kind.MaxEnergy;
         energy.energyStored = kind.MaxEnergy;
@@ -37,8 +37,10 @@ public static class ShipTemplates
         ship.AddComponent<Owner>().telescope = type == ShipTypeNames.Telescope;
         var shield = ContentKit.Shield(ship, kind.HP, ShipTable.Regeneration);
         ship.AddComponent<Visibility>();
+        ship.AddComponent<Temp>();
         ship.AddComponent<perfect>();
         ship.AddComponent<VelocityRIP>();
+        if (type == ShipTypeNames.Telescope) AddTelescope(ship);
 
         SceneObject? flames = null;
         for (int i = 0; i < layout.Length; i++)
@@ -48,6 +50,7 @@ public static class ShipTemplates
         }
         if (flames != null) ship.GetComponent<Move>()!.Flames = [flames];
         DestructionContent.Ship(ship, layout);
+        if (type == ShipTypeNames.Miner) MinerContent.Wire(ship, layout[5].Width);
 
         // The last child is the name label, hidden until the player's empire discovers the ship.
         ship.GetComponent<Visibility>()!.Text = ship.GetChild(ship.ChildCount - 1);
@@ -56,6 +59,14 @@ public static class ShipTemplates
         if (rows != null) ship.AddComponent<Override>().overrides = rows;
         ShipActions.Add(ship, type);
         return ship;
+    }
+
+    /// <summary>Discovery, the asteroid search and the brain, which is also the player's automatic mode (on at start).</summary>
+    static void AddTelescope(SceneObject ship)
+    {
+        ship.AddComponent<Telescope>();
+        ship.AddComponent<FindAsteroid>();
+        ship.AddComponent<TelescopeBot>();
     }
 
     static SceneObject AddPart(SceneObject ship, ShipPart part, int index)
@@ -85,6 +96,8 @@ public static class ShipTemplates
             case ShipPartKind.Level:
                 ContentKit.Sprite(o, SpriteKeys.Flame, part.Width, part.Height, SortingLayerNames.Ships, order);
                 o.LocalPosition = new Vector3(-ship.GetChild(0).GetComponent<RectBox>()!.SizeDelta.X * 0.5f, 0f, 0f);
+                // The flame is drawn nozzle up; ships fly along x, so it trails towards -x.
+                o.LocalRotation = -90f;
                 o.AddComponent<AudioSource>();
                 break;
             case ShipPartKind.Sprite:
@@ -119,25 +132,10 @@ public static class ShipTemplates
                 ContentKit.Sprite(ray, SpriteKeys.Laser, part.Width, part.Height * 0.2f, SortingLayerNames.Ships, order);
                 break;
             case ShipPartKind.Container:
-                o.LocalPosition = new Vector3(0f, part.Height * 5f, 0f);
-                string[] currencies = ["StarBucks", "PlanetCoins", "MoonCash", "BlackMoney"];
-                for (int c = 0; c < currencies.Length; c++)
-                {
-                    var segment = ContentKit.Child(o, currencies[c]);
-                    float w = part.Width / currencies.Length;
-                    segment.AddComponent<RectBox>().SizeDelta = new Vector2(w, part.Height);
-                    segment.LocalPosition = new Vector3((c - 1.5f) * w, 0f, 0f);
-                    ContentKit.Sprite(segment, SpriteKeys.Bar, w, part.Height, SortingLayerNames.Ships, order);
-                }
+                MinerContent.Container(o, part.Width, part.Height, part.Height * 5f, order);
                 break;
             case ShipPartKind.Arm:
-                ContentKit.Sprite(o, SpriteKeys.ShipParts, part.Width, part.Height, SortingLayerNames.Ships, order);
-                float side = part.Name.StartsWith("Right", StringComparison.Ordinal) ? 1f : -1f;
-                o.LocalPosition = new Vector3(0f, side * part.Height, 0f);
-                var lower = ContentKit.Child(o, "Lower");
-                lower.AddComponent<RectBox>().SizeDelta = new Vector2(part.Width, part.Height);
-                lower.LocalPosition = new Vector3(part.Width, side * part.Height * 0.5f, 0f);
-                ContentKit.Sprite(lower, SpriteKeys.ShipParts, part.Width, part.Height, SortingLayerNames.Ships, order);
+                MinerContent.Arm(o, part.Width, part.Height, part.Name.StartsWith("Right", StringComparison.Ordinal));
                 break;
         }
         if (!part.On) o.SetActive(false);

@@ -5,5 +5,7 @@ public static class SoundNames
 {
     public const string PlanetExplosion = "PlanetExplosion";
     public const string ShipExplosion = "ShipExplosion";
+    public const string HeatSizzle = "HeatSizzle";
+    public const string FrostShatter = "FrostShatter";
     public const string GunShot = "Shot";
 }

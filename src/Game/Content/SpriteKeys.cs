@@ -13,6 +13,9 @@ public static class SpriteKeys
     public const string MoonDisc = "Body/Moon";
     public const string BlackHole = "Body/BlackHole";
     public const string Asteroid = "Body/Asteroid";
+    public const string Asteroid2 = "Body/Asteroid2";
+    public const string Asteroid3 = "Body/Asteroid3";
+    public const string Asteroid4 = "Body/Asteroid4";
     public const string Fragment = "Body/Fragment";
     public const string ShieldBubble = "Body/Bubble";
     public const string Atmosphere = "Body/Atmosphere";
@@ -52,6 +55,8 @@ public static class SpriteKeys
     public const string BomberHull = "Ship/Bomber";
     public const string PusherHull = "Ship/Pusher";
     public const string ShipParts = "Ship/Parts";
+    /// <summary>One segment of a miner's arm, reaching from the picture's centre to its right edge.</summary>
+    public const string MinerArm = "Ship/MinerArm";
     public const string Flame = "Ship/Flame";
 
     // Effects.
@@ -61,6 +66,8 @@ public static class SpriteKeys
     public const string Explosion = "Fx/Explosion";
     public const string Debris = "Fx/Debris";
     public const string Spark = "Fx/Spark";
+    public const string IceShard = "Fx/IceShard";
+    public const string Ember = "Fx/Ember";
 
     // Interface.
     public const string Panel = "UI/Panel";
@@ -71,4 +78,6 @@ public static class SpriteKeys
     public const string MapIcon = "UI/MapIcon";
     public const string Pointer = "UI/Pointer";
     public const string Bar = "UI/Bar";
+    public const string Padlock = "UI/Padlock";
+    public const string Research = "UI/Research";
 }

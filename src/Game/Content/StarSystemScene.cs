@@ -9,7 +9,9 @@ namespace StarSystem.Game;
 /// object before the generator that fills them, and the generator last.
 /// <code>
 /// object                     holds
+/// "SceneFade"                FadeOut over the exit fade's black image: the fade in from black
 /// "UICanvas"                 overlay canvas (tag "UICanvas"); AnimManager, Look and the HUD (UICanvasLayout)
+/// "SupernovaCanvas"          overlay canvas above it with the "Supernova" flash image (SupernovaFlash)
 /// "Main Camera"              tag "MainCamera"; perspective camera at z = -3000; Smoothie, PhoneZoom, ZoomPC, zoom
 ///   "Clock"                  TimeXD, one unit off the view axis so it never sits on a selected body's centre
 /// "PlayerInfo"               the players container; Prices, Loose, SavePlayers; the empires become its children
@@ -33,21 +35,37 @@ public static class StarSystemScene
     /// planet's step.</summary>
     public const float MaxStarSpacing = 10f, MaxGroupOrbit = 4f;
 
-    public static void Build()
+    public static void Build() => Build(tutorial: false);
+
+    /// <summary>The tutorial scene: the game scene's interface and managers, with a generator that builds
+    /// nothing; the tutorial lays its own system out.</summary>
+    public static void BuildTutorial() => Build(tutorial: true);
+
+    static void Build(bool tutorial)
     {
         GameStatics.Reset();
 
+        // Made before the interface so that it runs ahead of the interface controller in every frame.
+        var fade = new SceneObject(ObjectNames.SceneFade).AddComponent<FadeOut>();
         var ui = UICanvasLayout.Build();
+        SupernovaFlash.Build();
         var look = ui.Look;
+        fade.black = ui.Anim.FadeIn;
+        fade.text = ui.Anim.gen;
+        if (fade.black != null) fade.black.Alpha = FadeOut.StartAlpha;
 
         var camera = new SceneObject(ObjectNames.MainCamera) { Tag = Tags.MainCamera };
         camera.Position = new Vector3(0f, 0f, -CameraDistance);
         camera.AddComponent<Camera>();
+        fade.music = camera.GetComponent<AudioSource>();
         var clock = new SceneObject(ObjectNames.Clock, camera) { LocalPosition = new Vector3(0f, 1f, 0f) };
         clock.AddComponent<TimeXD>();
 
         var players = new SceneObject(ObjectNames.PlayerInfo);
-        players.AddComponent<Prices>().UKnow = ui.Catalogue;
+        var prices = players.AddComponent<Prices>();
+        prices.UKnow = ui.Catalogue;
+        prices.UAlsoKnow = ui.Research;
+        prices.ShipsContent = ui.ShipsContent;
         players.AddComponent<Loose>();
         players.AddComponent<SavePlayers>();
 
@@ -62,14 +80,25 @@ public static class StarSystemScene
         border.bordery = BorderHalfSize;
 
         game.AddComponent<gravity>();
-        look.ra = game.AddComponent<RandomAsteroid>();
+        var asteroids = game.AddComponent<RandomAsteroid>();
+        look.ra = asteroids;
+        // Saves keep the picture's index: new pictures go at the end.
+        asteroids.Fotki = [SpriteKeys.Asteroid, SpriteKeys.Asteroid2, SpriteKeys.Asteroid3, SpriteKeys.Asteroid4];
+        var found = game.AddComponent<AudioSource>();
+        found.Clip = SoundClips.AsteroidFound;
+        asteroids.found = found;
+        ui.Asteroids.Connect(asteroids);
         look.GroupSatellite = game.AddComponent<GroupSatellite>();
         var generator = game.AddComponent<randomgenerator>();
+        generator.tutorial = tutorial;
         ui.Catalogue.randomgenerator = generator;
         generator.parentt = system;
         generator.Players = players;
         generator.look = look;
         generator.factions = FactionTable.Create();
+        // A new game opens the lock of the player's starting ship.
+        foreach (var row in generator.factions)
+            if (row.type > 0 && row.type <= ui.Research.locks.Length) row.toUnlock = ui.Research.locks[row.type - 1].GetComponent<UnlockShip>();
         generator.maxFurther = MaxStarSpacing;
         generator.maxBinaryDistance = MaxGroupOrbit;
     }

@@ -7,7 +7,7 @@ namespace StarSystem.Game;
 /// and names it.
 /// <code>
 /// index  name     holds
-/// root   "Star"   tag "Star"; glow sprite, Body2D, CircleCollider, Shield, Fallin, Temp, StarGenerator,
+/// root   "Star"   tag "Star"; glow sprite, Body2D, CircleCollider, Shield, Fallin, Temp, Supernova, StarGenerator,
 ///                 NamesGenerator, Visibility, VelocityRIP, Collide, Dye
 /// 0      "Core"   the disc sprite, tinted like the glow; its scale (0.63 to 0.8) is rolled with the class
 /// 1      "Label"  name label (world text)
@@ -24,6 +24,7 @@ public static class StarTemplate
         ContentKit.Shield(star, BodyStats.StarHP, BodyStats.StarRegeneration);
         star.AddComponent<Fallin>().maxDen = BodyStats.StarMaxDensity;
         star.AddComponent<Temp>();
+        star.AddComponent<Supernova>();
         star.AddComponent<StarGenerator>();
         star.AddComponent<NamesGenerator>();
         star.AddComponent<Visibility>();

@@ -12,6 +12,10 @@ public static class TemplateNames
     public const string Bullet = "Bullet";
     public const string Explosion = "Explosion";
     public const string HitFlash = "HitFlash";
+    public const string Ice = "Ice";
+    public const string HeatShit = "HeatShit";
+    public const string HeatSound = "HeatSound";
+    public const string FrozeSound = "FrozeSound";
 
     public const string Telescope = "Telescope";
     public const string Miner = "Miner";

@@ -31,7 +31,7 @@ public class UnlockShip : Component
     /// <summary>The player's research points as read at the last frame.</summary>
     public float rPoints;
 
-    /// <summary>The opening animation on this object; its default clip plays.</summary>
+    /// <summary>The clip player on this object; it plays the opening clip.</summary>
     public ClipPlayer? anim;
 
     /// <summary>Shows <see cref="cost"/>.</summary>
@@ -56,7 +56,8 @@ public class UnlockShip : Component
     {
         if (pi == null) return;
         rPoints = pi.ResearchPoints;
-        if (costText == null) return;
+        // Once paid the cost is history: it keeps its colour while the lock fades.
+        if (costText == null || state != LockState.Locked) return;
         var colour = rPoints >= cost ? Affordable : red;
         if (costText.Color != colour) costText.Color = colour;
     }
@@ -92,7 +93,7 @@ public class UnlockShip : Component
         rPoints = pi.ResearchPoints - cost;
         pi.ResearchPoints = rPoints;
         state = LockState.Opening;
-        if (anim != null) anim.Play();
+        if (anim != null) anim.Play(AnimationStates.Unlock);
         Invoke(Opened, OpenSeconds);
     }
 

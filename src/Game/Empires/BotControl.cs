@@ -20,4 +20,7 @@ public class BotControl : Component
 
     /// <summary>The empire has discovered body <paramref name="d"/>, which is not its own; does nothing yet.</summary>
     public virtual void NewPlanet(SceneObject? d) { }
+
+    /// <summary>Body <paramref name="body"/> the empire knew has collapsed into <paramref name="hole"/>; does nothing yet.</summary>
+    public virtual void BlackHole(SceneObject? body, SceneObject? hole) { }
 }

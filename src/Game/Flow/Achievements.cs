@@ -12,4 +12,12 @@ public static class Achievements
         if (engine is null) return;
         engine.Services.Games.UnlockAchievement(id);
     }
+
+    /// <summary>Counts <paramref name="steps"/> more towards the incremental achievement <paramref name="id"/>.</summary>
+    public static void Increment(string id, int steps)
+    {
+        var engine = Engine.Current;
+        if (engine is null) return;
+        engine.Services.Games.IncrementAchievement(id, steps);
+    }
 }

@@ -3,7 +3,7 @@ namespace StarSystem.Game;
 /// <summary>
 /// Every static that belongs to one game, in one place. <see cref="Reset"/> runs when a game scene is built, so a
 /// second game in one run starts clean. Carried over on purpose and not reset: <see cref="Prices.difficulty"/> and
-/// <see cref="TelescopeBot.interval"/>.
+/// <see cref="TelescopeBot.interval"/>. A test finds every mutable static of the game and holds this list to it.
 /// </summary>
 public static class GameStatics
 {
@@ -24,5 +24,20 @@ public static class GameStatics
         ReflectPlanet.LastSee = null;
         ReflectPlanet.dontShowPlanets = false;
         Showname.multi = 1f;
+        Income.incomeTemperature = 0.05f;
+        Income.incomePlanets = 0.5f;
+        Income.incomeMoon = 2f;
+        Income.timeWait = 10f;
+        Income.hardMulti = 2f;
+        Income.mediumMulti = 1.5f;
+        Income.easyMulti = 1.1f;
+        Shield.friendRegeneration = Shield.FriendRegeneration;
+        RandomAsteroid.that = null;
+        RandomAsteroid.stars = [];
+        AsteroidPoints.pi = null;
+        BlackAsteroid.pi = null;
+        Temp.StarHeat.Reset();
+        Fallin.denOfBlackHole = 100f;
+        Loose.that = null;
     }
 }

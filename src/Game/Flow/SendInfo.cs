@@ -2,10 +2,14 @@ using StarSystem.Platform;
 
 namespace StarSystem.Game;
 
-/// <summary>The hand-over record: the player's new-game choices and settings, carried from the menu into a game.
-/// The menu fills it; its own subsystem adds the link back to the menu and the copy operations.</summary>
+/// <summary>The hand-over record: the player's new-game choices and settings, carried from the menu into a game on
+/// the object "DontDestroy". The menu copies its state in every frame (<see cref="SetInts"/>); the interface
+/// controller keeps a copy for the whole game scene, because the carrier is destroyed early in it.</summary>
 public class SendInfo : Component
 {
+    /// <summary>The menu controller whose state <see cref="SetInts"/> copies.</summary>
+    public MenuManager? menu;
+
     /// <summary>Difficulty: 1 easy, 2 medium, 3 hard.</summary>
     public int Diff;
 
@@ -24,7 +28,8 @@ public class SendInfo : Component
     /// <summary>The player's faction, 0 to 3.</summary>
     public int faction;
 
-    /// <summary>Continue the saved game instead of generating one.</summary>
+    /// <summary>Continue the saved game instead of generating one. Set by Continue, cleared by the world loader;
+    /// read it through <see cref="ResumesGame"/>.</summary>
     public bool resume;
 
     /// <summary>Target frame rate, 30 or 60.</summary>
@@ -39,7 +44,7 @@ public class SendInfo : Component
 
     public bool vibrations = true;
 
-    /// <summary>Tutorial mode.</summary>
+    /// <summary>Tutorial mode: the next play starts the tutorial scene.</summary>
     public bool tutorial;
 
     /// <summary>Performance mode.</summary>
@@ -47,4 +52,38 @@ public class SendInfo : Component
 
     /// <summary>Every currency of the player's empire unlimited.</summary>
     public bool unlimitedResources;
+
+    /// <summary>A saved game is to be continued. Presses during the menu's last fade can set both flags; the
+    /// tutorial never resumes the player's game, so tutorial mode wins.</summary>
+    public bool ResumesGame => resume && !tutorial;
+
+    /// <summary>Copies the menu controller's choices and settings in; leaves <see cref="resume"/> and
+    /// <see cref="tutorial"/> alone.</summary>
+    public void SetInts(int f)
+    {
+        if (menu == null) return;
+        Diff = menu.Diff_pos;
+        Opp = menu.Opp_pos;
+        St = menu.St_pos;
+        Pl = menu.Pl_pos;
+        faction = f;
+        tr = menu.training != null && menu.training.IsOn;
+        fps = menu.fps;
+        music = menu.music;
+        sounds = menu.sounds;
+        showFPS = menu.show;
+        vibrations = menu.vibrate;
+        pMode = menu.pMode;
+        unlimitedResources = menu.unlimitedCash != null && menu.unlimitedCash.IsOn;
+    }
+
+    /// <summary>For a button: continue the saved game.</summary>
+    public void Resume() => resume = true;
+
+    /// <summary>The record on the hand-over object, or none when the scene was started without one.</summary>
+    public static SendInfo? FindHandOver()
+    {
+        var carrier = SceneObject.Find(ObjectNames.DontDestroy);
+        return carrier != null ? carrier.GetComponent<SendInfo>() : null;
+    }
 }

@@ -8,8 +8,9 @@ namespace StarSystem.Game;
 /// place key strings are written. "Keeping" families leave the value the fresh object already has (its template,
 /// the class default, the current amount). i is the record index, j the one-digit entry index; counts bound every
 /// loop and no key is ever deleted, so records left from a larger earlier save stay in the store unread.
-/// Writers that end with a flush: the world saver (once, at its end), the empire saver, each mine container
-/// write, the play-time write, the settings write and the two tutorial writes.
+/// Writers that end with a flush: the world saver (once, at its end), the empire saver, the play-time write, the
+/// settings write and the two tutorial writes. The mine containers are written inside the world save and ride on
+/// its flush.
 /// </summary>
 /// <remarks>A table; its length is the length of the store layout.</remarks>
 public static class StoreKeys
@@ -425,7 +426,7 @@ public static class StoreKeys
     }
 
     /// <summary>The mine container of parked ship i, and of moving object i; missing keeps the current amounts.
-    /// Each write flushes the store.</summary>
+    /// Written without a flush: the world saver's closing flush commits them with the rest of the world.</summary>
     public static class Mine
     {
         public static readonly RealKey StarBucks = RealKey.Keeping("minesb", Record);

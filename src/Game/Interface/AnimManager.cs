@@ -36,6 +36,9 @@ public partial class AnimManager : Component
     /// <summary>Sounds are on, copied from the hand-over record when the scene starts.</summary>
     public static bool sounds = true;
 
+    /// <summary>An advert pays the asteroid reward being applied: its messages stay silent.</summary>
+    public bool fromAdAst;
+
     /// <summary>The build bar's animation; its object is the build bar.</summary>
     public Animator? satSelectAnim;
     public bool satOpen;
@@ -142,15 +145,17 @@ public partial class AnimManager : Component
     }
 
     /// <summary>A copy of the hand-over record on this object. The generator destroys the hand-over object while the
-    /// scene is built, and a destroyed component reads as none, so the settings are kept in a record of our own.</summary>
+    /// scene is built, and a destroyed component reads as none, so the settings are kept in a record of our own.
+    /// Without a hand-over object (a scene opened directly) the record's defaults stand, in tutorial mode in the
+    /// tutorial scene, so that scene never saves over the player's game.</summary>
     SendInfo KeepRecord()
     {
-        var handOver = SceneObject.Find(ObjectNames.DontDestroy);
-        var source = handOver != null ? handOver.GetComponent<SendInfo>() : null;
+        var source = SendInfo.FindHandOver();
         var copy = AddComponent<SendInfo>();
         if (source != null)
             foreach (var field in typeof(SendInfo).GetFields(BindingFlags.Public | BindingFlags.Instance))
                 field.SetValue(copy, field.GetValue(source));
+        else copy.tutorial = Scenes.ActiveName == SceneNames.NewTutorial;
         return copy;
     }
 

@@ -167,6 +167,8 @@ public partial class Look : Component
     PlayerInfo? human;
     bool seenEveryone, opened;
 
+    // Published at construction too: in a template or a clone every creation notification waits for the whole tree,
+    // and the others' may already reach for this one.
     public Look() => that = this;
 
     protected override void OnCreate()

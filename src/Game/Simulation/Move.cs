@@ -200,6 +200,8 @@ public class Move : Component
         }
         CountOnMap();
         if (!stabilize && c != null && c.IsTrigger) c.IsTrigger = false;
+        // A ship flying into something without parking (a dive) meets the ships on its way.
+        if (c != null && Host.Tag == GameTags.Satellite) ContactCategories.SetShip(c, moving && !stabilize);
 
         if (o == null)
         {

@@ -11,7 +11,9 @@ namespace StarSystem.Game;
 public class Shield : Component
 {
     /// <summary>Multiplier of <see cref="regeneration"/> for a ship parked, not moving, at a body of its own empire.</summary>
-    public static float friendRegeneration = 2f;
+    public static float friendRegeneration = FriendRegeneration;
+
+    public const float FriendRegeneration = 2f;
 
     /// <summary>Upper clamp of <see cref="HP"/>.</summary>
     public float maxHP = 100f;

@@ -26,6 +26,15 @@ public class Uncovered : Component
         if (ReferenceEquals(that, this)) that = null;
     }
 
+    /// <summary>The star-system object <paramref name="o"/> lives in: its parent, or its grandparent while it is in
+    /// flight (the moving container sits between).</summary>
+    public static SceneObject? WorldOf(SceneObject o)
+    {
+        var parent = o.Parent;
+        if (parent == null || parent.GetComponent<Uncovered>() != null) return parent;
+        return parent.Parent != null ? parent.Parent : parent;
+    }
+
     /// <summary>The registered records as they stand now; later changes make a new array.</summary>
     public Visibility[] Get() => vis;
 

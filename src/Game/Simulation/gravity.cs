@@ -39,6 +39,15 @@ public class gravity : Component
     Vector2[] bodyPosition = [];
     float[] bodyMass = [];
 
+    // Every registry change swaps in arrays of the new length; the ones swapped out are kept for reuse, so ships
+    // built, sent off, arriving and destroyed all game long cost no garbage.
+    readonly ArrayShelf<Body2D> bodyShelf = new();
+    readonly ArrayShelf<SceneObject> hostShelf = new();
+    readonly ArrayShelf<Vector2> vectorShelf = new();
+    readonly ArrayShelf<float> floatShelf = new();
+
+    // Published at construction too: in a template or a clone every creation notification waits for the whole tree,
+    // and the others' may already reach for this one.
     public gravity() => that = this;
 
     protected override void OnCreate()
@@ -139,6 +148,7 @@ public class gravity : Component
     /// <summary>One physics step of the hub: the mutual pull of the bodies, then their pull on every ship.</summary>
     internal void PullAll()
     {
+        ReleaseShelves();
         if (r.Length < 2) return;
         if (rt.Length != r.Length || f.Length != r.Length || bodyPosition.Length != r.Length || st.Length != s.Length)
         {
@@ -244,45 +254,102 @@ public class gravity : Component
 
     void BodiesChanged()
     {
-        rt = HostsOf(r);
-        f = new Vector2[r.Length];
-        bodyPosition = new Vector2[r.Length];
-        bodyMass = new float[r.Length];
+        rt = HostsOf(r, rt);
+        f = Swap(vectorShelf, f, r.Length);
+        bodyPosition = Swap(vectorShelf, bodyPosition, r.Length);
+        bodyMass = Swap(floatShelf, bodyMass, r.Length);
     }
 
-    void ShipsChanged() => st = HostsOf(s);
+    void ShipsChanged() => st = HostsOf(s, st);
 
     static bool IsShip(Body2D body) => body.Host.Tag == GameTags.Satellite;
 
     static Vector2 Plane(Vector3 v) => new(v.X, v.Y);
 
-    static Body2D[] Append(Body2D[] list, Body2D item)
+    Body2D[] Append(Body2D[] list, Body2D item)
     {
-        var grown = new Body2D[list.Length + 1];
+        var grown = bodyShelf.Take(list.Length + 1);
         Array.Copy(list, grown, list.Length);
         grown[list.Length] = item;
+        bodyShelf.Retire(list);
         return grown;
     }
 
     /// <summary>Replaces <paramref name="list"/> by a copy without <paramref name="item"/> (by identity); false when absent.</summary>
-    static bool Without(ref Body2D[] list, Body2D? item)
+    bool Without(ref Body2D[] list, Body2D? item)
     {
         int count = 0;
         for (int i = 0; i < list.Length; i++)
             if (ReferenceEquals(list[i], item)) count++;
         if (count == 0) return false;
-        var shrunk = new Body2D[list.Length - count];
+        var shrunk = bodyShelf.Take(list.Length - count);
         int w = 0;
         for (int i = 0; i < list.Length; i++)
             if (!ReferenceEquals(list[i], item)) shrunk[w++] = list[i];
+        bodyShelf.Retire(list);
         list = shrunk;
         return true;
     }
 
-    static SceneObject[] HostsOf(Body2D[] list)
+    SceneObject[] HostsOf(Body2D[] list, SceneObject[] old)
     {
-        var hosts = new SceneObject[list.Length];
+        var hosts = hostShelf.Take(list.Length);
         for (int i = 0; i < list.Length; i++) hosts[i] = list[i].Host;
+        hostShelf.Retire(old);
         return hosts;
+    }
+
+    static T[] Swap<T>(ArrayShelf<T> shelf, T[] old, int length)
+    {
+        var fresh = shelf.Take(length);
+        shelf.Retire(old);
+        return fresh;
+    }
+
+    void ReleaseShelves()
+    {
+        bodyShelf.Release(r.Length, s.Length);
+        hostShelf.Release(r.Length, s.Length);
+        vectorShelf.Release(r.Length, s.Length);
+        floatShelf.Release(r.Length, s.Length);
+    }
+
+    /// <summary>Arrays swapped out of the registries, by length. One swapped out may still be walked by whoever
+    /// took it before the change, so it is handed out again only after the next physics step began; only lengths
+    /// near the registries' own are kept.</summary>
+    sealed class ArrayShelf<T>
+    {
+        const int Reach = 16;
+        readonly Dictionary<int, T[]> spare = [];
+        readonly List<T[]> retired = [];
+
+        public T[] Take(int length)
+        {
+            if (length == 0) return [];
+            if (!spare.Remove(length, out var array)) return new T[length];
+            Array.Clear(array);
+            return array;
+        }
+
+        public void Retire(T[] array)
+        {
+            if (array.Length > 0) retired.Add(array);
+        }
+
+        public void Release(int bodies, int ships)
+        {
+            for (int i = 0; i < retired.Count; i++)
+            {
+                var a = retired[i];
+                if (Near(a.Length, bodies, ships)) spare[a.Length] = a;
+            }
+            retired.Clear();
+            if (spare.Count <= 4 * Reach + 2) return;
+            foreach (var pair in spare)
+                if (!Near(pair.Key, bodies, ships)) spare.Remove(pair.Key);
+        }
+
+        static bool Near(int length, int bodies, int ships) =>
+            Math.Abs(length - bodies) <= Reach || Math.Abs(length - ships) <= Reach;
     }
 }

@@ -18,7 +18,7 @@ public partial class randomgenerator
         /// <summary>That ship's type number.</summary>
         public int type;
 
-        /// <summary>The research lock opened for the human empire; none until the research panel exists.</summary>
+        /// <summary>The research lock opened for the human empire.</summary>
         public UnlockShip? toUnlock;
     }
 

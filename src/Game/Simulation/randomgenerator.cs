@@ -136,6 +136,8 @@ public partial class randomgenerator : Component
     readonly List<SceneObject> firstShips = [];
     readonly List<int> factionPool = [];
 
+    // Published at construction too: in a template or a clone every creation notification waits for the whole tree,
+    // and the others' may already reach for this one.
     public randomgenerator() => that = this;
 
     protected override void OnCreate() => Work();
@@ -150,17 +152,12 @@ public partial class randomgenerator : Component
     {
         that = this;
         if (tutorial) return;
-        var handOver = SceneObject.Find(ObjectNames.DontDestroy);
-        SendInfo? record = null;
-        if (handOver != null)
+        var record = SendInfo.FindHandOver();
+        if (record != null)
         {
-            record = handOver.GetComponent<SendInfo>();
             o = record;
-            if (record != null)
-            {
-                sound = record.sounds;
-                if (record.resume) return;
-            }
+            sound = record.sounds;
+            if (record.ResumesGame) return;
         }
 
         var plan = ReadChoices(record);
@@ -178,7 +175,7 @@ public partial class randomgenerator : Component
             restarts++;
         }
 
-        if (handOver != null) Destroy(handOver);
+        if (record != null) Destroy(record.Host);
     }
 
     /// <summary>The counts of one game: computer empires, and the fixed star and planet counts of training mode.</summary>

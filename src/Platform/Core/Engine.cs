@@ -11,6 +11,15 @@ public sealed partial class Engine
     /// <summary>Fixed physics step, in seconds of game time.</summary>
     public const float PhysicsStepSeconds = 0.02f;
 
+    /// <summary>A fresh value of the counter that versions local poses: later changes get larger stamps.</summary>
+    internal long NextTransformStamp() => ++transformStamp;
+
+    /// <summary>The latest local-pose stamp handed out.</summary>
+    internal long TransformStamp => transformStamp;
+
+    /// <summary>A fresh version for a recomputed world pose (its own counter: reading poses changes no local stamp).</summary>
+    internal long NextWorldStamp() => ++worldStamp;
+
     public static Engine? Current { get; private set; }
 
     internal static Engine Require() => Current ?? throw new InvalidOperationException("No engine is running.");
@@ -25,6 +34,8 @@ public sealed partial class Engine
     List<Component>? createBatch;
     readonly Stack<List<Component>> spareBatches = new();
     long nextCreationIndex;
+    long transformStamp;
+    long worldStamp;
     // Set whenever a waiting component might now start (attached, created, enabled, activated).
     internal bool firstFramesDue;
     double physicsAccumulator;

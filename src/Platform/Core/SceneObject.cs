@@ -27,11 +27,23 @@ public sealed class SceneObject : EngineObject
     float localRotation;
     Vector3 localScale = Vector3.One;
 
-    // World pose cache; a change marks the whole subtree dirty.
-    bool worldDirty = true;
+    // World pose cache, versioned: a local change bumps localStamp and nothing below it; a read recomputes only
+    // when the local pose changed or the parent's world pose was recomputed since (worldStamp moves on each time).
+    bool localDirty = true;
+    long localStamp;
+    long worldStamp;
+    long parentWorldStampSeen;
     Matrix4x4 world;
     float worldRotation;
     Vector3 lossyScale;
+    long inverseStamp = -1;
+    long verifiedAt = -1;
+    float trigRotation, trigSin, trigCos = 1f;
+    long chainMemoAt = -1;
+    long chainMemo;
+    SceneObject? chainMemoRoot;
+    Matrix4x4 inverseWorld;
+    bool inverseValid;
 
     public string Name;
     public string Tag = Tags.Untagged;
@@ -102,7 +114,7 @@ public sealed class SceneObject : EngineObject
                 Vector3 ps = newParent.LossyScale;
                 localScale = new Vector3(SafeDivide(scale.X, ps.X), SafeDivide(scale.Y, ps.Y), SafeDivide(scale.Z, ps.Z));
                 localRotation = rot - newParent.Rotation;
-                if (InvertWorld(newParent.WorldMatrix, out var inv)) localPosition = Vector3.Transform(pos, inv);
+                if (newParent.TryInverseWorld(out var inv)) localPosition = Vector3.Transform(pos, inv);
             }
         }
         MarkDirty();
@@ -283,7 +295,7 @@ public sealed class SceneObject : EngineObject
         {
             if (!IsFinite(value, "position")) return;
             if (parent is null) localPosition = value;
-            else if (InvertWorld(parent.WorldMatrix, out var inv)) localPosition = Vector3.Transform(value, inv);
+            else if (parent.TryInverseWorld(out var inv)) localPosition = Vector3.Transform(value, inv);
             MarkDirty();
         }
     }
@@ -321,7 +333,21 @@ public sealed class SceneObject : EngineObject
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 worldPoint) =>
-        InvertWorld(WorldMatrix, out var inv) ? Vector3.Transform(worldPoint, inv) : worldPoint - Position;
+        TryInverseWorld(out var inv) ? Vector3.Transform(worldPoint, inv) : worldPoint - Position;
+
+    /// <summary>The inverse of the world matrix, kept until the world pose changes (children placed in world
+    /// coordinates all share their parent's).</summary>
+    bool TryInverseWorld(out Matrix4x4 inverse)
+    {
+        Refresh();
+        if (inverseStamp != worldStamp)
+        {
+            inverseValid = InvertWorld(world, out inverseWorld);
+            inverseStamp = worldStamp;
+        }
+        inverse = inverseWorld;
+        return inverseValid;
+    }
 
     public void Translate(Vector3 delta) => Position += delta;
 
@@ -344,41 +370,98 @@ public sealed class SceneObject : EngineObject
 
     void MarkDirty()
     {
-        if (worldDirty) return; // a dirty node's subtree is already dirty
-        worldDirty = true;
-        MarkChildrenDirty();
+        localDirty = true;
+        localStamp = engine.NextTransformStamp();
     }
 
-    void MarkChildrenDirty()
+    /// <summary>When this object's local pose last changed or it was re-parented (an engine-wide counter).</summary>
+    internal long LocalStamp => localStamp;
+
+    /// <summary>The latest <see cref="LocalStamp"/> on the way from this object to its root, both included,
+    /// leaving out the root when it is <paramref name="skipRoot"/>; <paramref name="root"/> is the top.</summary>
+    internal long ChainStamp(SceneObject? skipRoot, out SceneObject root)
     {
-        var list = children;
-        for (int i = 0; i < list.Count; i++)
+        long latest = ChainBelowRoot(out root);
+        if (!ReferenceEquals(root, skipRoot) && root.localStamp > latest) latest = root.localStamp;
+        return latest;
+    }
+
+    /// <summary>The latest <see cref="LocalStamp"/> from this object up to, not including, its root: what a move of
+    /// the root alone does not change. Kept until any local pose changes, so objects sharing ancestors walk them once.</summary>
+    internal long ChainBelowRoot(out SceneObject root)
+    {
+        long now = engine.TransformStamp;
+        if (chainMemoAt == now)
         {
-            var c = list[i];
-            if (c.worldDirty) continue;
-            c.worldDirty = true;
-            c.MarkChildrenDirty();
+            root = chainMemoRoot!;
+            return chainMemo;
         }
+        long latest;
+        if (parent is null)
+        {
+            latest = 0;
+            root = this;
+        }
+        else
+        {
+            latest = parent.ChainBelowRoot(out root);
+            if (localStamp > latest) latest = localStamp;
+        }
+        chainMemoAt = now;
+        chainMemo = latest;
+        chainMemoRoot = root;
+        return latest;
     }
 
     void Refresh()
     {
-        if (!worldDirty) return;
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateRotationZ(localRotation * MathF.PI / 180f) *
-                    Matrix4x4.CreateTranslation(localPosition);
-        if (parent is null)
+        // Nothing local changed anywhere since this pose was last checked: it still holds.
+        long now = engine.TransformStamp;
+        if (verifiedAt == now) return;
+        var p = parent;
+        if (p is null)
         {
-            world = local;
-            worldRotation = localRotation;
-            lossyScale = localScale;
+            if (localDirty)
+            {
+                world = LocalMatrix();
+                worldRotation = localRotation;
+                lossyScale = localScale;
+                localDirty = false;
+                worldStamp = engine.NextWorldStamp();
+            }
         }
         else
         {
-            world = local * parent.WorldMatrix;
-            worldRotation = parent.worldRotation + localRotation;
-            lossyScale = parent.lossyScale * localScale;
+            p.Refresh();
+            if (localDirty || parentWorldStampSeen != p.worldStamp)
+            {
+                world = LocalMatrix() * p.world;
+                worldRotation = p.worldRotation + localRotation;
+                lossyScale = p.lossyScale * localScale;
+                parentWorldStampSeen = p.worldStamp;
+                localDirty = false;
+                worldStamp = engine.NextWorldStamp();
+            }
         }
-        worldDirty = false;
+        verifiedAt = now;
+    }
+
+    Matrix4x4 LocalMatrix()
+    {
+        // Scale, then turn about z, then move: written out, with the turn's sine and cosine kept until it changes.
+        if (localRotation != trigRotation)
+        {
+            float a = localRotation * MathF.PI / 180f;
+            (trigSin, trigCos) = MathF.SinCos(a);
+            trigRotation = localRotation;
+        }
+        float c = trigCos, s = trigSin;
+        var k = localScale;
+        return new Matrix4x4(
+            c * k.X, s * k.X, 0, 0,
+            -s * k.Y, c * k.Y, 0, 0,
+            0, 0, k.Z, 0,
+            localPosition.X, localPosition.Y, localPosition.Z, 1);
     }
 
     // ---- Lookup across the scene ---------------------------------------------------------

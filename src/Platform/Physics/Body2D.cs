@@ -29,6 +29,7 @@ public sealed class Body2D : Component
     // Pose last pushed to or read from the hierarchy (game units, degrees) and the Aether pose last written back.
     Vector2 syncedPosition;
     float syncedRotation;
+    long syncedStamp = -1; // the transform stamp as of the last sync either way; -1 forces the next
     AVector2 writtenPosition;
     float writtenAngle;
     internal Vector2 preStepVelocity;
@@ -242,22 +243,42 @@ public sealed class Body2D : Component
 
     // ---- Step sync -----------------------------------------------------------------------------
 
-    /// <summary>Before the step: a moved object teleports its body (velocities kept).</summary>
+    /// <summary>Before the step: a body whose object game code moved or re-parented teleports (velocities kept).
+    /// A move of the origin root alone has already reached it through the world's origin shift.</summary>
     internal void PushPose(bool force = false)
     {
         var b = body;
         if (b is null || !b.Enabled) return;
+        var w = world!;
+        var shift = w.Shift;
+        if (shift != Vector2.Zero)
+        {
+            var ps = PhysicsWorld.ToPhysics(shift);
+            writtenPosition += ps;
+        }
+        long chain = host.ChainStamp(w.OriginRoot, out var root);
+        bool underOrigin = ReferenceEquals(root, w.OriginRoot) && !ReferenceEquals(root, host);
+        // Not under the origin root, Aether's shift moved it where the hierarchy did not.
+        bool aetherMoved = shift != Vector2.Zero && !underOrigin;
+        if (!force && !aetherMoved && chain <= syncedStamp && (underOrigin ? !w.OriginChanged : true))
+        {
+            syncedPosition += shift;
+            preStepVelocity = PhysicsWorld.ToGame(b.LinearVelocity);
+            return;
+        }
         var p3 = host.Position;
         var p = new Vector2(p3.X, p3.Y);
         float rot = host.Rotation;
-        if (force || p != syncedPosition || rot != syncedRotation)
+        if (force || aetherMoved || p != syncedPosition + shift || rot != syncedRotation)
         {
             syncedPosition = p;
             syncedRotation = rot;
-            b.SetTransform(PhysicsWorld.ToPhysics(p), rot * PhysicsWorld.DegToRad);
+            w.Teleport(b, PhysicsWorld.ToPhysics(p), rot * PhysicsWorld.DegToRad);
             writtenPosition = b.Position;
             writtenAngle = b.Rotation;
         }
+        else syncedPosition = p;
+        syncedStamp = host.engine.TransformStamp;
         preStepVelocity = PhysicsWorld.ToGame(b.LinearVelocity);
     }
 
@@ -286,5 +307,6 @@ public sealed class Body2D : Component
         var p3 = host.Position;
         syncedPosition = new Vector2(p3.X, p3.Y);
         syncedRotation = host.Rotation;
+        syncedStamp = host.engine.TransformStamp;
     }
 }

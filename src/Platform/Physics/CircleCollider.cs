@@ -16,11 +16,19 @@ public sealed class CircleCollider : Component
 {
     const float SolidDensity = 1f; // only the shape of the mass distribution matters: the body's mass is explicit
 
+    /// <summary>The category every collider starts in.</summary>
+    public const uint DefaultCategory = 1u;
+
+    /// <summary>Every category.</summary>
+    public const uint AllCategories = uint.MaxValue;
+
     float radius = 0.5f;
     Vector2 offset;
     bool isTrigger;
     float friction = 0.4f;
     float restitution;
+    uint categories = DefaultCategory;
+    uint collidesWith = AllCategories;
 
     internal PhysicsWorld? world;
     internal int worldIndex = -1;
@@ -44,6 +52,7 @@ public sealed class CircleCollider : Component
     // Shape as last given to Aether, in game units relative to the body.
     float syncedRadius = -1f;
     Vector2 syncedCenter;
+    long shapeStamp = -1; // transform stamp when the shape was last checked
 
     /// <summary>Radius before scaling, in game units; negative or NaN is refused.</summary>
     public float Radius
@@ -81,6 +90,31 @@ public sealed class CircleCollider : Component
             fixture.IsSensor = value;
             shape.Density = value ? 0f : SolidDensity;
             if (attachedOwner is not null) attachedOwner.ApplyMass();
+        }
+    }
+
+    /// <summary>The categories (bits) this collider belongs to. Two colliders meet only when each one's
+    /// <see cref="CollidesWith"/> holds a category of the other; pairs that do not are never even looked at.</summary>
+    public uint Categories
+    {
+        get => categories;
+        set
+        {
+            if (categories == value) return;
+            categories = value;
+            ApplyFilter();
+        }
+    }
+
+    /// <summary>The categories (bits) this collider meets; all by default.</summary>
+    public uint CollidesWith
+    {
+        get => collidesWith;
+        set
+        {
+            if (collidesWith == value) return;
+            collidesWith = value;
+            ApplyFilter();
         }
     }
 
@@ -247,12 +281,21 @@ public sealed class CircleCollider : Component
         if (target is null || fixture is null) return;
         target.Add(fixture);
         attachedTo = target;
+        ApplyFilter();
         attachedOwner = targetOwner;
         if (targetOwner is not null)
         {
             targetOwner.colliders.Add(this);
             targetOwner.ApplyMass();
         }
+    }
+
+    /// <summary>Aether takes the filter only on a fixture that sits on a body; it re-checks that fixture's touches.</summary>
+    void ApplyFilter()
+    {
+        if (fixture is null || fixture.Body is null) return;
+        if (fixture.CollisionCategories != (Category)categories) fixture.CollisionCategories = (Category)categories;
+        if (fixture.CollidesWith != (Category)collidesWith) fixture.CollidesWith = (Category)collidesWith;
     }
 
     void Detach()
@@ -285,6 +328,7 @@ public sealed class CircleCollider : Component
             Detach();
             ownBody.Add(fixture);
             attachedTo = ownBody;
+            ApplyFilter();
         }
         ownBody.Enabled = Participates;
     }
@@ -304,8 +348,15 @@ public sealed class CircleCollider : Component
     internal void PreStep()
     {
         if (fixture is null) return;
+        var w = world!;
         if (!ChainUnchanged()) ResolveOwner();
-        else SyncShape();
+        else
+        {
+            // Only a change on the way up (or of the origin root's turn or scale) can change the shape.
+            long chain = host.ChainStamp(w.OriginRoot, out _);
+            if (chain > shapeStamp || w.OriginChanged) SyncShape();
+        }
+        shapeStamp = host.engine.TransformStamp;
         if (owner is null) PushOwnPose(force: false);
     }
 
@@ -347,11 +398,7 @@ public sealed class CircleCollider : Component
         var b = attachedTo;
         if (b is null) return;
         // Re-fit the broad-phase proxy (and find new touches) for the new size.
-        if (b.Enabled)
-        {
-            var bp = b.Position;
-            b.SetTransform(ref bp, b.Rotation);
-        }
+        if (b.Enabled && world is not null) world.Teleport(b, b.Position, b.Rotation);
         if (attachedOwner is not null) attachedOwner.ApplyMass();
     }
 
@@ -359,12 +406,14 @@ public sealed class CircleCollider : Component
     {
         var b = ownBody;
         if (b is null || !b.Enabled) return;
+        // The origin shift moved the static body with everything else; the hierarchy tells whether it should have.
+        ownSyncedPosition += world!.Shift;
         var p3 = host.Position;
         var p = new Vector2(p3.X, p3.Y);
         float rot = host.Rotation;
         if (!force && p == ownSyncedPosition && rot == ownSyncedRotation) return;
         ownSyncedPosition = p;
         ownSyncedRotation = rot;
-        b.SetTransform(PhysicsWorld.ToPhysics(p), rot * PhysicsWorld.DegToRad);
+        world!.Teleport(b, PhysicsWorld.ToPhysics(p), rot * PhysicsWorld.DegToRad);
     }
 }

@@ -40,6 +40,23 @@ public sealed class PhysicsWorld
     readonly List<Component> listeners = [];
     int stepIndex;
 
+    // The floating origin: the root most bodies live under. A pure move of it is one origin shift of the Aether
+    // world instead of a re-sync of every body under it.
+    SceneObject? originRoot;
+    long originStampSeen;
+    Vector3 originPosition;
+    float originRotation;
+    Vector3 originScale;
+    internal SceneObject? OriginRoot => originRoot;
+    /// <summary>This sync's shift, in game units; every Aether body has moved by it.</summary>
+    internal Vector2 Shift;
+    /// <summary>The origin root turned, scaled or changed: everything under it re-syncs.</summary>
+    internal bool OriginChanged;
+
+    // While syncing, teleports skip Aether's pair search; one search after the last covers them all.
+    bool syncing;
+    Body? pairSearchDue;
+
     // Ray cast state, so the Aether callbacks are made once and nothing is captured.
     readonly RayCastReportFixtureDelegate onRayHit;
     readonly QueryReportFixtureDelegate onPointQuery;
@@ -143,8 +160,82 @@ public sealed class PhysicsWorld
             for (int i = 0; i < ownerless.Count; i++) ownerless[i].ResolveOwner();
             ownerless.Clear();
         }
-        for (int i = 0; i < colliders.Count; i++) colliders[i].PreStep();
-        for (int i = 0; i < bodies.Count; i++) bodies[i].PushPose();
+        FollowOrigin();
+        syncing = true;
+        try
+        {
+            for (int i = 0; i < colliders.Count; i++) colliders[i].PreStep();
+            for (int i = 0; i < bodies.Count; i++) bodies[i].PushPose();
+        }
+        finally
+        {
+            syncing = false;
+            Shift = Vector2.Zero;
+            OriginChanged = false;
+        }
+        if (pairSearchDue is not null)
+        {
+            // Setting a body where it is runs Aether's search for new touches over every proxy moved so far.
+            var b = pairSearchDue;
+            pairSearchDue = null;
+            if (b.World is not null)
+            {
+                var p = b.Position;
+                b.SetTransform(ref p, b.Rotation);
+            }
+        }
+    }
+
+    /// <summary>Moves an Aether body at once, velocities kept. During a sync the search for new touches waits for
+    /// the end of it, so a thousand moves cost one search.</summary>
+    internal void Teleport(Body b, AVector2 position, float angle)
+    {
+        if (!syncing) { b.SetTransform(ref position, angle); return; }
+        b.SetTransformIgnoreContacts(ref position, angle);
+        pairSearchDue = b;
+    }
+
+    /// <summary>Works out how the origin root moved since the last sync; a pure move shifts the whole Aether world
+    /// by it (velocities, contacts and the broad phase come along).</summary>
+    void FollowOrigin()
+    {
+        Shift = Vector2.Zero;
+        OriginChanged = false;
+        var root = originRoot;
+        if (root is null || root.destroyed || root.Parent is not null)
+        {
+            root = null;
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                var host = bodies[i].host;
+                if (host.Parent is null) continue;
+                root = host.Root;
+                break;
+            }
+            OriginChanged = !ReferenceEquals(root, originRoot);
+            originRoot = root;
+            if (root is null) return;
+            Remember(root);
+            return;
+        }
+        if (root.LocalStamp == originStampSeen) return;
+        var p = root.LocalPosition;
+        if (root.LocalRotation != originRotation || root.LocalScale != originScale) OriginChanged = true;
+        else
+        {
+            Shift = new Vector2(p.X - originPosition.X, p.Y - originPosition.Y);
+            // Aether moves every body by -newOrigin.
+            if (Shift != Vector2.Zero) Aether.ShiftOrigin(-ToPhysics(Shift));
+        }
+        Remember(root);
+    }
+
+    void Remember(SceneObject root)
+    {
+        originStampSeen = root.LocalStamp;
+        originPosition = root.LocalPosition;
+        originRotation = root.LocalRotation;
+        originScale = root.LocalScale;
     }
 
     void CollectContacts()

@@ -202,24 +202,12 @@ internal readonly record struct CameraView(double X, double Y, double Z, double 
     /// Touching an edge does not count.</summary>
     public bool Sees(SpriteRenderer sprite)
     {
-        var o = sprite.host;
-        var p = o.Position;
+        sprite.GetBox(out var p, out _, out _, out _);
         double depth = p.Z - Z;
         if (depth < Near || depth > Far) return false;
-        var scale = o.LossyScale;
-        var size = sprite.Size;
-        double hx = Math.Abs(size.X * scale.X) * 0.5, hy = Math.Abs(size.Y * scale.Y) * 0.5;
         double dx = p.X - X, dy = p.Y - Y;
         double lx = dx * Cos + dy * Sin, ly = -dx * Sin + dy * Cos;
-        double ex = hx, ey = hy;
-        float turn = o.Rotation - RotationDegrees;
-        if (turn != 0)
-        {
-            double t = turn * (Math.PI / 180.0);
-            double c = Math.Abs(Math.Cos(t)), s = Math.Abs(Math.Sin(t));
-            ex = c * hx + s * hy;
-            ey = s * hx + c * hy;
-        }
+        sprite.CachedExtents(RotationDegrees, out float ex, out float ey);
         double halfW = depth * TanHalfX, halfH = depth * TanHalfY;
         return lx - ex < halfW && lx + ex > -halfW && ly - ey < halfH && ly + ey > -halfH;
     }

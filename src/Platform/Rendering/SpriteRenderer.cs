@@ -44,13 +44,80 @@ public sealed class SpriteRenderer : Renderer
     {
         get
         {
-            var p = host.Position;
-            var s = host.LossyScale;
-            float hx = MathF.Abs(size.X * s.X) * 0.5f, hy = MathF.Abs(size.Y * s.Y) * 0.5f;
-            float r = host.Rotation * (MathF.PI / 180f);
-            float c = MathF.Abs(MathF.Cos(r)), n = MathF.Abs(MathF.Sin(r));
-            float ex = c * hx + n * hy, ey = n * hx + c * hy;
+            Refresh();
+            var p = cachedRoot.LocalPosition + cachedOffset;
+            Extents(0f, out float ex, out float ey);
             return new WorldRect(p.X - ex, p.Y - ey, p.X + ex, p.Y + ey);
         }
+    }
+
+    // The box as last worked out, relative to the root of the object's hierarchy: a move of the root alone (the
+    // floating origin) leaves it valid, so culling reads no transform of a sprite that did not move itself.
+    long cachedStamp = -1;
+    SceneObject cachedRoot = null!;
+    float cachedRootRotation;
+    Vector3 cachedRootScale;
+    Vector2 cachedSize;
+    Vector3 cachedOffset;
+    float cachedRotation;
+    float cachedHalfX, cachedHalfY;
+    float extentsTurn = float.NaN;
+    float extentX, extentY;
+
+    /// <summary>World centre (including z), world rotation in degrees and half size, from the cache.</summary>
+    internal void GetBox(out Vector3 centre, out float rotation, out float halfX, out float halfY)
+    {
+        Refresh();
+        centre = cachedRoot.LocalPosition + cachedOffset;
+        rotation = cachedRotation;
+        halfX = cachedHalfX;
+        halfY = cachedHalfY;
+    }
+
+    /// <summary>Half width and height of the box's axis-aligned bounds in a frame turned by <paramref name="frameRotation"/> degrees.</summary>
+    internal void Extents(float frameRotation, out float ex, out float ey)
+    {
+        Refresh();
+        CachedExtents(frameRotation, out ex, out ey);
+    }
+
+    /// <summary>As <see cref="Extents"/>, right after <see cref="GetBox"/> refreshed the cache.</summary>
+    internal void CachedExtents(float frameRotation, out float ex, out float ey)
+    {
+        float turn = cachedRotation - frameRotation;
+        if (turn != extentsTurn)
+        {
+            extentsTurn = turn;
+            if (turn == 0) { extentX = cachedHalfX; extentY = cachedHalfY; }
+            else
+            {
+                double t = turn * (Math.PI / 180.0);
+                double c = Math.Abs(Math.Cos(t)), s = Math.Abs(Math.Sin(t));
+                extentX = (float)(c * cachedHalfX + s * cachedHalfY);
+                extentY = (float)(s * cachedHalfX + c * cachedHalfY);
+            }
+        }
+        ex = extentX;
+        ey = extentY;
+    }
+
+    void Refresh()
+    {
+        var o = host;
+        long chain = o.ChainBelowRoot(out var root);
+        if (chain <= cachedStamp && ReferenceEquals(root, cachedRoot) && size == cachedSize &&
+            root.LocalRotation == cachedRootRotation && root.LocalScale == cachedRootScale) return;
+        var p = o.Position;
+        var s = o.LossyScale;
+        cachedRoot = root;
+        cachedRootRotation = root.LocalRotation;
+        cachedRootScale = root.LocalScale;
+        cachedSize = size;
+        cachedOffset = p - root.LocalPosition;
+        cachedRotation = o.Rotation;
+        cachedHalfX = MathF.Abs(size.X * s.X) * 0.5f;
+        cachedHalfY = MathF.Abs(size.Y * s.Y) * 0.5f;
+        extentsTurn = float.NaN;
+        cachedStamp = o.engine.TransformStamp;
     }
 }

@@ -16,8 +16,11 @@ public sealed partial class TestHost : IDisposable
         if (seed is { } s) Rand.Seed(s);
     }
 
+    /// <summary>Build index of a test's own scene: past any a game registers, so the two never clash.</summary>
+    public const int TestSceneIndex = 1000;
+
     /// <summary>Registers a scene and loads it at once.</summary>
-    public void BuildScene(string name, Action build, int buildIndex = 0)
+    public void BuildScene(string name, Action build, int buildIndex = TestSceneIndex)
     {
         Engine.Scenes.Register(name, buildIndex, build);
         Engine.Scenes.LoadNow(name);

@@ -22,8 +22,7 @@ public sealed class BuildInGameTests
         public Game()
         {
             World.HandOver(r => r.Opp = 1);
-            World.Load();
-            World.Step(2);
+            World.LoadPastTheFade();
             Look = Look.that!;
             Anim = AnimManager.that!;
             Player = World.Players.GetChild(0).GetComponent<PlayerInfo>()!;
@@ -62,6 +61,9 @@ public sealed class BuildInGameTests
     public void TappingTheMinerAndBuildBuildsItOnItsParkingOrbitPaysAndGreysTheButtonAtTheCapAndWhenPoor()
     {
         using var game = new Game();
+        // Whatever the faction, the miner is open: a found asteroid could have opened it.
+        game.Player.ShipsDiscovered[ShipTypeNames.Miner] = true;
+        game.World.Players.GetComponent<Prices>()!.UAlsoKnow!.UnlockShip(ShipTypeNames.Miner - 1);
         game.OpenBar();
         var toggles = game.Anim.satSelectAnim!.Host.GetComponentsInChildren<UIToggle>();
         game.World.Host.Tap(Centre(toggles[ShipTypeNames.Miner].Host));

@@ -41,8 +41,7 @@ public sealed class ResearchTests
                     unlock.cost = cost;
                     unlock.costText = new SceneObject("Cost", lockObject).AddComponent<UIText>();
                     var clips = lockObject.AddComponent<ClipPlayer>();
-                    clips.AddClip("Open", false, Tween.LocalScale(lockObject, System.Numerics.Vector3.One, System.Numerics.Vector3.Zero, 0.6f));
-                    clips.DefaultClip = "Open";
+                    clips.AddClip(AnimationStates.Unlock, false, Tween.LocalScale(lockObject, System.Numerics.Vector3.One, System.Numerics.Vector3.Zero, 0.6f));
                     Locks[type - 1] = unlock;
                     Counter.locks[type - 1] = lockObject;
                 }

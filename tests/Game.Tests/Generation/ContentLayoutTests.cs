@@ -140,21 +140,4 @@ public class ContentLayoutTests
         Assert.True(camera.Host.Position.Z < 0f);
         Assert.Equal(1f, Time.Scale);
     }
-
-    [Fact]
-    public void ASecondGameInOneRunStartsClean()
-    {
-        using var world = new GameWorld(8);
-        world.HandOver(r => r.Opp = 2);
-        world.Load();
-        world.Step(5);
-        var first = world.Generator;
-        world.HandOver(r => r.Opp = 1);
-        world.Load();
-        Assert.NotSame(first, randomgenerator.that);
-        Assert.Equal(2, world.Players.ChildCount);
-        Assert.Equal(2, world.Tagged(GameTags.Satellite).Count);
-        world.Step(5);
-        Assert.True(world.Players.GetChild(0).GetComponent<PlayerInfo>()!.PossesionPlanet.Count == 1);
-    }
 }

@@ -10,7 +10,7 @@ public class EnergyTests
     /// <summary>Two empires, a body and a ship with an energy store orbiting it.</summary>
     sealed class Dock : IDisposable
     {
-        public readonly GameWorld World = new();
+        public readonly GameScene World = new(new GameScene.Options { Content = true, Scene = "Dock", Empires = 2 });
         public readonly PlayerInfo Own, Other;
         public readonly Owner Body;
         public readonly Energy Store;
@@ -19,10 +19,8 @@ public class EnergyTests
 
         public Dock(int bodyOwner)
         {
-            World.Host.BuildScene("Dock", () => { });
-            var players = new SceneObject(ObjectNames.PlayerInfo);
-            Own = new SceneObject(ObjectNames.Player, players).AddComponent<PlayerInfo>();
-            Other = new SceneObject(ObjectNames.BotPrefix + "1", players).AddComponent<PlayerInfo>();
+            Own = World.Human;
+            Other = World.Bots[0];
             var body = new SceneObject("Body") { Tag = GameTags.Planet };
             body.AddComponent<Body2D>().Mass = 100f;
             Body = body.AddComponent<Owner>();

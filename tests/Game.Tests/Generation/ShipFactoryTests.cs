@@ -10,23 +10,20 @@ public class ShipFactoryTests
     /// <summary>A star-system object with the hub, an empire and one owned planet carrying a factory.</summary>
     sealed class Yard : IDisposable
     {
-        public readonly GameWorld World = new();
-        public readonly SceneObject System;
-        public readonly gravity Hub;
-        public readonly PlayerInfo Empire;
+        public readonly GameScene World = new(new GameScene.Options
+        {
+            Content = true, Scene = "Yard", World = true, Hub = true, Registry = true, Empires = 1,
+        });
         public readonly SceneObject Planet;
         public readonly Satellite Factory;
 
+        public SceneObject System => World.System;
+        public gravity Hub => World.Hub;
+        public PlayerInfo Empire => World.Human;
+
         public Yard(bool moving = false)
         {
-            World.Host.BuildScene("Yard", () => { });
-            var canvas = new SceneObject(ObjectNames.GameCanvas);
-            Hub = canvas.AddComponent<gravity>();
-            System = new SceneObject(ObjectNames.StarSystem, canvas);
-            System.AddComponent<Uncovered>();
-            var inFlight = new SceneObject(ObjectNames.Moving, System);
-            Empire = new SceneObject(ObjectNames.Player, new SceneObject(ObjectNames.PlayerInfo)).AddComponent<PlayerInfo>();
-            Planet = EngineObject.Instantiate(TemplateNames.Planet, moving ? inFlight : System, new Vector3(100f, 50f, 0f));
+            Planet = EngineObject.Instantiate(TemplateNames.Planet, moving ? World.Moving : System, new Vector3(100f, 50f, 0f));
             Planet.GetComponent<Body2D>()!.Mass = 400f;
             Planet.GetComponent<Owner>()!.Player = Empire;
             Factory = Planet.AddComponent<Satellite>();

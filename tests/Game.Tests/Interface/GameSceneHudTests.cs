@@ -19,12 +19,9 @@ public sealed class GameSceneHudTests
     [Fact]
     public void TheHomePlanetIsFollowedDeselectedAndPickedAgainAndTheGameLeavesForTheMenu()
     {
-        var faults = new List<string>();
-        void Listen(string line) { if (line.Contains(" failed in ")) faults.Add(line); }
-        DevLog.LineWritten += Listen;
-        try { Play(); }
-        finally { DevLog.LineWritten -= Listen; }
-        Assert.Empty(faults);
+        using var log = new LogWatch();
+        Play();
+        Assert.Equal(0, log.Count(" failed in "));
     }
 
     static void Play()

@@ -3,43 +3,25 @@ using StarSystem.Platform;
 
 namespace StarSystem.Game.Tests;
 
-/// <summary>The heads-up display on the headless host: the "UICanvas" layout, a camera, the players container with
-/// the player's empire, and a world root with the star-system object. Bodies and ships are added by hand and made
-/// known to the player; frames step at 60 per second.</summary>
-sealed class HudWorld : IDisposable
+/// <summary>The heads-up display: the "UICanvas" layout, a camera, the players container with the player's empire,
+/// and a world root with the star-system object. Bodies and ships are added by hand and made known to the player;
+/// frames step at 60 per second.</summary>
+sealed class HudWorld(float cameraZ = -300f, Action<HudWorld>? extra = null) : GameScene(new Options
+{
+    Scene = HudWorld.SceneName, SceneIndex = 7, Hud = true, World = true, Empires = 1, CameraZ = cameraZ,
+    Extra = scene =>
+    {
+        var w = (HudWorld)scene;
+        w.Player.maxShip = 10;
+        w.Player.maxTel = 5;
+        extra?.Invoke(w);
+    },
+})
 {
     public const string SceneName = "Hud";
 
-    public readonly TestHost Host;
-    public UICanvasLayout Layout = null!;
-    public SceneObject CameraObject = null!;
-    public SceneObject Players = null!;
-    public SceneObject World = null!;
-    public SceneObject System = null!;
-    public PlayerInfo Player = null!;
-
-    public HudWorld(float cameraZ = -300f, Action<HudWorld>? extra = null)
-    {
-        GameStatics.Reset();
-        Host = new TestHost();
-        Host.Engine.Scenes.Register(SceneNames.MainMenu, SceneNames.MainMenuIndex, MainMenuScene.Build);
-        Host.BuildScene(SceneName, () =>
-        {
-            Layout = UICanvasLayout.Build();
-            CameraObject = new SceneObject(ObjectNames.MainCamera) { Tag = Tags.MainCamera };
-            CameraObject.Position = new Vector3(0f, 0f, cameraZ);
-            CameraObject.AddComponent<Camera>();
-            Players = new SceneObject(ObjectNames.PlayerInfo);
-            Player = new SceneObject(ObjectNames.Player, Players).AddComponent<PlayerInfo>();
-            Player.maxShip = 10;
-            Player.maxTel = 5;
-            World = new SceneObject(ObjectNames.GameCanvas) { Tag = GameTags.GameCanvas };
-            System = new SceneObject(ObjectNames.StarSystem, World);
-            Layout.Connect(CameraObject, Players, World);
-            extra?.Invoke(this);
-        }, 7);
-    }
-
+    public SceneObject World => Canvas;
+    public PlayerInfo Player => Human;
     public Look Look => Layout.Look;
     public AnimManager Anim => Layout.Anim;
     public Camera View => CameraObject.GetComponent<Camera>()!;
@@ -80,15 +62,5 @@ sealed class HudWorld : IDisposable
     {
         var r = control.GetComponent<RectBox>()!.ScreenRect;
         return new Vector2(r.XMin + r.Width / 2f, r.YMin + r.Height / 2f);
-    }
-
-    public void Step(int frames = 1) => Host.Step(frames);
-
-    public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        GameStatics.Reset();
     }
 }

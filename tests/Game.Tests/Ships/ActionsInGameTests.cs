@@ -21,7 +21,8 @@ public sealed class ActionsInGameTests
         {
             World.HandOver(r => r.Opp = 1);
             World.Load();
-            World.Step(2);
+            // Past the fade in from black, which holds off taps while it lasts.
+            World.Host.StepSeconds(1f);
             Look = Look.that!;
             Anim = AnimManager.that!;
             Hub = gravity.that!;

@@ -10,7 +10,8 @@ public sealed class ColonisationTests
 {
     const float NoHalo = -1f;
 
-    /// <summary>A body of kind <paramref name="tag"/>: child 0 its surface, child 1 its halo (off for <see cref="NoHalo"/>).</summary>
+    /// <summary>A body of kind <paramref name="tag"/>: child 0 its surface, child 1 its halo (off for <see cref="NoHalo"/>),
+    /// and a temperature held where the test puts it (no stars work on it).</summary>
     static SceneObject Body(SceneObject parent, float scale, float temperature, float halo, string tag = GameTags.Planet)
     {
         var o = new SceneObject("Body", parent) { Tag = tag };
@@ -19,7 +20,9 @@ public sealed class ColonisationTests
         var h = new SceneObject("Halo", o);
         h.SetActive(halo != NoHalo);
         if (halo != NoHalo) h.LocalScale = new Vector3(halo, halo, 1f);
-        o.AddComponent<Temp>().temp = temperature;
+        var t = o.AddComponent<Temp>();
+        t.temp = temperature;
+        t.Enabled = false;
         return o;
     }
 

@@ -42,7 +42,7 @@ public class CollisionTests
     [InlineData(1f, true)]       // exactly 0.001 of the crusher's mass
     [InlineData(0.5f, true)]
     [InlineData(1.01f, false)]
-    public void A_touched_object_of_at_most_a_thousandth_of_the_mass_is_absorbed_and_anything_heavier_is_hit(float mass, bool absorbed)
+    public void ATouchedObjectOfAtMostAThousandthOfTheMassIsAbsorbedAndAnythingHeavierIsHit(float mass, bool absorbed)
     {
         using var w = new SimWorld();
         var crusher = Crusher(w, 1000f, new Vector2(1, 0));
@@ -75,7 +75,7 @@ public class CollisionTests
     [InlineData(0.05f, 1f, 0.2f)]   // barely moving still hurts, in proportion
     [InlineData(2f, 3f, 24f)]       // the multiplier
     [InlineData(-2f, 1f, 8f)]       // moving apart as they touch counts the same
-    public void A_heavier_object_takes_the_squared_density_times_the_closing_speed(float speed, float extra, float damage)
+    public void AHeavierObjectTakesTheSquaredDensityTimesTheClosingSpeed(float speed, float extra, float damage)
     {
         using var w = new SimWorld();
         // Density 20 / 10 = 2: the damage is 4 times the closing speed times the multiplier.
@@ -91,7 +91,7 @@ public class CollisionTests
     }
 
     [Fact]
-    public void Only_the_speed_along_the_line_between_the_centres_counts()
+    public void OnlyTheSpeedAlongTheLineBetweenTheCentresCounts()
     {
         using var w = new SimWorld();
         var crusher = Crusher(w, 20f, new Vector2(2, 5));
@@ -105,7 +105,7 @@ public class CollisionTests
     }
 
     [Fact]
-    public void While_they_keep_touching_every_physics_step_wears_off_a_tenth()
+    public void WhileTheyKeepTouchingEveryPhysicsStepWearsOffATenth()
     {
         using var w = new SimWorld();
         var crusher = Crusher(w, 1000f);
@@ -135,7 +135,7 @@ public class CollisionTests
     [InlineData(false, 0, 500)]
     [InlineData(false, 4, 0)]
     [InlineData(false, -1, 0)]
-    public void A_pushed_body_scores_for_the_pushing_empire_what_it_brings_down(bool bubble, int owner, int expected)
+    public void APushedBodyScoresForThePushingEmpireWhatItBringsDown(bool bubble, int owner, int expected)
     {
         using var w = new SimWorld();
         var container = new SceneObject(ObjectNames.PlayerInfo, w.Canvas);
@@ -156,7 +156,7 @@ public class CollisionTests
     }
 
     [Fact]
-    public void Without_a_pusher_nobody_scores()
+    public void WithoutAPusherNobodyScores()
     {
         using var w = new SimWorld();
         var human = new SceneObject(ObjectNames.Player, w.Canvas).AddComponent<PlayerInfo>();
@@ -172,7 +172,7 @@ public class CollisionTests
     }
 
     [Fact]
-    public void A_body_destroyed_while_pushed_scores_for_the_pushing_empire_and_a_fresh_copy_scores_for_nobody()
+    public void ABodyDestroyedWhilePushedScoresForThePushingEmpireAndAFreshCopyScoresForNobody()
     {
         using var w = new SimWorld();
         var pushing = new SceneObject(ObjectNames.Player, w.Canvas).AddComponent<PlayerInfo>();
@@ -189,7 +189,7 @@ public class CollisionTests
     }
 
     [Fact]
-    public void A_hit_on_a_bubble_flashes_toward_the_contact()
+    public void AHitOnABubbleFlashesTowardTheContact()
     {
         using var w = new SimWorld();
         w.Host.Engine.Templates.Register("Flash", () => new SceneObject("Flash") { LocalScale = new Vector3(3, 3, 0) });
@@ -223,7 +223,7 @@ public class CollisionTests
     [InlineData(100f, 0.7f)]
     [InlineData(50f, 0.45f)]
     [InlineData(0f, 0.2f)]
-    public void A_bubble_sprite_is_more_opaque_the_stronger_its_shield(float hp, float alpha)
+    public void ABubbleSpriteIsMoreOpaqueTheStrongerItsShield(float hp, float alpha)
     {
         using var w = new SimWorld();
         var bubble = new SceneObject("Bubble", w.System);
@@ -245,7 +245,7 @@ public class CollisionTests
     [InlineData(1e-4f, true)]
     [InlineData(0.99e-4f, true)]
     [InlineData(1.01e-4f, false)]
-    public void A_body_at_or_below_its_least_mass_leaves_the_hub_and_vanishes(float mass, bool gone)
+    public void ABodyAtOrBelowItsLeastMassLeavesTheHubAndVanishes(float mass, bool gone)
     {
         using var w = new SimWorld();
         var body = w.Body("Drained", Vector2.Zero, 5f);
@@ -275,7 +275,7 @@ public class CollisionTests
     }
 
     [Fact]
-    public void A_black_hole_swallows_a_ship_whole()
+    public void ABlackHoleSwallowsAShipWhole()
     {
         using var w = new SimWorld();
         var hole = Eater(w, 100f);
@@ -289,7 +289,7 @@ public class CollisionTests
     }
 
     [Fact]
-    public void Every_step_of_contact_moves_a_share_of_the_eater_mass_and_scales_both()
+    public void EveryStepOfContactMovesAShareOfTheEaterMassAndScalesBoth()
     {
         using var w = new SimWorld();
         var hole = Eater(w, 100f);
@@ -310,7 +310,7 @@ public class CollisionTests
     }
 
     [Fact]
-    public void An_eater_never_takes_more_than_its_victim_has_and_the_victim_vanishes_through_its_Dye()
+    public void AnEaterNeverTakesMoreThanItsVictimHasAndTheVictimVanishesThroughItsDye()
     {
         using var w = new SimWorld();
         var hole = Eater(w, 1000f);
@@ -331,7 +331,7 @@ public class CollisionTests
     [InlineData(100f, 60f, 1)]   // the larger one eats
     [InlineData(60f, 100f, -1)]  // the smaller one does nothing
     [InlineData(80f, 80f, 0)]    // equal: a slow trade
-    public void Between_black_holes_the_larger_eats(float ownMass, float otherMass, int direction)
+    public void BetweenBlackHolesTheLargerEats(float ownMass, float otherMass, int direction)
     {
         using var w = new SimWorld();
         var hole = Eater(w, ownMass);

@@ -29,7 +29,7 @@ public class DebrisTests
     }
 
     [Fact]
-    public void A_demolished_ship_leaves_the_hub_and_its_active_pieces_fly_on_as_loose_fading_debris()
+    public void ADemolishedShipLeavesTheHubAndItsActivePiecesFlyOnAsLooseFadingDebris()
     {
         using var w = new SimWorld();
         var (debris, left, right, hidden) = Ship(w);
@@ -59,7 +59,7 @@ public class DebrisTests
     }
 
     [Fact]
-    public void An_imposed_velocity_replaces_the_ship_velocity()
+    public void AnImposedVelocityReplacesTheShipVelocity()
     {
         using var w = new SimWorld();
         var (debris, left, _, _) = Ship(w);
@@ -74,7 +74,7 @@ public class DebrisTests
     }
 
     [Fact]
-    public void A_second_demolition_in_the_same_frame_changes_nothing()
+    public void ASecondDemolitionInTheSameFrameChangesNothing()
     {
         using var w = new SimWorld();
         var (debris, left, _, _) = Ship(w);
@@ -91,7 +91,7 @@ public class DebrisTests
     }
 
     [Fact]
-    public void A_ship_without_a_body_of_its_own_takes_its_parent_velocity()
+    public void AShipWithoutABodyOfItsOwnTakesItsParentVelocity()
     {
         using var w = new SimWorld();
         var carrier = w.Body("Carrier", new Vector2(0, 0), 10f, sign: false);

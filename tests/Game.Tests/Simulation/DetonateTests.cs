@@ -12,25 +12,16 @@ public class DetonateTests
     /// the human empire and one computer empire. Frames are one physics step (0.02 s) each.</summary>
     sealed class Wreck : IDisposable
     {
-        public readonly GameWorld World = new();
-        public readonly gravity Hub;
-        public readonly SceneObject System;
-        public readonly SceneObject Moving;
-        public readonly PlayerInfo Human;
-        public readonly PlayerInfo Bot;
-
-        public Wreck()
+        public readonly GameScene World = new(new GameScene.Options
         {
-            World.Host.BuildScene("Wreck", () => { });
-            var canvas = new SceneObject(ObjectNames.GameCanvas);
-            Hub = canvas.AddComponent<gravity>();
-            System = new SceneObject(ObjectNames.StarSystem, canvas);
-            System.AddComponent<Uncovered>();
-            Moving = new SceneObject(ObjectNames.Moving, System);
-            var players = new SceneObject(ObjectNames.PlayerInfo);
-            Human = new SceneObject(ObjectNames.Player, players).AddComponent<PlayerInfo>();
-            Bot = new SceneObject(ObjectNames.BotPrefix + "1", players).AddComponent<PlayerInfo>();
-        }
+            Content = true, Scene = "Wreck", World = true, Hub = true, Registry = true, Empires = 2, PhysicsFrames = true,
+        });
+
+        public gravity Hub => World.Hub;
+        public SceneObject System => World.System;
+        public SceneObject Moving => World.Moving;
+        public PlayerInfo Human => World.Human;
+        public PlayerInfo Bot => World.Bots[0];
 
         /// <summary>A body made from its template, registered with the hub, moving at (3, -4).</summary>
         public Body2D Make(string template, Vector2 at, float mass, float scale, PlayerInfo? owner = null, SceneObject? parent = null)
@@ -46,7 +37,7 @@ public class DetonateTests
             return body;
         }
 
-        public void Step(int frames = 1) => World.Host.Step(frames, Engine.PhysicsStepSeconds);
+        public void Step(int frames = 1) => World.Step(frames);
 
         /// <summary>Kills the body and steps until its fragments exist (at most 2 s); returns them.</summary>
         public List<SceneObject> BreakUp(Body2D body)
@@ -82,7 +73,7 @@ public class DetonateTests
     [InlineData(4)]
     [InlineData(5)]
     [InlineData(6)]
-    public void A_planet_breaks_into_at_most_four_fragments_that_share_its_mass(int seed)
+    public void APlanetBreaksIntoAtMostFourFragmentsThatShareItsMass(int seed)
     {
         using var w = new Wreck();
         Rand.Seed(seed);
@@ -104,7 +95,7 @@ public class DetonateTests
     }
 
     [Fact]
-    public void Shares_below_the_least_mass_are_lost_and_the_last_fragment_takes_what_is_left()
+    public void SharesBelowTheLeastMassAreLostAndTheLastFragmentTakesWhatIsLeft()
     {
         using var w = new Wreck();
         var moon = w.Make(TemplateNames.Moon, new Vector2(0, 0), 1f, 0.5f);
@@ -119,7 +110,7 @@ public class DetonateTests
     }
 
     [Fact]
-    public void Fragments_are_fresh_neutral_bodies_of_the_same_kind()
+    public void FragmentsAreFreshNeutralBodiesOfTheSameKind()
     {
         using var w = new Wreck();
         var planet = w.Make(TemplateNames.Planet, new Vector2(500, 0), 100f, 2f, owner: w.Human);
@@ -180,7 +171,7 @@ public class DetonateTests
     }
 
     [Fact]
-    public void Fragments_fly_out_from_the_body_with_its_velocity_and_an_outward_impulse()
+    public void FragmentsFlyOutFromTheBodyWithItsVelocityAndAnOutwardImpulse()
     {
         using var w = new Wreck();
         var planet = w.Make(TemplateNames.Planet, new Vector2(0, 0), 100f, 2f);
@@ -201,7 +192,7 @@ public class DetonateTests
     }
 
     [Fact]
-    public void The_break_up_comes_after_six_tenths_of_a_second_and_the_body_is_gone_two_tenths_later()
+    public void TheBreakUpComesAfterSixTenthsOfASecondAndTheBodyIsGoneTwoTenthsLater()
     {
         using var w = new Wreck();
         var planet = w.Make(TemplateNames.Planet, new Vector2(0, 0), 100f, 2f);
@@ -228,7 +219,7 @@ public class DetonateTests
     }
 
     [Fact]
-    public void At_time_scale_zero_a_dying_body_waits()
+    public void AtTimeScaleZeroADyingBodyWaits()
     {
         using var w = new Wreck();
         var planet = w.Make(TemplateNames.Planet, new Vector2(0, 0), 100f, 2f);
@@ -254,7 +245,7 @@ public class DetonateTests
     }
 
     [Fact]
-    public void A_dying_body_in_flight_leaves_its_fragments_in_the_star_system()
+    public void ADyingBodyInFlightLeavesItsFragmentsInTheStarSystem()
     {
         using var w = new Wreck();
         var moon = w.Make(TemplateNames.Moon, new Vector2(0, 0), 50f, 1f, parent: w.Moving);
@@ -267,7 +258,7 @@ public class DetonateTests
     }
 
     [Fact]
-    public void Fragments_stay_intangible_for_three_seconds()
+    public void FragmentsStayIntangibleForThreeSeconds()
     {
         using var w = new Wreck();
         var planet = w.Make(TemplateNames.Planet, new Vector2(0, 0), 100f, 2f);
@@ -290,7 +281,7 @@ public class DetonateTests
     }
 
     [Fact]
-    public void A_hit_flash_copied_with_a_fragment_still_goes_away()
+    public void AHitFlashCopiedWithAFragmentStillGoesAway()
     {
         using var w = new Wreck();
         var planet = w.Make(TemplateNames.Planet, new Vector2(0, 0), 100f, 2f);
@@ -310,7 +301,7 @@ public class DetonateTests
     }
 
     [Fact]
-    public void A_fragment_that_breaks_up_while_intangible_gives_its_own_fragments_the_full_three_seconds()
+    public void AFragmentThatBreaksUpWhileIntangibleGivesItsOwnFragmentsTheFullThreeSeconds()
     {
         using var w = new Wreck();
         var planet = w.Make(TemplateNames.Planet, new Vector2(0, 0), 100f, 2f);
@@ -331,7 +322,7 @@ public class DetonateTests
     }
 
     [Fact]
-    public void A_pushed_body_takes_its_pusher_down_and_the_debris_keeps_the_body_velocity()
+    public void APushedBodyTakesItsPusherDownAndTheDebrisKeepsTheBodyVelocity()
     {
         using var w = new Wreck();
         var planet = w.Make(TemplateNames.Planet, new Vector2(0, 0), 100f, 2f);
@@ -355,7 +346,7 @@ public class DetonateTests
     [InlineData(1e-3f, 2.5f, 0.2f)]   // about the lightest body: high and quiet
     [InlineData(980f, 0.5f, 1f)]     // the heaviest generated planet: low and loud
     [InlineData(490f, 1.5f, 0.6f)]
-    public void The_explosion_sounds_lower_and_louder_the_heavier_the_body(float mass, float pitch, float volume)
+    public void TheExplosionSoundsLowerAndLouderTheHeavierTheBody(float mass, float pitch, float volume)
     {
         using var w = new Wreck();
         var planet = w.Make(TemplateNames.Planet, new Vector2(10, 20), mass, 1.5f);
@@ -383,7 +374,7 @@ public class DetonateTests
     }
 
     [Fact]
-    public void A_destroyed_planet_of_a_generated_system_breaks_up_cleanly()
+    public void ADestroyedPlanetOfAGeneratedSystemBreaksUpCleanly()
     {
         using var g = new GameWorld();
         g.HandOver(r => r.sounds = true);

@@ -38,21 +38,14 @@ public class DiscoveryTests
     /// A component that fails (the engine only logs it) fails the test.</summary>
     sealed class Galaxy : IDisposable
     {
-        public readonly SimWorld World = new();
-        readonly List<string> faults = [];
-        public readonly Uncovered Registry;
-        public readonly SceneObject Container;
-        public readonly PlayerInfo Human;
+        public readonly SimWorld World = new(registry: true, empires: 1);
+        readonly LogWatch log = new();
         public readonly List<PlayerInfo> Bots = [];
         public readonly List<WatchingControl> Controls = [];
         public readonly WatchingStorage Ungrouped;
 
         public Galaxy(int bots = 1)
         {
-            DevLog.LineWritten += Watch;
-            Registry = World.System.AddComponent<Uncovered>();
-            Container = new SceneObject(ObjectNames.PlayerInfo);
-            Human = new SceneObject(ObjectNames.Player, Container).AddComponent<PlayerInfo>();
             for (int i = 0; i < bots; i++)
             {
                 var bot = new SceneObject(ObjectNames.BotPrefix + (bots - i), Container);
@@ -67,6 +60,9 @@ public class DiscoveryTests
             Look.that.EmptyFleetersStorage = Ungrouped;
         }
 
+        public Uncovered Registry => World.System.GetComponent<Uncovered>()!;
+        public SceneObject Container => World.Players;
+        public PlayerInfo Human => World.Human;
         public PlayerInfo Bot => Bots[0];
         public WatchingControl Control => Controls[0];
 
@@ -109,23 +105,18 @@ public class DiscoveryTests
 
         public void Step(int frames = 1) => World.Step(frames);
 
-        void Watch(string line)
-        {
-            if (line.StartsWith("[error]")) faults.Add(line);
-        }
-
         public void Dispose()
         {
             World.Dispose();
-            DevLog.LineWritten -= Watch;
-            Assert.Empty(faults);
+            log.Dispose();
+            Assert.Empty(log.Errors);
         }
     }
 
     static SpriteRenderer[] Sprites(Visibility v) => v.Host.GetComponentsInChildren<SpriteRenderer>(true);
 
     [Fact]
-    public void Discovering_twice_or_for_none_changes_nothing()
+    public void DiscoveringTwiceOrForNoneChangesNothing()
     {
         using var g = new Galaxy();
         var planet = g.Body("Planet");
@@ -149,7 +140,7 @@ public class DiscoveryTests
     }
 
     [Fact]
-    public void At_set_up_a_body_joins_the_registry_and_its_owner_knows_it_while_a_ship_hides_every_sprite()
+    public void AtSetUpABodyJoinsTheRegistryAndItsOwnerKnowsItWhileAShipHidesEverySprite()
     {
         using var g = new Galaxy();
         var planet = g.Body("Planet", g.Bot);
@@ -172,7 +163,7 @@ public class DiscoveryTests
     }
 
     [Fact]
-    public void The_humans_discovery_reveals_sprites_bubble_label_lines_culling_lens_and_map_icon()
+    public void TheHumansDiscoveryRevealsSpritesBubbleLabelLinesCullingLensAndMapIcon()
     {
         using var g = new Galaxy();
         var planet = g.Body("Planet", g.Bot);
@@ -218,7 +209,7 @@ public class DiscoveryTests
     }
 
     [Fact]
-    public void A_discovered_star_switches_on_its_child_0()
+    public void ADiscoveredStarSwitchesOnItsChild0()
     {
         using var g = new Galaxy();
         var star = g.Body("Star", tag: GameTags.Star, ownable: false);
@@ -238,7 +229,7 @@ public class DiscoveryTests
     [InlineData(Fleet.Grouped, false)]
     [InlineData(Fleet.FastenedPusher, false)]
     [InlineData(Fleet.LoosePusher, true)]
-    public void The_humans_own_ship_joins_the_ungrouped_list_at_set_up_unless_grouped_or_fastened(Fleet fleet, bool listed)
+    public void TheHumansOwnShipJoinsTheUngroupedListAtSetUpUnlessGroupedOrFastened(Fleet fleet, bool listed)
     {
         using var g = new Galaxy();
         var home = g.Body("Home", g.Human);
@@ -262,7 +253,7 @@ public class DiscoveryTests
     [InlineData(Kind.UnownableBody, true)]
     [InlineData(Kind.OwnBody, false)]
     [InlineData(Kind.Ship, false)]
-    public void A_computer_empire_is_told_of_foreign_and_neutral_bodies_never_of_its_own_or_of_ships(Kind kind, bool told)
+    public void AComputerEmpireIsToldOfForeignAndNeutralBodiesNeverOfItsOwnOrOfShips(Kind kind, bool told)
     {
         using var g = new Galaxy(bots: 2);
         var other = g.Bots[1];
@@ -286,7 +277,7 @@ public class DiscoveryTests
     }
 
     [Fact]
-    public void A_computer_empire_adds_foreign_warriors_it_discovers_to_its_list_but_not_its_own()
+    public void AComputerEmpireAddsForeignWarriorsItDiscoversToItsListButNotItsOwn()
     {
         using var g = new Galaxy(bots: 2);
         var home = g.Body("Home", g.Bots[1]);
@@ -306,7 +297,7 @@ public class DiscoveryTests
     }
 
     [Fact]
-    public void A_body_leaves_the_registry_in_the_frame_after_every_empire_knows_it()
+    public void ABodyLeavesTheRegistryInTheFrameAfterEveryEmpireKnowsIt()
     {
         using var g = new Galaxy(bots: 2);
         var planet = g.Body("Planet", g.Bot);
@@ -328,28 +319,26 @@ public class DiscoveryTests
     }
 
     [Fact]
-    public void Resigning_a_record_that_is_not_registered_logs_its_name_and_changes_nothing()
+    public void ResigningARecordThatIsNotRegisteredLogsItsNameAndChangesNothing()
     {
         using var g = new Galaxy();
         var planet = g.Body("Planet");
         var stray = g.Ship("Stray", null, null);
         g.Step();
-        var lines = new List<string>();
-        DevLog.LineWritten += lines.Add;
-        try
+        var log = new LogWatch();
+        using (log)
         {
             g.Registry.Resign(stray);
             g.Registry.Resign(null);
         }
-        finally { DevLog.LineWritten -= lines.Add; }
 
         Assert.Equal(new[] { planet }, g.Registry.Get());
-        Assert.Single(lines);
-        Assert.Contains("Stray" + Uncovered.NotFound, lines[0]);
+        Assert.Single(log.Lines);
+        Assert.Contains("Stray" + Uncovered.NotFound, log.Lines[0]);
     }
 
     [Fact]
-    public void A_scan_over_the_registry_visits_every_entry_while_entries_are_discovered_and_removed()
+    public void AScanOverTheRegistryVisitsEveryEntryWhileEntriesAreDiscoveredAndRemoved()
     {
         using var g = new Galaxy();
         var bodies = new List<Visibility>();
@@ -375,7 +364,7 @@ public class DiscoveryTests
     }
 
     [Fact]
-    public void Ships_parked_at_one_body_discover_each_other_and_the_bodys_owner_sees_arrivals()
+    public void ShipsParkedAtOneBodyDiscoverEachOtherAndTheBodysOwnerSeesArrivals()
     {
         using var g = new Galaxy(bots: 2);
         var home = g.Body("Home", g.Human);
@@ -401,7 +390,7 @@ public class DiscoveryTests
     }
 
     [Fact]
-    public void A_ship_met_before_its_own_set_up_keeps_the_player_numbers_parallel_to_its_empires()
+    public void AShipMetBeforeItsOwnSetUpKeepsThePlayerNumbersParallelToItsEmpires()
     {
         using var g = new Galaxy(bots: 2);
         var body = g.Body("Body");
@@ -420,7 +409,7 @@ public class DiscoveryTests
     }
 
     [Fact]
-    public void A_ship_that_arrives_at_a_body_meets_the_ships_parked_there()
+    public void AShipThatArrivesAtABodyMeetsTheShipsParkedThere()
     {
         using var g = new Galaxy(bots: 2);
         var target = g.Body("Target", g.Bots[1], mass: 1000f);
@@ -439,7 +428,7 @@ public class DiscoveryTests
     }
 
     [Fact]
-    public void A_destroyed_object_leaves_every_known_list_the_registry_and_the_ungrouped_list()
+    public void ADestroyedObjectLeavesEveryKnownListTheRegistryAndTheUngroupedList()
     {
         using var g = new Galaxy();
         var planet = g.Body("Planet", g.Human);
@@ -467,7 +456,7 @@ public class DiscoveryTests
     [InlineData(10f, 2f, 100f, 0.2f)]
     [InlineData(10f, -2f, 100f, 0.2f)]
     [InlineData(1000f, 50f, 5000f, 10f)]
-    public void RealVisibility_is_visibility_times_scale_over_distance_and_0_for_an_empire_that_knows(
+    public void RealVisibilityIsVisibilityTimesScaleOverDistanceAnd0ForAnEmpireThatKnows(
         float visibility, float scale, float distance, float expected)
     {
         using var g = new Galaxy();
@@ -482,7 +471,7 @@ public class DiscoveryTests
     }
 
     [Fact]
-    public void A_copy_of_a_live_body_starts_unknown_and_is_registered_on_its_own()
+    public void ACopyOfALiveBodyStartsUnknownAndIsRegisteredOnItsOwn()
     {
         using var g = new Galaxy();
         var planet = g.Body("Planet", g.Bot);
@@ -513,14 +502,11 @@ public class DiscoveryTests
     [InlineData(1, 3)]
     [InlineData(2, 1)]
     [InlineData(3, 2)]
-    public void A_generated_system_starts_with_each_empire_knowing_its_home_and_its_ship_and_nothing_else_drawn(int seed, int opponents)
+    public void AGeneratedSystemStartsWithEachEmpireKnowingItsHomeAndItsShipAndNothingElseDrawn(int seed, int opponents)
     {
-        var faults = new List<string>();
-        void Watch(string line) { if (line.StartsWith("[error]")) faults.Add(line); }
-        DevLog.LineWritten += Watch;
-        try
+        using var log = new LogWatch();
+        using (var world = new GameWorld(seed))
         {
-            using var world = new GameWorld(seed);
             world.HandOver(r => r.Opp = opponents);
             world.Load();
             world.Step();
@@ -536,12 +522,24 @@ public class DiscoveryTests
                 var home = bodies.Single(b => OwnerOf(b) == empire);
                 var ship = ships.Single(s => OwnerOf(s) == empire);
                 Assert.Same(home, ship.GetComponent<OrbitGet>()!.orbitt);
-                Assert.Equal(new[] { home }, empire.knownPlanets);
+                Assert.Same(home, empire.knownPlanets[0]);
                 Assert.Equal(new[] { ship }, empire.knownSatellites);
+                // Anything else known was seen by the home's first scan: bright enough at that distance.
+                var at = home.Position;
+                var eye = home.GetComponent<Telescope>()!;
+                foreach (var seen in empire.knownPlanets.Skip(1))
+                {
+                    var sv = seen.GetComponent<Visibility>()!;
+                    float sight = sv.visibility * MathF.Abs(seen.LocalScale.X) / Vector3.Distance(seen.Position, at);
+                    Assert.True(sight > eye.minVis, $"{seen.Name} is known to {empire.Host.Name} but out of its home's sight");
+                }
             }
-            // Nobody knows everything yet: every body waits in the registry, no ship is in it.
-            Assert.Equal(bodies.Count, world.System.GetComponent<Uncovered>()!.Get().Length);
-            Assert.All(world.System.GetComponent<Uncovered>()!.Get(), v => Assert.Contains(v.Host, bodies));
+            // Only what every empire knows leaves the registry, at its next frame; no ship is in it.
+            world.Step();
+            int everyone = world.Players.ChildCount;
+            var waiting = world.System.GetComponent<Uncovered>()!.Get();
+            Assert.All(waiting, v => Assert.Contains(v.Host, bodies));
+            Assert.Equal(bodies.Count(b => b.GetComponent<Visibility>()!.know.Count < everyone), waiting.Length);
 
             var human = world.Players.GetChild(0).GetComponent<PlayerInfo>()!;
             foreach (var o in bodies.Concat(ships))
@@ -567,12 +565,11 @@ public class DiscoveryTests
             foreach (var planet in world.Tagged(GameTags.Planet))
                 Assert.Equal(human.knownPlanets.Contains(planet), planet.GetComponent<PlanetGenerator>()!.pattern >= 0);
         }
-        finally { DevLog.LineWritten -= Watch; }
-        Assert.Empty(faults);
+        Assert.Empty(log.Errors);
     }
 
     [Fact]
-    public void In_training_the_only_empire_knows_its_home_and_it_leaves_the_registry()
+    public void InTrainingTheOnlyEmpireKnowsItsHomeAndItLeavesTheRegistry()
     {
         using var world = new GameWorld(5);
         world.HandOver(r => { r.tr = true; r.St = 1; r.Pl = 3; });
@@ -580,10 +577,13 @@ public class DiscoveryTests
         world.Step();
 
         var human = world.Players.GetChild(0).GetComponent<PlayerInfo>()!;
-        var home = Assert.Single(human.knownPlanets);
+        var home = human.knownPlanets[0];
+        Assert.True(PlayerOwnership.IsPlayers(home));
+        // With one empire, whatever it knows (its home, and what the home's first scan saw) leaves the registry.
+        world.Step();
         var registry = world.System.GetComponent<Uncovered>()!.Get();
         Assert.DoesNotContain(home.GetComponent<Visibility>(), registry);
-        Assert.Equal(world.Tagged(GameTags.Star).Count + world.Tagged(GameTags.Planet).Count + world.Tagged(GameTags.Moon).Count - 1,
+        Assert.Equal(world.Tagged(GameTags.Star).Count + world.Tagged(GameTags.Planet).Count + world.Tagged(GameTags.Moon).Count - human.knownPlanets.Count,
             registry.Length);
     }
 }

@@ -9,7 +9,7 @@ public class GravityHubTests
     const float Dt = Engine.PhysicsStepSeconds;
 
     [Fact]
-    public void Two_bodies_pull_each_other_by_the_other_mass_over_distance_squared()
+    public void TwoBodiesPullEachOtherByTheOtherMassOverDistanceSquared()
     {
         using var w = new SimWorld();
         var light = w.Body("Light", new Vector2(0, 0), 10);
@@ -25,7 +25,7 @@ public class GravityHubTests
     }
 
     [Fact]
-    public void Ships_are_pulled_by_every_body_and_pull_nothing()
+    public void ShipsArePulledByEveryBodyAndPullNothing()
     {
         using var w = new SimWorld();
         w.Body("Star", new Vector2(0, 0), 1000);
@@ -45,7 +45,7 @@ public class GravityHubTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void With_fewer_than_two_bodies_nothing_is_pulled(int bodies)
+    public void WithFewerThanTwoBodiesNothingIsPulled(int bodies)
     {
         using var w = new SimWorld();
         Body2D? lone = bodies == 1 ? w.Body("Lone", new Vector2(0, 0), 1000) : null;
@@ -58,7 +58,7 @@ public class GravityHubTests
     }
 
     [Fact]
-    public void Coincident_bodies_nudge_the_later_one_a_unit_along_x()
+    public void CoincidentBodiesNudgeTheLaterOneAUnitAlongX()
     {
         using var w = new SimWorld();
         var first = w.Body("First", new Vector2(5, 7), 10);
@@ -73,7 +73,7 @@ public class GravityHubTests
     }
 
     [Fact]
-    public void A_ship_on_a_body_centre_gets_a_finite_pull()
+    public void AShipOnABodyCentreGetsAFinitePull()
     {
         using var w = new SimWorld();
         w.Body("Star", new Vector2(0, 0), 1000);
@@ -88,7 +88,7 @@ public class GravityHubTests
     }
 
     [Fact]
-    public void A_body_destroyed_without_resign_is_dropped_at_the_next_step_and_the_rest_still_pull()
+    public void ABodyDestroyedWithoutResignIsDroppedAtTheNextStepAndTheRestStillPull()
     {
         using var w = new SimWorld();
         var a = w.Body("A", new Vector2(0, 0), 10);
@@ -104,7 +104,7 @@ public class GravityHubTests
     }
 
     [Fact]
-    public void Resign_keeps_the_order_and_ignores_what_is_not_registered()
+    public void ResignKeepsTheOrderAndIgnoresWhatIsNotRegistered()
     {
         using var w = new SimWorld();
         var a = w.Body("A", new Vector2(0, 0), 10);
@@ -139,7 +139,7 @@ public class GravityHubTests
 
     [Theory]
     [MemberData(nameof(MinDisCases))]
-    public void MinDis_finds_the_nearest_body_and_the_earliest_of_equals(float[] xs, float qx, float qy, int expected)
+    public void MinDisFindsTheNearestBodyAndTheEarliestOfEquals(float[] xs, float qx, float qy, int expected)
     {
         using var w = new SimWorld();
         var bodies = new Body2D[xs.Length];
@@ -153,7 +153,7 @@ public class GravityHubTests
     }
 
     [Fact]
-    public void A_point_mass_pulls_bodies_and_ships_once_and_not_what_sits_on_it()
+    public void APointMassPullsBodiesAndShipsOnceAndNotWhatSitsOnIt()
     {
         using var w = new SimWorld();
         var body = w.Body("Body", new Vector2(1000, 0), 4);

@@ -17,7 +17,7 @@ public class HubCompanionTests
     [InlineData(Selection.Speed, 100f, 100f)]
     [InlineData(Selection.Speed, 200f, 100f)]
     [InlineData(Selection.Speed, 99.999f, 100f)]
-    public void The_clock_writes_one_over_the_dilation_of_the_selection_between_1_and_100(Selection sel, float speed, float expected)
+    public void TheClockWritesOneOverTheDilationOfTheSelectionBetween1And100(Selection sel, float speed, float expected)
     {
         using var w = new SimWorld();
         // A slow light keeps the speeds within what the physics world moves in one step.
@@ -37,7 +37,7 @@ public class HubCompanionTests
     }
 
     [Fact]
-    public void The_clock_on_top_of_a_body_reads_the_undefined_factor_as_100()
+    public void TheClockOnTopOfABodyReadsTheUndefinedFactorAs100()
     {
         using var w = new SimWorld();
         w.Body("Star", new Vector2(0, 0), 1000);
@@ -51,7 +51,7 @@ public class HubCompanionTests
     [Theory]
     [InlineData(0f)]
     [InlineData(0.2f)]
-    public void The_clock_leaves_a_paused_or_slowed_game_alone(float scale)
+    public void TheClockLeavesAPausedOrSlowedGameAlone(float scale)
     {
         using var w = new SimWorld();
         new SceneObject("Clock", w.Canvas).AddComponent<TimeXD>();
@@ -69,7 +69,7 @@ public class HubCompanionTests
     [InlineData(0f, 1_000_001f, true)]
     [InlineData(0f, -1_000_001f, true)]
     [InlineData(-999_999f, 999_999f, false)]
-    public void The_border_removes_and_destroys_what_leaves_its_box(float dx, float dy, bool removed)
+    public void TheBorderRemovesAndDestroysWhatLeavesItsBox(float dx, float dy, bool removed)
     {
         using var w = new SimWorld();
         var border = new SceneObject("Border", w.System);
@@ -85,7 +85,7 @@ public class HubCompanionTests
     }
 
     [Fact]
-    public void An_artificial_mass_with_no_time_left_pulls_once_and_is_gone_after_its_first_frame()
+    public void AnArtificialMassWithNoTimeLeftPullsOnceAndIsGoneAfterItsFirstFrame()
     {
         using var w = new SimWorld();
         var body = w.Body("Body", new Vector2(1000, 0), 3);
@@ -102,7 +102,7 @@ public class HubCompanionTests
     }
 
     [Fact]
-    public void An_artificial_mass_counts_down_game_time_while_it_pulls()
+    public void AnArtificialMassCountsDownGameTimeWhileItPulls()
     {
         using var w = new SimWorld();
         w.Body("Body", new Vector2(1000, 0), 3);

@@ -18,7 +18,7 @@ public class OrbitSetUpTests
     [Theory]
     [InlineData(false, -1)]
     [InlineData(true, 1)]
-    public void An_ordinary_orbit_is_circular_clockwise_or_opposite_plus_the_main_velocity(bool opposite, int ySign)
+    public void AnOrdinaryOrbitIsCircularClockwiseOrOppositePlusTheMainVelocity(bool opposite, int ySign)
     {
         using var w = new SimWorld();
         var star = w.Body("Star", new Vector2(0, 0), 1000, sign: false, tag: GameTags.Star);
@@ -37,7 +37,7 @@ public class OrbitSetUpTests
     }
 
     [Fact]
-    public void A_moon_that_starts_first_sets_up_its_planet_first_and_adds_its_velocity()
+    public void AMoonThatStartsFirstSetsUpItsPlanetFirstAndAddsItsVelocity()
     {
         using var w = new SimWorld();
         var star = w.Body("Star", new Vector2(0, 0), 1e6f, tag: GameTags.Star);
@@ -60,7 +60,7 @@ public class OrbitSetUpTests
     }
 
     [Fact]
-    public void A_new_binary_pair_circles_its_centre_of_mass_with_zero_momentum()
+    public void ANewBinaryPairCirclesItsCentreOfMassWithZeroMomentum()
     {
         using var w = new SimWorld();
         var a = w.Body("A", new Vector2(0, 0), 1000, tag: GameTags.Star);
@@ -81,7 +81,7 @@ public class OrbitSetUpTests
     }
 
     [Fact]
-    public void A_third_star_joining_a_group_gives_the_group_its_recoil()
+    public void AThirdStarJoiningAGroupGivesTheGroupItsRecoil()
     {
         using var w = new SimWorld();
         var a = w.Body("A", new Vector2(0, 0), 1000, tag: GameTags.Star);
@@ -108,23 +108,18 @@ public class OrbitSetUpTests
     }
 
     [Fact]
-    public void A_set_up_without_a_body_logs_and_sets_nothing()
+    public void ASetUpWithoutABodyLogsAndSetsNothing()
     {
         using var w = new SimWorld();
-        var lines = new List<string>();
-        DevLog.LineWritten += lines.Add;
-        try
-        {
-            var star = w.Body("Star", new Vector2(0, 0), 1000);
-            var bare = new SceneObject("Bare", w.System).AddComponent<perfect>();
-            bare.mainOrbit = star.Host;
+        using var log = new LogWatch();
+        var star = w.Body("Star", new Vector2(0, 0), 1000);
+        var bare = new SceneObject("Bare", w.System).AddComponent<perfect>();
+        bare.mainOrbit = star.Host;
 
-            bare.Work();
+        bare.Work();
 
-            Assert.False(bare.done);
-            Assert.Contains(lines, l => l.Contains("Bare"));
-        }
-        finally { DevLog.LineWritten -= lines.Add; }
+        Assert.False(bare.done);
+        Assert.True(log.Has("Bare"));
     }
 
     [Theory]
@@ -132,7 +127,7 @@ public class OrbitSetUpTests
     [InlineData(0.96f, false)]
     [InlineData(1.04f, false)]
     [InlineData(1.06f, true)]
-    public void TooFar_holds_outside_the_band_of_the_parking_pull(float pullRatio, bool tooFar)
+    public void TooFarHoldsOutsideTheBandOfTheParkingPull(float pullRatio, bool tooFar)
     {
         using var w = new SimWorld();
         var body = w.Body("Body", new Vector2(0, 0), 1000);
@@ -145,7 +140,7 @@ public class OrbitSetUpTests
     }
 
     [Fact]
-    public void TooFar_is_false_without_an_orbited_body()
+    public void TooFarIsFalseWithoutAnOrbitedBody()
     {
         using var w = new SimWorld();
         var ship = w.Ship("Ship", new Vector2(5, 0));

@@ -10,19 +10,16 @@ public class OwnershipTests
     /// <summary>The players container with the human empire and one computer empire.</summary>
     sealed class Empires : IDisposable
     {
-        public readonly SimWorld World = new();
-        public readonly SceneObject Container;
-        public readonly PlayerInfo Human;
-        public readonly PlayerInfo Bot;
+        public readonly SimWorld World = new(empires: 2);
         public readonly BotControl Control;
+
+        public SceneObject Container => World.Players;
+        public PlayerInfo Human => World.Human;
+        public PlayerInfo Bot => World.Bots[0];
 
         public Empires()
         {
-            Container = new SceneObject(ObjectNames.PlayerInfo, World.Canvas);
-            Human = new SceneObject(ObjectNames.Player, Container).AddComponent<PlayerInfo>();
-            var bot = new SceneObject(ObjectNames.BotPrefix + "1", Container);
-            Bot = bot.AddComponent<PlayerInfo>();
-            Control = bot.AddComponent<BotControl>();
+            Control = Bot.Host.AddComponent<BotControl>();
             Control.satellites = new int[9];
         }
 
@@ -41,7 +38,7 @@ public class OwnershipTests
     }
 
     [Fact]
-    public void A_new_empire_knows_only_the_telescope_and_earns_income()
+    public void ANewEmpireKnowsOnlyTheTelescopeAndEarnsIncome()
     {
         using var e = new Empires();
 
@@ -50,7 +47,7 @@ public class OwnershipTests
     }
 
     [Fact]
-    public void An_owned_object_books_itself_with_its_empire_at_its_first_frame()
+    public void AnOwnedObjectBooksItselfWithItsEmpireAtItsFirstFrame()
     {
         using var e = new Empires();
         var planet = e.Owned("Planet", GameTags.Planet, e.Bot, maxShip: 3, maxTel: 1);
@@ -72,7 +69,7 @@ public class OwnershipTests
     }
 
     [Fact]
-    public void A_capture_moves_caps_and_list_entries_in_the_next_frame()
+    public void ACaptureMovesCapsAndListEntriesInTheNextFrame()
     {
         using var e = new Empires();
         var planet = e.Owned("Planet", GameTags.Planet, e.Human, maxShip: 3, maxTel: 2, telescope: true);
@@ -91,7 +88,7 @@ public class OwnershipTests
     }
 
     [Fact]
-    public void A_first_owner_given_after_the_first_frame_is_booked_the_frame_after()
+    public void AFirstOwnerGivenAfterTheFirstFrameIsBookedTheFrameAfter()
     {
         using var e = new Empires();
         var moon = e.Owned("Moon", GameTags.Moon, null, maxShip: 2);
@@ -109,7 +106,7 @@ public class OwnershipTests
     [InlineData(3, 5, 5)]
     [InlineData(3, 0, 0)]
     [InlineData(0, 4, 4)]
-    public void Cap_shares_written_through_the_properties_move_the_owner_cap_by_the_difference(int before, int after, int expected)
+    public void CapSharesWrittenThroughThePropertiesMoveTheOwnerCapByTheDifference(int before, int after, int expected)
     {
         using var e = new Empires();
         var planet = e.Owned("Planet", GameTags.Planet, e.Human, maxShip: before, maxTel: before);
@@ -124,7 +121,7 @@ public class OwnershipTests
     }
 
     [Fact]
-    public void A_destroyed_telescope_leaves_its_empire_and_its_controller_slot()
+    public void ADestroyedTelescopeLeavesItsEmpireAndItsControllerSlot()
     {
         using var e = new Empires();
         var scope = e.Owned("Scope", GameTags.Satellite, e.Bot, maxShip: 1, telescope: true);
@@ -142,7 +139,7 @@ public class OwnershipTests
     }
 
     [Fact]
-    public void A_copy_of_an_owned_body_has_booked_nothing()
+    public void ACopyOfAnOwnedBodyHasBookedNothing()
     {
         using var e = new Empires();
         var planet = e.Owned("Planet", GameTags.Planet, e.Human, maxShip: 3);
@@ -157,7 +154,7 @@ public class OwnershipTests
     }
 
     [Fact]
-    public void Discovering_every_ship_type_reports_the_scientist_achievement_once()
+    public void DiscoveringEveryShipTypeReportsTheScientistAchievementOnce()
     {
         using var e = new Empires();
         var services = new RecordingServices();
@@ -173,7 +170,7 @@ public class OwnershipTests
     }
 
     [Fact]
-    public void A_bot_discovering_every_ship_type_earns_nothing()
+    public void ABotDiscoveringEveryShipTypeEarnsNothing()
     {
         using var e = new Empires();
         var services = new RecordingServices();

@@ -6,13 +6,14 @@ namespace StarSystem.Game.Tests;
 sealed class RecordingServices : IGameServices
 {
     public readonly List<string> Unlocked = [];
+    public readonly List<(string id, int steps)> Incremented = [];
 
     public bool IsSignedIn => true;
     public string UserName => "tester";
     public void SignIn(Action<bool> onStatus) => onStatus(true);
     public void ReportScore(string leaderboard, long score) { }
     public void UnlockAchievement(string id) => Unlocked.Add(id);
-    public void IncrementAchievement(string id, int steps) { }
+    public void IncrementAchievement(string id, int steps) => Incremented.Add((id, steps));
     public void ShowLeaderboards() { }
     public void ShowAchievements() { }
     public ServicesScreen Screen => ServicesScreen.None;

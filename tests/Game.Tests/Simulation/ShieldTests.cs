@@ -25,7 +25,7 @@ public class ShieldTests
     [InlineData(30f, 12.5f, 17.5f)]
     [InlineData(0f, 0.001f, -20f)]
     [InlineData(-20f, -50f, 30f)]    // negative damage heals; the clamp waits for the late pass
-    public void Hit_lowers_the_points_and_below_zero_drops_them_to_minHP(float hp, float damage, float expected)
+    public void HitLowersThePointsAndBelowZeroDropsThemToMinHP(float hp, float damage, float expected)
     {
         using var w = new SimWorld();
         var shield = Bare(w, hp);
@@ -36,7 +36,7 @@ public class ShieldTests
     }
 
     [Fact]
-    public void Nan_damage_is_refused_and_leaves_the_points_alone()
+    public void NanDamageIsRefusedAndLeavesThePointsAlone()
     {
         using var w = new SimWorld();
         var shield = Bare(w, 40f);
@@ -46,7 +46,7 @@ public class ShieldTests
     }
 
     [Fact]
-    public void A_ship_at_exactly_zero_lives_and_one_below_zero_dies_in_the_same_frame()
+    public void AShipAtExactlyZeroLivesAndOneBelowZeroDiesInTheSameFrame()
     {
         using var w = new SimWorld();
         var alive = w.Ship("At zero", new Vector2(0, 0)).Host;
@@ -77,7 +77,7 @@ public class ShieldTests
     [InlineData(-0.03f, 1f, 2, 0.01f, true)]     // back on once lifted to 0 or more
     [InlineData(150f, 0f, 1, 100f, true)]        // clamped to maxHP
     [InlineData(-50f, 0f, 1, -20f, false)]       // and to minHP
-    public void A_bubble_switches_off_at_zero_or_less_and_on_again_at_zero_or_more(float hp, float regeneration, int frames,
+    public void ABubbleSwitchesOffAtZeroOrLessAndOnAgainAtZeroOrMore(float hp, float regeneration, int frames,
         float expectedHP, bool expectedOn)
     {
         using var w = new SimWorld();
@@ -98,7 +98,7 @@ public class ShieldTests
     }
 
     [Fact]
-    public void A_dead_object_that_is_no_bubble_keeps_its_points_between_minHP_and_zero()
+    public void ADeadObjectThatIsNoBubbleKeepsItsPointsBetweenMinHPAndZero()
     {
         using var w = new SimWorld();
         var shield = Bare(w, 100f, regeneration: 1f);
@@ -140,7 +140,7 @@ public class ShieldTests
     [InlineData(4, Orbited.NeutralBody, false, true, 1f)]
     [InlineData(0, Orbited.Nothing, false, true, 1f)]
     [InlineData(0, Orbited.OwnBody, false, false, 1f)]
-    public void Regeneration_doubles_only_for_a_ship_parked_and_still_at_a_body_of_its_own_empire(int shipOwner, Orbited orbited,
+    public void RegenerationDoublesOnlyForAShipParkedAndStillAtABodyOfItsOwnEmpire(int shipOwner, Orbited orbited,
         bool moving, bool withOrbit, float multiplier)
     {
         using var w = new SimWorld();
@@ -173,7 +173,7 @@ public class ShieldTests
     }
 
     [Fact]
-    public void After_its_empire_captures_the_orbited_body_a_parked_ship_regenerates_twice_as_fast_from_the_next_pass()
+    public void AfterItsEmpireCapturesTheOrbitedBodyAParkedShipRegeneratesTwiceAsFastFromTheNextPass()
     {
         using var w = new SimWorld();
         var e = new Empires(w);
@@ -197,7 +197,7 @@ public class ShieldTests
     }
 
     [Fact]
-    public void A_ship_that_changes_orbit_reads_the_new_body_owner()
+    public void AShipThatChangesOrbitReadsTheNewBodyOwner()
     {
         using var w = new SimWorld();
         var e = new Empires(w);
@@ -225,7 +225,7 @@ public class ShieldTests
     [Theory]
     [InlineData(false, 0f)]
     [InlineData(true, -7f)]  // a traveller keeps the lift that draws it in front of a body it passes
-    public void A_parked_ship_is_kept_at_depth_zero(bool travelling, float z)
+    public void AParkedShipIsKeptAtDepthZero(bool travelling, float z)
     {
         using var w = new SimWorld();
         var planet = w.Body("Planet", new Vector2(0, 0), 1000f, sign: false);
@@ -254,7 +254,7 @@ public class ShieldTests
     }
 
     [Fact]
-    public void Die_runs_every_handler_present_in_order_and_each_handler_only_once()
+    public void DieRunsEveryHandlerPresentInOrderAndEachHandlerOnlyOnce()
     {
         using var w = new SimWorld();
         var body = w.Ship("Doomed", new Vector2(0, 0));

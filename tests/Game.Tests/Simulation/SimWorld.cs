@@ -3,26 +3,12 @@ using StarSystem.Platform;
 
 namespace StarSystem.Game.Tests;
 
-/// <summary>A bare star system on the headless host: "GameCanvas" with the hub, the star-system object and its
-/// moving container (child 0). Bodies and ships are added by hand; frames step one physics step each.</summary>
-sealed class SimWorld : IDisposable
+/// <summary>A bare star system: "GameCanvas" with the hub, the star-system object and its moving container
+/// (child 0), optionally the discovery registry and the players container. Bodies and ships are added by hand; frames
+/// step one physics step each.</summary>
+sealed class SimWorld(bool registry = false, int empires = 0)
+    : GameScene(new Options { World = true, Hub = true, Registry = registry, Empires = empires, PhysicsFrames = true })
 {
-    public readonly TestHost Host;
-    public readonly SceneObject Canvas;
-    public readonly gravity Hub;
-    public readonly SceneObject System;
-    public readonly SceneObject Moving;
-
-    public SimWorld()
-    {
-        GameStatics.Reset();
-        Host = new TestHost();
-        Canvas = new SceneObject(ObjectNames.GameCanvas);
-        Hub = Canvas.AddComponent<gravity>();
-        System = new SceneObject(ObjectNames.StarSystem, Canvas);
-        Moving = new SceneObject("Moving", System);
-    }
-
     /// <summary>A massive body under the star-system object, registered with the hub unless told otherwise.</summary>
     public Body2D Body(string name, Vector2 at, float mass, bool sign = true, string tag = GameTags.Planet)
     {
@@ -56,14 +42,5 @@ sealed class SimWorld : IDisposable
         return move;
     }
 
-    /// <summary>Runs frames of exactly one physics step each.</summary>
-    public void Step(int frames = 1) => Host.Step(frames, Engine.PhysicsStepSeconds);
-
     public static Vector2 Plane(SceneObject o) => new(o.Position.X, o.Position.Y);
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        GameStatics.Reset();
-    }
 }

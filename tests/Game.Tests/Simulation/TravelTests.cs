@@ -21,7 +21,7 @@ public class TravelTests
     }
 
     [Fact]
-    public void A_ship_sent_to_a_mass_of_1000_parks_at_200_counter_clockwise_with_speed_root_5()
+    public void AShipSentToAMassOf1000ParksAt200CounterClockwiseWithSpeedRoot5()
     {
         using var w = new SimWorld();
         var body = w.Body("Body", new Vector2(0, 0), 1000);
@@ -53,7 +53,7 @@ public class TravelTests
     }
 
     [Fact]
-    public void The_speed_cap_holds_for_a_traveller_without_parking_mode()
+    public void TheSpeedCapHoldsForATravellerWithoutParkingMode()
     {
         using var w = new SimWorld();
         var body = w.Body("Body", new Vector2(0, 0), 1000);
@@ -74,7 +74,7 @@ public class TravelTests
     }
 
     [Fact]
-    public void An_arrival_at_stop_distance_0_takes_the_target_velocity()
+    public void AnArrivalAtStopDistance0TakesTheTargetVelocity()
     {
         using var w = new SimWorld();
         var body = w.Body("Body", new Vector2(0, 0), 1000);
@@ -97,7 +97,7 @@ public class TravelTests
     [InlineData(Kind.Parking)]
     [InlineData(Kind.Rammer)]
     [InlineData(Kind.NoOrbitRecord)]
-    public void A_target_lost_mid_flight_sends_parkers_to_the_nearest_body_and_stops_the_rest(Kind kind)
+    public void ATargetLostMidFlightSendsParkersToTheNearestBodyAndStopsTheRest(Kind kind)
     {
         using var w = new SimWorld();
         var target = w.Body("Target", new Vector2(0, 0), 1000);
@@ -135,7 +135,7 @@ public class TravelTests
     [InlineData(1.06f, Outcome.Snapped)]
     [InlineData(0.94f, Outcome.Snapped)]
     [InlineData(1f / 1.21f, Outcome.Flown)]
-    public void A_parked_ship_off_its_band_is_snapped_back_when_near_and_flown_back_when_far(float pullRatio, Outcome outcome)
+    public void AParkedShipOffItsBandIsSnappedBackWhenNearAndFlownBackWhenFar(float pullRatio, Outcome outcome)
     {
         using var w = new SimWorld();
         var body = w.Body("Body", new Vector2(0, 0), 1000);
@@ -175,7 +175,7 @@ public class TravelTests
     [InlineData(29.9f, 0f, "0:09")]
     [InlineData(0f, 0f, "0:00")]
     [InlineData(25f, 30f, "0:00")]
-    public void TimeLeft_reads_minutes_and_two_digit_seconds_and_never_goes_negative(float vel, float targetSpeed, string expected)
+    public void TimeLeftReadsMinutesAndTwoDigitSecondsAndNeverGoesNegative(float vel, float targetSpeed, string expected)
     {
         using var w = new SimWorld();
         var body = w.Body("Body", new Vector2(0, 0), 1000, sign: false);
@@ -191,7 +191,7 @@ public class TravelTests
     }
 
     [Fact]
-    public void Parked_ships_are_counted_on_the_map_icon_of_their_body_while_parked()
+    public void ParkedShipsAreCountedOnTheMapIconOfTheirBodyWhileParked()
     {
         using var w = new SimWorld();
         var home = w.Body("Home", new Vector2(0, 0), 1000);
@@ -219,7 +219,7 @@ public class TravelTests
     }
 
     [Fact]
-    public void A_traveller_is_drawn_in_front_of_a_body_it_passes_and_back_at_depth_0_when_parked()
+    public void ATravellerIsDrawnInFrontOfABodyItPassesAndBackAtDepth0WhenParked()
     {
         using var w = new SimWorld();
         var target = w.Body("Target", new Vector2(-1000, 0), 1000);
@@ -245,7 +245,7 @@ public class TravelTests
     }
 
     [Fact]
-    public void Sending_an_object_to_itself_changes_nothing()
+    public void SendingAnObjectToItselfChangesNothing()
     {
         using var w = new SimWorld();
         var move = w.Traveller("Ship", new Vector2(200, 0));

@@ -4,8 +4,10 @@ using static StarSystem.Game.UiKit;
 
 namespace StarSystem.Game;
 
-/// <summary>The build bar: a ship-select toggle per ship type, the close button and the build button carrying the
-/// ship catalogue; it slides up from below the screen.</summary>
+/// <summary>The build bar: an entry per ship type, the close button and the build button carrying the ship catalogue;
+/// it slides up from below the screen. The entries stand in ship-type order in a container of their own, each with
+/// its toggle as child 0 and, but for the telescope, a research lock over it; a hint follows as the last child.
+/// Computer empires read the catalogue rows and costs through that order.</summary>
 public sealed class HudBuildBar
 {
     /// <summary>The bar's background below the screen, and raised over the bottom of it.</summary>
@@ -16,17 +18,20 @@ public sealed class HudBuildBar
 
     public UIButton BuildButton { get; private set; } = null!;
     public UIToggle[] ShipToggles { get; } = new UIToggle[ShipTypeNames.Count];
+    /// <summary>The container of the entries, then one child that is not an entry.</summary>
+    public SceneObject ShipsContent { get; private set; } = null!;
     /// <summary>The ship catalogue on the build button; the toggles switch it.</summary>
     public AddSatellite Catalogue { get; private set; } = null!;
 
-    public static HudBuildBar Build(SceneObject root, AnimManager anim)
+    /// <summary>Builds the bar; <paramref name="research"/> gets the locks.</summary>
+    public static HudBuildBar Build(SceneObject root, AnimManager anim, ResearchPoints research)
     {
         var hud = new HudBuildBar();
-        hud.BuildBar(root, anim);
+        hud.BuildBar(root, anim, research);
         return hud;
     }
 
-    void BuildBar(SceneObject root, AnimManager anim)
+    void BuildBar(SceneObject root, AnimManager anim, ResearchPoints research)
     {
         var bar = Box("BuildBar", root, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 300f));
         var bg = Box("BuildBarBackground", bar.Host, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f), Closed, new Vector2(1200f, 262f));
@@ -37,10 +42,14 @@ public sealed class HudBuildBar
         RoundButton(close, "x", "", DangerColor, anim.SatSelectOpen);
 
         var group = bg.Host.AddComponent<UIToggleGroup>();
+        var content = Box("Ships", bg.Host, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -62f), new Vector2(924f, 184f));
+        ShipsContent = content.Host;
+        research.locks = new SceneObject[ShipToggles.Length - 1];
         for (int i = 0; i < ShipToggles.Length; i++)
         {
             int row = i / 3, column = i % 3;
-            var cell = At("Ship" + i, bg.Host, new Vector2(0f, 1f), new Vector2(24f + column * 312f, -62f - row * 64f), new Vector2(300f, 56f));
+            var entry = At("Ship" + i, content.Host, new Vector2(0f, 1f), new Vector2(column * 312f, -row * 64f), new Vector2(300f, 56f));
+            var cell = Fill("Toggle", entry.Host);
             Image(cell, SpriteKeys.Button, InsetColor);
             var toggle = cell.Host.AddComponent<UIToggle>();
             toggle.Group = group;
@@ -49,7 +58,11 @@ public sealed class HudBuildBar
             var name = At("Name", cell.Host, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(186f, 56f));
             Text(name, ShipNames[i], SmallText, UITextAlignment.MiddleLeft);
             ShipToggles[i] = toggle;
+            if (i > 0) research.locks[i - 1] = HudResearch.BuildLock(entry.Host, ShipNames[i], ShipTable.Kinds[i].UnlockCost).Host;
         }
+        // Not an entry: the line in the title row that says how locked ships open.
+        var hint = Box("Hint", content.Host, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0f), new Vector2(0f, 10f), new Vector2(520f, 44f));
+        Text(hint, "Locked ships open with research points", 22, UITextAlignment.MiddleRight, MutedText);
         ShipToggles[0].SetIsOnWithoutNotify(true);
 
         var build = At("BuildButton", bg.Host, new Vector2(1f, 0f), new Vector2(-24f, 20f), new Vector2(216f, 184f));

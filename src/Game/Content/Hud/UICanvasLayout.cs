@@ -15,12 +15,15 @@ namespace StarSystem.Game;
 /// TapCatcher                         full-screen: a tap on empty space (Look.End) here
 /// InfoPanels                         places of the body and ship panels           HudPlaces
 /// IncomeSlot, Counters, ShipLimit, PauseButton                                    HudTopBar
+/// MinerReadout                       the selected miner's container               HudMinerReadout
+/// Research                           research points (tag "rPoints")              HudResearch
 /// GroupsButton, GroupsMenu           fleet groups and ungrouped ships             HudGroups
 /// Banner                             the one message banner                       HudMessages
 /// CommandBar, HomeButton, MapButton  commands, the ship command row, ticker       HudCommandBar
-/// BuildBar                           ship-select toggles and the build button     HudBuildBar
+/// BuildBar                           ship entries, research locks, build button   HudBuildBar
 /// DestinationPrompt, UpgradeOffer    sliding yes/no panels                        HudMessages
 /// RewardChoicePanel, MapView, FpsCounter                                          HudPlaces
+/// SearchCountdown, ResearchCountdown; the reward choice's buttons                 HudAsteroids
 /// PauseMenu, ExitFade                pause menu on real time; the exit fade       HudPauseMenu
 /// </code>
 /// </summary>
@@ -37,6 +40,8 @@ public sealed class UICanvasLayout
     public HudGroups Groups { get; private set; } = null!;
     public HudCommandBar CommandBar { get; private set; } = null!;
     public HudBuildBar BuildBar { get; private set; } = null!;
+    public HudAsteroids Asteroids { get; private set; } = null!;
+    public MineSwich MinerReadout { get; private set; } = null!;
 
     public SceneObject TapCatcher { get; private set; } = null!;
     public SceneObject Counters => TopBar.Counters;
@@ -55,6 +60,9 @@ public sealed class UICanvasLayout
     public UIButton GroupSwitch => CommandBar.GroupSwitch;
     public ShipCommandRow CommandRow => CommandBar.CommandRow;
     public UIToggle[] ShipToggles => BuildBar.ShipToggles;
+    public SceneObject ShipsContent => BuildBar.ShipsContent;
+    /// <summary>The research counter; it holds the build bar's locks.</summary>
+    public ResearchPoints Research { get; private set; } = null!;
     /// <summary>The ship catalogue on the build button; the toggles switch it.</summary>
     public AddSatellite Catalogue => BuildBar.Catalogue;
     /// <summary>The places the information panels fill.</summary>
@@ -105,6 +113,8 @@ public sealed class UICanvasLayout
         Catalogue.Players = players;
         foreach (var counter in CurrencyCounters) counter.Players = players;
         Income.PlayerInfo = players;
+        Research.playerInfog = players;
+        foreach (var lockObject in Research.locks) lockObject.GetComponent<UnlockShip>()!.playerInfo = players;
 
         var smoother = camera.AddComponent<Smoothie>();
         // Snappier than the class default: a pick or a wheel step settles in about a second.
@@ -129,12 +139,15 @@ public sealed class UICanvasLayout
 
         (PlanetPanel, ShipPanel) = HudPlaces.BuildPanelPlaces(root);
         TopBar = HudTopBar.Build(root, Anim);
+        MinerReadout = HudMinerReadout.Build(root);
+        Research = HudResearch.BuildCounter(root);
         Groups = HudGroups.Build(root, Anim, Look);
         HudMessages.BuildBanner(root, Anim);
         CommandBar = HudCommandBar.Build(root, Anim, Look);
-        BuildBar = HudBuildBar.Build(root, Anim);
+        BuildBar = HudBuildBar.Build(root, Anim, Research);
         HudMessages.BuildPrompts(root, Anim);
         MapView = HudPlaces.BuildLaterPlaces(root, Anim, Look);
+        Asteroids = HudAsteroids.Build(root, Look, Look.RewardChoicePanel!);
         (ResumeButton, ExitButton) = HudPauseMenu.Build(root, Anim);
         HudPauseMenu.BuildExitFade(root, Anim);
     }

@@ -1,0 +1,112 @@
+using BenchmarkDotNet.Attributes;
+using StarSystem.Game;
+using StarSystem.Platform;
+
+namespace StarSystem.Bench;
+
+/// <summary>One headless frame of a late game: the generated system with three hard computer empires, extra miners
+/// built through every empire's home factory, the player's home planet selected (so the world root moves every
+/// frame). Beside it, the gravity hub's own step over the same bodies and ships, as the yardstick. All sizes run in
+/// one process so the per-ship figures compare directly.</summary>
+[MemoryDiagnoser, InProcess]
+public class LateGameFrameBenchmark
+{
+    const float Delta = 1f / 60f;
+
+    /// <summary>Ships built on top of the four every game starts with.</summary>
+    [Params(100, 500, 1_000, 2_000)]
+    public int ExtraShips;
+
+    LateGame game = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        game = LateGame.Build(ExtraShips);
+        Console.WriteLine($"// {game.Ships} ships, {game.Bodies} bodies, {game.Host.Engine.Physics.LastStepContactCount} contacts per step");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => game.Dispose();
+
+    [Benchmark(Baseline = true)]
+    public void Frame() => game.Host.Engine.RunFrame(Delta);
+
+    [Benchmark]
+    public void HubStep() => game.Hub.PullAll();
+
+    /// <summary>A ship leaving the hub and coming back, as travel, destruction and arrival do: no garbage.</summary>
+    [Benchmark]
+    public void ShipLeavesAndRejoinsTheHub()
+    {
+        var ship = game.Hub.s[game.Hub.s.Length / 2];
+        game.Hub.ReSign(ship);
+        game.Hub.Sign(ship);
+        // What the next physics step does first: arrays swapped out become reusable.
+        game.Hub.PullAll();
+    }
+}
+
+/// <summary>The late-game scene of the benchmarks: built, warmed up, with the home planet selected.</summary>
+public sealed class LateGame : IDisposable
+{
+    public readonly TestHost Host;
+    public readonly gravity Hub;
+
+    LateGame(TestHost host, gravity hub)
+    {
+        Host = host;
+        Hub = hub;
+    }
+
+    public int Ships => Hub.s.Length;
+
+    public int Bodies => Hub.r.Length;
+
+    public static LateGame Build(int extraShips, int seed = 7)
+    {
+        GameStatics.Reset();
+        var host = new TestHost(seed);
+        GameContent.Register(host.Engine);
+        var handOver = new SceneObject(ObjectNames.DontDestroy);
+        EngineObject.KeepAcrossLoads(handOver);
+        var record = handOver.AddComponent<SendInfo>();
+        record.Diff = 3;
+        record.Opp = 3;
+        host.Engine.Scenes.LoadNow(SceneNames.StarSystem);
+        host.Step(5);
+
+        var players = SceneObject.Find(ObjectNames.PlayerInfo)!;
+        var factories = new List<Satellite>();
+        for (int i = 0; i < players.ChildCount; i++)
+        {
+            var empire = players.GetChild(i).GetComponent<PlayerInfo>();
+            if (empire == null) continue;
+            foreach (var body in empire.PossesionPlanet)
+            {
+                var factory = body.GetComponent<Satellite>();
+                if (factory != null) factories.Add(factory);
+            }
+        }
+        if (factories.Count == 0) throw new InvalidOperationException("No empire owns a factory.");
+        for (int k = 0; k < extraShips; k++)
+        {
+            // Spread over the days the way an empire builds: a few per frame.
+            factories[k % factories.Count].Spawn(TemplateNames.Miner, 0, 0, 0, 0, 0, ShipTypeNames.Miner);
+            if (k % 20 == 19) host.Step();
+        }
+
+        var look = Look.that!;
+        var human = players.GetChild(0).GetComponent<PlayerInfo>()!;
+        look.TurnOn(human.PossesionPlanet[0].GetComponent<Body2D>());
+        // Orbits settle, the ships sent off at the start arrive, and first frames and one-off growth happen before measuring.
+        host.Step(900);
+        return new LateGame(host, gravity.that!);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        GameStatics.Reset();
+    }
+}
