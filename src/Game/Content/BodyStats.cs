@@ -73,10 +73,10 @@ public static class BodyStats
     // Artificial masses: a marker of the pull point.
     public const float ArtificialSize = 3f;
 
-    // Bullets.
-    public const float BulletLength = 0.6f, BulletWidth = 0.2f;
+    // Bullets: a seventh of the smallest hull, so a shot shows beside the ships.
+    public const float BulletLength = 2.4f, BulletWidth = 0.8f;
     public const float BulletMass = 0.01f;
-    public const float BulletRadius = 0.1f;
+    public const float BulletRadius = 0.4f;
 
     // Name labels.
     public const float LabelFontSize = 24f;
