@@ -40,7 +40,7 @@ public sealed class AudioSynthTests
     [Fact]
     public void OneShotsDoNotLoopAndFadeOut()
     {
-        foreach (var key in new[] { SoundKeys.Click, SoundKeys.Shot, SoundKeys.Laser, SoundKeys.Explosion })
+        foreach (var key in new[] { SoundKeys.Click, SoundKeys.Shot, SoundKeys.Laser, SoundKeys.Explosion, SoundKeys.AsteroidFound })
         {
             var clip = AudioSynth.Make(key);
             Assert.False(clip.Loops);

@@ -17,6 +17,7 @@ public static class AudioSynth
         SoundKeys.Explosion => new(key, Explosion(), false),
         SoundKeys.Thruster => new(key, Thruster(), true),
         SoundKeys.Music => new(key, MusicLoop(), true),
+        SoundKeys.AsteroidFound => new(key, Chime(), false),
         SoundKeys.Sizzle => new(key, Sizzle(), false),
         SoundKeys.Shatter => new(key, Shatter(), false),
         _ => throw new ArgumentException($"No synthesised sound named \"{key}\".", nameof(key)),
@@ -34,6 +35,25 @@ public static class AudioSynth
             float t = (float)i / Rate;
             float env = MathF.Exp(-t * 90f);
             s[i] = (MathF.Sin(Tau * 1850f * t) * 0.6f + MathF.Sin(Tau * 620f * t) * 0.3f + ((float)rng.NextDouble() - 0.5f) * 0.2f * MathF.Exp(-t * 400f)) * env;
+        }
+        return Normalise(s, 0.7f);
+    }
+
+    /// <summary>A find: three rising bell notes (a major arpeggio), each ringing out under the next.</summary>
+    static float[] Chime()
+    {
+        var s = Buffer(1.3f);
+        float[] notes = [659.25f, 830.61f, 987.77f];
+        for (int n = 0; n < notes.Length; n++)
+        {
+            int start = (int)(n * 0.14f * Rate);
+            for (int i = start; i < s.Length; i++)
+            {
+                float t = (float)(i - start) / Rate;
+                float env = MathF.Min(1f, t * 500f) * MathF.Exp(-t * 4.5f);
+                float f = notes[n];
+                s[i] += (MathF.Sin(Tau * f * t) * 0.6f + MathF.Sin(Tau * f * 2.76f * t) * 0.15f * MathF.Exp(-t * 9f)) * env;
+            }
         }
         return Normalise(s, 0.7f);
     }

@@ -13,10 +13,11 @@ public static class SoundKeys
     public const string Explosion = "Explosion";
     public const string Click = "Click";
     public const string Music = "Music";
+    public const string AsteroidFound = "AsteroidFound";
     public const string Sizzle = "Sizzle";
     public const string Shatter = "Shatter";
 
-    public static readonly string[] All = [Thruster, Shot, Laser, Explosion, Click, Music, Sizzle, Shatter];
+    public static readonly string[] All = [Thruster, Shot, Laser, Explosion, Click, Music, AsteroidFound, Sizzle, Shatter];
 
     // Game clip keys that are not themselves one of the sounds.
     static readonly Dictionary<string, string> GameKeys = new(StringComparer.Ordinal)

@@ -26,8 +26,8 @@ public sealed class Orbiter : Component
         var p = Host.LocalPosition;
         Host.LocalPosition = new Vector3(Centre.X + MathF.Cos(a) * Radius, Centre.Y + MathF.Sin(a) * Radius * Squash, p.Z);
         if (!FaceAlong) return;
-        // The hull faces up (+y): along the path is the tangent, turned a quarter back.
+        // The hull faces +x: it turns to the tangent.
         var tangent = new Vector2(-MathF.Sin(a) * Radius, MathF.Cos(a) * Radius * Squash) * MathF.Sign(Speed);
-        Host.LocalRotation = MathF.Atan2(tangent.Y, tangent.X) * (180f / MathF.PI) - 90f;
+        Host.LocalRotation = MathF.Atan2(tangent.Y, tangent.X) * (180f / MathF.PI);
     }
 }

@@ -180,14 +180,20 @@ public static class ShowcaseWorld
             SpriteKeys.BlackHolderLevel1, SpriteKeys.BlackHolderLevel2, SpriteKeys.BlackHolderLevel3,
             SpriteKeys.SniperLevel1, SpriteKeys.SniperLevel23,
             SpriteKeys.DestabilizerLevel1, SpriteKeys.DestabilizerLevel2, SpriteKeys.DestabilizerLevel3,
-            SpriteKeys.BomberHull, SpriteKeys.PusherHull, SpriteKeys.ShipParts,
+            SpriteKeys.BomberHull, SpriteKeys.PusherHull, SpriteKeys.ShipParts, SpriteKeys.MinerArm,
         ];
         for (int i = 0; i < hulls.Length; i++)
         {
             int col = i % 7, row = i / 7;
             var at = new Vector2(-3 + col * 7.6f, -28 - row * 9.5f);
             var ship = Sprite(world, hulls[i], hulls[i], at, 6.2f, Owners[row % Owners.Length], Ships, 10);
-            if (i % 3 == 0) Sprite(ship.Host, "Flame", SpriteKeys.Flame, new Vector2(0, -0.62f), 0.35f, Color.White, Ships, 9).Host.LocalScale = new Vector3(0.3f, 0.45f, 1);
+            if (i % 3 == 0)
+            {
+                // Hulls face +x: the flame trails behind, nozzle towards the hull.
+                var flame = Sprite(ship.Host, "Flame", SpriteKeys.Flame, new Vector2(-0.62f, 0), 0.35f, Color.White, Ships, 9).Host;
+                flame.LocalScale = new Vector3(0.3f, 0.45f, 1);
+                flame.LocalRotation = -90f;
+            }
         }
 
         // Traffic: two ships on loops, leaving trails.

@@ -4,7 +4,7 @@ using static StarSystem.Desktop.Sdf;
 namespace StarSystem.Desktop;
 
 /// <summary>
-/// Ship hulls by type and level, facing up. Each type has its own silhouette (a telescope's dish, a miner's drill,
+/// Ship hulls by type and level, sketched nose up and painted facing right. Each type has its own silhouette (a telescope's dish, a miner's drill,
 /// a colony dome, a black-hole maker's ring, a sniper's barrel, a destabiliser's prongs); higher levels add parts.
 /// </summary>
 public static class HullPainter
@@ -207,6 +207,19 @@ public static class HullPainter
         s.Metal(p => Triangle(p, V(-0.1f, -0.2f), V(0.5f, -0.05f), V(0.3f, -0.7f)), 0.9f);
         s.Metal(p => Capsule(p, V(-0.7f, -0.6f), V(-0.3f, -0.35f), 0.07f), 0.75f);
         s.Panel(p => Box(p, V(0.05f, 0.1f), V(0.12f, 0.08f), 0.01f));
+        return s.Paint(w, h);
+    }
+
+    /// <summary>An arm segment from the joint at the centre to the right edge, for a 4:1 picture drawn at 4:1: the
+    /// sketch's y runs along it (turned to the picture's x), so round shapes squeeze y by 4.</summary>
+    public static PixelImage MinerArm(string key, int w, int h)
+    {
+        var s = new HullSketch();
+        s.Metal(p => Box(p, V(0f, 0.46f), V(0.3f, 0.36f), 0.04f), 0.78f);
+        s.Groove(p => Box(p, V(0f, 0.46f), V(0.001f, 0.28f)));
+        s.Metal(p => Circle(new Vector2(p.X, p.Y * 4f), V(0f, 0f), 0.55f), 0.92f);
+        s.Groove(p => Circle(new Vector2(p.X, p.Y * 4f), V(0f, 0f), 0.25f));
+        s.Glow(p => Circle(new Vector2(p.X, p.Y * 4f), V(0f, 3.3f), 0.22f), Engine);
         return s.Paint(w, h);
     }
 }

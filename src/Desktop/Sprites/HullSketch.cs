@@ -5,7 +5,8 @@ namespace StarSystem.Desktop;
 
 /// <summary>
 /// A ship drawn as layered shapes (bottom first): bevelled metal lit from the upper left, glass with a glint, solar
-/// panels with their cell grid, dark cores and soft engine glows. The picture faces up (+v is forward). Metal is
+/// panels with their cell grid, dark cores and soft engine glows. Shapes are sketched nose up (+y forward) and the
+/// picture is turned to face right (+u), the way ships fly. Metal is
 /// near-white so the owner's tint colours the hull; glass and glows keep a hue of their own under it.
 /// </summary>
 public sealed class HullSketch
@@ -36,7 +37,8 @@ public sealed class HullSketch
         float px = 2f / w;
         img.Fill((u, v) =>
         {
-            var p = new Vector2(u, v);
+            // Sketches are drawn nose up; ships fly along their x axis, so the picture faces right.
+            var p = new Vector2(-v, u);
             var color = new Vector4(0.8f, 0.8f, 0.8f, 0f);
             for (int i = 0; i < parts.Count; i++)
             {

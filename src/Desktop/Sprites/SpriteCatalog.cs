@@ -76,6 +76,7 @@ public static class SpriteCatalog
             [SpriteKeys.BomberHull] = new(Hull, Hull, 0f, HullPainter.Bomber),
             [SpriteKeys.PusherHull] = new(Hull, Hull, 0f, HullPainter.Pusher),
             [SpriteKeys.ShipParts] = new(Hull, Hull, 0f, HullPainter.Parts),
+            [SpriteKeys.MinerArm] = new(Hull, Hull / 4, 0f, HullPainter.MinerArm),
             [SpriteKeys.Flame] = new(Fx, Fx * 2, 0f, FxPainter.Flame),
 
             [SpriteKeys.Bullet] = new(Fx / 2, Fx, 0f, FxPainter.Bullet),

@@ -18,10 +18,13 @@ internal static class MinerContent
     public const float EnergyTake = 1f;
 
     /// <summary>Where the beam starts, in the ship's own units: the nose of the hull.</summary>
-    const float BeamStart = 380f;
+    const float BeamStart = 400f * ShipTable.Unit;
 
-    /// <summary>Beam widths in world units.</summary>
-    const float BeamStartWidth = 0.12f, BeamEndWidth = 0.4f;
+    /// <summary>The shoulders sit on the hull's sides, in the ship's own units; the claw is a little shorter than the upper arm.</summary>
+    const float ShoulderX = -40f * ShipTable.Unit, ShoulderY = 95f * ShipTable.Unit, ClawShare = 0.8f;
+
+    /// <summary>Beam widths in world units, in step with the hull's size.</summary>
+    const float BeamStartWidth = 0.05f * ShipTable.Scale, BeamEndWidth = 0.16f * ShipTable.Scale;
 
     /// <summary>A segment is 1/100 of a unit wide at scale 1, so its x scale is 100 times its width.</summary>
     const float SegmentUnit = 0.01f;
@@ -49,6 +52,27 @@ internal static class MinerContent
         ContentKit.Sprite(frame, SpriteKeys.Bar, width + height * 0.4f, height * 1.4f, SortingLayerNames.Ships, order)
             .Color = new Color(0.05f, 0.07f, 0.14f, 0.85f);
     }
+
+    /// <summary>An arm: the upper segment turns at its shoulder on the hull's side (the arm object), the lower one
+    /// (child 0) at its elbow; the claw under it is set at the angle that makes the mine's two poses mirror each
+    /// other: folded under the hull at rest, both reaching forward while mining.</summary>
+    public static void Arm(SceneObject arm, float length, float thickness, bool right)
+    {
+        float side = right ? 1f : -1f;
+        arm.LocalPosition = new Vector3(ShoulderX, side * ShoulderY, 0f);
+        Segment(arm, length);
+        var lower = ContentKit.Child(arm, "Lower");
+        lower.AddComponent<RectBox>().SizeDelta = new Vector2(length, thickness);
+        lower.LocalPosition = new Vector3(length, 0f, 0f);
+        var claw = ContentKit.Child(lower, "Claw");
+        claw.LocalRotation = right ? -135f : 45f;
+        Segment(claw, length * ClawShare);
+    }
+
+    // The picture reaches from its centre to its right edge at 4:1; drawn under the hull, so a folded claw tucks
+    // away beneath it.
+    static void Segment(SceneObject o, float length) =>
+        ContentKit.Sprite(o, SpriteKeys.MinerArm, 2f * length, length / 2f, SortingLayerNames.Ships, -1);
 
     /// <summary>Adds the mine to a built miner and connects it to the arms, the container and the beam.</summary>
     public static void Wire(SceneObject ship, float containerWidth)

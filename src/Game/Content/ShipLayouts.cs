@@ -75,7 +75,7 @@ public static class ShipLayouts
         new(ShipTypeNames.Body_Miner, ShipPartKind.Body, 900f, 600f, Sprite: SpriteKeys.MinerLevel1),
         new(ShipTypeNames.FirstLevel, ShipPartKind.Level, 200f, 300f),
         Part("Drill", 300f, 200f, false),
-        new("RightArm", ShipPartKind.Arm, 150f, 400f), new("LeftArm", ShipPartKind.Arm, 150f, 400f),
+        new("RightArm", ShipPartKind.Arm, 260f, 60f), new("LeftArm", ShipPartKind.Arm, 260f, 60f),
         new("Container", ShipPartKind.Container, 600f, 80f),
         Markers,
         new("Beam", ShipPartKind.Beam),

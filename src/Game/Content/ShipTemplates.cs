@@ -13,14 +13,14 @@ namespace StarSystem.Game;
 /// </summary>
 public static class ShipTemplates
 {
-    /// <summary>Layout units per world unit of a ship's label text.</summary>
-    const float LabelUnits = 40f;
+    /// <summary>Ship units per font unit of a ship's label text.</summary>
+    const float LabelUnits = 40f * ShipTable.Unit;
 
     public static SceneObject Build(int type)
     {
         if (type < 0 || type >= ShipTable.Kinds.Length) throw new ArgumentOutOfRangeException(nameof(type), type, "Ship types are 0 to 8.");
         var kind = ShipTable.Kinds[type];
-        var layout = kind.Layout;
+        var layout = InShipUnits(kind.Layout);
 
         var ship = new SceneObject(kind.Template) { Tag = GameTags.Satellite };
         ship.LocalScale = new Vector3(ShipTable.Scale, ShipTable.Scale, 1f);
@@ -57,7 +57,17 @@ public static class ShipTemplates
 
         var rows = OverrideTable.For(type, energy, shield);
         if (rows != null) ship.AddComponent<Override>().overrides = rows;
+        ShipActions.Add(ship, type);
         return ship;
+    }
+
+    /// <summary>The layout's sizes turned from layout units into the ship's own.</summary>
+    static ShipPart[] InShipUnits(ShipPart[] layout)
+    {
+        var parts = new ShipPart[layout.Length];
+        for (int i = 0; i < layout.Length; i++)
+            parts[i] = layout[i] with { Width = layout[i].Width * ShipTable.Unit, Height = layout[i].Height * ShipTable.Unit };
+        return parts;
     }
 
     /// <summary>Discovery, the asteroid search and the brain, which is also the player's automatic mode (on at start).</summary>
@@ -95,6 +105,8 @@ public static class ShipTemplates
             case ShipPartKind.Level:
                 ContentKit.Sprite(o, SpriteKeys.Flame, part.Width, part.Height, SortingLayerNames.Ships, order);
                 o.LocalPosition = new Vector3(-ship.GetChild(0).GetComponent<RectBox>()!.SizeDelta.X * 0.5f, 0f, 0f);
+                // The flame is drawn nozzle up; ships fly along x, so it trails towards -x.
+                o.LocalRotation = -90f;
                 o.AddComponent<AudioSource>();
                 break;
             case ShipPartKind.Sprite:
@@ -132,13 +144,7 @@ public static class ShipTemplates
                 MinerContent.Container(o, part.Width, part.Height, part.Height * 5f, order);
                 break;
             case ShipPartKind.Arm:
-                ContentKit.Sprite(o, SpriteKeys.ShipParts, part.Width, part.Height, SortingLayerNames.Ships, order);
-                float side = part.Name.StartsWith("Right", StringComparison.Ordinal) ? 1f : -1f;
-                o.LocalPosition = new Vector3(0f, side * part.Height, 0f);
-                var lower = ContentKit.Child(o, "Lower");
-                lower.AddComponent<RectBox>().SizeDelta = new Vector2(part.Width, part.Height);
-                lower.LocalPosition = new Vector3(part.Width, side * part.Height * 0.5f, 0f);
-                ContentKit.Sprite(lower, SpriteKeys.ShipParts, part.Width, part.Height, SortingLayerNames.Ships, order);
+                MinerContent.Arm(o, part.Width, part.Height, part.Name.StartsWith("Right", StringComparison.Ordinal));
                 break;
         }
         if (!part.On) o.SetActive(false);

@@ -5,6 +5,9 @@ public static class SoundClips
 {
     public const string Click = "Click";
 
+    /// <summary>Played when the player's search finds an asteroid.</summary>
+    public const string AsteroidFound = "AsteroidFound";
+
     /// <summary>The miner's beam hum, heard as the laser.</summary>
     public const string MiningBeam = "Laser";
 }

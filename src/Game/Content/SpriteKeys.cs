@@ -55,6 +55,8 @@ public static class SpriteKeys
     public const string BomberHull = "Ship/Bomber";
     public const string PusherHull = "Ship/Pusher";
     public const string ShipParts = "Ship/Parts";
+    /// <summary>One segment of a miner's arm, reaching from the picture's centre to its right edge.</summary>
+    public const string MinerArm = "Ship/MinerArm";
     public const string Flame = "Ship/Flame";
 
     // Effects.

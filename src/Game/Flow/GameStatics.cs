@@ -40,5 +40,8 @@ public static class GameStatics
         Fallin.denOfBlackHole = 100f;
         Loose.that = null;
         AutoMiner.Sites = [];
+        BotControl.warriorLvl1 = 10f;
+        BotControl.warriorLvl2 = 50f;
+        BotControl.warriorLvl3 = 200f;
     }
 }

@@ -65,6 +65,14 @@ public partial class Look
         });
     }
 
+    /// <summary>The selected ship has an automatic mode and it is on.</summary>
+    public bool AutomaticOn()
+    {
+        if (!on || c == null) return false;
+        var mode = c.Host.GetComponent<AutoBehaviour>();
+        return mode != null && mode.Enabled;
+    }
+
     /// <summary>The selected sniper locks on the <paramref name="to"/>-th of all ships. Silent on every refusal.</summary>
     public void Snip(int to) => Command<Sniper>(g => g.Snip(to), sniper =>
     {

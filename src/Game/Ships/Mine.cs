@@ -88,6 +88,9 @@ public class Mine : Component
     /// <summary>The two arms and their lower parts.</summary>
     public SceneObject? right, rightD, left, leftD;
 
+    // The arms are folded and the sound is off.
+    bool resting;
+
     protected override void OnCreate()
     {
         a = AnimManager.that;
@@ -138,6 +141,7 @@ public class Mine : Component
         Object = last != null ? last.Host : null;
         Shield = null;
         timer = Time.SinceStart;
+        resting = false;
         Pose(45f, 90f, -45f, 0f);
         if (sounds && sound != null) sound.Play();
         if (Object == null) return;
@@ -151,6 +155,9 @@ public class Mine : Component
         mine = false;
         if (l != null) l.Enabled = false;
         if (m != null) m.rotate = true;
+        // An idle miner stops every frame: the arms are set once.
+        if (resting) return;
+        resting = true;
         Pose(0f, 45f, 0f, 45f);
         if (sounds && sound != null) sound.Stop();
     }

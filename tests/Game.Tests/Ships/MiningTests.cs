@@ -161,14 +161,24 @@ public class MiningTests
         rig.World.Step();
         Assert.True(rig.Mine.mine);
         Assert.False(rig.Move.rotate);
+        Assert.Equal((45f, 90f, -45f, 0f), Arms(rig));
 
         rig.Move.ChangeOrbit([elsewhere]);
         rig.World.Step();
         Assert.False(rig.Mine.mine);
         Assert.True(rig.Move.rotate);
+        Assert.Equal((0f, 45f, 0f, 45f), Arms(rig));
 
         rig.Mine.StartMining();
         Assert.False(rig.Mine.mine);
+    }
+
+    // The arms of the miner template: children 3 and 4, each with its lower part.
+    static (float, float, float, float) Arms(Rig rig)
+    {
+        var right = rig.Ship.GetChild(3);
+        var left = rig.Ship.GetChild(4);
+        return (right.LocalRotation, right.GetChild(0).LocalRotation, left.LocalRotation, left.GetChild(0).LocalRotation);
     }
 
     [Fact]
@@ -196,6 +206,7 @@ public class MiningTests
     [InlineData(0, true, 0f, 2f, 1f, 0f, 2f, 1f, false, 110)]
     [InlineData(1, true, 0f, 2f, 1f, 0f, 2f, 1f, true, 110)]
     [InlineData(0, false, 10.7f, 0f, 0f, 10f, 0f, 0f, true, 10)]
+    [InlineData(0, true, 0f, 0f, 2.5f, 0f, 0f, 2f, false, 250)]
     public void CollectCreditsTheOwnerAndScoresEachProductTruncated(int owner, bool withInterface, float sb, float pc, float bm,
         float creditSb, float creditPc, float creditBm, bool atOnce, int score)
     {
@@ -223,7 +234,7 @@ public class MiningTests
         if (owner == 0 && bm > 0f)
         {
             Assert.Equal([QZRGPS.achievement_is_this_mineable], rig.Services.Unlocked);
-            Assert.Equal([(QZRGPS.achievement_black_magic, 1), (QZRGPS.achievement_advanced_technology, 1)], rig.Services.Incremented);
+            Assert.Equal([(QZRGPS.achievement_black_magic, (int)bm), (QZRGPS.achievement_advanced_technology, (int)bm)], rig.Services.Incremented);
         }
         else
         {

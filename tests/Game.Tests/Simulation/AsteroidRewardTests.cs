@@ -90,6 +90,8 @@ public sealed class AsteroidRewardTests
                 break;
             case Outcome.TypeUnlocked:
                 Assert.Equal(2, w.Human.ShipsDiscovered.Count(d => d));
+                // No research panel here: the type is marked, the lock is skipped with one line.
+                Assert.Single(w.Log.Lines, l => l.Contains("no research panel", StringComparison.Ordinal));
                 break;
             case Outcome.ArtificialMass:
                 Assert.Equal(w.Maker.ArtificalMass, mass!.GetComponent<ArtificalGravity>()!.ArtificalMass);

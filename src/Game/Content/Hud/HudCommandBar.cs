@@ -64,6 +64,7 @@ public sealed class HudCommandBar
         sliding.speed = 30f;
 
         CommandRow = BuildCommandRow(bar.Host, look, ShipCommands.All);
+        MarkAutomatic(CommandRow, look);
 
         var clips = bar.Host.AddComponent<ClipPlayer>();
         clips.UseUnscaledTime = true;
@@ -95,6 +96,23 @@ public sealed class HudCommandBar
         component.buttons = buttons;
         component.slot = Slot;
         return component;
+    }
+
+    /// <summary>A red cross over the automatic switch (the selection controller's <see cref="Look.x"/>), kept on
+    /// while the selected ship's automatic mode is off.</summary>
+    static void MarkAutomatic(ShipCommandRow row, Look look)
+    {
+        for (int i = 0; i < row.commands.Length; i++)
+        {
+            if (row.commands[i].Caption != ShipCommands.Automatic) continue;
+            var cross = Box("Off", row.buttons[i], new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-10f, -10f), new Vector2(34f, 34f));
+            Image(cross, SpriteKeys.RoundButton, DangerColor, catches: false);
+            Label("Glyph", cross.Host, "x", SmallText, UITextAlignment.MiddleCenter);
+            cross.Host.SetActive(false);
+            look.x = cross.Host;
+            row.Host.AddComponent<AutomaticMark>().look = look;
+            return;
+        }
     }
 
     static UIButton CommandButton(SceneObject bar, string caption, int slot, Action onClick)

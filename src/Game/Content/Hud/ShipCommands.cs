@@ -16,9 +16,19 @@ public sealed record ShipCommand(string Caption, Type Component, Func<SceneObjec
 /// <c>ShipCommand.For&lt;Mine&gt;("Mine", look => look.SwichMining())</c>.</summary>
 public static class ShipCommands
 {
+    public const string Automatic = "Auto";
+
     public static readonly ShipCommand[] All =
     [
         ShipCommand.For<Mine>("Mine", look => look.SwichMining()),
         ShipCommand.For<Mine>("Collect", look => look.Collect()),
+        ShipCommand.For<FindAsteroid>("Search", look => look.Search()),
+        ShipCommand.For<FindAsteroid>("Research", look => look.Asteroid()),
+        ShipCommand.For<FindAsteroid>("Go to asteroid", look => look.GoToAsteroid(), look => look.CanGoToAsteroid()),
+        ShipCommand.For<hit>("Attack", look => look.Hit()),
+        ShipCommand.For<Fighter>("Fire", look => look.Shoot()),
+        ShipCommand.For<Colonize>("Colonize", look => look.Colonize()),
+        // One switch for every kind of automatic mode; the cross over it shows while the mode is off.
+        ShipCommand.For<AutoBehaviour>(Automatic, look => look.SwitchAutomatic(!look.AutomaticOn())),
     ];
 }

@@ -23,6 +23,7 @@ namespace StarSystem.Game;
 /// BuildBar                           ship entries, research locks, build button   HudBuildBar
 /// DestinationPrompt, UpgradeOffer    sliding yes/no panels                        HudMessages
 /// RewardChoicePanel, MapView, FpsCounter                                          HudPlaces
+/// SearchCountdown, ResearchCountdown; the reward choice's buttons                 HudAsteroids
 /// PauseMenu, ExitFade                pause menu on real time; the exit fade       HudPauseMenu
 /// </code>
 /// </summary>
@@ -39,6 +40,7 @@ public sealed class UICanvasLayout
     public HudGroups Groups { get; private set; } = null!;
     public HudCommandBar CommandBar { get; private set; } = null!;
     public HudBuildBar BuildBar { get; private set; } = null!;
+    public HudAsteroids Asteroids { get; private set; } = null!;
     public MineSwich MinerReadout { get; private set; } = null!;
 
     public SceneObject TapCatcher { get; private set; } = null!;
@@ -145,6 +147,7 @@ public sealed class UICanvasLayout
         BuildBar = HudBuildBar.Build(root, Anim, Research);
         HudMessages.BuildPrompts(root, Anim);
         MapView = HudPlaces.BuildLaterPlaces(root, Anim, Look);
+        Asteroids = HudAsteroids.Build(root, Look, Look.RewardChoicePanel!);
         (ResumeButton, ExitButton) = HudPauseMenu.Build(root, Anim);
         HudPauseMenu.BuildExitFade(root, Anim);
     }
