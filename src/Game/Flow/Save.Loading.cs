@@ -387,7 +387,7 @@ public partial class Save
         SetHp(o, Get(k.Hp, i, 0f), Get(k.MaxHp, i, 0f));
         SetHp(ChildAt(o, k.Bubble), Get(k.BubbleHp, i, 0f), Get(k.MaxBubbleHp, i, 0f));
         float c = Finite(k.Scale, i, o.LocalScale.X);
-        o.LocalScale = new Vector3(c, c, c);
+        o.LocalScale = new Vector3(c, c * Aspect(k.IsMoon), c);
         Motion(o, k.VelocityX, k.VelocityY, k.Mass, i);
         BodyOwner(o, Get(k.Owner, i, K.NoOwner), Get(k.MaxShip, i, 0), Get(k.MaxTel, i, 0));
         var owner = o.GetComponent<Owner>();
@@ -399,6 +399,15 @@ public partial class Save
         if (k.IsMoon) Sign(o);
         Pusher(o, Get(k.Pusher, i, 0), Get(k.PusherOwner, i, 0));
         return o;
+    }
+
+    /// <summary>The y scale over the x scale the generator gives a planet or moon: the save keeps only x.</summary>
+    static float Aspect(bool moon)
+    {
+        var generator = randomgenerator.that;
+        if (generator == null) return 1f;
+        var size = moon ? generator.moonTemplateSize : generator.planetTemplateSize;
+        return size.Y > 0f ? size.X / size.Y : 1f;
     }
 
     void ReadLook(SceneObject o, BodyKeys k, int i)

@@ -42,10 +42,12 @@ static class WorldDump
         var p = o.LocalPosition;
         var s = o.LocalScale;
         // A pusher is put back at a fixed offset from its body, not where it was: to a tenth of a unit.
-        string at = o.GetComponent<PushPlanet>() != null ? $"{p.X:F1} {p.Y:F1}" : $"{F(p.X)} {F(p.Y)}";
+        // The save keeps no offset of a surface pattern: it comes back centred.
+        string at = o.GetComponent<PushPlanet>() != null ? $"{p.X:F1} {p.Y:F1}" : o.Name == "Pattern" ? "-" : $"{F(p.X)} {F(p.Y)}";
         // A ship's heading is not kept: its travel turns it along its velocity at the next step.
         string rot = o.Tag == GameTags.Satellite ? "-" : F(o.LocalRotation);
-        var line = new StringBuilder($"{indent}{o.Name} [{o.Tag}] on={o.ActiveSelf} at=({at}) rot={rot} scale=({F(s.X)} {F(s.Y)})");
+        // The y scale is the x scale times the body's authored aspect, which the save does not keep: to six figures.
+        var line = new StringBuilder($"{indent}{o.Name} [{o.Tag}] on={o.ActiveSelf} at=({at}) rot={rot} scale=({F(s.X)} {s.Y.ToString("G6", CultureInfo.InvariantCulture)})");
         Fields(o, line);
         lines.Add(line.ToString());
         // A ship's parts and labels are its template's; only its level (child 1) and type (child 0) names are saved.
