@@ -206,7 +206,6 @@ public class Guard : Component
         aims = shield;
         shoot = true;
         Aim();
-        SetBeams(true);
         if (sound && pif != null)
         {
             pif.Loop = true;
@@ -217,11 +216,12 @@ public class Guard : Component
     public void StopShoot()
     {
         shoot = false;
-        SetBeams(false);
+        BeamsOff();
         if (sound && pif != null) pif.Stop();
     }
 
-    // Turns the guard towards the target and draws every beam from the guard to it.
+    // Turns the guard towards the target and draws every beam from the guard to it. The beams are switched on every
+    // frame: the discovery bookkeeping hides those of a ship the player has not seen after each frame.
     void Aim()
     {
         Vector3 from = Host.Position, to = aim!.Position;
@@ -233,13 +233,14 @@ public class Guard : Component
             if (line == null) continue;
             line.SetPoint(0, from);
             line.SetPoint(1, to);
+            line.Enabled = true;
         }
     }
 
-    void SetBeams(bool on)
+    void BeamsOff()
     {
         for (int i = 0; i < l.Length; i++)
-            if (l[i] != null) l[i]!.Enabled = on;
+            if (l[i] != null) l[i]!.Enabled = false;
     }
 
     Body2D? Orbit() => og != null ? og.orbit : null;

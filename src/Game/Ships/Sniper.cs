@@ -85,7 +85,6 @@ public class Sniper : Component
         aim = to;
         aims = shield;
         shoot = true;
-        if (l != null) l.Enabled = true;
         if (move != null) move.rotate = false;
         Aim();
         if (sounds && sound != null)
@@ -119,7 +118,8 @@ public class Sniper : Component
         e.energyStored -= energyTake * dt;
     }
 
-    // Turns the ship to its target and reaches the beam to it, a little short of its centre.
+    // Turns the ship to its target and reaches the beam to it, a little short of its centre. The beam is switched on
+    // every frame: the discovery bookkeeping hides that of a ship the player has not seen after each frame.
     void Aim()
     {
         Vector3 from = Host.Position, to = aim!.Host.Position;
@@ -129,5 +129,6 @@ public class Sniper : Component
         float scale = Host.LossyScale.X;
         float reach = scale != 0f ? MathF.Sqrt(dx * dx + dy * dy) / scale - 0.5f : 0f;
         l.SetPoint(1, new Vector3(reach, 0f, 0f));
+        l.Enabled = true;
     }
 }

@@ -19,8 +19,15 @@ public class Sniperbot : AutoBehaviour
     /// <summary>Waiting for a full store.</summary>
     public bool loading;
 
-    protected override void OnFirstFrame()
+    bool ready;
+
+    protected override void OnFirstFrame() => Ready();
+
+    // Also on the first choice: a mode switched off before its first frame is still asked.
+    void Ready()
     {
+        if (ready) return;
+        ready = true;
         s = GetComponent<Sniper>();
         e = GetComponent<Energy>();
         o = GetComponent<Owner>();
@@ -40,6 +47,7 @@ public class Sniperbot : AutoBehaviour
     /// <summary>The ship to shoot now, or none. The known list is read, never changed.</summary>
     public SceneObject? Target()
     {
+        Ready();
         var empire = o != null ? o.Player : null;
         if (empire == null) return null;
         var known = empire.knownSatellites;
