@@ -41,6 +41,45 @@ public sealed class RenderingVisibilityTests
         Assert.Equal(visible, sprite.IsVisible);
     }
 
+    /// <summary>The box is kept between frames: every way a sprite can come into view must reach it.</summary>
+    [Theory]
+    [InlineData("root moved")]
+    [InlineData("parent moved")]
+    [InlineData("own move")]
+    [InlineData("parent scaled")]
+    [InlineData("root scaled")]
+    [InlineData("turned")]
+    [InlineData("resized")]
+    [InlineData("re-parented")]
+    public void ASpriteOutOfViewIsSeenOnceAnythingAboveItBringsItIn(string change)
+    {
+        using var host = new TestHost();
+        CameraMathTests.MakeCamera(host, fov: 90, z: -10);
+        var root = new SceneObject("World");
+        var parent = new SceneObject("Ship", root) { LocalPosition = new Vector3(HalfWidth + 2f, 0, 0) };
+        var sprite = new SceneObject("Hull", parent).AddComponent<SpriteRenderer>();
+        sprite.Sprite = "Patterns/Test";
+        sprite.Size = new Vector2(0.5f, 5f); // tall and thin: 0.25 to each side
+        var elsewhere = new SceneObject("Elsewhere") { Position = new Vector3(HalfWidth - 1f, 0, 0) };
+        host.Step();
+        Assert.False(sprite.IsVisible);
+
+        switch (change)
+        {
+            case "root moved": root.Position = new Vector3(-2f, 0, 0); break;
+            case "parent moved": parent.LocalPosition = new Vector3(HalfWidth - 1f, 0, 0); break;
+            case "own move": sprite.Host.LocalPosition = new Vector3(-2f, 0, 0); break;
+            case "parent scaled": parent.LocalScale = new Vector3(10f, 10f, 1f); break;
+            case "root scaled": root.LocalScale = new Vector3(0.5f, 0.5f, 1f); break;
+            case "turned": sprite.Host.LocalRotation = 90f; break;
+            case "resized": sprite.Size = new Vector2(5f, 5f); break;
+            case "re-parented": sprite.Host.SetParent(elsewhere, false); break;
+        }
+        host.Step();
+        Assert.True(sprite.IsVisible);
+        Assert.True(sprite.Bounds.XMin < HalfWidth);
+    }
+
     [Fact]
     public void ATurnedCameraSeesAlongItsOwnAxes()
     {

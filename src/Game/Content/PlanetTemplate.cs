@@ -10,7 +10,7 @@ namespace StarSystem.Game;
 /// root   "Planet"   tag "Planet"; disc sprite, Body2D, CircleCollider, Shield, Owner (caps 8 ships, 2 telescopes),
 ///                   Fallin, Temp (limits: TemperatureContent), GoColony, PlanetGenerator, NamesGenerator, Visibility, VelocityRIP, CreateRefPlanet,
 ///                   Collide, Dye, Detonate
-/// 0      "Surface"  the sprite that holds the surface
+/// 0      "Surface"  a clear disc that holds the surface: the body's own tint (its look, its heat or frost) shows under it
 /// 0/0    "Pattern"  the pattern layer ("Patterns/" sprite, rolled)
 /// 0/1    "Clouds"   extra layer, off until rolled on
 /// 1      "Halo"     image on a world canvas, off until rolled on; its scale is rolled
@@ -42,7 +42,7 @@ public static class PlanetTemplate
         planet.AddComponent<CreateRefPlanet>();
 
         var surface = ContentKit.Child(planet, "Surface");
-        ContentKit.Sprite(surface, SpriteKeys.PlanetDisc, size, size, SortingLayerNames.Bodies, 11);
+        ContentKit.Sprite(surface, SpriteKeys.PlanetDisc, size, size, SortingLayerNames.Bodies, 11).Color = Color.Clear;
         var pattern = ContentKit.Child(surface, "Pattern");
         ContentKit.Sprite(pattern, SpriteKeys.PlanetPattern4, size, size, SortingLayerNames.Bodies, 12);
         var clouds = ContentKit.Child(surface, "Clouds", active: false);

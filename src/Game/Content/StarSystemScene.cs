@@ -12,6 +12,7 @@ namespace StarSystem.Game;
 /// "SceneFade"                FadeOut over the exit fade's black image: the fade in from black
 /// "UICanvas"                 overlay canvas (tag "UICanvas"); AnimManager, Look and the HUD (UICanvasLayout)
 /// "SupernovaCanvas"          overlay canvas above it with the "Supernova" flash image (SupernovaFlash)
+/// "ShipMenuCanvas"           the ship upgrade panels (ShipMenuContent); computer empires read the warrior's speeds
 /// "Main Camera"              tag "MainCamera"; perspective camera at z = -3000; Smoothie, PhoneZoom, ZoomPC, zoom
 ///   "Clock"                  TimeXD, one unit off the view axis so it never sits on a selected body's centre
 /// "PlayerInfo"               the players container; Prices, Loose, SavePlayers; the empires become its children
@@ -49,6 +50,7 @@ public static class StarSystemScene
         var fade = new SceneObject(ObjectNames.SceneFade).AddComponent<FadeOut>();
         var ui = UICanvasLayout.Build();
         SupernovaFlash.Build();
+        ShipMenuContent.Build();
         var look = ui.Look;
         fade.black = ui.Anim.FadeIn;
         fade.text = ui.Anim.gen;
