@@ -27,6 +27,10 @@ public static class StarSystemScene
     /// <summary>Distance of the camera in front of the system's plane at start.</summary>
     public const float CameraDistance = 3000f;
 
+    /// <summary>The main camera's vertical field of view: narrow enough that even the smallest home planet is framed by
+    /// its own size rather than by the nearest zoom bound.</summary>
+    public const float FieldOfView = 50f;
+
     /// <summary>Half-width and half-height of the box the border keeps bodies in: beyond every generated orbit.</summary>
     public const float BorderHalfSize = 1e8f;
 
@@ -52,13 +56,14 @@ public static class StarSystemScene
         SupernovaFlash.Build();
         ShipMenuContent.Build();
         var look = ui.Look;
+        look.ClickRadiusSat = ShipTable.PickRadius;
         fade.black = ui.Anim.FadeIn;
         fade.text = ui.Anim.gen;
         if (fade.black != null) fade.black.Alpha = FadeOut.StartAlpha;
 
         var camera = new SceneObject(ObjectNames.MainCamera) { Tag = Tags.MainCamera };
         camera.Position = new Vector3(0f, 0f, -CameraDistance);
-        camera.AddComponent<Camera>();
+        camera.AddComponent<Camera>().FieldOfView = FieldOfView;
         fade.music = camera.GetComponent<AudioSource>();
         var clock = new SceneObject(ObjectNames.Clock, camera) { LocalPosition = new Vector3(0f, 1f, 0f) };
         clock.AddComponent<TimeXD>();
