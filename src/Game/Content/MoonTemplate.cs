@@ -10,7 +10,7 @@ namespace StarSystem.Game;
 /// root   "Moon"     tag "Moon"; disc sprite, Body2D, CircleCollider, Shield, Owner (caps 4 ships, 1 telescope),
 ///                   Fallin, Temp (limits: TemperatureContent), GoColony, MoonGenerator, NamesGenerator, Visibility, VelocityRIP, Collide, Dye,
 ///                   Detonate
-/// 0      "Surface"  the sprite that holds the surface
+/// 0      "Surface"  a clear disc that holds the surface: the body's own tint (its look, its heat or frost) shows under it
 /// 0/0    "Pattern"  the pattern layer ("Patterns/" sprite, rolled)
 /// 1      "Halo"     image on a world canvas, off until rolled on; its scale is rolled
 /// 2      "Label"    name label (world text)
@@ -39,7 +39,7 @@ public static class MoonTemplate
         moon.AddComponent<VelocityRIP>();
 
         var surface = ContentKit.Child(moon, "Surface");
-        ContentKit.Sprite(surface, SpriteKeys.MoonDisc, size, size, SortingLayerNames.Bodies, 21);
+        ContentKit.Sprite(surface, SpriteKeys.MoonDisc, size, size, SortingLayerNames.Bodies, 21).Color = Color.Clear;
         var pattern = ContentKit.Child(surface, "Pattern");
         ContentKit.Sprite(pattern, SpriteKeys.MoonSave2, size, size, SortingLayerNames.Bodies, 22);
 

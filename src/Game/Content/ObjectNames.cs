@@ -22,4 +22,6 @@ public static class ObjectNames
     public const string SceneFade = "SceneFade";
     public const string Supernova = "Supernova";
     public const string SupernovaCanvas = "SupernovaCanvas";
+    /// <summary>Holds the ship upgrade panels; computer empires read the warrior speeds there.</summary>
+    public const string ShipMenuCanvas = "ShipMenuCanvas";
 }

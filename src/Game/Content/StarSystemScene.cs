@@ -12,6 +12,7 @@ namespace StarSystem.Game;
 /// "SceneFade"                FadeOut over the exit fade's black image: the fade in from black
 /// "UICanvas"                 overlay canvas (tag "UICanvas"); AnimManager, Look and the HUD (UICanvasLayout)
 /// "SupernovaCanvas"          overlay canvas above it with the "Supernova" flash image (SupernovaFlash)
+/// "ShipMenuCanvas"           the ship upgrade panels (ShipMenuContent); computer empires read the warrior's speeds
 /// "Main Camera"              tag "MainCamera"; perspective camera at z = -3000; Smoothie, PhoneZoom, ZoomPC, zoom
 ///   "Clock"                  TimeXD, one unit off the view axis so it never sits on a selected body's centre
 /// "PlayerInfo"               the players container; Prices, Loose, SavePlayers; the empires become its children
@@ -25,6 +26,10 @@ public static class StarSystemScene
 {
     /// <summary>Distance of the camera in front of the system's plane at start.</summary>
     public const float CameraDistance = 3000f;
+
+    /// <summary>The main camera's vertical field of view: narrow enough that even the smallest home planet is framed by
+    /// its own size rather than by the nearest zoom bound.</summary>
+    public const float FieldOfView = 50f;
 
     /// <summary>Half-width and half-height of the box the border keeps bodies in: beyond every generated orbit.</summary>
     public const float BorderHalfSize = 1e8f;
@@ -49,14 +54,16 @@ public static class StarSystemScene
         var fade = new SceneObject(ObjectNames.SceneFade).AddComponent<FadeOut>();
         var ui = UICanvasLayout.Build();
         SupernovaFlash.Build();
+        ShipMenuContent.Build();
         var look = ui.Look;
+        look.ClickRadiusSat = ShipTable.PickRadius;
         fade.black = ui.Anim.FadeIn;
         fade.text = ui.Anim.gen;
         if (fade.black != null) fade.black.Alpha = FadeOut.StartAlpha;
 
         var camera = new SceneObject(ObjectNames.MainCamera) { Tag = Tags.MainCamera };
         camera.Position = new Vector3(0f, 0f, -CameraDistance);
-        camera.AddComponent<Camera>();
+        camera.AddComponent<Camera>().FieldOfView = FieldOfView;
         fade.music = camera.GetComponent<AudioSource>();
         var clock = new SceneObject(ObjectNames.Clock, camera) { LocalPosition = new Vector3(0f, 1f, 0f) };
         clock.AddComponent<TimeXD>();

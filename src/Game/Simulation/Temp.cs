@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using StarSystem.Platform;
 
 namespace StarSystem.Game;
@@ -279,20 +281,28 @@ public class Temp : Component
         return (look != null ? look.StarsDensity() : 0) * 30 + 2000;
     }
 
-    /// <summary>The stars' heat, gathered once a frame for every body: each star's object and its T in whole degrees.</summary>
+    /// <summary>The stars' heat, gathered once a frame for every body: each live star's centre, edge radius (5 of its
+    /// scales) and T in whole degrees. Stars move only in physics steps; the floating origin moves the whole world
+    /// during the frame, so the gathering is redone when the world's root has moved since.</summary>
     internal static class StarHeat
     {
         static int frame = -1;
+        static SceneObject? root;
+        static float rootX, rootY;
         static int count;
-        static SceneObject[] objects = [];
+        static Vector2[] centre = [];
+        static float[] edge = [];
         static int[] heat = [];
 
         /// <summary>Forgets the gathered stars; the next reader gathers them again.</summary>
         public static void Reset()
         {
             frame = -1;
+            root = null;
+            rootX = rootY = 0f;
             count = 0;
-            objects = [];
+            centre = [];
+            edge = [];
             heat = [];
         }
 
@@ -300,42 +310,62 @@ public class Temp : Component
         public static void Gather()
         {
             frame = Time.FrameCount;
+            root = null;
             count = 0;
             var list = RandomAsteroid.stars;
             if (list == null) return;
-            if (objects.Length < list.Count)
+            if (centre.Length < list.Count)
             {
-                Array.Resize(ref objects, list.Count);
+                Array.Resize(ref centre, list.Count);
+                Array.Resize(ref edge, list.Count);
                 Array.Resize(ref heat, list.Count);
             }
             for (int i = 0; i < list.Count; i++)
             {
                 var s = list[i];
                 if (s == null) continue;
-                objects[count] = s;
+                float e = 5f * s.LocalScale.X;
+                if (e <= 0f) continue;
+                var c = s.Position;
+                centre[count] = new Vector2(c.X, c.Y);
+                edge[count] = e;
                 heat[count] = (int)StarTemperature(s) / 2;
                 count++;
+                if (root == null)
+                {
+                    root = s;
+                    while (root.Parent != null) root = root.Parent;
+                    var at = root.Position;
+                    rootX = at.X;
+                    rootY = at.Y;
+                }
             }
         }
 
         /// <summary>The temperature at <paramref name="at"/>: the sum of every live star's T·√(5s / (d − 5s)) over 1.5.</summary>
         public static float At(Vector3 at)
         {
-            if (frame != Time.FrameCount) Gather();
+            if (frame != Time.FrameCount || root != null && Moved(root)) Gather();
             var p = new Vector2(at.X, at.Y);
             float sum = 0f;
             for (int i = 0; i < count; i++)
             {
-                var s = objects[i];
-                // A star destroyed earlier in this frame still reads; one already gone is skipped.
-                if (s == null) continue;
-                var c = s.Position;
-                float edge = 5f * s.LocalScale.X;
-                if (edge <= 0f) continue;
-                float d = Vector2.Distance(p, new Vector2(c.X, c.Y));
-                sum += heat[i] * MathF.Sqrt(edge / MathF.Max(d - edge, EdgeFloor * edge));
+                float e = edge[i];
+                float dx = p.X - centre[i].X, dy = p.Y - centre[i].Y;
+                float d = Root(dx * dx + dy * dy);
+                sum += heat[i] * Root(e / MathF.Max(d - e, EdgeFloor * e));
             }
             return sum / 1.5f;
         }
+
+        static bool Moved(SceneObject o)
+        {
+            var at = o.Position;
+            return at.X != rootX || at.Y != rootY;
+        }
+
+        // PERF: MathF.Sqrt's value without the scalar form's wait on the previous root (as in the gravity hub).
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        static float Root(float x) => Vector128.Sqrt(Vector128.Create(x)).ToScalar();
     }
 }

@@ -103,4 +103,28 @@ public sealed class TelescopeInGameTests
         Assert.False(reward.ActiveSelf);
         Assert.True(rock == null);
     }
+
+    [Fact]
+    public void AShipTypeWonFromAnAsteroidOpensItsLockInTheBuildBar()
+    {
+        using var world = new GameWorld(4);
+        world.HandOver(r => r.Opp = 1);
+        world.Load();
+        world.Step(2);
+        var player = world.Players.GetChild(0).GetComponent<PlayerInfo>()!;
+        var home = player.PossesionPlanet[0];
+        var rock = RandomAsteroid.that!.Load(2, home.Position + new Vector3(500f, 0f, 0f), 0)!.GetComponent<Asteroid>()!;
+        var panel = SceneObject.FindWithTag(GameTags.ResearchPoints)!.GetComponent<ResearchPoints>()!;
+        bool[] before = [.. player.ShipsDiscovered];
+        world.Step();
+        var locked = panel.locks.Select(l => l.ActiveSelf).ToArray();
+
+        rock.Option2(home.GetComponent<Owner>());
+        int won;
+        for (won = 1; won < before.Length && before[won] == player.ShipsDiscovered[won]; won++) { }
+        Assert.InRange(won, 1, PlayerInfo.ShipTypes - 1);
+        Assert.True(locked[won - 1]);
+        Assert.False(panel.locks[won - 1].ActiveSelf);
+        Assert.Equal(Asteroid.UnlockedMessage, AnimManager.that!.text!.Content);
+    }
 }

@@ -3,13 +3,14 @@ using StarSystem.Platform;
 
 namespace StarSystem.Game.Tests;
 
-/// <summary>The game's templates on a small still system: the interface canvas with the selection controller, the
-/// supernova flash, the players container (the human, one computer empire) with the end-of-game record, the hub and
-/// the star-system object with its moving container. Nothing is registered with the hub unless asked, so nothing
-/// moves; frames are one physics step (0.02 s) each.</summary>
+/// <summary>The game's templates on a small still system, built by <see cref="GameScene"/>: the heads-up display (the
+/// interface canvas with the selection controller, which selects nothing by itself), the supernova flash, the players
+/// container (the human, one computer empire) with the end-of-game record, the hub and the star-system object with
+/// its moving container. Nothing is registered with the hub unless asked, so nothing moves; frames are one physics
+/// step (0.02 s) each.</summary>
 sealed class StarField : IDisposable
 {
-    public readonly GameWorld World = new();
+    public readonly GameScene World;
     public readonly RecordingServices Services = new();
     public readonly Canvas Interface;
     public readonly Look Look;
@@ -23,28 +24,28 @@ sealed class StarField : IDisposable
 
     public StarField()
     {
-        World.Host.Engine.Services.Games = Services;
-        Canvas? ui = null;
         UIImage? flash = null;
-        World.Host.BuildScene("Field", () =>
+        Loose? end = null;
+        World = new GameScene(new GameScene.Options
         {
-            ui = Canvas.Create(ObjectNames.UICanvas);
-            ui.Host.Tag = GameTags.UICanvas;
-            ui.Host.AddComponent<Look>();
-            flash = SupernovaFlash.Build();
+            Content = true, Scene = "Field", World = true, Hub = true, Registry = true, Empires = 2, Hud = true, PhysicsFrames = true,
+            Extra = s =>
+            {
+                s.Layout.Look.selectHomeAtStart = false;
+                flash = SupernovaFlash.Build();
+                end = s.Players.AddComponent<Loose>();
+            },
         });
-        Interface = ui!;
-        Look = Interface.Host.GetComponent<Look>()!;
+        World.Host.Engine.Services.Games = Services;
+        Interface = World.Layout.Canvas;
+        Look = World.Layout.Look;
         Flash = flash!;
-        var players = new SceneObject(ObjectNames.PlayerInfo);
-        End = players.AddComponent<Loose>();
-        Human = new SceneObject(ObjectNames.Player, players).AddComponent<PlayerInfo>();
-        Bot = new SceneObject(ObjectNames.BotPrefix + "1", players).AddComponent<PlayerInfo>();
-        var canvas = new SceneObject(ObjectNames.GameCanvas);
-        Hub = canvas.AddComponent<gravity>();
-        System = new SceneObject(ObjectNames.StarSystem, canvas);
-        System.AddComponent<Uncovered>();
-        Moving = new SceneObject(ObjectNames.Moving, System);
+        End = end!;
+        Human = World.Human;
+        Bot = World.Bots[0];
+        Hub = World.Hub;
+        System = World.System;
+        Moving = World.Moving;
     }
 
     /// <summary>A star from its template with a fixed class density (its own temperature is density · 30 + 2000),
@@ -77,7 +78,7 @@ sealed class StarField : IDisposable
         return o.AddComponent<Temp>();
     }
 
-    public void Step(int frames = 1) => World.Host.Step(frames, Engine.PhysicsStepSeconds);
+    public void Step(int frames = 1) => World.Step(frames);
 
     public void StepSeconds(float seconds) => World.Host.StepSeconds(seconds, Engine.PhysicsStepSeconds);
 

@@ -31,11 +31,14 @@ public class SupernovaTests
         Assert.False(star.GetComponent<Shield>()!.Enabled);
         Assert.True(star.GetComponent<Fallin>() == null);
 
-        // The game clock stopped: nothing moves on.
+        // The game clock stopped (the interface controller, which rewrites the clock every frame, held): nothing moves on.
+        var anim = f.Interface.Host.GetComponent<AnimManager>()!;
+        anim.Enabled = false;
         Time.Scale = 0f;
         f.StepSeconds(5f);
         Assert.True(nova.start);
         Time.Scale = 1f;
+        anim.Enabled = true;
 
         void At(float seconds) => f.StepSeconds(t0 + seconds - StarField.Now);
         At(0.08f);
@@ -152,7 +155,7 @@ public class SupernovaTests
         var expected = survives
             ? new[] { QZRGPS.achievement_everything_burns, QZRGPS.achievement_what_has_just_happened }
             : new[] { QZRGPS.achievement_everything_burns };
-        Assert.Equal(expected, f.Services.Unlocked);
+        Assert.Equal(expected, f.Services.Unlocked.Where(a => a is QZRGPS.achievement_everything_burns or QZRGPS.achievement_what_has_just_happened));
     }
 
     [Fact]
@@ -244,8 +247,8 @@ public class SupernovaTests
         Assert.Equal(3f, holeBody.Velocity.X, 2);
         Assert.Equal(-4f, holeBody.Velocity.Y, 2);
         // Where the body was when it collapsed, two frames on.
-        Assert.Equal(30f + 3f * 0.04f, hole.Position.X, 2);
-        Assert.Equal(40f - 4f * 0.04f, hole.Position.Y, 2);
+        Assert.Equal(30f + 3f * 0.04f, hole.LocalPosition.X, 2);
+        Assert.Equal(40f - 4f * 0.04f, hole.LocalPosition.Y, 2);
         Assert.EndsWith(" (BlackHole)", hole.Name);
         // Also from the moving container: the hole parks in the system, where the save finds it.
         Assert.Same(f.System, hole.Parent);

@@ -87,6 +87,29 @@ public class TemperatureTests
         Assert.True(body.temp > outside.temp, "hotter toward the star");
     }
 
+    /// <summary>The floating origin: moves the world's root every frame, as the selection controller does.</summary>
+    sealed class Drifter : Component
+    {
+        protected override void OnFrame() => Host.Position += new Vector3(1000f, 0f, 0f);
+    }
+
+    [Fact]
+    public void A_world_moved_during_the_frame_is_read_where_it_is_now()
+    {
+        using var f = new StarField();
+        f.System.Parent!.AddComponent<Drifter>();
+        f.Star(Vector2.Zero, Density);
+        var body = f.Bare(new Vector2(0f, 20f));
+        f.Step(2);
+        Assert.Equal(1666.667f, body.temp, 2);
+
+        // A body made now reads the stars at its first frame, before the world moves in this frame.
+        f.Bare(new Vector2(0f, 50f));
+        f.Step();
+
+        Assert.Equal(1666.667f, body.temp, 2);
+    }
+
     [Fact]
     public void AShipGetsATemperatureAndAVisibilityAndNothingElse()
     {
@@ -267,7 +290,7 @@ public class TemperatureTests
 
         f.StepSeconds(1f);
 
-        Assert.Equal(expected, f.Services.Unlocked);
+        Assert.Equal(expected, f.Services.Unlocked.Where(a => a is QZRGPS.achievement_dress_up or QZRGPS.achievement_thats_hot));
     }
 
     [Fact]

@@ -52,6 +52,7 @@ public sealed class HudBuildBar
             var cell = Fill("Toggle", entry.Host);
             Image(cell, SpriteKeys.Button, InsetColor);
             var toggle = cell.Host.AddComponent<UIToggle>();
+            cell.Host.AddComponent<Toggleget>().sateliteNumber = i;
             toggle.Group = group;
             var icon = At("Icon", cell.Host, new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(44f, 44f));
             Image(icon, ShipTable.Kinds[i].Icon, Color.White, false).KeepProportions = true;

@@ -1,0 +1,10 @@
+using StarSystem.Platform;
+
+namespace StarSystem.Game;
+
+/// <summary>Thin placeholder for a computer empire's black-hole maker brain, filled in by its own subsystem.</summary>
+public class BotHole : Component
+{
+    /// <summary>The controller's recall; does nothing yet.</summary>
+    public void Unsafe() { }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using StarSystem.Platform;
+
+namespace StarSystem.Game.Tests;
+
+/// <summary>
+/// The human empire and two computer empires with their controllers, over the real heads-up display (catalogue,
+/// ship menu, research locks) and the ship menu's warrior panel. Bodies and ships are plain objects made on demand.
+/// <paramref name="panel"/> false leaves the warrior panel out; <paramref name="before"/> runs before the controllers
+/// are made.
+/// </summary>
+sealed class ControllerWorld : IDisposable
+{
+    public readonly GameScene Scene;
+    public BotControl Bot = null!, Other = null!;
+
+    public ControllerWorld(bool panel = true, Action<ControllerWorld>? before = null, int seed = 12345)
+    {
+        Scene = new GameScene(new GameScene.Options
+        {
+            Seed = seed,
+            World = true,
+            Hud = true,
+            Empires = 3,
+            Extra = s =>
+            {
+                if (panel) ShipMenuContent.Build();
+                var prices = s.Players.AddComponent<Prices>();
+                prices.UKnow = s.Layout.BuildBar.Catalogue;
+                prices.UAlsoKnow = s.Layout.Research;
+                prices.ShipsContent = s.Layout.ShipsContent;
+            },
+        });
+        before?.Invoke(this);
+        Bot = BotEmpire.Host.AddComponent<BotControl>();
+        Other = OtherEmpire.Host.AddComponent<BotControl>();
+    }
+
+    public PlayerInfo Human => Scene.Human;
+    public PlayerInfo BotEmpire => Scene.Bots[0];
+    public PlayerInfo OtherEmpire => Scene.Bots[1];
+    public Prices Prices => Scene.Players.GetComponent<Prices>()!;
+    public AddSatellite Catalogue => Scene.Layout.BuildBar.Catalogue;
+    public SceneObject Menu => Scene.Layout.ShipsContent;
+
+    /// <summary>A body of <paramref name="tag"/> with its kind's child count (a planet 5, a moon 4), a rigid body and an
+    /// owner; a neutral planet or moon also has a colonisation difficulty.</summary>
+    public SceneObject Body(string tag, PlayerInfo? owner = null, float difficulty = 0f, int? children = null)
+    {
+        var o = new SceneObject(tag + " " + Scene.System.ChildCount, Scene.System) { Tag = tag };
+        int count = children ?? (tag == GameTags.Planet ? 5 : tag == GameTags.Moon ? 4 : 0);
+        for (int i = 0; i < count; i++) new SceneObject("Child" + i, o);
+        o.AddComponent<Body2D>();
+        o.AddComponent<Owner>().Player = owner;
+        if (owner == null && (tag == GameTags.Planet || tag == GameTags.Moon)) o.AddComponent<GoColony>().difficulty = difficulty;
+        return o;
+    }
+
+    /// <summary>A ship of <paramref name="empire"/> parked at <paramref name="at"/>: child 0 named <paramref name="type"/>,
+    /// child 1 its level digit, then filler children up to <paramref name="children"/>.</summary>
+    public SceneObject Ship(PlayerInfo? empire, SceneObject? at, string type = ShipTypeNames.War, string level = "1",
+        float speed = ShipTable.Acceleration, int children = 3, int index = -1)
+    {
+        var o = new SceneObject(type + " ship " + Scene.System.ChildCount, Scene.System) { Tag = GameTags.Satellite };
+        new SceneObject(type, o);
+        new SceneObject(level, o);
+        for (int i = 2; i < children; i++) new SceneObject("Part" + i, o);
+        o.AddComponent<Body2D>();
+        o.AddComponent<Move>().velocity = speed;
+        var orbit = o.AddComponent<OrbitGet>();
+        if (at != null) orbit.Sign(at.GetComponent<Body2D>());
+        var owner = o.AddComponent<Owner>();
+        owner.Player = empire;
+        owner.index = index;
+        return o;
+    }
+
+    /// <summary>Makes the bodies known to <paramref name="empire"/>, in order.</summary>
+    public static void Know(PlayerInfo empire, params SceneObject[] bodies) => empire.knownPlanets.AddRange(bodies);
+
+    public void Step(int frames = 1) => Scene.Step(frames);
+
+    public void Dispose() => Scene.Dispose();
+}
