@@ -2,10 +2,10 @@ using StarSystem.Platform;
 
 namespace StarSystem.Game;
 
-/// <summary>Thin placeholder for the player's automatic miner, filled in by its own subsystem: only the shared site
-/// list, which the world save empties.</summary>
+/// <summary>Thin placeholder for the miner's automatic mode, filled in by its own subsystem; for now only the sites
+/// the player's guards keep.</summary>
 public class AutoMiner : AutoBehaviour
 {
-    /// <summary>Mining sites shared by every automatic miner.</summary>
+    /// <summary>The mining sites shared by every automatic miner.</summary>
     public static List<Body2D> Sites = [];
 }
