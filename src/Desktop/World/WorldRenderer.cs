@@ -33,12 +33,16 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
             if (r.IsDestroyed || !r.IsActiveAndEnabled) continue;
             if (r is SpriteRenderer s)
             {
+                if (s.Sprite.Length == 0) continue;
                 // Stars light the bodies whether or not they are on the screen themselves.
-                if (s.Sprite == SpriteKeys.StarDisc) stars.Add(s.Host.Position);
-                if (!s.IsVisible || s.Sprite.Length == 0) continue;
-                // Lit bodies switch shaders anyway; everything else batches by its texture.
-                uint group = SpriteCatalog.IsLitDisc(s.Sprite) || SpriteCatalog.IsSurface(s.Sprite) ? LitGroup : sprites.Get(s.Sprite).Texture.Id;
-                Add(layers.IndexOf(r.SortingLayer), r.OrderInLayer, group, i, i, false);
+                if (s.Sprite == SpriteKeys.StarDisc)
+                {
+                    s.GetBox(out var centre, out _, out _);
+                    stars.Add(centre);
+                }
+                if (!s.IsVisible) continue;
+                var state = SpriteDrawState.For(s, sprites, LitGroup);
+                Add(layers.IndexOf(r.SortingLayer), r.OrderInLayer, state.Group, i, i, false);
                 continue;
             }
             Add(layers.IndexOf(r.SortingLayer), r.OrderInLayer, r is WorldText ? TextGroup : LineGroup, i, i, false);
@@ -83,14 +87,12 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
 
     void DrawSprite(SpriteRenderer s, in ViewTransform view)
     {
-        var o = s.Host;
-        var p = o.Position;
+        // The box the culling pass worked out: no transform is read for a sprite that did not move.
+        s.GetBox(out var p, out float turn, out var worldSize);
         double depth = view.DepthOf(p);
         if (!view.InRange(depth)) return;
-        var scale = o.LossyScale;
-        var size = s.Size;
         double f = view.PixelsPerUnit(depth);
-        float w = (float)(size.X * scale.X * f), h = (float)(size.Y * scale.Y * f);
+        float w = (float)(worldSize.X * f), h = (float)(worldSize.Y * f);
         bool flipX = s.FlipX ^ (w < 0), flipY = s.FlipY ^ (h < 0);
         w = MathF.Abs(w);
         h = MathF.Abs(h);
@@ -98,14 +100,16 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
         if (w < 0.1f && h < 0.1f) return;
         var tint = s.Color.ToRay();
         if (tint.A == 0) return;
-        var sprite = sprites.Get(s.Sprite);
+        var state = SpriteDrawState.For(s, sprites, LitGroup);
+        var sprite = state.Texture;
         var centre = view.ToRaylib(p);
         var src = new Rectangle(0, 0, flipX ? -sprite.Width : sprite.Width, flipY ? -sprite.Height : sprite.Height);
         var dst = new Rectangle(centre.X, centre.Y, w, h);
-        float rotation = view.ScreenRotation(o.Rotation);
+        float rotation = view.ScreenRotation(turn);
         bool lit = false;
-        if (SpriteCatalog.IsLitDisc(s.Sprite)) lit = BeginLight(o, s, view);
-        else if (SpriteCatalog.IsSurface(s.Sprite))
+        var o = s.Host;
+        if (state.Lit) lit = BeginLight(o, s, view);
+        else if (state.Surface)
         {
             var holder = Holder(o);
             lit = holder == null ? BeginLight(o, s, view) : BeginLight(holder, holder.GetComponent<SpriteRenderer>()!, view);

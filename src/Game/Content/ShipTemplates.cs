@@ -51,6 +51,8 @@ public static class ShipTemplates
         if (flames != null) ship.GetComponent<Move>()!.Flames = [flames];
         DestructionContent.Ship(ship, layout);
         if (type == ShipTypeNames.Miner) MinerContent.Wire(ship, layout[5].Width);
+        if (type == ShipTypeNames.Warrior) LaserContent.Warrior(ship);
+        if (type == ShipTypeNames.Sniper) LaserContent.Sniper(ship);
 
         // The last child is the name label, hidden until the player's empire discovers the ship.
         ship.GetComponent<Visibility>()!.Text = ship.GetChild(ship.ChildCount - 1);
