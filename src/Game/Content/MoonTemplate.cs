@@ -7,7 +7,7 @@ namespace StarSystem.Game;
 /// at its first frame.
 /// <code>
 /// index  name       holds
-/// root   "Moon"     tag "Moon"; disc sprite, Body2D, CircleCollider, Shield, Owner (caps 4 ships, 1 telescope),
+/// root   "Moon"     tag "Moon"; disc sprite, Body2D, CircleCollider, Shield, Owner (caps: the first level share of ships, 1 telescope),
 ///                   Fallin, Temp (limits: TemperatureContent), GoColony, MoonGenerator, NamesGenerator, Visibility, VelocityRIP, Collide, Dye,
 ///                   Detonate
 /// 0      "Surface"  a clear disc that holds the surface: the body's own tint (its look, its heat or frost) shows under it

@@ -7,7 +7,7 @@ namespace StarSystem.Game;
 /// rolled at its first frame.
 /// <code>
 /// index  name       holds
-/// root   "Planet"   tag "Planet"; disc sprite, Body2D, CircleCollider, Shield, Owner (caps 8 ships, 2 telescopes),
+/// root   "Planet"   tag "Planet"; disc sprite, Body2D, CircleCollider, Shield, Owner (caps: the first level share of ships, 2 telescopes),
 ///                   Fallin, Temp (limits: TemperatureContent), GoColony, PlanetGenerator, NamesGenerator, Visibility, VelocityRIP, CreateRefPlanet,
 ///                   Collide, Dye, Detonate
 /// 0      "Surface"  a clear disc that holds the surface: the body's own tint (its look, its heat or frost) shows under it
