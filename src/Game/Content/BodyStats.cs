@@ -31,6 +31,8 @@ public static class BodyStats
     public const float PlanetRegeneration = 0.05f;
     public const float PlanetBubbleHP = 100f;
     public const float PlanetBubbleRegeneration = 0.2f;
+    /// <summary>The warmth a planet or moon starts with, before anything computes temperatures.</summary>
+    public const float StartTemperature = 300f;
     public const int PlanetShipCap = PlanetLevels.FirstShipShare;
     public const int PlanetTelescopeCap = 2;
 

@@ -3,10 +3,10 @@ using StarSystem.Platform;
 namespace StarSystem.Game;
 
 /// <summary>
-/// The warrior's bullet template; the gun adds what it needs when it fires.
+/// The warrior's bullet template; the gun sets its damage, velocity and owner when it fires.
 /// <code>
 /// index  name      holds
-/// root   "Bullet"  sprite, Body2D (continuous collision, no spin), CircleCollider
+/// root   "Bullet"  sprite, Body2D (continuous collision, no spin), CircleCollider, Bullet, Owner
 /// </code>
 /// </summary>
 public static class BulletTemplate
@@ -19,6 +19,8 @@ public static class BulletTemplate
         body.IsBullet = true;
         body.FreezeRotation = true;
         ContentKit.Collider(bullet, BodyStats.BulletRadius);
+        bullet.AddComponent<Bullet>();
+        bullet.AddComponent<Owner>();
         return bullet;
     }
 }

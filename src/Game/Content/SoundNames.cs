@@ -7,4 +7,5 @@ public static class SoundNames
     public const string ShipExplosion = "ShipExplosion";
     public const string HeatSizzle = "HeatSizzle";
     public const string FrostShatter = "FrostShatter";
+    public const string GunShot = "Shot";
 }

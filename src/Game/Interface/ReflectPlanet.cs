@@ -10,4 +10,7 @@ public class ReflectPlanet : Component
 
     /// <summary>Planet icons are hidden.</summary>
     public static bool dontShowPlanets;
+
+    /// <summary>The icon's body is a colony.</summary>
+    public bool isColonized;
 }

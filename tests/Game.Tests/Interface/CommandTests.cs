@@ -38,7 +38,12 @@ public sealed class CommandTests
                     _ => null,
                 };
             case Setup.OwnAtBlackHole:
-                return command == "DenUp" ? "This object is already a black hole." : null;
+                return command switch
+                {
+                    "DenUp" => "This object is already a black hole.",
+                    "Colonize" => Game.Colonize.BlackHoleMessage,
+                    _ => null,
+                };
             default:
                 return null;
         }

@@ -25,6 +25,9 @@ public static class ShipCommands
         ShipCommand.For<FindAsteroid>("Search", look => look.Search()),
         ShipCommand.For<FindAsteroid>("Research", look => look.Asteroid()),
         ShipCommand.For<FindAsteroid>("Go to asteroid", look => look.GoToAsteroid(), look => look.CanGoToAsteroid()),
+        ShipCommand.For<hit>("Attack", look => look.Hit()),
+        ShipCommand.For<Fighter>("Fire", look => look.Shoot()),
+        ShipCommand.For<Colonize>("Colonize", look => look.Colonize()),
         // One switch for every kind of automatic mode; the cross over it shows while the mode is off.
         ShipCommand.For<AutoBehaviour>(Automatic, look => look.SwitchAutomatic(!look.AutomaticOn())),
     ];
