@@ -16,7 +16,8 @@ namespace StarSystem.Game;
 /// 1      "Halo"     image on a world canvas, off until rolled on; its scale is rolled
 /// 2      "Rings"    extra layer, off until rolled on
 /// 3      "Label"    name label (world text)
-/// 4      "Bubble"   shield bubble: sprite, CircleCollider (on the planet's body), Shield that switches off at 0, ShowBoom
+/// 4      "Bubble"   shield bubble: sprite, CircleCollider (on the planet's body), Shield that switches off at 0, ShowBoom;
+///                   its child "Strength" sweeps with the bubble's hit points (ApplyHealth)
 /// </code>
 /// </summary>
 public static class PlanetTemplate
@@ -59,6 +60,7 @@ public static class PlanetTemplate
         ContentKit.Sprite(bubble, SpriteKeys.ShieldBubble, BodyStats.PlanetBubbleSize, BodyStats.PlanetBubbleSize, SortingLayerNames.Bodies, 15);
         ContentKit.Collider(bubble, BodyStats.PlanetBubbleSize / 2f);
         ContentKit.Shield(bubble, BodyStats.PlanetBubbleHP, BodyStats.PlanetBubbleRegeneration, bubble: true);
+        BubbleHealth.Add(bubble, BodyStats.PlanetBubbleSize);
         DestructionContent.Breakable(planet, bubble, BodyStats.PlanetBubbleSize / 2f);
         Undiscovered.Hide(planet, bubble);
         return planet;
