@@ -35,6 +35,31 @@ public sealed class WindowSmokeTests
         Run(scene, shot => Assert.True(DistinctColoursInTheMiddle(shot) >= 8, "The middle of the picture is nearly blank."));
     }
 
+    [Fact]
+    public void AShipBuiltAtTheOpeningViewIsDrawnInsideTheWindowAndAtLeastSixteenPixelsLong()
+    {
+        using var host = new TestHost(7);
+        GameContent.Register(host.Engine);
+        host.Engine.Scenes.LoadNow(SceneNames.StarSystem);
+        host.Step(2);
+        var empire = SceneObject.Find(ObjectNames.PlayerInfo)!.GetChild(0).GetComponent<PlayerInfo>()!;
+        var home = empire.PossesionPlanet[0];
+        home.GetComponent<Satellite>()!.Spawn(TemplateNames.Warrior, 0f, 0f, 0f, 0f, 0, ShipTypeNames.Warrior);
+        host.Step();
+        var ship = empire.PossesionSatellite[^1];
+        // Where the smoother is taking the camera: the opening zoom.
+        var camera = Camera.Main!;
+        camera.Host.LocalPosition = new System.Numerics.Vector3(0f, 0f, camera.Host.GetComponent<Smoothie>()!.far);
+
+        var view = new ViewTransform(camera);
+        var at = view.ToRaylib(ship.Position);
+        Assert.InRange(at.X, 0f, (float)view.Width);
+        Assert.InRange(at.Y, 0f, (float)view.Height);
+        var hull = ship.GetChild(3).GetComponent<SpriteRenderer>()!;
+        double length = hull.Size.X * hull.Host.LossyScale.X * view.PixelsPerUnit(view.DepthOf(ship.Position));
+        Assert.True(length >= 16, $"The warrior's hull is {length:f1} px long.");
+    }
+
     [XvfbFact]
     public void TheShowcaseRunsItsFramesAndShowsAPicture()
     {
@@ -80,7 +105,8 @@ public sealed class WindowSmokeTests
         }
     }
 
-    /// <summary>Distinct colours on a grid over the middle half of the picture.</summary>
+    /// <summary>Distinct colours on a grid over the middle half of the picture: every other pixel, fine enough to
+    /// land on a small home planet several times.</summary>
     static int DistinctColoursInTheMiddle(string png)
     {
         // Decoding a file needs no window.
@@ -90,8 +116,8 @@ public sealed class WindowSmokeTests
             Assert.Equal(1280, image.Width);
             Assert.Equal(720, image.Height);
             var seen = new HashSet<int>();
-            for (int y = image.Height / 4; y < image.Height * 3 / 4; y += 6)
-                for (int x = image.Width / 4; x < image.Width * 3 / 4; x += 6)
+            for (int y = image.Height / 4; y < image.Height * 3 / 4; y += 2)
+                for (int x = image.Width / 4; x < image.Width * 3 / 4; x += 2)
                 {
                     var c = Raylib.GetImageColor(image, x, y);
                     seen.Add(c.R << 16 | c.G << 8 | c.B);

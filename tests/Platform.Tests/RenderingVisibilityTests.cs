@@ -117,6 +117,23 @@ public sealed class RenderingVisibilityTests
     }
 
     [Fact]
+    public void ASwitchedOffSpriteNobodyAskedAboutIsAnsweredAtItsFirstQuestion()
+    {
+        using var host = new TestHost();
+        CameraMathTests.MakeCamera(host, fov: 90, z: -10);
+        var sprite = Sprite(new Vector3(100, 0, 0));
+        sprite.Enabled = false;
+        host.Step(3);
+        sprite.Host.Position = Vector3.Zero;
+        host.Step();
+        Assert.True(sprite.IsVisible);
+        // Asked once, it is kept up to date from then on, switched off or not.
+        sprite.Host.Position = new Vector3(100, 0, 0);
+        host.Step();
+        Assert.False(sprite.IsVisible);
+    }
+
+    [Fact]
     public void WithoutAMainCameraNothingIsVisible()
     {
         using var host = new TestHost();

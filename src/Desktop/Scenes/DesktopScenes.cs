@@ -2,19 +2,23 @@ using StarSystem.Platform;
 
 namespace StarSystem.Desktop;
 
-/// <summary>The desktop's own scenes: a showcase of every generated look, and a stress scene for frame-rate runs.</summary>
+/// <summary>The desktop's own scenes: a showcase of every generated look, and a stress scene and a late game for
+/// frame-rate runs.</summary>
 public static class DesktopScenes
 {
     public const string Showcase = "Showcase";
     public const string Stress = "Stress";
+    public const string LateGame = "LateGame";
     // Past any build index the game uses.
     const int ShowcaseIndex = 900;
     const int StressIndex = 901;
+    const int LateGameIndex = 902;
 
     /// <summary>Registers each scene the game has not registered itself.</summary>
     public static void Register(Engine engine)
     {
         if (!engine.Scenes.Has(Showcase)) engine.Scenes.Register(Showcase, ShowcaseIndex, ShowcaseScene.Build);
         if (!engine.Scenes.Has(Stress)) engine.Scenes.Register(Stress, StressIndex, StressScene.Build);
+        if (!engine.Scenes.Has(LateGame)) engine.Scenes.Register(LateGame, LateGameIndex, LateGameScene.Build);
     }
 }

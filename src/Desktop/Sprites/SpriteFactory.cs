@@ -23,6 +23,9 @@ public sealed unsafe class SpriteFactory : IDisposable
 
     public int Count => cache.Count;
 
+    /// <summary>Moves on whenever the pictures are repainted: anything holding one of them must look again.</summary>
+    public int Generation { get; private set; }
+
     /// <summary>Pixel size of a recipe at a quality level: the recipe's size at level 1, halved for each level above.</summary>
     public static (int w, int h) SizeAt(SpriteRecipe recipe, int quality)
     {
@@ -68,6 +71,7 @@ public sealed unsafe class SpriteFactory : IDisposable
         quality = Math.Clamp(quality, MinQuality, MaxQuality);
         if (quality == Quality) return;
         Quality = quality;
+        Generation++;
         var keys = new List<string>(cache.Keys);
         UnloadAll();
         Preload(keys);

@@ -33,12 +33,16 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
             if (r.IsDestroyed || !r.IsActiveAndEnabled) continue;
             if (r is SpriteRenderer s)
             {
+                if (s.Sprite.Length == 0) continue;
                 // Stars light the bodies whether or not they are on the screen themselves.
-                if (s.Sprite == SpriteKeys.StarDisc) stars.Add(s.Host.Position);
-                if (!s.IsVisible || s.Sprite.Length == 0) continue;
-                // Lit bodies switch shaders anyway; everything else batches by its texture.
-                uint group = SpriteCatalog.IsLitDisc(s.Sprite) || SpriteCatalog.IsSurface(s.Sprite) ? LitGroup : sprites.Get(s.Sprite).Texture.Id;
-                Add(layers.IndexOf(r.SortingLayer), r.OrderInLayer, group, i, i, false);
+                if (s.Sprite == SpriteKeys.StarDisc)
+                {
+                    s.GetBox(out var centre, out _, out _);
+                    stars.Add(centre);
+                }
+                if (!s.IsVisible) continue;
+                var state = SpriteDrawState.For(s, sprites, LitGroup);
+                Add(layers.IndexOf(r.SortingLayer), r.OrderInLayer, state.Group, i, i, false);
                 continue;
             }
             Add(layers.IndexOf(r.SortingLayer), r.OrderInLayer, r is WorldText ? TextGroup : LineGroup, i, i, false);
@@ -83,34 +87,44 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
 
     void DrawSprite(SpriteRenderer s, in ViewTransform view)
     {
-        var o = s.Host;
-        var p = o.Position;
+        // The box the culling pass worked out: no transform is read for a sprite that did not move.
+        s.GetBox(out var p, out float turn, out var worldSize);
         double depth = view.DepthOf(p);
         if (!view.InRange(depth)) return;
-        var scale = o.LossyScale;
-        var size = s.Size;
         double f = view.PixelsPerUnit(depth);
-        float w = (float)(size.X * scale.X * f), h = (float)(size.Y * scale.Y * f);
+        float w = (float)(worldSize.X * f), h = (float)(worldSize.Y * f);
         bool flipX = s.FlipX ^ (w < 0), flipY = s.FlipY ^ (h < 0);
         w = MathF.Abs(w);
         h = MathF.Abs(h);
+        Floor(s.Sprite, ref w, ref h);
         if (w < 0.1f && h < 0.1f) return;
         var tint = s.Color.ToRay();
         if (tint.A == 0) return;
-        var sprite = sprites.Get(s.Sprite);
+        var state = SpriteDrawState.For(s, sprites, LitGroup);
+        var sprite = state.Texture;
         var centre = view.ToRaylib(p);
         var src = new Rectangle(0, 0, flipX ? -sprite.Width : sprite.Width, flipY ? -sprite.Height : sprite.Height);
         var dst = new Rectangle(centre.X, centre.Y, w, h);
-        float rotation = view.ScreenRotation(o.Rotation);
+        float rotation = view.ScreenRotation(turn);
         bool lit = false;
-        if (SpriteCatalog.IsLitDisc(s.Sprite)) lit = BeginLight(o, s, view);
-        else if (SpriteCatalog.IsSurface(s.Sprite))
+        var o = s.Host;
+        if (state.Lit) lit = BeginLight(o, s, view);
+        else if (state.Surface)
         {
             var holder = Holder(o);
             lit = holder == null ? BeginLight(o, s, view) : BeginLight(holder, holder.GetComponent<SpriteRenderer>()!, view);
         }
         Raylib.DrawTexturePro(sprite.Texture, src, dst, new Vector2(w * 0.5f, h * 0.5f), rotation, tint);
         if (lit) surface.End();
+    }
+
+    /// <summary>Grows a body's disc to its smallest drawn size, keeping its shape.</summary>
+    static void Floor(string key, ref float w, ref float h)
+    {
+        float floor = SpriteCatalog.MinPixels(key), most = MathF.Max(w, h);
+        if (floor <= 0f || most >= floor || most <= 0f) return;
+        w *= floor / most;
+        h *= floor / most;
     }
 
     /// <summary>The nearest object above <paramref name="o"/> that shows a sprite: the body a surface lies on.</summary>
@@ -132,7 +146,9 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
         if (!view.InRange(depth)) return false;
         var scale = o.LossyScale;
         var size = disc.Size;
-        float radius = (float)(0.5 * Math.Min(Math.Abs(size.X * scale.X), Math.Abs(size.Y * scale.Y)) * view.PixelsPerUnit(depth));
+        float w = (float)Math.Abs(size.X * scale.X * view.PixelsPerUnit(depth)), h = (float)Math.Abs(size.Y * scale.Y * view.PixelsPerUnit(depth));
+        Floor(disc.Sprite, ref w, ref h);
+        float radius = 0.5f * MathF.Min(w, h);
         return surface.Begin(view.ToEngineScreen(p), radius * SpriteCatalog.DiscShare(disc.Sprite), LightFor(p, view));
     }
 

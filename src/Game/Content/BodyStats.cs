@@ -1,13 +1,19 @@
 namespace StarSystem.Game;
 
 /// <summary>
-/// Authored sizes and strengths of the generated bodies. A body rolled with size R gets the local scale R / its
-/// template width. The widths keep every generated orbit clear of the bodies: planets start at least 10 star
-/// scales out and the star's radius is 5 of its scales at most; moons start 7 planet scales out and a planet is 3 of
-/// its scales wide. They also make room: from width 60 up even the least dense red star leaves space for planets
-/// (80 also keeps multiple stars closer together), and with width 30 every planet above about 18 units has space
-/// for small moons. Fresh densities (mass / scale²) are star 18 to 960, planet 180 and moon 100; each collapse limit
-/// sits well above its kind's.
+/// Authored sizes and strengths of the generated bodies. A body rolled with size R gets the local scale
+/// (R / its template width, R / its template height). The widths keep every generated orbit clear of the bodies:
+/// planets start at least 10 star scales out and the star's radius is 5 of its scales at most; moons start 7 planet
+/// scales out and a planet (bubble included) reaches 4.5 of its scales. A planet 60 wide leaves a moon band from
+/// about 50 moon radii out to its moon limit, so even a planet of 25 takes a moon and the large ones several; the
+/// moon counts then fall short only where the neutral planets are too few or too small for any moon. From width 60
+/// up even the least dense red star leaves space for planets (80 also keeps multiple stars closer together).
+/// <para>A planet's height sets how far the camera stands when it is selected (the distance follows the y scale):
+/// 4.25 puts its parking orbit at about 0.3 of the window's height from the centre whatever the planet's size. Its
+/// drawn parts are authored <see cref="PlanetAspect"/> as high as wide, so they still draw round and collide at
+/// their drawn size.</para>
+/// <para>Fresh densities (mass / x scale²) are star 18 to 960, planet 720 and moon 100; each collapse limit sits
+/// well above its kind's.</para>
 /// </summary>
 public static class BodyStats
 {
@@ -21,12 +27,15 @@ public static class BodyStats
     public const float StarRegeneration = 0.5f;
 
     // Planets: rolled 10 to 70 wide with 20 to 980 mass.
-    public const float PlanetWidth = 30f;
-    public const float PlanetSize = 6f;
-    public const float PlanetHaloBox = 40f;
-    public const float PlanetRingsWidth = 12f, PlanetRingsHeight = 4f;
+    public const float PlanetWidth = 60f;
+    public const float PlanetHeight = 4.25f;
+    /// <summary>Height over width of everything drawn on a planet: its y scale is this much larger than its x scale.</summary>
+    public const float PlanetAspect = PlanetHeight / PlanetWidth;
+    public const float PlanetSize = 7f;
+    public const float PlanetHaloBox = 47f;
+    public const float PlanetRingsWidth = 14f, PlanetRingsHeight = 4.7f;
     public const float PlanetBubbleSize = 9f;
-    public const float PlanetMaxDensity = 720f;
+    public const float PlanetMaxDensity = 2880f;
     public const float PlanetHP = 200f;
     public const float PlanetRegeneration = 0.05f;
     public const float PlanetBubbleHP = 100f;
@@ -64,11 +73,13 @@ public static class BodyStats
     // Artificial masses: a marker of the pull point.
     public const float ArtificialSize = 3f;
 
-    // Bullets.
-    public const float BulletLength = 0.6f, BulletWidth = 0.2f;
+    // Bullets: a seventh of the smallest hull, so a shot shows beside the ships.
+    public const float BulletLength = 2.4f, BulletWidth = 0.8f;
     public const float BulletMass = 0.01f;
-    public const float BulletRadius = 0.1f;
+    public const float BulletRadius = 0.4f;
 
     // Name labels.
     public const float LabelFontSize = 24f;
+    /// <summary>A planet's label in its own units per font unit: the y scale makes it about 14 px high at the opening view.</summary>
+    public const float PlanetLabelUnits = 0.035f;
 }

@@ -8,9 +8,9 @@ public static class BubbleHealth
 {
     static readonly Color Glow = new(0.55f, 0.85f, 1f, 0.22f);
 
-    public static ApplyHealth Add(SceneObject bubble, float size)
+    public static ApplyHealth Add(SceneObject bubble, float size, float aspect = 1f)
     {
-        var image = ContentKit.WorldImage(bubble, "Strength", SpriteKeys.ShieldBubble, size, active: true);
+        var image = ContentKit.WorldImage(bubble, "Strength", SpriteKeys.ShieldBubble, size, active: true, aspect);
         image.Color = Glow;
         image.FillMethod = ImageFillMethod.Radial360;
         return image.Host.AddComponent<ApplyHealth>();

@@ -58,14 +58,15 @@ internal static class ContentKit
         return t;
     }
 
-    /// <summary>A layer that is an image on its own world canvas, so it draws and tints like interface art.</summary>
-    public static UIImage WorldImage(SceneObject parent, string name, string sprite, float box, bool active)
+    /// <summary>A layer that is an image on its own world canvas, so it draws and tints like interface art.
+    /// A parent scaled more in y than in x passes its height over width as <paramref name="aspect"/>.</summary>
+    public static UIImage WorldImage(SceneObject parent, string name, string sprite, float box, bool active, float aspect = 1f)
     {
         var o = Child(parent, name);
         var canvas = o.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.World;
         var rect = o.AddComponent<RectBox>();
-        rect.SizeDelta = new Vector2(box, box);
+        rect.SizeDelta = new Vector2(box, box * aspect);
         var image = o.AddComponent<UIImage>();
         image.Sprite = sprite;
         image.CatchesTouches = false;

@@ -18,13 +18,13 @@ internal static class MinerContent
     public const float EnergyTake = 1f;
 
     /// <summary>Where the beam starts, in the ship's own units: the nose of the hull.</summary>
-    const float BeamStart = 400f;
+    const float BeamStart = 400f * ShipTable.Unit;
 
-    /// <summary>The shoulders sit on the hull's sides; the claw is a little shorter than the upper arm.</summary>
-    const float ShoulderX = -40f, ShoulderY = 95f, ClawShare = 0.8f;
+    /// <summary>The shoulders sit on the hull's sides, in the ship's own units; the claw is a little shorter than the upper arm.</summary>
+    const float ShoulderX = -40f * ShipTable.Unit, ShoulderY = 95f * ShipTable.Unit, ClawShare = 0.8f;
 
-    /// <summary>Beam widths in world units.</summary>
-    const float BeamStartWidth = 0.12f, BeamEndWidth = 0.4f;
+    /// <summary>Beam widths in world units, in step with the hull's size.</summary>
+    const float BeamStartWidth = 0.05f * ShipTable.Scale, BeamEndWidth = 0.16f * ShipTable.Scale;
 
     /// <summary>A segment is 1/100 of a unit wide at scale 1, so its x scale is 100 times its width.</summary>
     const float SegmentUnit = 0.01f;

@@ -3,8 +3,9 @@ using StarSystem.Platform;
 namespace StarSystem.Game;
 
 /// <summary>
-/// The planet template. The generator sizes it (scale = size / <see cref="BodyStats.PlanetWidth"/>); the look is
-/// rolled at its first frame.
+/// The planet template. The generator sizes it (scale = size / (<see cref="BodyStats.PlanetWidth"/>,
+/// <see cref="BodyStats.PlanetHeight"/>)); every drawn part and collider is authored for that uneven scale, so the
+/// planet draws round. The look is rolled at its first frame.
 /// <code>
 /// index  name       holds
 /// root   "Planet"   tag "Planet"; disc sprite, Body2D, CircleCollider, Shield, Owner (caps: the first level share of ships, 2 telescopes),
@@ -25,10 +26,13 @@ public static class PlanetTemplate
     public static SceneObject Build()
     {
         const float size = BodyStats.PlanetSize;
+        // Heights and radii in the planet's own units: its y scale is 1 / aspect times its x scale.
+        const float aspect = BodyStats.PlanetAspect;
+        const float height = size * aspect;
         var planet = new SceneObject(TemplateNames.Planet) { Tag = GameTags.Planet };
-        ContentKit.Sprite(planet, SpriteKeys.PlanetDisc, size, size, SortingLayerNames.Bodies, 10);
+        ContentKit.Sprite(planet, SpriteKeys.PlanetDisc, size, height, SortingLayerNames.Bodies, 10);
         ContentKit.Body(planet, 20f);
-        ContentKit.Collider(planet, size / 2f);
+        ContentKit.Collider(planet, height / 2f);
         ContentKit.Shield(planet, BodyStats.PlanetHP, BodyStats.PlanetRegeneration);
         var owner = planet.AddComponent<Owner>();
         owner.maxShip = BodyStats.PlanetShipCap;
@@ -43,25 +47,25 @@ public static class PlanetTemplate
         planet.AddComponent<CreateRefPlanet>();
 
         var surface = ContentKit.Child(planet, "Surface");
-        ContentKit.Sprite(surface, SpriteKeys.PlanetDisc, size, size, SortingLayerNames.Bodies, 11).Color = Color.Clear;
+        ContentKit.Sprite(surface, SpriteKeys.PlanetDisc, size, height, SortingLayerNames.Bodies, 11).Color = Color.Clear;
         var pattern = ContentKit.Child(surface, "Pattern");
-        ContentKit.Sprite(pattern, SpriteKeys.PlanetPattern4, size, size, SortingLayerNames.Bodies, 12);
+        ContentKit.Sprite(pattern, SpriteKeys.PlanetPattern4, size, height, SortingLayerNames.Bodies, 12);
         var clouds = ContentKit.Child(surface, "Clouds", active: false);
-        ContentKit.Sprite(clouds, SpriteKeys.Clouds, size, size, SortingLayerNames.Bodies, 13);
+        ContentKit.Sprite(clouds, SpriteKeys.Clouds, size, height, SortingLayerNames.Bodies, 13);
 
-        ContentKit.WorldImage(planet, "Halo", SpriteKeys.Atmosphere, BodyStats.PlanetHaloBox, active: false);
+        ContentKit.WorldImage(planet, "Halo", SpriteKeys.Atmosphere, BodyStats.PlanetHaloBox, active: false, aspect);
 
         var rings = ContentKit.Child(planet, "Rings", active: false);
-        ContentKit.Sprite(rings, SpriteKeys.Rings, BodyStats.PlanetRingsWidth, BodyStats.PlanetRingsHeight, SortingLayerNames.Bodies, 14);
+        ContentKit.Sprite(rings, SpriteKeys.Rings, BodyStats.PlanetRingsWidth, BodyStats.PlanetRingsHeight * aspect, SortingLayerNames.Bodies, 14);
 
-        ContentKit.Label(planet, BodyStats.LabelFontSize, 0.02f);
+        ContentKit.Label(planet, BodyStats.LabelFontSize, BodyStats.PlanetLabelUnits);
 
         var bubble = ContentKit.Child(planet, "Bubble");
-        ContentKit.Sprite(bubble, SpriteKeys.ShieldBubble, BodyStats.PlanetBubbleSize, BodyStats.PlanetBubbleSize, SortingLayerNames.Bodies, 15);
-        ContentKit.Collider(bubble, BodyStats.PlanetBubbleSize / 2f);
+        ContentKit.Sprite(bubble, SpriteKeys.ShieldBubble, BodyStats.PlanetBubbleSize, BodyStats.PlanetBubbleSize * aspect, SortingLayerNames.Bodies, 15);
+        ContentKit.Collider(bubble, BodyStats.PlanetBubbleSize * aspect / 2f);
         ContentKit.Shield(bubble, BodyStats.PlanetBubbleHP, BodyStats.PlanetBubbleRegeneration, bubble: true);
-        BubbleHealth.Add(bubble, BodyStats.PlanetBubbleSize);
-        DestructionContent.Breakable(planet, bubble, BodyStats.PlanetBubbleSize / 2f);
+        BubbleHealth.Add(bubble, BodyStats.PlanetBubbleSize, aspect);
+        DestructionContent.Breakable(planet, bubble, BodyStats.PlanetBubbleSize * aspect / 2f);
         Undiscovered.Hide(planet, bubble);
         return planet;
     }

@@ -4,8 +4,8 @@ namespace StarSystem.Game;
 
 /// <summary>
 /// The actions of the bomber, the warrior and the colonizer on their templates. The warrior's bullet starts clear of
-/// its own hull: a ship's collider is <see cref="ShipTable.ColliderRadius"/> × <see cref="ShipTable.Scale"/> = 0.25
-/// world units and a bullet's <see cref="BodyStats.BulletRadius"/> 0.1, so it is placed 0.4 ahead.
+/// its own hull: just beyond a ship's collider (<see cref="ShipTable.ColliderRadius"/> × <see cref="ShipTable.Scale"/>
+/// world units) and the bullet's own <see cref="BodyStats.BulletRadius"/>.
 /// </summary>
 public static class ShipActions
 {

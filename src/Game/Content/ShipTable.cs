@@ -55,13 +55,22 @@ public static class ShipTable
     /// <summary>Hit points regained per second.</summary>
     public const float Regeneration = 0.01f;
 
-    /// <summary>Scale of a ship's root: its parts are laid out in hundreds of units, so a hull is about two world
-    /// units long and shows as a small ship beside a planet tens of units wide.</summary>
-    public const float Scale = 0.0025f;
+    /// <summary>Ship units per layout unit: the layouts are drawn up in hundreds, a ship's own units make a hull
+    /// about two long, so that the selected ship's camera distance (five of its scales) shows it whole.</summary>
+    public const float Unit = 1f / 400f;
 
-    /// <summary>Collider radius in the ship's own units: a quarter of a world unit, so ships parked on one orbit
-    /// seldom knock each other off it.</summary>
-    public const float ColliderRadius = 100f;
+    /// <summary>Scale of a ship's root. The smallest hull (the warrior's, 700 layout units) is about 15 world units
+    /// long: at least 16 px at 1280x720 around the largest home planet, whose parking orbit the opening view puts
+    /// 0.3 of the window's height out.</summary>
+    public const float Scale = 8.8f;
+
+    /// <summary>Collider radius in ship units: an eighth of a hull, so ships parked on one orbit seldom knock each
+    /// other off it.</summary>
+    public const float ColliderRadius = 100f * Unit;
+
+    /// <summary>How near a click must fall to a ship's centre to pick it, in world units: about half a hull either
+    /// side, so a click on the drawn ship picks it.</summary>
+    public const float PickRadius = 600f * Unit * Scale;
 
     public static readonly Kind[] Kinds =
     [

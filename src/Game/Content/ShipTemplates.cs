@@ -13,14 +13,14 @@ namespace StarSystem.Game;
 /// </summary>
 public static class ShipTemplates
 {
-    /// <summary>Layout units per world unit of a ship's label text.</summary>
-    const float LabelUnits = 40f;
+    /// <summary>Ship units per font unit of a ship's label text.</summary>
+    const float LabelUnits = 40f * ShipTable.Unit;
 
     public static SceneObject Build(int type)
     {
         if (type < 0 || type >= ShipTable.Kinds.Length) throw new ArgumentOutOfRangeException(nameof(type), type, "Ship types are 0 to 8.");
         var kind = ShipTable.Kinds[type];
-        var layout = kind.Layout;
+        var layout = InShipUnits(kind.Layout);
 
         var ship = new SceneObject(kind.Template) { Tag = GameTags.Satellite };
         ship.LocalScale = new Vector3(ShipTable.Scale, ShipTable.Scale, 1f);
@@ -51,6 +51,8 @@ public static class ShipTemplates
         if (flames != null) ship.GetComponent<Move>()!.Flames = [flames];
         DestructionContent.Ship(ship, layout);
         if (type == ShipTypeNames.Miner) MinerContent.Wire(ship, layout[5].Width);
+        if (type == ShipTypeNames.Warrior) LaserContent.Warrior(ship);
+        if (type == ShipTypeNames.Sniper) LaserContent.Sniper(ship);
 
         // The last child is the name label, hidden until the player's empire discovers the ship.
         ship.GetComponent<Visibility>()!.Text = ship.GetChild(ship.ChildCount - 1);
@@ -59,6 +61,15 @@ public static class ShipTemplates
         if (rows != null) ship.AddComponent<Override>().overrides = rows;
         ShipActions.Add(ship, type);
         return ship;
+    }
+
+    /// <summary>The layout's sizes turned from layout units into the ship's own.</summary>
+    static ShipPart[] InShipUnits(ShipPart[] layout)
+    {
+        var parts = new ShipPart[layout.Length];
+        for (int i = 0; i < layout.Length; i++)
+            parts[i] = layout[i] with { Width = layout[i].Width * ShipTable.Unit, Height = layout[i].Height * ShipTable.Unit };
+        return parts;
     }
 
     /// <summary>Discovery, the asteroid search and the brain, which is also the player's automatic mode (on at start).</summary>

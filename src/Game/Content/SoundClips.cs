@@ -10,4 +10,7 @@ public static class SoundClips
 
     /// <summary>The miner's beam hum, heard as the laser.</summary>
     public const string MiningBeam = "Laser";
+
+    /// <summary>The warrior's and the sniper's beams.</summary>
+    public const string Laser = "Laser";
 }

@@ -27,6 +27,10 @@ public static class StarSystemScene
     /// <summary>Distance of the camera in front of the system's plane at start.</summary>
     public const float CameraDistance = 3000f;
 
+    /// <summary>The main camera's vertical field of view: narrow enough that even the smallest home planet is framed by
+    /// its own size rather than by the nearest zoom bound.</summary>
+    public const float FieldOfView = 50f;
+
     /// <summary>Half-width and half-height of the box the border keeps bodies in: beyond every generated orbit.</summary>
     public const float BorderHalfSize = 1e8f;
 
@@ -52,13 +56,14 @@ public static class StarSystemScene
         SupernovaFlash.Build();
         ShipMenuContent.Build();
         var look = ui.Look;
+        look.ClickRadiusSat = ShipTable.PickRadius;
         fade.black = ui.Anim.FadeIn;
         fade.text = ui.Anim.gen;
         if (fade.black != null) fade.black.Alpha = FadeOut.StartAlpha;
 
         var camera = new SceneObject(ObjectNames.MainCamera) { Tag = Tags.MainCamera };
         camera.Position = new Vector3(0f, 0f, -CameraDistance);
-        camera.AddComponent<Camera>();
+        camera.AddComponent<Camera>().FieldOfView = FieldOfView;
         fade.music = camera.GetComponent<AudioSource>();
         var clock = new SceneObject(ObjectNames.Clock, camera) { LocalPosition = new Vector3(0f, 1f, 0f) };
         clock.AddComponent<TimeXD>();
@@ -73,7 +78,10 @@ public static class StarSystemScene
 
         var game = new SceneObject(ObjectNames.GameCanvas) { Tag = GameTags.GameCanvas };
         var system = new SceneObject(ObjectNames.StarSystem, game);
-        system.AddComponent<Save>();
+        var save = system.AddComponent<Save>();
+        save.Players = players;
+        save.look = look;
+        save.rp = ui.Research;
         system.AddComponent<Uncovered>();
         ui.Connect(camera, players, game);
         var moving = new SceneObject(ObjectNames.Moving, system);
@@ -81,9 +89,10 @@ public static class StarSystemScene
         border.borderx = BorderHalfSize;
         border.bordery = BorderHalfSize;
 
-        game.AddComponent<gravity>();
+        save.Gravity = game.AddComponent<gravity>();
         var asteroids = game.AddComponent<RandomAsteroid>();
         look.ra = asteroids;
+        save.ra = asteroids;
         // Saves keep the picture's index: new pictures go at the end.
         asteroids.Fotki = [SpriteKeys.Asteroid, SpriteKeys.Asteroid2, SpriteKeys.Asteroid3, SpriteKeys.Asteroid4];
         var found = game.AddComponent<AudioSource>();

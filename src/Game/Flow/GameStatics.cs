@@ -41,6 +41,8 @@ public static class GameStatics
         Temp.StarHeat.Reset();
         Fallin.denOfBlackHole = 100f;
         Loose.that = null;
+        Guard.warOrbits = [];
+        AutoMiner.Sites = [];
         BotControl.warriorLvl1 = 10f;
         BotControl.warriorLvl2 = 50f;
         BotControl.warriorLvl3 = 200f;

@@ -2,7 +2,81 @@ using StarSystem.Platform;
 
 namespace StarSystem.Game;
 
-/// <summary>Thin placeholder for the sniper's automatic aim, filled in by its own subsystem.</summary>
-public class Sniperbot : Component
+/// <summary>
+/// The sniper's own target choice: the brain of a computer empire's sniper and the player's automatic mode. Whenever
+/// the beam is idle and the energy allows, it shoots a foreign ship the empire knows: a sniper first (12 children,
+/// child 0 narrower than 1), else the last warrior (10 children), else the last other. A sniper that ran dry waits for
+/// a full store first.
+/// </summary>
+public class Sniperbot : AutoBehaviour
 {
+    const int SniperChildren = 12, WarriorChildren = 10;
+
+    [NotCloned] public Sniper? s;
+    [NotCloned] public Energy? e;
+    [NotCloned] public Owner? o;
+
+    /// <summary>Waiting for a full store.</summary>
+    public bool loading;
+
+    bool ready;
+
+    protected override void OnFirstFrame() => Ready();
+
+    // Also on the first choice: a mode switched off before its first frame is still asked.
+    void Ready()
+    {
+        if (ready) return;
+        ready = true;
+        s = GetComponent<Sniper>();
+        e = GetComponent<Energy>();
+        o = GetComponent<Owner>();
+    }
+
+    protected override void OnFrame()
+    {
+        if (s == null || e == null || s.shoot) return;
+        if (e.energyStored <= e.energyRegeneration) loading = true;
+        if (e.energyStored == e.maxEnergy) loading = false;
+        else if (loading) return;
+        var target = Target();
+        var box = target != null ? target.GetComponent<RectBox>() : null;
+        if (box != null) s.StartShoot(box);
+    }
+
+    /// <summary>The ship to shoot now, or none. The known list is read, never changed.</summary>
+    public SceneObject? Target()
+    {
+        Ready();
+        var empire = o != null ? o.Player : null;
+        if (empire == null) return null;
+        var known = empire.knownSatellites;
+        // PERF: the structure is read first and ownership only of ships that would be chosen: the choice runs every
+        // frame while idle, over every ship the empire knows.
+        for (int i = 0; i < known.Count; i++)
+        {
+            var ship = known[i];
+            if (ship != null && ship.ChildCount == SniperChildren && ship.GetChild(0).LocalScale.X < 1f && Foreign(ship, empire))
+                return ship;
+        }
+        for (int i = known.Count - 1; i >= 0; i--)
+        {
+            var ship = known[i];
+            if (ship != null && ship.ChildCount == WarriorChildren && Foreign(ship, empire)) return ship;
+        }
+        for (int i = known.Count - 1; i >= 0; i--)
+        {
+            var ship = known[i];
+            if (ship != null && Foreign(ship, empire)) return ship;
+        }
+        return null;
+    }
+
+    // Not in the empire's own ships (the owner's booked empire is the list it sits in), and not the empire's either:
+    // a new ship can be discovered by its own empire a frame before its owner books it.
+    static bool Foreign(SceneObject ship, PlayerInfo empire)
+    {
+        var owner = ship.GetComponent<Owner>();
+        return owner == null || (owner.Player != empire && owner.Last != empire);
+    }
 }

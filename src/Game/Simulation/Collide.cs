@@ -115,8 +115,10 @@ public class Collide : Component
             float oldMass = rb.Mass;
             float newMass = oldMass + victim.Mass;
             rb.Mass = newMass;
-            float x = Host.LocalScale.X * MathF.Sqrt(newMass / oldMass);
-            Host.LocalScale = new Vector3(x, x, 0f);
+            // Both axes grow alike: a body authored taller in y than in x (a planet) keeps drawing round.
+            float grow = MathF.Sqrt(newMass / oldMass);
+            var scale = Host.LocalScale;
+            Host.LocalScale = new Vector3(scale.X * grow, scale.Y * grow, 0f);
             var hub = gravity.that;
             if (hub != null) hub.ReSign(victim);
             // Out of the simulation now: later steps of this frame must not absorb or hit it a second time.

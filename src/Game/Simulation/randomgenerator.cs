@@ -45,7 +45,7 @@ public partial class randomgenerator : Component
     public string Star = TemplateNames.Star, Planet = TemplateNames.Planet, Moon = TemplateNames.Moon;
 
     /// <summary>Width and height of each body template: a body of size R gets the scale R / width.</summary>
-    public Vector2 starTemplateSize = new(BodyStats.StarWidth), planetTemplateSize = new(BodyStats.PlanetWidth), moonTemplateSize = new(BodyStats.MoonWidth);
+    public Vector2 starTemplateSize = new(BodyStats.StarWidth), planetTemplateSize = new(BodyStats.PlanetWidth, BodyStats.PlanetHeight), moonTemplateSize = new(BodyStats.MoonWidth);
 
     /// <summary>Range of the spacing factor between stars.</summary>
     public float minFurther = 5f, maxFurther = 50f;

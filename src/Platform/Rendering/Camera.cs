@@ -202,7 +202,7 @@ internal readonly record struct CameraView(double X, double Y, double Z, double 
     /// Touching an edge does not count.</summary>
     public bool Sees(SpriteRenderer sprite)
     {
-        sprite.GetBox(out var p, out _, out _, out _);
+        sprite.GetBox(out var p, out _, out _);
         double depth = p.Z - Z;
         if (depth < Near || depth > Far) return false;
         double dx = p.X - X, dy = p.Y - Y;

@@ -123,18 +123,31 @@ public sealed class RenderingSystem
 
         var cam = Main;
         var view = cam is null ? default : cam.CaptureView();
+        lastView = view;
+        lastViewValid = cam is not null;
         double now = engine.Time.SinceStartPrecise;
         var list = renderers;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
             if (r.destroyed) continue;
-            if (r is SpriteRenderer sprite) sprite.IsVisible = cam is not null && view.Sees(sprite);
+            if (r is SpriteRenderer sprite)
+            {
+                if (cam is null) sprite.visible = false;
+                // One nobody draws or asks about is worked out at its first question.
+                else if (sprite.asked || sprite.IsActiveAndEnabled) sprite.visible = view.Sees(sprite);
+            }
             else if (r is TrailRenderer trail && trail.IsActiveAndEnabled) trail.Record(now);
         }
 
         if (cam is not null) cam.PrepareEffects();
     }
+
+    CameraView lastView;
+    bool lastViewValid;
+
+    /// <summary>Whether the main camera as the last frame ended sees the sprite where it is now.</summary>
+    internal bool SeenAtLastFrame(SpriteRenderer sprite) => lastViewValid && lastView.Sees(sprite);
 
     internal static void Refuse(Component c, string message)
     {

@@ -37,7 +37,24 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>Whether the main camera saw any of this sprite when the last frame ended, whether or not the sprite
     /// is enabled or its object active (so culling code can switch a sprite off and still ask). Worked out at the end
     /// of every frame; false before the first frame ends and while there is no main camera.</summary>
-    public bool IsVisible { get; internal set; }
+    public bool IsVisible
+    {
+        get
+        {
+            // PERF: the end of a frame works this out only for sprites that are drawn or have been asked about, so
+            // a late game's thousands of switched-off ship parts cost nothing; the first question is answered from
+            // the last frame's view at once.
+            if (!asked)
+            {
+                asked = true;
+                visible = host != null && host.engine.Rendering.SeenAtLastFrame(this);
+            }
+            return visible;
+        }
+    }
+
+    internal bool visible;
+    internal bool asked;
 
     /// <summary>The world-space bounds of the sprite's box on its plane (axis-aligned around a turned sprite).</summary>
     public WorldRect Bounds
@@ -60,19 +77,24 @@ public sealed class SpriteRenderer : Renderer
     Vector2 cachedSize;
     Vector3 cachedOffset;
     float cachedRotation;
+    Vector2 cachedWorldSize;
     float cachedHalfX, cachedHalfY;
     float extentsTurn = float.NaN;
     float extentX, extentY;
 
-    /// <summary>World centre (including z), world rotation in degrees and half size, from the cache.</summary>
-    internal void GetBox(out Vector3 centre, out float rotation, out float halfX, out float halfY)
+    /// <summary>World centre (including z), world rotation in degrees and the size in world units (negative where a
+    /// scale mirrors it), from the cache.</summary>
+    internal void GetBox(out Vector3 centre, out float rotation, out Vector2 worldSize)
     {
         Refresh();
         centre = cachedRoot.LocalPosition + cachedOffset;
         rotation = cachedRotation;
-        halfX = cachedHalfX;
-        halfY = cachedHalfY;
+        worldSize = cachedWorldSize;
     }
+
+    /// <summary>Kept by the Desktop: what it resolved for <see cref="Sprite"/> (picture, draw group), so a frame
+    /// need not look the key up again.</summary>
+    internal object? drawState;
 
     /// <summary>Half width and height of the box's axis-aligned bounds in a frame turned by <paramref name="frameRotation"/> degrees.</summary>
     internal void Extents(float frameRotation, out float ex, out float ey)
@@ -115,8 +137,9 @@ public sealed class SpriteRenderer : Renderer
         cachedSize = size;
         cachedOffset = p - root.LocalPosition;
         cachedRotation = o.Rotation;
-        cachedHalfX = MathF.Abs(size.X * s.X) * 0.5f;
-        cachedHalfY = MathF.Abs(size.Y * s.Y) * 0.5f;
+        cachedWorldSize = new Vector2(size.X * s.X, size.Y * s.Y);
+        cachedHalfX = MathF.Abs(cachedWorldSize.X) * 0.5f;
+        cachedHalfY = MathF.Abs(cachedWorldSize.Y) * 0.5f;
         extentsTurn = float.NaN;
         cachedStamp = o.engine.TransformStamp;
     }

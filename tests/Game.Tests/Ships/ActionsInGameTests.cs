@@ -20,9 +20,7 @@ public sealed class ActionsInGameTests
         public Game()
         {
             World.HandOver(r => r.Opp = 1);
-            World.Load();
-            // Past the fade in from black, which holds off taps while it lasts.
-            World.Host.StepSeconds(1f);
+            World.LoadPastTheFade();
             Look = Look.that!;
             Anim = AnimManager.that!;
             Hub = gravity.that!;
