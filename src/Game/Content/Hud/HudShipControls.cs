@@ -43,7 +43,7 @@ public static class HudShipControls
     static ChangeUIbtn Collect(SceneObject button, Look look, SatApplyInfo satInfo)
     {
         var face = button.FindChild("Caption")!;
-        var empty = Label(EmptySign, button, EmptySign, SmallText, UITextAlignment.MiddleCenter, MutedText);
+        var empty = Label(EmptySign, button, "<i>" + EmptySign + "</i>", SmallText, UITextAlignment.MiddleCenter);
         empty.Host.SetActive(false);
         var change = button.AddComponent<ChangeUIbtn>();
         change.look = look;
