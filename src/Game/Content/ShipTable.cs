@@ -59,10 +59,10 @@ public static class ShipTable
     /// about two long, so that the selected ship's camera distance (five of its scales) shows it whole.</summary>
     public const float Unit = 1f / 400f;
 
-    /// <summary>Scale of a ship's root. The smallest hull (the warrior's, 700 layout units) is about 15 world units
+    /// <summary>Scale of a ship's root. The smallest hull (the warrior's, 700 layout units) is about 17 world units
     /// long: at least 16 px at 1280x720 around the largest home planet, whose parking orbit the opening view puts
-    /// 0.3 of the window's height out.</summary>
-    public const float Scale = 8.8f;
+    /// 0.27 of the window's height out.</summary>
+    public const float Scale = 9.6f;
 
     /// <summary>Collider radius in ship units: an eighth of a hull, so ships parked on one orbit seldom knock each
     /// other off it.</summary>
