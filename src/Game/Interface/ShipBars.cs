@@ -28,6 +28,21 @@ public class ShipBars : Component
         if (health == null) health = ship.GetComponent<Shield>();
     }
 
+    // Upright over the ship however it turns, from the label's turn alone so the bars' place stays exact.
+    void Upright()
+    {
+        var label = Host.Parent;
+        if (label == null) return;
+        float turn = label.Rotation;
+        if (turn == uprightFor) return;
+        uprightFor = turn;
+        float r = turn * MathF.PI / 180f;
+        Host.LocalRotation = -turn;
+        Host.LocalPosition = new System.Numerics.Vector3(lift * MathF.Sin(r), lift * MathF.Cos(r), 0f);
+    }
+
+    float uprightFor;
+
     protected override void OnFrame()
     {
         var look = Look.that;
@@ -40,12 +55,7 @@ public class ShipBars : Component
                 parentEn.SetActive(true);
                 ApplyInfo.Set(parentHp, true);
             }
-            // Upright over the ship however it turns.
-            if (ship != null)
-            {
-                Host.Rotation = 0f;
-                Host.Position = ship.Position + new System.Numerics.Vector3(0f, lift * ship.LossyScale.Y, 0f);
-            }
+            Upright();
             if (energy_im != null && energy != null && energy.maxEnergy > 0f) energy_im.FillAmount = energy.energyStored / energy.maxEnergy;
             if (health_im != null && health != null && health.maxHP > 0f) health_im.FillAmount = health.HP / health.maxHP;
         }
