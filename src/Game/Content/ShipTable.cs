@@ -64,9 +64,9 @@ public static class ShipTable
     /// 0.27 of the window's height out.</summary>
     public const float Scale = 9.6f;
 
-    /// <summary>Collider radius in ship units: an eighth of a hull, so ships parked on one orbit seldom knock each
-    /// other off it.</summary>
-    public const float ColliderRadius = 100f * Unit;
+    /// <summary>Collider radius in ship units: about a tenth of a hull, so ships parked on one orbit seldom knock each
+    /// other off it, and one parked round the smallest moon (31.6 moon radii out) stays clear of its bubble.</summary>
+    public const float ColliderRadius = 75f * Unit;
 
     /// <summary>How near a click must fall to a ship's centre to pick it, in world units: about half a hull either
     /// side, so a click on the drawn ship picks it.</summary>

@@ -41,6 +41,7 @@ public class SniperTests
         float reach = new Vector2(to.X, to.Y).Length() / ship.LossyScale.X - 0.5f;
         Assert.Equal(reach, sniper.l.GetPoint(1).X, 0);
         Assert.Equal(sniper.minDistance, sniper.l.GetPoint(0).X);
+        Assert.Equal(0.5f * ship.LossyScale.X, Vector3.Distance(sniper.l.GetWorldPoint(1), target.Position), 1);
 
         sniper.StopShoot();
         Assert.True(ship.GetComponent<Move>()!.rotate);
