@@ -31,6 +31,9 @@ public static class ShipCommands
         // Its Shoot widget fires while the button is held, every half second; a click adds nothing.
         ShipCommand.For<Fighter>(Fire, static _ => { }),
         ShipCommand.For<Colonize>("Colonize", look => look.Colonize()),
+        ShipCommand.For<DenisityUp>("Collapse", look => look.DenUp()),
+        ShipCommand.For<PushPlanet>("Push", look => look.GoOn()),
+        ShipCommand.For<DoShit>("Release", look => look.Destabilize()),
         // One switch for every kind of automatic mode; the cross over it shows while the mode is off.
         ShipCommand.For<AutoBehaviour>(Automatic, look => look.SwitchAutomatic(!look.AutomaticOn())),
     ];
