@@ -104,6 +104,7 @@ public static class SpriteCatalog
             [SpriteKeys.Backdrop] = new(512, 288, 0f, UiSpritePainter.Backdrop),
             [SpriteKeys.Icon] = new(128, 128, 0f, UiSpritePainter.Icon),
             [SpriteKeys.MapIcon] = new(128, 128, 0f, UiSpritePainter.MapIcon),
+            [SpriteKeys.MapShip] = new(64, 64, 0f, UiSpritePainter.MapShip),
             [SpriteKeys.Pointer] = new(128, 128, 0f, UiSpritePainter.Pointer),
             [SpriteKeys.Bar] = new(256, 64, 0.5f, UiSpritePainter.Bar),
             [SpriteKeys.Padlock] = new(128, 128, 0f, UiSpritePainter.Padlock),

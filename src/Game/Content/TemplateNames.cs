@@ -17,6 +17,13 @@ public static class TemplateNames
     public const string HeatSound = "HeatSound";
     public const string FrozeSound = "FrozeSound";
 
+    // Map icons.
+    public const string PlanetIcon = "PlanetIcon";
+    public const string MoonIcon = "MoonIcon";
+    public const string StarIcon = "StarIcon";
+    public const string BlackHoleIcon = "BlackHoleIcon";
+    public const string ShipIcon = "ShipIcon";
+
     public const string Telescope = "Telescope";
     public const string Miner = "Miner";
     public const string Bomber = "Bomber";

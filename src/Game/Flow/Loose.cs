@@ -12,6 +12,9 @@ public class Loose : Component
     /// <summary>Per empire (player number), it has been eliminated; entry 0 is the player's defeat.</summary>
     public bool[] dead = new bool[4];
 
+    /// <summary>The victory and the defeat screens; none until the end of the game is built.</summary>
+    public SceneObject? winShow, looseShow;
+
     protected override void OnCreate() => that = this;
 
     /// <summary>A resumed game's empire count, for the end-of-game check; does nothing yet.</summary>
