@@ -37,9 +37,9 @@ public static class MapIconTemplates
         var root = Root(TemplateNames.PlanetIcon, PlanetSize, SpriteKeys.PlanetDisc, catches: true);
         var surface = Fill("Surface", root.Host);
         Image(surface, SpriteKeys.PlanetDisc, Color.Clear, catches: false);
-        Image(Fill("Pattern", surface.Host), SpriteKeys.PlanetPattern4, Color.White, catches: false);
+        Image(Fill("Pattern", surface.Host), SpriteKeys.MapSurface(SpriteKeys.PlanetPattern4), Color.White, catches: false);
         var clouds = Fill("Clouds", surface.Host);
-        Image(clouds, SpriteKeys.Clouds, Color.White, catches: false);
+        Image(clouds, SpriteKeys.MapSurface(SpriteKeys.Clouds), Color.White, catches: false);
         clouds.Host.SetActive(false);
         Extra(root.Host, "Halo", SpriteKeys.Atmosphere, PlanetSize, BodyStats.PlanetHaloBox / BodyStats.PlanetSize);
         var rings = At("Rings", root.Host, new Vector2(0.5f), Vector2.Zero,
@@ -56,7 +56,7 @@ public static class MapIconTemplates
         var root = Root(TemplateNames.MoonIcon, MoonSize, SpriteKeys.MoonDisc, catches: false);
         var surface = Fill("Surface", root.Host);
         Image(surface, SpriteKeys.MoonDisc, Color.Clear, catches: false);
-        Image(Fill("Pattern", surface.Host), SpriteKeys.MoonSave2, Color.White, catches: false);
+        Image(Fill("Pattern", surface.Host), SpriteKeys.MapSurface(SpriteKeys.MoonSave2), Color.White, catches: false);
         Extra(root.Host, "Halo", SpriteKeys.Atmosphere, MoonSize, BodyStats.MoonHaloBox / BodyStats.MoonSize);
         Name(root.Host, MoonSize);
         // A wider tap area than the small disc.

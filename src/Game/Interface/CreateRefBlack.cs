@@ -18,6 +18,8 @@ public class CreateRefBlack : CrateRef
         var from = label != null ? label.GetComponent<WorldText>() : null;
         var name = IconChild(0);
         var to = name != null ? name.GetComponent<UIText>() : null;
-        if (from != null && to != null) to.Content = from.Text;
+        if (to == null) return;
+        // Until the name labels are filled, a label without text stands for the hole's own name.
+        to.Content = from != null && from.Text.Length > 0 ? from.Text : Host.Name;
     }
 }

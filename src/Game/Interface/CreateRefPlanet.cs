@@ -48,21 +48,20 @@ public class CreateRefPlanet : CrateRef
         if (main != null && mainPlanet != null) main.Color = lastMain = mainPlanet.Color;
         if (pattern != null && patternPlanet != null)
         {
-            pattern.Sprite = patternPlanet.Sprite;
+            // Interface images are not clipped to the disc, so the icon takes the pattern cut to its disc, fitted to
+            // the icon: the body's turn and flips, not its rolled scale and offset.
+            pattern.Sprite = SpriteKeys.MapSurface(patternPlanet.Sprite);
             pattern.Color = lastPattern = patternPlanet.Color;
-            var from = patternPlanet.Host;
             var to = pattern.Host;
-            // The icon has no flips of its own: a flip is a mirrored scale.
-            var s = from.LocalScale;
-            to.LocalScale = new Vector3(patternPlanet.FlipX ? -s.X : s.X, patternPlanet.FlipY ? -s.Y : s.Y, s.Z);
-            to.LocalPosition = from.LocalPosition;
-            to.LocalRotation = from.LocalRotation;
+            to.LocalScale = new Vector3(patternPlanet.FlipX ? -1f : 1f, patternPlanet.FlipY ? -1f : 1f, 1f);
+            to.LocalRotation = patternPlanet.Host.LocalRotation;
         }
         CopyHalo();
         if (FullLook) CopyExtras();
         if (there != null && here != null)
         {
-            there.Content = here.Text;
+            // Until the name labels are filled, a label without text stands for the body's own name.
+            there.Content = here.Text.Length > 0 ? here.Text : Host.Name;
             there.Color = lastText = here.Color;
         }
     }

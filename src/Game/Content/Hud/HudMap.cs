@@ -26,7 +26,8 @@ public static class HudMap
     const float GridStep = 120f;
     const int GridLines = 33;
     static readonly Color BackdropColor = new(0.02f, 0.03f, 0.07f, 1f);
-    static readonly Color GridColor = new(0.2f, 0.36f, 0.58f, 1f);
+    // Clear until the map is zoomed in past 1: the grid fades in from there.
+    static readonly Color GridColor = new(0.2f, 0.36f, 0.58f, 0f);
     static readonly Color PathColor = new(0.55f, 0.9f, 1f, 0.85f);
 
     /// <summary>Builds the map and puts its switch on <paramref name="camera"/> (after the camera's zooms).</summary>
@@ -124,8 +125,8 @@ public static class HudMap
         for (int i = 0; i < GridLines; i++)
         {
             float at = (i - GridLines / 2) * GridStep;
-            Image(At("V" + i, grid.Host, new Vector2(0.5f), new Vector2(at, 0f), new Vector2(0.6f, span)), "", GridColor, catches: false);
-            Image(At("H" + i, grid.Host, new Vector2(0.5f), new Vector2(0f, at), new Vector2(span, 0.6f)), "", GridColor, catches: false);
+            Image(At("V" + i, grid.Host, new Vector2(0.5f), new Vector2(at, 0f), new Vector2(1.2f, span)), "", GridColor, catches: false);
+            Image(At("H" + i, grid.Host, new Vector2(0.5f), new Vector2(0f, at), new Vector2(span, 1.2f)), "", GridColor, catches: false);
         }
         grid.Host.AddComponent<GridController>().Viev = scale;
     }
