@@ -16,4 +16,5 @@ public static class AnimationStates
     public const string OpenGroupsMenu = "OpenGroupsMenu";
     public const string CloseGroupsMenu = "CloseGroupsMenu";
     public const string Unlock = "Unlock";
+    public const string EndShow = "EndShow";
 }

@@ -140,6 +140,8 @@ public class WorldSaveTests
             store.SetInt(count, 0);
         var record = world.HandOver(r => r.resume = true);
         world.Load();
+        // An empire without bodies has lost: the end-of-game check is not what is tested here.
+        Loose.that!.Enabled = false;
         world.Step();
 
         Assert.False(record.resume);
@@ -173,6 +175,8 @@ public class WorldSaveTests
         world.Load();
         if (value is float f) store.SetFloat(key, f);
         else store.SetInt(key, (int)value);
+        // A lost home planet would end the game and wreck the player's ships.
+        Loose.that!.Enabled = false;
         world.Host.Step(1, 0f);
 
         Assert.Equal(1, log.Count(line));

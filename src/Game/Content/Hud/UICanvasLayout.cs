@@ -24,6 +24,7 @@ namespace StarSystem.Game;
 /// DestinationPrompt, UpgradeOffer    sliding yes/no panels                        HudMessages
 /// RewardChoicePanel, MapView, FpsCounter                                          HudPlaces
 /// SearchCountdown, ResearchCountdown; the reward choice's buttons                 HudAsteroids
+/// EndFade, DefeatScreen, VictoryScreen  the end of a game                       HudEndScreens
 /// PauseMenu, ExitFade                pause menu on real time; the exit fade       HudPauseMenu
 /// </code>
 /// </summary>
@@ -42,6 +43,7 @@ public sealed class UICanvasLayout
     public HudBuildBar BuildBar { get; private set; } = null!;
     public HudAsteroids Asteroids { get; private set; } = null!;
     public MineSwich MinerReadout { get; private set; } = null!;
+    public HudEndScreens EndScreens { get; private set; } = null!;
 
     public SceneObject TapCatcher { get; private set; } = null!;
     public SceneObject Counters => TopBar.Counters;
@@ -114,6 +116,8 @@ public sealed class UICanvasLayout
         foreach (var counter in CurrencyCounters) counter.Players = players;
         Income.PlayerInfo = players;
         Research.playerInfog = players;
+        EndScreens.DefeatStats.PlayerParent = players;
+        EndScreens.VictoryStats.PlayerParent = players;
         foreach (var lockObject in Research.locks) lockObject.GetComponent<UnlockShip>()!.playerInfo = players;
 
         var smoother = camera.AddComponent<Smoothie>();
@@ -148,6 +152,7 @@ public sealed class UICanvasLayout
         HudMessages.BuildPrompts(root, Anim);
         MapView = HudPlaces.BuildLaterPlaces(root, Anim, Look);
         Asteroids = HudAsteroids.Build(root, Look, Look.RewardChoicePanel!);
+        EndScreens = HudEndScreens.Build(root, Anim);
         (ResumeButton, ExitButton) = HudPauseMenu.Build(root, Anim);
         HudPauseMenu.BuildExitFade(root, Anim);
     }
