@@ -12,7 +12,7 @@ namespace StarSystem.Game;
 public sealed class HudEndScreens
 {
     /// <summary>Seconds before the dim starts, and before a screen rises.</summary>
-    public const float DimDelay = 1f, ScreenDelay = 2f;
+    public const float DimDelay = 1.5f, ScreenDelay = 2.5f;
 
     const float DimAlpha = 0.78f;
 
