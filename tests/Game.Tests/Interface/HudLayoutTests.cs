@@ -64,6 +64,25 @@ public sealed class HudLayoutTests
         Assert.True(covered <= 0.5f * width * height, $"the panels cover {covered / (width * height):p0} of {width}x{height}");
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TheMainMenuWithASavedGameKeepsBothButtonsInTheWindow(int width, int height)
+    {
+        using var world = new GameWorld(5);
+        world.Host.Engine.ScreenWidth = width;
+        world.Host.Engine.ScreenHeight = height;
+        StoreKeys.Saved.Write(world.Host.Engine.Store, 1);
+        world.Host.Engine.Scenes.LoadNow(SceneNames.MainMenu);
+        world.Step();
+        var buttons = SceneObject.Find(ObjectNames.MenuCanvas)!.GetComponentsInChildren<UIButton>(false);
+        Assert.True(buttons.Length >= 2);
+        foreach (var button in buttons)
+        {
+            var r = button.Host.GetComponent<RectBox>()!.ScreenRect;
+            Assert.True(r.XMin >= 0f && r.YMin >= 0f && r.XMax <= width && r.YMax <= height, $"{button.Host.Name} at {r} leaves the {width}x{height} window");
+        }
+    }
+
     [Fact]
     public void EveryCaptionStandsOutFromItsButton()
     {

@@ -49,6 +49,16 @@ public class SniperTests
     }
 
     [Fact]
+    public void TheSniperTemplateCarriesItsBeamAndItsOwnChoiceSwitchedOn()
+    {
+        using var w = new LaserWorld();
+        var ship = w.Ship(ShipTypeNames.Sniper, w.Human, w.Home);
+        Assert.Same(ship.GetChild(10), ship.GetComponent<Sniper>()!.Line);
+        Assert.True(ship.GetComponent<Sniperbot>()!.Enabled);
+        Assert.Same(ship.GetComponent<Sniperbot>(), ship.GetComponent<AutoBehaviour>());
+    }
+
+    [Fact]
     public void TheBeamStopsWhenTheEnergyIsSpent()
     {
         using var w = new LaserWorld();
