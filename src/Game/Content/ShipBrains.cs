@@ -1,0 +1,48 @@
+using StarSystem.Platform;
+
+namespace StarSystem.Game;
+
+/// <summary>
+/// The computer brain on each ship template, after the action it drives. Every template carries its brain: on a
+/// ship of the player's empire the brain hands over to the automatic mode at the ship's first frame. Telescopes and
+/// snipers have their own brains.
+/// </summary>
+public static class ShipBrains
+{
+    public static void Add(SceneObject ship, int type)
+    {
+        switch (type)
+        {
+            case ShipTypeNames.Miner:
+                ship.AddComponent<BotMiner>();
+                break;
+            case ShipTypeNames.Bomber:
+                ship.AddComponent<BotBomber>();
+                break;
+            case ShipTypeNames.Warrior:
+                ship.AddComponent<WarriorBot>();
+                break;
+            case ShipTypeNames.Colonizer:
+                ship.AddComponent<BotColony>();
+                break;
+            case ShipTypeNames.BlackHoler:
+                Action<DenisityUp>(ship);
+                ship.AddComponent<BotHole>();
+                break;
+            case ShipTypeNames.Pusher:
+                Action<PushPlanet>(ship);
+                ship.AddComponent<PushBot>();
+                break;
+            case ShipTypeNames.Destabilizer:
+                Action<DoShit>(ship);
+                ship.AddComponent<DestabilizerBot>();
+                break;
+        }
+    }
+
+    // The action's own content may have added it already.
+    static void Action<T>(SceneObject ship) where T : Component, new()
+    {
+        if (ship.GetComponent<T>() == null) ship.AddComponent<T>();
+    }
+}
