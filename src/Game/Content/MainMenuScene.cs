@@ -27,7 +27,10 @@ public static class MainMenuScene
         record.menu = menu;
 
         var canvas = Canvas.Create(ObjectNames.MenuCanvas, CanvasRenderMode.Overlay);
-        canvas.Host.AddComponent<CanvasScaler>().ReferenceResolution = UICanvasLayout.ReferenceResolution;
+        var scaler = canvas.Host.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = UICanvasLayout.ReferenceResolution;
+        // By the limiting side, like the game's display: a short window keeps every button on it.
+        scaler.Mode = CanvasScaleMode.Expand;
         Image(Fill("Backdrop", canvas.Host), SpriteKeys.Backdrop, Color.White, false);
         var title = At("Title", canvas.Host, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(900f, 140f));
         Text(title, LogoScene.Title, 96, UITextAlignment.MiddleCenter);

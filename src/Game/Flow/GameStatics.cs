@@ -39,6 +39,7 @@ public static class GameStatics
         Temp.StarHeat.Reset();
         Fallin.denOfBlackHole = 100f;
         Loose.that = null;
+        UpgradePlanetOrMoon.that = null;
         Guard.warOrbits = [];
         AutoMiner.Sites = [];
         BotControl.warriorLvl1 = 10f;

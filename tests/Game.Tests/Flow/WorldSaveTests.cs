@@ -53,13 +53,15 @@ public class WorldSaveTests
         float s = pushed.LocalScale.X;
         var pusher = Ship(world, ShipTypeNames.Pusher, human, pushed, new Vector3(30f * s, 30f * s, 0f));
         pusher.GetChild(1).Name = "2";
-        pusher.AddComponent<PushPlanet>().GoOn();
+        pusher.GetComponent<PushPlanet>()!.GoOn();
         Assert.Same(pusher, pushed.GetChild(pushed.ChildCount - 1));
 
         // A planet a bot pushes towards the star, and a bot's miner parked at it.
         var flying = planets.Find(p => p != pushed && p.GetComponent<Owner>()!.Player == null)!;
         float fs = flying.LocalScale.X;
-        Ship(world, ShipTypeNames.Pusher, bot, flying, new Vector3(30f * fs, 30f * fs, 0f)).AddComponent<PushPlanet>().GoOn();
+        var botPusher = Ship(world, ShipTypeNames.Pusher, bot, flying, new Vector3(30f * fs, 30f * fs, 0f));
+        botPusher.GetChild(1).Name = "2";
+        botPusher.GetComponent<PushPlanet>()!.GoOn();
         flying.GetComponent<Move>()!.ChangeOrbit([star.GetComponent<Body2D>()]);
         var miner = Ship(world, ShipTypeNames.Miner, bot, flying, new Vector3(40f, 0f, 0f));
         miner.GetChild(1).Name = "3";
@@ -80,6 +82,8 @@ public class WorldSaveTests
         home.GetComponent<Visibility>()!.Discover(bot);
         star.GetComponent<Visibility>()!.Discover(Empire(3));
         world.Step(20);
+        // A frame without time: the pushed bodies' bubbles sit exactly at the hold, as restored ones do.
+        world.Host.Step(1, 0f);
 
         var before = WorldDump.Of(world.System);
         Assert.Contains(before, l => l.StartsWith("~", StringComparison.Ordinal) && l.Contains("move=True"));

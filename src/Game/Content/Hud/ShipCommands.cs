@@ -28,6 +28,9 @@ public static class ShipCommands
         ShipCommand.For<hit>("Attack", look => look.Hit()),
         ShipCommand.For<Fighter>("Fire", look => look.Shoot()),
         ShipCommand.For<Colonize>("Colonize", look => look.Colonize()),
+        ShipCommand.For<DenisityUp>("Collapse", look => look.DenUp()),
+        ShipCommand.For<PushPlanet>("Push", look => look.GoOn()),
+        ShipCommand.For<DoShit>("Release", look => look.Destabilize()),
         // One switch for every kind of automatic mode; the cross over it shows while the mode is off.
         ShipCommand.For<AutoBehaviour>(Automatic, look => look.SwitchAutomatic(!look.AutomaticOn())),
     ];

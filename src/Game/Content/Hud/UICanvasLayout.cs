@@ -5,7 +5,7 @@ using static StarSystem.Game.UiKit;
 namespace StarSystem.Game;
 
 /// <summary>
-/// The game scene's heads-up display, authored for 1280 x 720 and scaled to any window. <see cref="Build"/> makes
+/// The game scene's heads-up display, authored for 1280 x 720 and scaled by the window's limiting side. <see cref="Build"/> makes
 /// the "UICanvas" object with the interface controller, the selection controller and the gesture detector, and
 /// every control they drive; <see cref="Connect"/> then hands them the camera, the players container and the world
 /// root and puts the camera's smoother and zooms on the camera. Call both while the same scene is being built, so
@@ -93,8 +93,8 @@ public sealed class UICanvasLayout
         canvas.Host.Tag = GameTags.UICanvas;
         var scaler = canvas.Host.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = ReferenceResolution;
-        // The bars run across the screen, so the layout keeps its width: taller windows get more room between them.
-        scaler.MatchWidthOrHeight = 0f;
+        // By the limiting side: the whole layout fits any window, and a wider or taller one gives the world more room.
+        scaler.Mode = CanvasScaleMode.Expand;
         var layout = new UICanvasLayout(canvas);
         layout.BuildAll();
         return layout;
