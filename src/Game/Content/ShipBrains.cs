@@ -3,7 +3,7 @@ using StarSystem.Platform;
 namespace StarSystem.Game;
 
 /// <summary>
-/// The computer brain on each ship template, after the action it drives. Every template carries its brain: on a
+/// The computer brain on each ship template, added after the action it drives (<see cref="ShipActions"/>). Every template carries its brain: on a
 /// ship of the player's empire the brain hands over to the automatic mode at the ship's first frame. Telescopes and
 /// snipers have their own brains.
 /// </summary>
@@ -26,23 +26,14 @@ public static class ShipBrains
                 ship.AddComponent<BotColony>();
                 break;
             case ShipTypeNames.BlackHoler:
-                Action<DenisityUp>(ship);
                 ship.AddComponent<BotHole>();
                 break;
             case ShipTypeNames.Pusher:
-                Action<PushPlanet>(ship);
                 ship.AddComponent<PushBot>();
                 break;
             case ShipTypeNames.Destabilizer:
-                Action<DoShit>(ship);
                 ship.AddComponent<DestabilizerBot>();
                 break;
         }
-    }
-
-    // The action's own content may have added it already.
-    static void Action<T>(SceneObject ship) where T : Component, new()
-    {
-        if (ship.GetComponent<T>() == null) ship.AddComponent<T>();
     }
 }

@@ -16,6 +16,7 @@ sealed class BrainWorld : IDisposable
     {
         W = new ControllerWorld(hub: hub);
         W.Scene.Host.Engine.Templates.Register(TemplateNames.Bullet, BulletTemplate.Build);
+        W.Scene.Host.Engine.Templates.Register(TemplateNames.Artificial, ArtificialTemplate.Build);
         W.Step();
         W.Bot.Enabled = false;
         W.Other.Enabled = false;

@@ -228,6 +228,28 @@ public class ShipBrainTests
         if (wasMining) Assert.True(world.Empire.MoonCash >= before + 3f);
     }
 
+    [Theory]
+    // The distance counts all three coordinates: in the plane these targets are only 6000 away.
+    [InlineData(7990f, true)]
+    [InlineData(8000f, false)]
+    public void TheDestabilizerReleasesItsPayloadInFlightOnceWithinItsDistanceOfAnEnemyBody(float z, bool releases)
+    {
+        using var world = new BrainWorld();
+        var home = world.Body(GameTags.Planet, world.Empire);
+        var enemy = world.Body(GameTags.Planet, world.Enemy);
+        enemy.Position = new System.Numerics.Vector3(6000f, 0f, z);
+        ControllerWorld.Know(world.Empire, home, enemy);
+        var ship = world.Ship(ShipTypeNames.Destabilizer, world.Empire, home);
+        world.Step(2);
+
+        Assert.Equal(releases, ship.IsDestroyed);
+        if (!releases)
+        {
+            Assert.Same(enemy, BrainWorld.OrbitOf(ship));
+            Assert.True(Travelling(ship));
+        }
+    }
+
     [Fact]
     public void APusherWhoseTargetGainsAChildBeforeItArrivesChoosesAnother()
     {
