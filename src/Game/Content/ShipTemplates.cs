@@ -93,6 +93,7 @@ public static class ShipTemplates
             var line = o.AddComponent<LineStrip>();
             line.SetPoints([Vector3.Zero, Vector3.Zero]);
             line.SortingLayer = SortingLayerNames.Labels;
+            ShipBarsContent.Add(o);
             return o;
         }
 

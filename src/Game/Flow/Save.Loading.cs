@@ -225,6 +225,8 @@ public partial class Save
     {
         var body = o.GetComponent<Body2D>();
         if (body == null) throw new InvalidOperationException($"\"{o.Name}\" has no rigid body.");
+        // PERF: placed for the physics at once; hundreds of bodies left at the origin until the next step meet each other.
+        body.SyncPose();
         var v = new Vector2(Get(vx, i, body.Velocity.X), Get(vy, i, body.Velocity.Y));
         body.Velocity = v;
         var rip = o.GetComponent<VelocityRIP>();
@@ -562,9 +564,8 @@ public partial class Save
         var target = Resolve(Get(K.Ship.Orbit, i, K.NoOrbit));
         var orbit = o.GetComponent<OrbitGet>();
         if (orbit != null && target != null && target != o) orbit.Sign(target.GetComponent<Body2D>());
+        // The set-up meets the ships at the orbit just found.
         Knowers(o, K.Ship.Knowers, K.Ship.Knower, i);
-        var v = o.GetComponent<Visibility>();
-        if (v != null) v.Check();
         Group(o, Get(K.Ship.Group, i, -1));
         var mine = o.GetComponent<Mine>();
         if (mine != null) mine.Load(i);
@@ -615,6 +616,8 @@ public partial class Save
         ship.Name = Get(K.Moving.Name, i, ship.Name);
         Common(ship, Get(K.Moving.Owner, i, 0), K.Moving.OwnerIndex, i);
         Place(ship, K.Moving.X, K.Moving.Y, i);
+        var shipBody = ship.GetComponent<Body2D>();
+        if (shipBody != null) shipBody.SyncPose();
         NameLevel(ship, Get(K.Moving.Level, i, 1));
         Group(ship, Get(K.Moving.Group, i, -1));
         SetHp(ship, Get(K.Moving.Hp, i, 0f));

@@ -29,6 +29,14 @@ public class WorldSaveTests
         return ship;
     }
 
+    static void Push(SceneObject pusher)
+    {
+        var push = pusher.GetComponent<PushPlanet>();
+        if (push == null) push = pusher.AddComponent<PushPlanet>();
+        push.GoOn();
+        Assert.True(push.set);
+    }
+
     /// <summary>Continues the saved game in a fresh game scene and runs its first frame without time passing.</summary>
     static void Continue(GameWorld world)
     {
