@@ -224,4 +224,33 @@ public class WorldSaveTests
         Assert.Equal(planets, world.Tagged(GameTags.Planet).Count);
         Assert.Empty(log.Errors);
     }
+
+    [Fact]
+    public void AParkedShipFindsTheShipItOrbitsEvenWhenThatShipsRecordComesLater()
+    {
+        using var log = new LogWatch();
+        using var world = new GameWorld();
+        var store = world.Host.Engine.Store;
+        store.SetInt("players", 1);
+        store.SetString("npl0", ObjectNames.Player);
+        store.SetInt("satellites", 2);
+        // Record 0 orbits record 1: with no bodies before them, record 1's global orbit index is 1.
+        (string name, int orbit)[] ships = [("Escort", 1), ("Flagship", -1)];
+        for (int i = 0; i < ships.Length; i++)
+        {
+            store.SetString("nst" + i, ships[i].name);
+            store.SetFloat("xpst" + i, 100f * i);
+            store.SetInt("t" + i, ShipTypeNames.Telescope);
+            store.SetInt("os" + i, 0);
+            store.SetInt("on" + i, ships[i].orbit);
+        }
+        world.HandOver(r => r.resume = true);
+        world.Load();
+        world.Host.Step(1, 0f);
+
+        var loaded = world.Tagged(GameTags.Satellite);
+        Assert.Equal(["Escort", "Flagship"], loaded.ConvertAll(s => s.Name));
+        Assert.Same(loaded[1], loaded[0].GetComponent<OrbitGet>()!.orbitt);
+        Assert.Empty(log.Errors);
+    }
 }
