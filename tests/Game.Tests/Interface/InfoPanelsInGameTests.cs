@@ -190,7 +190,10 @@ public sealed class InfoPanelsInGameTests
     public void TheDestabilizeButtonShowsForAnyEmpiresDestabilizerOnly()
     {
         using var game = new Game();
-        var des = game.Build(ShipTypeNames.Destabilizer, game.Bot.PossesionPlanet[0]);
+        // Its brain would spend a computer destabilizer on a near enemy body in its first frame: here it stays out.
+        var des = game.Bot.PossesionPlanet[0].GetComponent<Satellite>()!.Make(TemplateNames.Destabilizer, 0f, 0f, 0f, 0f, 0, ShipTypeNames.Destabilizer)!;
+        EngineObject.DestroyImmediate(des.GetComponent<DestabilizerBot>());
+        game.Scene.Step(2);
         var war = game.Build(ShipTypeNames.Warrior, game.Home);
         var button = game.Ship.DestabilizeBttn!;
 
