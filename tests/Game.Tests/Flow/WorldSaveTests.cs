@@ -73,6 +73,8 @@ public class WorldSaveTests
         flying.GetComponent<Move>()!.ChangeOrbit([star.GetComponent<Body2D>()]);
         var miner = Ship(world, ShipTypeNames.Miner, bot, flying, new Vector3(40f, 0f, 0f));
         miner.GetChild(1).Name = "3";
+        // Short of energy, its brain waits: a body mined under its pusher shrinks away from the pusher's saved place.
+        miner.GetComponent<Energy>()!.energyStored = 10f;
 
         // The player's first ship on its way to another planet, grouped.
         var traveller = human.PossesionSatellite[0];
