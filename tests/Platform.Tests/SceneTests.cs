@@ -225,4 +225,43 @@ public sealed class SceneTests
         Assert.Empty(hidden.Heard);
         Assert.Empty(dead.Heard);
     }
+
+    /// <summary>Writes a key of its own and flushes at every occasion, as the world and the empires do.</summary>
+    sealed class FlushingWriter : Component
+    {
+        public string Key = "";
+        protected internal override void OnAppFocus(bool focused) => Write();
+        protected internal override void OnAppQuit() => Write();
+        protected internal override void OnDestroyed() => Write();
+
+        void Write()
+        {
+            var store = Engine.Current!.Store;
+            store.SetInt(Key, store.GetInt(Key) + 1);
+            store.Flush();
+        }
+    }
+
+    [Fact]
+    public void EveryWriterAtOneOccasionCommitsInOneStoreTransaction()
+    {
+        using var folder = new TempFolder();
+        using var store = new SqliteKeyValueStore(folder.StoreFile);
+        using var host = new TestHost();
+        host.Engine.Store = store;
+        host.BuildScene("Game", () =>
+        {
+            new SceneObject("World").AddComponent<FlushingWriter>().Key = "world";
+            new SceneObject("Empires").AddComponent<FlushingWriter>().Key = "empires";
+        });
+        int commits = store.CommitCount;
+
+        host.Engine.NotifyFocus(false);
+        Assert.Equal(commits + 1, store.CommitCount);
+        host.Engine.NotifyQuit();
+        Assert.Equal(commits + 2, store.CommitCount);
+        host.BuildScene("Menu", () => new SceneObject("Title"), buildIndex: 1);
+        Assert.Equal(commits + 3, store.CommitCount);
+        Assert.Equal((3, 3, 0), (store.GetInt("world"), store.GetInt("empires"), store.PendingCount));
+    }
 }

@@ -12,7 +12,7 @@ public sealed class StoreDamageTests : IDisposable
         folder.Dispose();
     }
 
-    public enum Damage { GarbageBytes, ForeignDatabase, WrongColumns, WrongVersion, CorruptPages }
+    public enum Damage { GarbageBytes, OneByte, ShortText, ForeignDatabase, WrongColumns, WrongVersion, CorruptPages }
 
     void MakeDamaged(Damage damage)
     {
@@ -23,6 +23,13 @@ public sealed class StoreDamageTests : IDisposable
                 var garbage = new byte[5000];
                 new Random(7).NextBytes(garbage);
                 File.WriteAllBytes(path, garbage);
+                break;
+            // Shorter than a page: SQLite alone would take these for an empty database and write over them.
+            case Damage.OneByte:
+                File.WriteAllBytes(path, [0x41]);
+                break;
+            case Damage.ShortText:
+                File.WriteAllText(path, "saved=1\n");
                 break;
             case Damage.ForeignDatabase:
                 StoreFileSql.Run(path, "CREATE TABLE people (name TEXT); INSERT INTO people VALUES ('ann');");
@@ -48,6 +55,8 @@ public sealed class StoreDamageTests : IDisposable
 
     [Theory]
     [InlineData(Damage.GarbageBytes)]
+    [InlineData(Damage.OneByte)]
+    [InlineData(Damage.ShortText)]
     [InlineData(Damage.ForeignDatabase)]
     [InlineData(Damage.WrongColumns)]
     [InlineData(Damage.WrongVersion)]

@@ -203,4 +203,55 @@ public sealed class StoreSqliteTests : IDisposable
         Assert.Equal(4, store.GetInt("a"));
         Assert.Equal(1, log.Count("stay in memory"));
     }
+
+    [Fact]
+    public void AStoreThatCannotBeWrittenStillGivesItsValuesAndLogsOnceWhenASaveFails()
+    {
+        using (var first = Open())
+        {
+            first.SetInt("saved", 1);
+            first.SetString("np0", "home");
+        }
+
+        using (var store = new SqliteKeyValueStore(folder.StoreFile, 1, readOnly: true))
+        {
+            Assert.True(store.ReadOnly);
+            Assert.False(store.InMemoryOnly);
+            Assert.Equal((1, "home"), (store.GetInt("saved"), store.GetString("np0")));
+            store.SetInt("saved", 0);
+            store.Flush();
+            store.SetString("np0", "other");
+            store.Flush();
+            Assert.Equal(0, store.GetInt("saved"));
+            Assert.Equal(1, log.Count("cannot be written;"));
+        }
+
+        using var reopened = Open();
+        Assert.Equal((1, "home"), (reopened.GetInt("saved"), reopened.GetString("np0")));
+    }
+
+    [Fact]
+    public void FlushesInsideABatchCommitOnceWhenTheOutermostBatchEnds()
+    {
+        using var store = Open();
+        int commits = store.CommitCount;
+        store.BeginBatch();
+        store.SetInt("stars", 2);
+        store.Flush();
+        store.BeginBatch();
+        store.SetInt("players", 4);
+        store.Flush();
+        store.EndBatch();
+        Assert.Equal(commits, store.CommitCount);
+        Assert.Equal(2, store.PendingCount);
+        store.EndBatch();
+        Assert.Equal(commits + 1, store.CommitCount);
+
+        // A batch in which nobody flushed commits nothing.
+        store.BeginBatch();
+        store.SetInt("late", 1);
+        store.EndBatch();
+        Assert.Equal(commits + 1, store.CommitCount);
+        Assert.Equal(1, store.PendingCount);
+    }
 }

@@ -89,6 +89,26 @@ public sealed class UiLayoutTests
         Assert.False(box.ContainsScreenPoint(box.ScreenRect.Max + new Vector2(1, 1)));
     }
 
+    [Theory]
+    [InlineData(1280, 360, 0.5f, 2560f, 720f)]
+    [InlineData(1024, 600, 0.8f, 1280f, 750f)]
+    [InlineData(1680, 720, 1f, 1680f, 720f)]
+    [InlineData(2560, 1440, 2f, 1280f, 720f)]
+    public void ExpandingScalesByTheLimitingSideSoTheReferenceLayoutAlwaysFits(int width, int height, float factor, float canvasWidth, float canvasHeight)
+    {
+        using var host = new TestHost();
+        host.Engine.ScreenWidth = width;
+        host.Engine.ScreenHeight = height;
+        var canvas = UiTestKit.Overlay();
+        canvas.GetComponent<CanvasScaler>()!.Mode = CanvasScaleMode.Expand;
+        var box = Build("top-right corner", canvas.Host);
+        Assert.Equal(factor, canvas.ScaleFactor, 5);
+        AssertNear(new Vector2(canvasWidth, canvasHeight), canvas.Size);
+        // A corner box keeps its corner, inside the screen.
+        Assert.Equal(width, box.ScreenRect.XMax + 10f * factor, 3);
+        Assert.Equal(height, box.ScreenRect.YMax + 10f * factor, 3);
+    }
+
     [Fact]
     public void MatchingTheWidthOnANarrowerScreenMakesTheCanvasTaller()
     {

@@ -14,6 +14,16 @@ public static class SpriteCatalog
     /// <summary>Keys drawn with the star's light on them: body discs, and what lies on their surface.</summary>
     public static bool IsLitDisc(string key) => key is SpriteKeys.PlanetDisc or SpriteKeys.MoonDisc;
 
+    /// <summary>The smallest size in pixels a body's own disc is drawn at, so a far discovered body still shows as a
+    /// dot to find and click; 0 for every other key.</summary>
+    public static float MinPixels(string key) => key switch
+    {
+        SpriteKeys.StarDisc => 6f,
+        SpriteKeys.PlanetDisc => 4f,
+        SpriteKeys.MoonDisc or SpriteKeys.BlackHole => 3f,
+        _ => 0f,
+    };
+
     /// <summary>Keys clipped to the disc of the body they sit on, and lit with it.</summary>
     public static bool IsSurface(string key) =>
         key.StartsWith(SpriteKeys.PatternsPrefix, StringComparison.Ordinal) || key == SpriteKeys.Clouds;

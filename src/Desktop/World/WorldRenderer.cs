@@ -96,6 +96,7 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
         bool flipX = s.FlipX ^ (w < 0), flipY = s.FlipY ^ (h < 0);
         w = MathF.Abs(w);
         h = MathF.Abs(h);
+        Floor(s.Sprite, ref w, ref h);
         if (w < 0.1f && h < 0.1f) return;
         var tint = s.Color.ToRay();
         if (tint.A == 0) return;
@@ -117,6 +118,15 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
         if (lit) surface.End();
     }
 
+    /// <summary>Grows a body's disc to its smallest drawn size, keeping its shape.</summary>
+    static void Floor(string key, ref float w, ref float h)
+    {
+        float floor = SpriteCatalog.MinPixels(key), most = MathF.Max(w, h);
+        if (floor <= 0f || most >= floor || most <= 0f) return;
+        w *= floor / most;
+        h *= floor / most;
+    }
+
     /// <summary>The nearest object above <paramref name="o"/> that shows a sprite: the body a surface lies on.</summary>
     static SceneObject? Holder(SceneObject o)
     {
@@ -136,7 +146,9 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
         if (!view.InRange(depth)) return false;
         var scale = o.LossyScale;
         var size = disc.Size;
-        float radius = (float)(0.5 * Math.Min(Math.Abs(size.X * scale.X), Math.Abs(size.Y * scale.Y)) * view.PixelsPerUnit(depth));
+        float w = (float)Math.Abs(size.X * scale.X * view.PixelsPerUnit(depth)), h = (float)Math.Abs(size.Y * scale.Y * view.PixelsPerUnit(depth));
+        Floor(disc.Sprite, ref w, ref h);
+        float radius = 0.5f * MathF.Min(w, h);
         return surface.Begin(view.ToEngineScreen(p), radius * SpriteCatalog.DiscShare(disc.Sprite), LightFor(p, view));
     }
 

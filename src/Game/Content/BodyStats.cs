@@ -9,7 +9,8 @@ namespace StarSystem.Game;
 /// moon counts then fall short only where the neutral planets are too few or too small for any moon. From width 60
 /// up even the least dense red star leaves space for planets (80 also keeps multiple stars closer together).
 /// <para>A planet's height sets how far the camera stands when it is selected (the distance follows the y scale):
-/// 4.25 puts its parking orbit at about 0.3 of the window's height from the centre whatever the planet's size. Its
+/// 3.8 puts its parking orbit at about 0.27 of the window's height from the centre whatever the planet's size, clear
+/// of the top and bottom bars. Its
 /// drawn parts are authored <see cref="PlanetAspect"/> as high as wide, so they still draw round and collide at
 /// their drawn size.</para>
 /// <para>Fresh densities (mass / x scale²) are star 18 to 960, planet 720 and moon 100; each collapse limit sits
@@ -28,7 +29,7 @@ public static class BodyStats
 
     // Planets: rolled 10 to 70 wide with 20 to 980 mass.
     public const float PlanetWidth = 60f;
-    public const float PlanetHeight = 4.25f;
+    public const float PlanetHeight = 3.8f;
     /// <summary>Height over width of everything drawn on a planet: its y scale is this much larger than its x scale.</summary>
     public const float PlanetAspect = PlanetHeight / PlanetWidth;
     public const float PlanetSize = 7f;
@@ -42,7 +43,7 @@ public static class BodyStats
     public const float PlanetBubbleRegeneration = 0.2f;
     /// <summary>The warmth a planet or moon starts with, before anything computes temperatures.</summary>
     public const float StartTemperature = 300f;
-    public const int PlanetShipCap = 8;
+    public const int PlanetShipCap = PlanetLevels.FirstShipShare;
     public const int PlanetTelescopeCap = 2;
 
     // Moons: rolled 0.1 to 5 wide with 0.25 to 625 mass; only the small ones find an orbit.
@@ -55,7 +56,7 @@ public static class BodyStats
     public const float MoonRegeneration = 0.05f;
     public const float MoonBubbleHP = 50f;
     public const float MoonBubbleRegeneration = 0.2f;
-    public const int MoonShipCap = 4;
+    public const int MoonShipCap = PlanetLevels.FirstShipShare;
     public const int MoonTelescopeCap = 1;
 
     // Black holes: scale sqrt(mass / 100), so the radius equals the scale.

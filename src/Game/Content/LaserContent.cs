@@ -7,21 +7,22 @@ namespace StarSystem.Game;
 /// The beams of the warrior and the sniper. The warrior's guard sits on child 0, which every level keeps on and which
 /// carries no picture, so turning it at the target turns nothing the player sees; its two beams (a wide glow and a
 /// white-hot core) hang under it and keep the warrior's own child count. The sniper's beam is its child 10, and its
-/// target choice is both the computer empire's brain and the player's automatic mode, on from the start.
+/// target choice is both the computer empire's brain and the player's automatic mode, on from the start. Beam widths
+/// are in world units, beside hulls about 15 long.
 /// </summary>
 internal static class LaserContent
 {
     const int GuardChild = 0, SniperBeamChild = 10;
 
     /// <summary>Where the sniper's beam leaves the ship, in the ship's own units: the nose of the hull.</summary>
-    const float SniperMuzzle = 400f;
+    const float SniperMuzzle = 400f * ShipTable.Unit;
 
     public static void Warrior(SceneObject ship)
     {
         var mount = ship.GetChild(GuardChild);
         var guard = mount.AddComponent<Guard>();
-        var glow = Beam(mount, "LaserGlow", 0.9f, 0.6f, new Color(1f, 0.25f, 0.15f, 0.45f), new Color(1f, 0.35f, 0.1f, 0.25f));
-        var core = Beam(mount, "LaserCore", 0.3f, 0.2f, new Color(1f, 0.95f, 0.85f, 1f), new Color(1f, 0.6f, 0.45f, 0.9f));
+        var glow = Beam(mount, "LaserGlow", 3.5f, 2.5f, new Color(1f, 0.25f, 0.15f, 0.45f), new Color(1f, 0.35f, 0.1f, 0.25f));
+        var core = Beam(mount, "LaserCore", 1.2f, 0.8f, new Color(1f, 0.95f, 0.85f, 1f), new Color(1f, 0.6f, 0.45f, 0.9f));
         guard.Lines = [glow, core];
         var sound = glow.AddComponent<AudioSource>();
         sound.Clip = SoundClips.Laser;
@@ -34,8 +35,8 @@ internal static class LaserContent
         var beam = ship.GetChild(SniperBeamChild);
         var line = beam.GetComponent<LineStrip>()!;
         line.UseWorldSpace = false;
-        line.WidthStart = 0.35f;
-        line.WidthEnd = 0.6f;
+        line.WidthStart = 1.5f;
+        line.WidthEnd = 2.5f;
         line.ColorStart = new Color(0.75f, 0.97f, 1f, 1f);
         line.ColorEnd = new Color(0.3f, 0.7f, 1f, 0.6f);
         beam.GetComponent<AudioSource>()!.Clip = SoundClips.Laser;

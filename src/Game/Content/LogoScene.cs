@@ -19,7 +19,10 @@ public static class LogoScene
     public static void Build()
     {
         var canvas = Canvas.Create(ObjectNames.Logo, CanvasRenderMode.Overlay);
-        canvas.Host.AddComponent<CanvasScaler>().ReferenceResolution = UICanvasLayout.ReferenceResolution;
+        var scaler = canvas.Host.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = UICanvasLayout.ReferenceResolution;
+        // By the limiting side, like the game's display: the title keeps its size against a short window.
+        scaler.Mode = CanvasScaleMode.Expand;
         Image(Fill("Space", canvas.Host), "", SpaceColor, false);
         var title = Label("Title", canvas.Host, Title, TitleSize, UITextAlignment.MiddleCenter, TitleColor);
         title.ShadowEnabled = false;

@@ -59,14 +59,14 @@ public static class ShipTable
     /// about two long, so that the selected ship's camera distance (five of its scales) shows it whole.</summary>
     public const float Unit = 1f / 400f;
 
-    /// <summary>Scale of a ship's root. The smallest hull (the warrior's, 700 layout units) is about 15 world units
+    /// <summary>Scale of a ship's root. The smallest hull (the warrior's, 700 layout units) is about 17 world units
     /// long: at least 16 px at 1280x720 around the largest home planet, whose parking orbit the opening view puts
-    /// 0.3 of the window's height out.</summary>
-    public const float Scale = 8.8f;
+    /// 0.27 of the window's height out.</summary>
+    public const float Scale = 9.6f;
 
-    /// <summary>Collider radius in ship units: an eighth of a hull, so ships parked on one orbit seldom knock each
-    /// other off it.</summary>
-    public const float ColliderRadius = 100f * Unit;
+    /// <summary>Collider radius in ship units: about a tenth of a hull, so ships parked on one orbit seldom knock each
+    /// other off it, and one parked round the smallest moon (31.6 moon radii out) stays clear of its bubble.</summary>
+    public const float ColliderRadius = 75f * Unit;
 
     /// <summary>How near a click must fall to a ship's centre to pick it, in world units: about half a hull either
     /// side, so a click on the drawn ship picks it.</summary>

@@ -78,7 +78,10 @@ public static class StarSystemScene
 
         var game = new SceneObject(ObjectNames.GameCanvas) { Tag = GameTags.GameCanvas };
         var system = new SceneObject(ObjectNames.StarSystem, game);
-        system.AddComponent<Save>();
+        var save = system.AddComponent<Save>();
+        save.Players = players;
+        save.look = look;
+        save.rp = ui.Research;
         system.AddComponent<Uncovered>();
         ui.Connect(camera, players, game);
         var moving = new SceneObject(ObjectNames.Moving, system);
@@ -86,9 +89,10 @@ public static class StarSystemScene
         border.borderx = BorderHalfSize;
         border.bordery = BorderHalfSize;
 
-        game.AddComponent<gravity>();
+        save.Gravity = game.AddComponent<gravity>();
         var asteroids = game.AddComponent<RandomAsteroid>();
         look.ra = asteroids;
+        save.ra = asteroids;
         // Saves keep the picture's index: new pictures go at the end.
         asteroids.Fotki = [SpriteKeys.Asteroid, SpriteKeys.Asteroid2, SpriteKeys.Asteroid3, SpriteKeys.Asteroid4];
         var found = game.AddComponent<AudioSource>();

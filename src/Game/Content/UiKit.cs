@@ -4,15 +4,16 @@ using StarSystem.Platform;
 namespace StarSystem.Game;
 
 /// <summary>The interface's building blocks and palette, so every panel, button and label of the layouts looks
-/// alike: dark translucent panels, rounded buttons, light text with a soft shadow.</summary>
+/// alike: dark panels the world does not show through, rounded buttons dark enough for light captions (contrast 4.5
+/// or more), light text with a soft shadow.</summary>
 internal static class UiKit
 {
-    public static readonly Color PanelColor = new(0.05f, 0.08f, 0.16f, 0.82f);
-    public static readonly Color InsetColor = new(0.09f, 0.13f, 0.24f, 0.9f);
+    public static readonly Color PanelColor = new(0.05f, 0.08f, 0.16f, 0.96f);
+    public static readonly Color InsetColor = new(0.09f, 0.13f, 0.24f, 1f);
     public static readonly Color ButtonColor = new(0.14f, 0.33f, 0.58f);
-    public static readonly Color AccentColor = new(0.2f, 0.62f, 0.86f);
+    public static readonly Color AccentColor = new(0.12f, 0.45f, 0.7f);
     public static readonly Color DangerColor = new(0.66f, 0.2f, 0.24f);
-    public static readonly Color GoodColor = new(0.2f, 0.56f, 0.36f);
+    public static readonly Color GoodColor = new(0.13f, 0.42f, 0.25f);
     public static readonly Color TextColor = new(0.93f, 0.96f, 1f);
     public static readonly Color MutedText = new(0.64f, 0.72f, 0.86f);
     public static readonly Color StarBucksColor = new(1f, 0.8f, 0.3f);

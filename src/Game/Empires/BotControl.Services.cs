@@ -21,7 +21,9 @@ public partial class BotControl
     public int ForceIndex(SceneObject? body)
     {
         if (body == null || p == null) return -1;
-        int i = p.knownPlanets.IndexOf(body);
+        int i;
+        if (!indexed) i = p.knownPlanets.IndexOf(body);
+        else if (!knownAt.TryGetValue(body, out i)) i = -1;
         return i < force.Length ? i : -1;
     }
 
@@ -52,7 +54,7 @@ public partial class BotControl
 
     /// <summary>The position in <see cref="warrios"/> of the first idle warrior at the strongest body, or -1 when
     /// none, the empire knows no body, or that body has only its last own warrior. Records of dead ships met on the
-    /// way are dropped.</summary>
+    /// way are dropped; during a decision pass, warriors it has already sent are passed over.</summary>
     public int RandomWarrior()
     {
         if (p == null || p.knownPlanets.Count == 0) return -1;
@@ -66,7 +68,8 @@ public partial class BotControl
                 warrios.RemoveAt(i);
                 continue;
             }
-            if (!w.fighting() && w.og != null && w.og.orbit != null && w.og.orbit.Host == strongest) return i;
+            if (!w.fighting() && w.og != null && w.og.orbit != null && w.og.orbit.Host == strongest &&
+                (sentThisPass.Count == 0 || !sentThisPass.Contains(w.Satellite))) return i;
             i++;
         }
         return -1;

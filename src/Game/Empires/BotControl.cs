@@ -119,9 +119,11 @@ public partial class BotControl : Component
 
     // The set-up waits for the first frame pass to finish, not for this component's own first frame: a resumed game
     // restores its bodies during that pass, after the controller, and they join the owned lists at their first frame.
+    // The first decision pass comes a frame later, so brains see a resumed game's first balance for one frame.
     protected override void OnFrame()
     {
         if (state == SetUpState.Created) SetUp();
+        else if (state == SetUpState.Ready) Pass();
     }
 
     void SetUp()

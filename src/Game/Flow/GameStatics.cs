@@ -19,6 +19,8 @@ public static class GameStatics
         AnimManager.sounds = true;
         PlanetaryAnim.that = null;
         ShipInfoAnim.that = null;
+        UpgradePlanetOrMoon.that = null;
+        Toggleget.addSatellite = null;
         SwitchMap.that = null;
         FullfilBig.that = null;
         ReflectPlanet.LastSee = null;

@@ -14,6 +14,9 @@ public class Loose : Component
 
     protected override void OnCreate() => that = this;
 
+    /// <summary>A resumed game's empire count, for the end-of-game check; does nothing yet.</summary>
+    public void Override(int players) { }
+
     protected override void OnDestroyed()
     {
         if (ReferenceEquals(that, this)) that = null;

@@ -423,6 +423,10 @@ public static class StoreKeys
         public static readonly RealKey Damage = RealKey.Of("odam", Record, 0f);
         public static readonly RealKey Rotation = RealKey.Of("orot", Record, 0f);
         public static readonly IntKey Owner = IntKey.Of("oosm", Record, 0);
+        /// <summary>Position of an artificial mass or a bullet, so it comes back where it was (missing: the
+        /// star-system object's origin).</summary>
+        public static readonly RealKey X = RealKey.Of("oxp", Record, 0f);
+        public static readonly RealKey Y = RealKey.Of("oyp", Record, 0f);
     }
 
     /// <summary>The mine container of parked ship i, and of moving object i; missing keeps the current amounts.

@@ -165,6 +165,9 @@ public partial class Look
         return hit == null || (tapCatcher != null && hit.Host == tapCatcher);
     }
 
+    /// <summary>The least reach of a body's pick, in pixels: the radius of the smallest dot a body is drawn as.</summary>
+    const float MinBodyReachPixels = 4f;
+
     // Bodies first, then ships: a ship within reach wins over a body.
     void Pick(Vector2 screen, bool worldScale)
     {
@@ -173,12 +176,14 @@ public partial class Look
         if (empire == null) return;
         if (!camera.ScreenToPlane(screen, 0f, out var p)) return;
         var rootBefore = Canvas != null ? Canvas.Position : Vector3.Zero;
+        // Far off, a body is drawn as a dot a few pixels wide: a click on the dot still reaches it.
+        float dot = MinBodyReachPixels / camera.PixelsPerWorldUnit(0f);
         var bodies = empire.knownPlanets;
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
             if (b == null) continue;
-            float w = 5f * (worldScale ? b.LossyScale.X : b.LocalScale.X);
+            float w = MathF.Max(5f * (worldScale ? b.LossyScale.X : b.LocalScale.X), dot);
             var bp = b.Position;
             float dx = bp.X - p.X, dy = bp.Y - p.Y;
             if (dx * dx + dy * dy > w * w) continue;

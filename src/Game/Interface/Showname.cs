@@ -7,4 +7,7 @@ public class Showname : Component
 {
     /// <summary>Size factor of every name label; the selection controller pulses it.</summary>
     public static float multi = 1f;
+
+    /// <summary>Switches every sprite of the label on; does nothing yet.</summary>
+    public void TurnAll() { }
 }

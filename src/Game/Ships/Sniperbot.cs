@@ -21,6 +21,9 @@ public class Sniperbot : AutoBehaviour
 
     bool ready;
 
+    // Where the warriors stood in the known list during the last choice; grown, never shrunk.
+    int[] warriorAt = new int[16];
+
     protected override void OnFirstFrame() => Ready();
 
     // Also on the first choice: a mode switched off before its first frame is still asked.
@@ -51,18 +54,28 @@ public class Sniperbot : AutoBehaviour
         var empire = o != null ? o.Player : null;
         if (empire == null) return null;
         var known = empire.knownSatellites;
-        // PERF: the structure is read first and ownership only of ships that would be chosen: the choice runs every
-        // frame while idle, over every ship the empire knows.
+        // PERF: one walk reads the structure; ownership is asked only of ships that would be chosen, the warriors
+        // from the last one back. The choice runs every frame while idle, over every ship the empire knows.
+        int warriors = 0;
         for (int i = 0; i < known.Count; i++)
         {
             var ship = known[i];
-            if (ship != null && ship.ChildCount == SniperChildren && ship.GetChild(0).LocalScale.X < 1f && Foreign(ship, empire))
-                return ship;
+            if (ship == null) continue;
+            int children = ship.ChildCount;
+            if (children == SniperChildren)
+            {
+                if (ship.GetChild(0).LocalScale.X < 1f && Foreign(ship, empire)) return ship;
+            }
+            else if (children == WarriorChildren)
+            {
+                if (warriors == warriorAt.Length) Array.Resize(ref warriorAt, warriors * 2);
+                warriorAt[warriors++] = i;
+            }
         }
-        for (int i = known.Count - 1; i >= 0; i--)
+        for (int k = warriors - 1; k >= 0; k--)
         {
-            var ship = known[i];
-            if (ship != null && ship.ChildCount == WarriorChildren && Foreign(ship, empire)) return ship;
+            var ship = known[warriorAt[k]];
+            if (Foreign(ship, empire)) return ship;
         }
         for (int i = known.Count - 1; i >= 0; i--)
         {

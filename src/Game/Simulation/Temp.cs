@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 using StarSystem.Platform;
 
@@ -282,17 +281,16 @@ public class Temp : Component
     }
 
     /// <summary>The stars' heat, gathered once a frame for every body: each live star's centre, edge radius (5 of its
-    /// scales) and T in whole degrees. Stars move only in physics steps; the floating origin moves the whole world
-    /// during the frame, so the gathering is redone when the world's root has moved since.</summary>
+    /// scales) and T in whole degrees, four stars to a vector. Stars move only in physics steps; the floating origin
+    /// moves the whole world during the frame, so the gathering is redone when the world's root has moved since.</summary>
     internal static class StarHeat
     {
         static int frame = -1;
         static SceneObject? root;
         static float rootX, rootY;
-        static int count;
-        static Vector2[] centre = [];
-        static float[] edge = [];
-        static int[] heat = [];
+        // Padded to whole vectors; a pad lane has no heat and a unit edge, so it adds exactly 0.
+        static int lanes;
+        static float[] cx = [], cy = [], edge = [], heat = [];
 
         /// <summary>Forgets the gathered stars; the next reader gathers them again.</summary>
         public static void Reset()
@@ -300,8 +298,9 @@ public class Temp : Component
             frame = -1;
             root = null;
             rootX = rootY = 0f;
-            count = 0;
-            centre = [];
+            lanes = 0;
+            cx = [];
+            cy = [];
             edge = [];
             heat = [];
         }
@@ -311,15 +310,18 @@ public class Temp : Component
         {
             frame = Time.FrameCount;
             root = null;
-            count = 0;
+            lanes = 0;
             var list = RandomAsteroid.stars;
             if (list == null) return;
-            if (centre.Length < list.Count)
+            int room = (list.Count + 3) & ~3;
+            if (cx.Length < room)
             {
-                Array.Resize(ref centre, list.Count);
-                Array.Resize(ref edge, list.Count);
-                Array.Resize(ref heat, list.Count);
+                cx = new float[room];
+                cy = new float[room];
+                edge = new float[room];
+                heat = new float[room];
             }
+            int count = 0;
             for (int i = 0; i < list.Count; i++)
             {
                 var s = list[i];
@@ -327,7 +329,8 @@ public class Temp : Component
                 float e = 5f * s.LocalScale.X;
                 if (e <= 0f) continue;
                 var c = s.Position;
-                centre[count] = new Vector2(c.X, c.Y);
+                cx[count] = c.X;
+                cy[count] = c.Y;
                 edge[count] = e;
                 heat[count] = (int)StarTemperature(s) / 2;
                 count++;
@@ -335,10 +338,16 @@ public class Temp : Component
                 {
                     root = s;
                     while (root.Parent != null) root = root.Parent;
-                    var at = root.Position;
+                    var at = root.LocalPosition;
                     rootX = at.X;
                     rootY = at.Y;
                 }
+            }
+            lanes = (count + 3) & ~3;
+            for (int i = count; i < lanes; i++)
+            {
+                cx[i] = cy[i] = heat[i] = 0f;
+                edge[i] = 1f;
             }
         }
 
@@ -346,26 +355,28 @@ public class Temp : Component
         public static float At(Vector3 at)
         {
             if (frame != Time.FrameCount || root != null && Moved(root)) Gather();
-            var p = new Vector2(at.X, at.Y);
-            float sum = 0f;
-            for (int i = 0; i < count; i++)
+            // PERF: four stars at a time; the roots and the division of one star wait on each other.
+            var px = Vector128.Create(at.X);
+            var py = Vector128.Create(at.Y);
+            var floor = Vector128.Create(EdgeFloor);
+            var sum = Vector128<float>.Zero;
+            for (int i = 0; i < lanes; i += 4)
             {
-                float e = edge[i];
-                float dx = p.X - centre[i].X, dy = p.Y - centre[i].Y;
-                float d = Root(dx * dx + dy * dy);
-                sum += heat[i] * Root(e / MathF.Max(d - e, EdgeFloor * e));
+                var e = Vector128.Create(edge.AsSpan(i, 4));
+                var dx = px - Vector128.Create(cx.AsSpan(i, 4));
+                var dy = py - Vector128.Create(cy.AsSpan(i, 4));
+                var d = Vector128.Sqrt(dx * dx + dy * dy);
+                var past = Vector128.Max(d - e, floor * e);
+                sum += Vector128.Create(heat.AsSpan(i, 4)) * Vector128.Sqrt(e / past);
             }
-            return sum / 1.5f;
+            return (sum.GetElement(0) + sum.GetElement(1) + sum.GetElement(2) + sum.GetElement(3)) / 1.5f;
         }
 
+        // A root's local position is its place in the world, read without its matrix.
         static bool Moved(SceneObject o)
         {
-            var at = o.Position;
+            var at = o.LocalPosition;
             return at.X != rootX || at.Y != rootY;
         }
-
-        // PERF: MathF.Sqrt's value without the scalar form's wait on the previous root (as in the gravity hub).
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        static float Root(float x) => Vector128.Sqrt(Vector128.Create(x)).ToScalar();
     }
 }

@@ -76,7 +76,11 @@ public sealed partial class Engine
     /// <summary>Scene teardown: every object not kept across loads, notified as one set.</summary>
     internal void TearDownScene()
     {
-        Teardown(null);
+        // What the closing scene saves in its destroy notifications commits as one unit.
+        var store = Store;
+        store.BeginBatch();
+        try { Teardown(null); }
+        finally { store.EndBatch(); }
         // Anything queued for the end of the frame that belonged to the old scene is gone already.
         int kept = 0;
         for (int i = 0; i < destroyQueue.Count; i++)

@@ -394,9 +394,18 @@ public sealed partial class Engine
     enum AppEvent { Paused, Resumed, Focused, Unfocused, Quit }
 
     // Not gated by enabled: a disabled component still hears that the app pauses or quits.
+    // One store batch per occasion: everything its listeners write and flush commits as one unit.
     void DispatchApp(AppEvent e)
     {
         Current = this;
+        var store = Store;
+        store.BeginBatch();
+        try { DispatchAppTo(e); }
+        finally { store.EndBatch(); }
+    }
+
+    void DispatchAppTo(AppEvent e)
+    {
         var list = appList;
         for (int i = 0; i < list.Count; i++)
         {

@@ -159,6 +159,10 @@ public sealed class SceneObject : EngineObject
 
     public bool ActiveInHierarchy => activeInHierarchy && !destroyed;
 
+    /// <summary>Destroy was asked for (it happens at the end of the frame) or is under way: the object is still
+    /// alive and readable, but gone by the next frame.</summary>
+    public bool IsDestroyPending => destroyPending || dying;
+
     public void SetActive(bool value)
     {
         if (activeSelf == value || destroyed) return;

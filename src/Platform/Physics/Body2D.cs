@@ -160,6 +160,11 @@ public sealed class Body2D : Component
         body.ApplyTorque(torque / (PhysicsWorld.UnitsPerPhysicsUnit * PhysicsWorld.UnitsPerPhysicsUnit));
     }
 
+    /// <summary>Moves the body to its object's pose now instead of at the next step. For code that builds and places
+    /// many bodies within one frame (a restored world): each new body is made at the world origin, and without this
+    /// every one made before still sits there for the physics, so each new one meets all of them.</summary>
+    public void SyncPose() => PushPose(force: true);
+
     /// <summary>Simulated: enabled, alive and on an active object.</summary>
     internal bool Simulated => Enabled && !destroyed && !detaching && host.ActiveInHierarchy;
 

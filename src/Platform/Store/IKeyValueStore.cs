@@ -14,6 +14,14 @@ public interface IKeyValueStore
     void SetString(string key, string value);
     bool HasKey(string key);
 
-    /// <summary>Commits every buffered write as one unit; with nothing pending it does nothing.</summary>
+    /// <summary>Commits every buffered write as one unit; with nothing pending it does nothing. Inside a batch it
+    /// only marks the batch to be committed when it ends.</summary>
     void Flush();
+
+    /// <summary>Opens a batch: every <see cref="Flush"/> until the matching <see cref="EndBatch"/> is put off to it,
+    /// so writers that each flush at one occasion (the world, the empires) commit as one unit. Batches nest.</summary>
+    void BeginBatch() { }
+
+    /// <summary>Closes a batch; the outermost one commits once if any flush was asked for inside it.</summary>
+    void EndBatch() { }
 }

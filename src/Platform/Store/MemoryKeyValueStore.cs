@@ -21,5 +21,22 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public void Flush() => FlushCount++;
+    int batchDepth;
+    bool flushAsked;
+
+    public void Flush()
+    {
+        if (batchDepth > 0) flushAsked = true;
+        else FlushCount++;
+    }
+
+    public void BeginBatch() => batchDepth++;
+
+    public void EndBatch()
+    {
+        if (batchDepth == 0) throw new InvalidOperationException("EndBatch without BeginBatch.");
+        if (--batchDepth > 0 || !flushAsked) return;
+        flushAsked = false;
+        FlushCount++;
+    }
 }

@@ -6,8 +6,9 @@ namespace StarSystem.Platform;
 /// The key-value store on disk, in SQLite. Reads come from memory (loaded at open, plus pending writes);
 /// writes are buffered until <see cref="Flush"/>, which commits them in one transaction, so a crash leaves
 /// the last flushed state whole. Never throws into the game: a damaged file is moved aside and a fresh one
-/// started, a locked file keeps the writes pending for the next flush, an unwritable folder leaves the
-/// store working in memory. Safe to call from any thread (advert callbacks arrive on workers).
+/// started, a locked file keeps the writes pending for the next flush, a file that can be read but not written
+/// still gives its values (the writes of the session stay in memory), an unusable folder leaves the store working
+/// in memory. Flushes inside a batch (<see cref="BeginBatch"/>) commit once, when it ends. Safe to call from any thread (advert callbacks arrive on workers).
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
@@ -15,7 +16,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     readonly record struct Entry(Kind Kind, long Number, string? Text);
 
-    enum State { Open, WaitingForLock, MemoryOnly, Closed }
+    enum State { Open, WaitingForLock, ReadOnly, MemoryOnly, Closed }
 
     const string Upsert =
         "INSERT INTO kv (key, type, num, text) VALUES ($key, $type, $num, $text) " +
@@ -28,15 +29,22 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     SqliteConnection? connection;
     State state;
     bool flushFailing;
+    int batchDepth;
+    bool flushAsked;
 
     /// <summary>Opens (or creates) the store file at <paramref name="filePath"/>.</summary>
     /// <param name="busyTimeoutSeconds">How long a flush waits for another process's lock before it gives up until the next flush.</param>
-    public SqliteKeyValueStore(string filePath, int busyTimeoutSeconds = 2)
+    public SqliteKeyValueStore(string filePath, int busyTimeoutSeconds = 2) : this(filePath, busyTimeoutSeconds, false) { }
+
+    /// <param name="readOnly">Open for reading only, as when the file or its folder cannot be written (tests: root
+    /// writes anywhere, so the fallback cannot be provoked through permissions).</param>
+    internal SqliteKeyValueStore(string filePath, int busyTimeoutSeconds, bool readOnly)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         FilePath = Path.GetFullPath(filePath);
         this.busyTimeoutSeconds = busyTimeoutSeconds;
-        TryOpen();
+        if (readOnly) TryOpenReadOnly("opened read-only");
+        else TryOpen();
     }
 
     /// <summary>The store in the data folder chosen by <see cref="DataFolder.Resolve"/>.</summary>
@@ -50,6 +58,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     /// <summary>True when the file could not be used and nothing written this session will reach disk.</summary>
     public bool InMemoryOnly { get { lock (gate) return state == State.MemoryOnly; } }
+
+    /// <summary>True when the file's values were read but it cannot be written: this session's writes stay in memory.</summary>
+    public bool ReadOnly { get { lock (gate) return state == State.ReadOnly; } }
 
     /// <summary>Writes not yet committed.</summary>
     public int PendingCount { get { lock (gate) return pending.Count; } }
@@ -109,9 +120,22 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         lock (gate)
         {
+            if (batchDepth > 0)
+            {
+                flushAsked = true;
+                return;
+            }
             if (pending.Count == 0) return;
             switch (state)
             {
+                case State.ReadOnly:
+                    if (!flushFailing)
+                    {
+                        flushFailing = true;
+                        DevLog.Error($"Store: {FilePath} cannot be written; {pending.Count} writes stay in memory this session.");
+                    }
+                    pending.Clear();
+                    return;
                 case State.Closed:
                     DevLog.Warning($"Store: {pending.Count} writes after close are not saved.");
                     pending.Clear();
@@ -125,6 +149,22 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                     break;
             }
             Commit();
+        }
+    }
+
+    public void BeginBatch()
+    {
+        lock (gate) batchDepth++;
+    }
+
+    public void EndBatch()
+    {
+        lock (gate)
+        {
+            if (batchDepth == 0) throw new InvalidOperationException("EndBatch without BeginBatch.");
+            if (--batchDepth > 0 || !flushAsked) return;
+            flushAsked = false;
+            Flush();
         }
     }
 
@@ -208,9 +248,28 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 state = State.WaitingForLock;
                 break;
             default:
-                GoMemoryOnly(detail);
+                // The folder or the file may still be readable: the saved game and the settings are worth having.
+                TryOpenReadOnly(detail);
                 break;
         }
+    }
+
+    void TryOpenReadOnly(string why)
+    {
+        if (!File.Exists(FilePath) || StoreDatabase.OpenReadOnly(FilePath, out var c, out string detail) != OpenOutcome.Ready)
+        {
+            GoMemoryOnly(why);
+            return;
+        }
+        connection = c;
+        StatementCount++;
+        if (!Load())
+        {
+            GoMemoryOnly(why);
+            return;
+        }
+        state = State.ReadOnly;
+        DevLog.Warning($"Store: {FilePath} cannot be written ({why}); its values are read, this session's writes stay in memory.");
     }
 
     /// <summary>Reads every row into memory. Writes made while the file was locked are newer and win.</summary>

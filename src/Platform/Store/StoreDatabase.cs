@@ -55,10 +55,15 @@ internal static class StoreDatabase
         DefaultTimeout = Math.Max(1, busyTimeoutSeconds),
     }.ToString();
 
+    /// <summary>The first 16 bytes of every SQLite database file.</summary>
+    static ReadOnlySpan<byte> Header => "SQLite format 3\0"u8;
+
     /// <summary>Opens <paramref name="path"/>, creating the schema in an empty file and checking it in any other.</summary>
     public static OpenOutcome Open(string path, int busyTimeoutSeconds, out SqliteConnection? connection, out string detail)
     {
         connection = null;
+        // SQLite takes a file shorter than a page for an empty database and would write over it.
+        if (!HasHeader(path, out detail)) return OpenOutcome.Damaged;
         var c = new SqliteConnection(ConnectionString(path, busyTimeoutSeconds));
         try
         {
@@ -84,17 +89,66 @@ internal static class StoreDatabase
         }
     }
 
+    /// <summary>Opens an existing, sound store for reading only; nothing is created or stamped.</summary>
+    public static OpenOutcome OpenReadOnly(string path, out SqliteConnection? connection, out string detail)
+    {
+        connection = null;
+        if (!HasHeader(path, out detail)) return OpenOutcome.Damaged;
+        var c = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            c.Open();
+            detail = Check(c, readOnly: true);
+            if (detail.Length > 0) { c.Dispose(); return OpenOutcome.Damaged; }
+            connection = c;
+            return OpenOutcome.Ready;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            c.Dispose();
+            detail = e.Message;
+            return e is SqliteException s && IsDamage(s) ? OpenOutcome.Damaged : OpenOutcome.Unavailable;
+        }
+    }
+
+    /// <summary>False, with the reason, when a non-empty file does not start with the SQLite header.</summary>
+    static bool HasHeader(string path, out string detail)
+    {
+        detail = "";
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists || info.Length == 0) return true;
+            Span<byte> start = stackalloc byte[16];
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            int read = file.ReadAtLeast(start, start.Length, throwOnEndOfStream: false);
+            if (read == start.Length && start.SequenceEqual(Header)) return true;
+            detail = $"no SQLite header ({info.Length} bytes)";
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Unreadable: let the open itself report it.
+            return true;
+        }
+    }
+
     public static bool IsDamage(SqliteException e) => e.SqliteErrorCode is 11 /* SQLITE_CORRUPT */ or 26 /* SQLITE_NOTADB */;
 
     public static bool IsBusy(SqliteException e) => e.SqliteErrorCode is 5 /* SQLITE_BUSY */ or 6 /* SQLITE_LOCKED */;
 
     /// <summary>Returns why the file is not a sound store, or "" when it is (stamping an empty file first).</summary>
-    static string Check(SqliteConnection c)
+    static string Check(SqliteConnection c, bool readOnly = false)
     {
         long appId = Scalar(c, "PRAGMA application_id");
         long version = Scalar(c, "PRAGMA user_version");
         long objects = Scalar(c, "SELECT count(*) FROM sqlite_schema");
-        if (appId == 0 && version == 0 && objects == 0)
+        if (appId == 0 && version == 0 && objects == 0 && !readOnly)
         {
             Initialise(c);
             return "";
@@ -111,7 +165,7 @@ internal static class StoreDatabase
             string want = string.Join(",", columns);
             if (found != want) return $"table {table} has columns ({found}), expected ({want})";
         }
-        UseWriteAheadLog(c);
+        if (!readOnly) UseWriteAheadLog(c);
         return "";
     }
 

@@ -7,4 +7,7 @@ public enum CanvasScaleMode
     ConstantPixelSize,
     /// <summary>Scales so the reference resolution fills the screen, blending width and height matches.</summary>
     ScaleWithScreenSize,
+    /// <summary>Scales by the limiting side, so the whole reference resolution fits on the screen and the longer side
+    /// gains room.</summary>
+    Expand,
 }

@@ -62,6 +62,8 @@ public sealed class CanvasScaler : Component
     public float ScaleFactorFor(int width, int height)
     {
         if (Mode == CanvasScaleMode.ConstantPixelSize) return constantScaleFactor;
+        if (Mode == CanvasScaleMode.Expand)
+            return MathF.Min(Math.Max(1, width) / referenceResolution.X, Math.Max(1, height) / referenceResolution.Y);
         // Log space, so a screen twice as wide and half as tall balances out at match 0.5.
         float logWidth = MathF.Log2(Math.Max(1, width) / referenceResolution.X);
         float logHeight = MathF.Log2(Math.Max(1, height) / referenceResolution.Y);

@@ -7,19 +7,22 @@ namespace StarSystem.Game.Tests;
 /// The human empire and two computer empires with their controllers, over the real heads-up display (catalogue,
 /// ship menu, research locks) and the ship menu's warrior panel. Bodies and ships are plain objects made on demand.
 /// <paramref name="panel"/> false leaves the warrior panel out; <paramref name="before"/> runs before the controllers
-/// are made.
+/// are made; <paramref name="hub"/> adds the gravity hub.
 /// </summary>
 sealed class ControllerWorld : IDisposable
 {
     public readonly GameScene Scene;
+    // Tests set the difficulty, which carries over between games on purpose.
+    readonly int difficulty = Prices.difficulty;
     public BotControl Bot = null!, Other = null!;
 
-    public ControllerWorld(bool panel = true, Action<ControllerWorld>? before = null, int seed = 12345)
+    public ControllerWorld(bool panel = true, Action<ControllerWorld>? before = null, int seed = 12345, bool hub = false)
     {
         Scene = new GameScene(new GameScene.Options
         {
             Seed = seed,
             World = true,
+            Hub = hub,
             Hud = true,
             Empires = 3,
             Extra = s =>
@@ -75,10 +78,58 @@ sealed class ControllerWorld : IDisposable
         return o;
     }
 
+    /// <summary>A planet of <paramref name="owner"/> with a ship factory and a share of <paramref name="ships"/> in the
+    /// empire's ship cap.</summary>
+    public SceneObject Home(PlayerInfo owner, int ships = 20)
+    {
+        var planet = Body(GameTags.Planet, owner);
+        planet.GetComponent<Owner>()!.maxShip = ships;
+        planet.AddComponent<Satellite>().dis = 10f;
+        return planet;
+    }
+
+    /// <summary>Registers a small ship for every template the catalogue names: its type's child 0, level "1", a rigid
+    /// body, travel and an owner; enough for the factory to build and the owner to count it.</summary>
+    public void ShipTemplates()
+    {
+        foreach (var kind in ShipTable.Kinds)
+        {
+            var k = kind;
+            Scene.Host.Engine.Templates.Register(k.Template, () =>
+            {
+                var o = new SceneObject(k.Template) { Tag = GameTags.Satellite };
+                new SceneObject(k.BodyName, o);
+                new SceneObject(ShipTypeNames.FirstLevel, o);
+                new SceneObject("Label", o);
+                o.AddComponent<Body2D>();
+                o.AddComponent<Move>().velocity = ShipTable.Acceleration;
+                o.AddComponent<OrbitGet>();
+                o.AddComponent<Owner>();
+                return o;
+            });
+        }
+    }
+
+    /// <summary>A warrior of <paramref name="empire"/> at <paramref name="at"/> that <paramref name="controller"/> has
+    /// seen: in its <c>all</c>, and in its <c>warrios</c> when it is the controller's own.</summary>
+    public SceneObject Warrior(BotControl controller, PlayerInfo? empire, SceneObject at, string level = "1", float? speed = null)
+    {
+        float v = speed ?? level switch { "2" => controller.velocity2, "3" => controller.velocity3, _ => controller.velocity1 };
+        var ship = Ship(empire, at, level: level, speed: v);
+        var record = BotControl.warrior.Of(ship);
+        controller.all.Add(record);
+        if (empire == controller.p) controller.warrios.Add(record);
+        return ship;
+    }
+
     /// <summary>Makes the bodies known to <paramref name="empire"/>, in order.</summary>
     public static void Know(PlayerInfo empire, params SceneObject[] bodies) => empire.knownPlanets.AddRange(bodies);
 
     public void Step(int frames = 1) => Scene.Step(frames);
 
-    public void Dispose() => Scene.Dispose();
+    public void Dispose()
+    {
+        Prices.difficulty = difficulty;
+        Scene.Dispose();
+    }
 }

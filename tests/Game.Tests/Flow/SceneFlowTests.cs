@@ -200,9 +200,10 @@ public class SceneFlowTests
         world.Load();
         world.Step();
 
-        // A resumed game is the world loader's to rebuild; the generator makes nothing and leaves the record.
+        // A resumed game is the world loader's to rebuild (here from an empty store); the generator makes nothing.
+        // Either way the record is gone after the first frame.
         Assert.Equal(resumes, world.Tagged(GameTags.Star).Count == 0);
-        Assert.Equal(resumes, SceneObject.Find(ObjectNames.DontDestroy) != null);
+        Assert.Null(SceneObject.Find(ObjectNames.DontDestroy));
     }
 
     [Fact]

@@ -243,14 +243,15 @@ public class GenerationTests
     }
 
     [Fact]
-    public void AResumedGameBuildsNothingAndLeavesTheRecord()
+    public void AResumedGameBuildsNothingAndLeavesTheRecordToTheWorldLoader()
     {
         using var world = Generated(2, r => { r.Opp = 2; r.resume = true; });
         Assert.Single(world.System.Children);
         Assert.Equal(0, world.Players.ChildCount);
         Assert.Same(world.Generator, randomgenerator.that);
-        world.Step();
         Assert.NotNull(SceneObject.Find(ObjectNames.DontDestroy));
+        world.Step();
+        Assert.Null(SceneObject.Find(ObjectNames.DontDestroy));
     }
 
     [Fact]

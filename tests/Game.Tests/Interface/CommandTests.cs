@@ -45,7 +45,8 @@ public sealed class CommandTests
                     _ => null,
                 };
             default:
-                return null;
+                // The fixture's pusher has no level child: level 1, which may not push a planet.
+                return command == "GoOn" ? PushPlanet.LevelOneMessage : null;
         }
     }
 

@@ -5,7 +5,8 @@ namespace StarSystem.Game.Tests;
 
 /// <summary>What a new player sees at 1280x720 once the camera has settled on the home planet: its parking orbit
 /// well inside the window, and every type of ship built there at least 16 px long and picked by a click on it,
-/// around the smallest and the largest home planets of many generated games.</summary>
+/// around the smallest and the largest home planets of many generated games; a selected ship shown whole; and a far
+/// planet, a dot at the widest zoom, picked by a click on the dot.</summary>
 [Collection(GameCollection.Name)]
 public sealed class OpeningViewTests
 {
@@ -69,6 +70,32 @@ public sealed class OpeningViewTests
         var camera = Settle();
         float share = DrawnLength(ship) * camera.PixelsPerWorldUnit(0f) / camera.ScreenSize.Y;
         Assert.InRange(share, 0.1f, 0.4f);
+    }
+
+    [Fact]
+    public void AFarPlanetDrawnAsADotIsPickedByAClickOnTheDot()
+    {
+        using var world = Open(Extremes.Value.largest);
+        var empire = world.Players.GetChild(0).GetComponent<PlayerInfo>()!;
+        var home = Home();
+        var planets = world.Tagged(GameTags.Planet);
+        planets.Remove(home);
+        planets.Sort((p, q) => Vector3.Distance(p.Position, home.Position).CompareTo(Vector3.Distance(q.Position, home.Position)));
+        var far = planets[0];
+        far.GetComponent<Visibility>()!.Discover(empire);
+        Assert.Contains(far, empire.knownPlanets);
+        // Zoomed out as far as the wheel goes, the planet's own reach is far below a pixel.
+        var camera = Camera.Main!;
+        camera.Host.GetComponent<Smoothie>()!.far = -50000f;
+        Settle();
+        Assert.True(5f * far.LossyScale.X * camera.PixelsPerWorldUnit(0f) < 1f);
+
+        var dot = camera.WorldToScreen(far.Position);
+        Assert.True(dot.X > 0 && dot.X < camera.ScreenSize.X && dot.Y > 0 && dot.Y < camera.ScreenSize.Y, $"{far.Name} is off the screen at {dot}");
+        Assert.True(Look.that!.PointerOnWorld(dot + new Vector2(3f, 0f)));
+        world.Host.Tap(dot + new Vector2(3f, 0f));
+        world.Step();
+        Assert.Same(far, Look.that!.c!.Host);
     }
 
     static GameWorld Open(int seed)

@@ -3,8 +3,8 @@ using StarSystem.Platform;
 
 namespace StarSystem.Game.Tests;
 
-/// <summary>The bomber, warrior and colonizer on the generated game scene: their buttons on the ship command row, and
-/// a colonizer sent from home to a neutral planet.</summary>
+/// <summary>The ships' actions on the generated game scene: their buttons on the ship command row, a colonizer sent
+/// from home to a neutral planet, and the black-hole maker, pusher and destabilizer used at home.</summary>
 [Collection(GameCollection.Name)]
 public sealed class ActionsInGameTests
 {
@@ -20,9 +20,7 @@ public sealed class ActionsInGameTests
         public Game()
         {
             World.HandOver(r => r.Opp = 1);
-            World.Load();
-            // Past the fade in from black, which holds off taps while it lasts.
-            World.Host.StepSeconds(1f);
+            World.LoadPastTheFade();
             Look = Look.that!;
             Anim = AnimManager.that!;
             Hub = gravity.that!;
@@ -61,6 +59,9 @@ public sealed class ActionsInGameTests
     [InlineData(ShipTypeNames.Bomber, "AttackButton")]
     [InlineData(ShipTypeNames.Warrior, "FireButton")]
     [InlineData(ShipTypeNames.Colonizer, "ColonizeButton")]
+    [InlineData(ShipTypeNames.BlackHoler, "CollapseButton")]
+    [InlineData(ShipTypeNames.Pusher, "PushButton")]
+    [InlineData(ShipTypeNames.Destabilizer, "ReleaseButton")]
     public void Each_ship_shows_only_its_own_command(int type, string button)
     {
         using var game = new Game();
@@ -68,7 +69,7 @@ public sealed class ActionsInGameTests
         game.Select(ship);
 
         var row = SceneObject.Find("ShipCommands")!;
-        foreach (var name in new[] { "AttackButton", "FireButton", "ColonizeButton" })
+        foreach (var name in new[] { "AttackButton", "FireButton", "ColonizeButton", "CollapseButton", "PushButton", "ReleaseButton" })
         {
             SceneObject? control = null;
             for (int i = 0; i < row.ChildCount; i++) if (row.GetChild(i).Name == name) control = row.GetChild(i);
@@ -111,6 +112,61 @@ public sealed class ActionsInGameTests
         Assert.True(bubble.GetComponent<Shield>()!.HP < bubble.GetComponent<Shield>()!.maxHP);
         Assert.Equal(ownHp.maxHP, ownHp.HP);
         Assert.Equal(0, Bullets(game));
+    }
+
+    [Fact]
+    public void Collapse_at_home_stops_at_the_raised_bubble_and_spends_energy()
+    {
+        using var game = new Game();
+        var maker = game.Build(ShipTypeNames.BlackHoler, game.Home);
+        var energy = maker.GetComponent<Energy>()!;
+        energy.energyRegeneration = 0f;
+        float scale = game.Home.LocalScale.X, before = energy.energyStored;
+        game.Select(maker);
+
+        game.Tap("CollapseButton");
+        game.World.Step(30);
+
+        var beam = maker.GetComponent<LineStrip>()!;
+        Assert.True(beam.Enabled);
+        Assert.Equal(scale, game.Home.LocalScale.X);
+        Assert.True(energy.energyStored < before);
+        // The beam ends at the bubble, short of the planet's centre.
+        float toCentre = Vector3.Distance(maker.Position, game.Home.Position) / maker.LossyScale.X;
+        Assert.InRange(beam.GetPoint(1).X, 0.1f, toCentre - 0.1f);
+    }
+
+    [Fact]
+    public void A_new_pusher_at_home_cannot_push_its_planet()
+    {
+        using var game = new Game();
+        var pusher = game.Build(ShipTypeNames.Pusher, game.Home);
+        game.Select(pusher);
+
+        game.Tap("PushButton");
+
+        Assert.Equal(PushPlanet.LevelOneMessage, game.Banner);
+        Assert.Null(game.Home.GetComponent<Move>());
+        Assert.NotNull(pusher.GetComponent<Body2D>());
+    }
+
+    [Fact]
+    public void Release_at_home_leaves_the_mass_and_pulls_the_planet_toward_it()
+    {
+        using var game = new Game();
+        var ship = game.Build(ShipTypeNames.Destabilizer, game.Home);
+        game.Select(ship);
+
+        game.Tap("ReleaseButton");
+        var mass = SceneObject.Find(TemplateNames.Artificial)!;
+        var home = game.Home.GetComponent<Body2D>()!;
+        Vector2 toMass = Vector2.Normalize(new Vector2(mass.Position.X - game.Home.Position.X, mass.Position.Y - game.Home.Position.Y));
+        Vector2 v0 = home.Velocity;
+        game.World.Step(10);
+
+        Assert.True(ship.IsDestroyed);
+        Assert.Equal(10001000f, mass.GetComponent<ArtificalGravity>()!.ArtificalMass);
+        Assert.True(Vector2.Dot(home.Velocity - v0, toMass) > 0f);
     }
 
     static int Bullets(Game game)

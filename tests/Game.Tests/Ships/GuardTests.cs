@@ -234,4 +234,40 @@ public class GuardTests
         Assert.Equal(2, w.Log.Count("no target with hit points"));
         Assert.Empty(w.Log.Errors);
     }
+
+    [Fact]
+    public void TheWarriorsGuardSitsOnAChildThatEveryLevelKeepsOn()
+    {
+        using var w = new LaserWorld();
+        var warrior = w.Ship(ShipTypeNames.Warrior, w.Human, w.Home);
+        var guard = LaserWorld.GuardOf(warrior);
+        // The level looks switch the cannon and armour (2, 4) and the guns (5 to 7): a guard there would go off
+        // with them and leave its orbit listed.
+        int at = guard.Host.GetSiblingIndex();
+        Assert.Same(warrior, guard.Host.Parent);
+        Assert.DoesNotContain(at, new[] { 2, 4, 5, 6, 7 });
+        Assert.Equal(2, guard.Lines.Length);
+        Assert.All(guard.Lines, line => Assert.NotNull(line.GetComponent<LineStrip>()));
+        Assert.Equal(SoundClips.Laser, guard.pif!.Clip);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheLaserSoundsWhileFiringOnlyWhenSoundsAreOn(bool sounds)
+    {
+        using var w = new LaserWorld();
+        var warrior = w.Ship(ShipTypeNames.Warrior, w.Human, w.Home);
+        var enemy = w.Enemy(w.Home, 500f);
+        var guard = LaserWorld.GuardOf(warrior);
+        guard.sound = sounds;
+        w.Step(FirstScan);
+        Assert.True(guard.shoot);
+        Assert.Equal(sounds, guard.pif!.IsPlaying);
+
+        EngineObject.Destroy(enemy);
+        w.Step(2);
+        Assert.False(guard.shoot);
+        Assert.False(guard.pif.IsPlaying);
+    }
 }

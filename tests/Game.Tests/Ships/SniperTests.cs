@@ -41,10 +41,21 @@ public class SniperTests
         float reach = new Vector2(to.X, to.Y).Length() / ship.LossyScale.X - 0.5f;
         Assert.Equal(reach, sniper.l.GetPoint(1).X, 0);
         Assert.Equal(sniper.minDistance, sniper.l.GetPoint(0).X);
+        Assert.Equal(0.5f * ship.LossyScale.X, Vector3.Distance(sniper.l.GetWorldPoint(1), target.Position), 1);
 
         sniper.StopShoot();
         Assert.True(ship.GetComponent<Move>()!.rotate);
         Assert.False(sniper.l.Enabled);
+    }
+
+    [Fact]
+    public void TheSniperTemplateCarriesItsBeamAndItsOwnChoiceSwitchedOn()
+    {
+        using var w = new LaserWorld();
+        var ship = w.Ship(ShipTypeNames.Sniper, w.Human, w.Home);
+        Assert.Same(ship.GetChild(10), ship.GetComponent<Sniper>()!.Line);
+        Assert.True(ship.GetComponent<Sniperbot>()!.Enabled);
+        Assert.Same(ship.GetComponent<Sniperbot>(), ship.GetComponent<AutoBehaviour>());
     }
 
     [Fact]

@@ -23,6 +23,8 @@ public sealed class TelescopeInGameTests
         using var world = new GameWorld(3);
         world.HandOver(r => r.Opp = 1);
         world.Load();
+        // The computer empire builds nothing here: its new warriors' lasers would reach the telescope on its way.
+        world.Players.GetChild(1).GetComponent<BotControl>()!.Enabled = false;
         // The scene opens with a fade from black that takes the first taps.
         world.Host.StepSeconds(1f);
         var look = Look.that!;

@@ -45,6 +45,26 @@ public class TemperatureTests
         Assert.Equal(2, RandomAsteroid.stars.Count);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(9)]
+    public void AnyNumberOfStarsAddsUp(int stars)
+    {
+        using var f = new StarField();
+        // Every star 50 out, around the body, clear of the others.
+        for (int i = 0; i < stars; i++)
+        {
+            float a = i * 2f * MathF.PI / stars;
+            f.Star(new Vector2(MathF.Sin(a), MathF.Cos(a)) * 50f, Density);
+        }
+        var body = f.Bare(Vector2.Zero);
+        f.Step(2);
+
+        Assert.Equal(stars * 833.333f, body.temp, 1);
+    }
+
     [Fact]
     public void AStarKeepsItsClassTemperatureABlackHoleIsColdAndNoStarListMeansZero()
     {
@@ -94,7 +114,7 @@ public class TemperatureTests
     }
 
     [Fact]
-    public void A_world_moved_during_the_frame_is_read_where_it_is_now()
+    public void AWorldMovedDuringTheFrameIsReadWhereItIsNow()
     {
         using var f = new StarField();
         f.System.Parent!.AddComponent<Drifter>();

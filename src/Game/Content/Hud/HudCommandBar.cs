@@ -15,8 +15,9 @@ public sealed class HudCommandBar
     /// ship command row over it leaves the screen too.</summary>
     public static readonly Vector2 Shown = new(0f, 24f), Hidden = new(0f, -230f);
 
-    /// <summary>The map button's place, and its place raised above the open build bar.</summary>
-    public static readonly Vector2 MapDown = new(-20f, 24f), MapUp = new(-20f, 296f);
+    /// <summary>The map button's place, and its place raised above the open build bar, left of where the fleet-groups
+    /// menu opens.</summary>
+    public static readonly Vector2 MapDown = new(-20f, 24f), MapUp = new(-16f - HudGroups.MenuSize.X - 16f, 296f);
 
     const float ButtonWidth = 150f, ButtonHeight = 58f, Slot = 160f;
 
@@ -41,7 +42,7 @@ public sealed class HudCommandBar
         var bar = At("CommandBar", root, new Vector2(0.5f, 0f), Shown, new Vector2(660f, 84f));
         Panel(bar);
         ShipsButton = CommandButton(bar.Host, "Ships", 0, anim.SatSelectOpen);
-        InfoButton = CommandButton(bar.Host, "Info", 1, look.SwitchInfo);
+        InfoButton = CommandButton(bar.Host, "Info", 1, look.SwitchSelectionInfo);
         MoveButton = CommandButton(bar.Host, "Move", 2, anim.DesOpen);
 
         // The group-command switch shows one of its two faces.
@@ -50,7 +51,7 @@ public sealed class HudCommandBar
         GroupSwitch = box.Host.AddComponent<UIButton>();
         GroupSwitch.Clicked.AddListener(anim.TakePartGroup);
         anim.YesGroup = Label("YesGroup", box.Host, "Group: all", SmallText, UITextAlignment.MiddleCenter).Host;
-        anim.NoGroup = Label("NoGroup", box.Host, "Group: one", SmallText, UITextAlignment.MiddleCenter, MutedText).Host;
+        anim.NoGroup = Label("NoGroup", box.Host, "Group: one", SmallText, UITextAlignment.MiddleCenter).Host;
         anim.NoGroup.SetActive(false);
 
         // A ticker of chevrons over the bar while something is selected.
@@ -62,6 +63,9 @@ public sealed class HudCommandBar
         var sliding = arrows.Host.AddComponent<Sliding>();
         sliding.arrows = rest.Host;
         sliding.speed = 30f;
+        // The chevrons (about 190 units) travel inside the strip, so none is ever cut off at its edges.
+        sliding.from = -196f;
+        sliding.to = -440f;
 
         CommandRow = BuildCommandRow(bar.Host, look, ShipCommands.All);
         MarkAutomatic(CommandRow, look);

@@ -11,6 +11,9 @@ public sealed class HudGroups
     /// <summary>The menu panel's scale while closed.</summary>
     public static readonly Vector3 ClosedScale = new(0f, 0f, 1f);
 
+    /// <summary>The menu ends above the open build bar, so both can be open at once.</summary>
+    public static readonly Vector2 MenuSize = new(400f, 342f);
+
     public UIButton GroupsButton { get; private set; } = null!;
     /// <summary>The content boxes of the fleet-group list and of the ungrouped ships' list.</summary>
     public SceneObject GroupList { get; private set; } = null!;
@@ -22,14 +25,14 @@ public sealed class HudGroups
         var button = At("GroupsButton", root, new Vector2(1f, 1f), new Vector2(-92f, -17f), new Vector2(150f, 58f));
         groups.GroupsButton = Button(button, "Fleets", ButtonColor, anim.GroupsOpenClose);
 
-        var menu = At("GroupsMenu", root, new Vector2(1f, 1f), new Vector2(-16f, -88f), new Vector2(440f, 470f));
+        var menu = At("GroupsMenu", root, new Vector2(1f, 1f), new Vector2(-16f, -88f), MenuSize);
         var panel = Box("GroupsPanel", menu.Host, Vector2.Zero, Vector2.One, new Vector2(1f, 1f), Vector2.Zero, Vector2.Zero);
         Panel(panel);
         panel.Host.LocalScale = ClosedScale;
-        Heading(panel.Host, "Title", "Fleet groups", -14f);
-        groups.GroupList = ListArea(panel.Host, "Groups", -62f, 170f, "No fleet groups yet");
-        Heading(panel.Host, "ShipsTitle", "Ungrouped ships", -246f);
-        groups.ShipList = ListArea(panel.Host, "Ships", -294f, 156f, "No ships outside a group");
+        Heading(panel.Host, "Title", "Fleet groups", -12f);
+        groups.GroupList = ListArea(panel.Host, "Groups", -56f, 112f, "No fleet groups yet");
+        Heading(panel.Host, "ShipsTitle", "Ungrouped ships", -176f);
+        groups.ShipList = ListArea(panel.Host, "Ships", -220f, 108f, "No ships outside a group");
         look.EmptyFleetersStorage = groups.ShipList.AddComponent<Storage>();
 
         var animator = menu.Host.AddComponent<Animator>();

@@ -5,7 +5,7 @@ using static StarSystem.Game.UiKit;
 namespace StarSystem.Game;
 
 /// <summary>
-/// The game scene's heads-up display, authored for 1280 x 720 and scaled to any window. <see cref="Build"/> makes
+/// The game scene's heads-up display, authored for 1280 x 720 and scaled by the window's limiting side. <see cref="Build"/> makes
 /// the "UICanvas" object with the interface controller, the selection controller and the gesture detector, and
 /// every control they drive; <see cref="Connect"/> then hands them the camera, the players container and the world
 /// root and puts the camera's smoother and zooms on the camera. Call both while the same scene is being built, so
@@ -13,7 +13,7 @@ namespace StarSystem.Game;
 /// <code>
 /// child                              what                                         built by
 /// TapCatcher                         full-screen: a tap on empty space (Look.End) here
-/// InfoPanels                         places of the body and ship panels           HudPlaces
+/// InfoPanels                         the body and ship panels' places; levels     HudPlaces, HudBodyPanel, HudShipPanel
 /// IncomeSlot, Counters, ShipLimit, PauseButton                                    HudTopBar
 /// MinerReadout                       the selected miner's container               HudMinerReadout
 /// Research                           research points (tag "rPoints")              HudResearch
@@ -24,6 +24,7 @@ namespace StarSystem.Game;
 /// DestinationPrompt, UpgradeOffer    sliding yes/no panels                        HudMessages
 /// RewardChoicePanel, MapView, FpsCounter                                          HudPlaces
 /// SearchCountdown, ResearchCountdown; the reward choice's buttons                 HudAsteroids
+/// DestroyQuestion                    the yes/no question of destroying a ship     HudShipPanel
 /// PauseMenu, ExitFade                pause menu on real time; the exit fade       HudPauseMenu
 /// </code>
 /// </summary>
@@ -68,6 +69,10 @@ public sealed class UICanvasLayout
     /// <summary>The places the information panels fill.</summary>
     public SceneObject PlanetPanel { get; private set; } = null!;
     public SceneObject ShipPanel { get; private set; } = null!;
+    public ApplyInfo BodyInfo { get; private set; } = null!;
+    public HudShipPanel ShipInfo { get; private set; } = null!;
+    public Shoot FireControl { get; private set; } = null!;
+    public ChangeUIbtn CollectControl { get; private set; } = null!;
     /// <summary>The place the map view fills.</summary>
     public SceneObject MapView { get; private set; } = null!;
     /// <summary>The content boxes of the fleet-group list and of the ungrouped ships' list.</summary>
@@ -93,8 +98,8 @@ public sealed class UICanvasLayout
         canvas.Host.Tag = GameTags.UICanvas;
         var scaler = canvas.Host.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = ReferenceResolution;
-        // The bars run across the screen, so the layout keeps its width: taller windows get more room between them.
-        scaler.MatchWidthOrHeight = 0f;
+        // By the limiting side: the whole layout fits any window, and a wider or taller one gives the world more room.
+        scaler.Mode = CanvasScaleMode.Expand;
         var layout = new UICanvasLayout(canvas);
         layout.BuildAll();
         return layout;
@@ -112,6 +117,9 @@ public sealed class UICanvasLayout
         Look.selectHomeAtStart = true;
         Catalogue.Players = players;
         foreach (var counter in CurrencyCounters) counter.Players = players;
+        BodyInfo.playerInfo = players;
+        CollectControl.playerInfo = players;
+        foreach (var price in BuildBar.Prices) price.plInfo = players;
         Income.PlayerInfo = players;
         Research.playerInfog = players;
         foreach (var lockObject in Research.locks) lockObject.GetComponent<UnlockShip>()!.playerInfo = players;
@@ -125,6 +133,24 @@ public sealed class UICanvasLayout
         var wheel = camera.AddComponent<ZoomPC>();
         wheel.cam = camera;
         camera.AddComponent<zoom>();
+    }
+
+    /// <summary>While an information panel is open the income line and the ship-cap warning under the counters
+    /// slide right, clear of it.</summary>
+    static Animator MakeRoomForPanels(SceneObject root)
+    {
+        var income = root.FindChild("IncomeSlot")!.GetComponent<RectBox>()!;
+        var limit = root.FindChild("ShipLimit")!.GetComponent<RectBox>()!;
+        var shift = new Vector2(HudInfoKit.Size.X + 16f, 0f);
+        var animator = income.Host.AddComponent<Animator>();
+        animator.UseUnscaledTime = true;
+        animator.AddState(AnimationStates.ManiRight, false,
+            Tween.AnchoredPosition(income, income.AnchoredPosition, income.AnchoredPosition + shift, 0.3f, Ease.OutCubic),
+            Tween.AnchoredPosition(limit, limit.AnchoredPosition, limit.AnchoredPosition + shift, 0.3f, Ease.OutCubic));
+        animator.AddState(AnimationStates.ManiBack, false,
+            Tween.AnchoredPosition(income, income.AnchoredPosition + shift, income.AnchoredPosition, 0.3f, Ease.OutCubic),
+            Tween.AnchoredPosition(limit, limit.AnchoredPosition + shift, limit.AnchoredPosition, 0.3f, Ease.OutCubic));
+        return animator;
     }
 
     // Child order is drawing and hit order: later panels lie over earlier ones.
@@ -148,6 +174,10 @@ public sealed class UICanvasLayout
         HudMessages.BuildPrompts(root, Anim);
         MapView = HudPlaces.BuildLaterPlaces(root, Anim, Look);
         Asteroids = HudAsteroids.Build(root, Look, Look.RewardChoicePanel!);
+        var makeRoom = MakeRoomForPanels(root);
+        BodyInfo = HudBodyPanel.Build(PlanetPanel, makeRoom, Anim, Look);
+        ShipInfo = HudShipPanel.Build(ShipPanel, root, makeRoom, Anim, Look);
+        (FireControl, CollectControl) = HudShipControls.Build(CommandRow, Look, ShipInfo.Info);
         (ResumeButton, ExitButton) = HudPauseMenu.Build(root, Anim);
         HudPauseMenu.BuildExitFade(root, Anim);
     }

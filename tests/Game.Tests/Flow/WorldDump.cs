@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Text;
+using StarSystem.Platform;
+
+namespace StarSystem.Game.Tests;
+
+/// <summary>
+/// A text dump of the world as the save keeps it: each kind's objects in sibling order, then the moving container's
+/// children, every object with its subtree (names, active flags, positions, rotations, scales) and the saved fields
+/// of its components. Two dumps are equal when a save and load brought the world back.
+/// </summary>
+static class WorldDump
+{
+    static readonly string[] Kinds = [GameTags.Star, GameTags.Planet, GameTags.Moon, GameTags.BlackHole, GameTags.Asteroid, GameTags.Satellite];
+
+    public static List<string> Of(SceneObject system)
+    {
+        var lines = new List<string>();
+        foreach (var tag in Kinds)
+            for (int i = 0; i < system.ChildCount; i++)
+                if (system.GetChild(i).Tag == tag) Object(system.GetChild(i), "", lines);
+        var moving = system.GetChild(0);
+        lines.Add($"moving {moving.ChildCount}");
+        for (int i = 0; i < moving.ChildCount; i++) Object(moving.GetChild(i), "~", lines);
+        return lines;
+    }
+
+    /// <summary>Equal dumps, or the first line that differs with its number.</summary>
+    public static void Same(List<string> expected, List<string> actual)
+    {
+        for (int i = 0; i < Math.Min(expected.Count, actual.Count); i++)
+            if (expected[i] != actual[i]) Assert.Fail($"line {i}:\n  saved:  {expected[i]}\n  loaded: {actual[i]}");
+        Assert.Equal(expected.Count, actual.Count);
+    }
+
+    static string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
+
+    static string C(Color c) => $"({F(c.R)} {F(c.G)} {F(c.B)} {F(c.A)})";
+
+    static void Object(SceneObject o, string indent, List<string> lines)
+    {
+        var p = o.LocalPosition;
+        var s = o.LocalScale;
+        // A pusher's offset is not read back: it is put back beside its body and rides where its push puts it. The
+        // save keeps no offset of a surface pattern either: it comes back centred.
+        string at = o.GetComponent<PushPlanet>() != null || o.Name == "Pattern" ? "-" : $"{F(p.X)} {F(p.Y)}";
+        // A ship's heading is not kept: its travel turns it along its velocity at the next step.
+        string rot = o.Tag == GameTags.Satellite ? "-" : F(o.LocalRotation);
+        // The y scale is the x scale times the body's authored aspect, which the save does not keep: to six figures.
+        var line = new StringBuilder($"{indent}{o.Name} [{o.Tag}] on={o.ActiveSelf} at=({at}) rot={rot} scale=({F(s.X)} {s.Y.ToString("G6", CultureInfo.InvariantCulture)})");
+        Fields(o, line);
+        lines.Add(line.ToString());
+        // A ship's parts and labels are its template's; only its level (child 1) and type (child 0) names are saved.
+        if (o.Tag == GameTags.Satellite && o.GetComponent<PushPlanet>() == null)
+        {
+            lines.Add($"{indent}  parts {o.GetChild(0).Name} {o.GetChild(1).Name}");
+            return;
+        }
+        for (int i = 0; i < o.ChildCount; i++) Object(o.GetChild(i), indent + "  ", lines);
+    }
+
+    static void Fields(SceneObject o, StringBuilder line)
+    {
+        var body = o.GetComponent<Body2D>();
+        var travel = o.GetComponent<Move>();
+        // A traveller's velocity is its travel's to set at the next step, from its speed and its target.
+        bool flying = travel != null && travel.moving;
+        if (body != null) line.Append(flying ? $" m={F(body.Mass)}" : $" v=({F(body.Velocity.X)} {F(body.Velocity.Y)}) m={F(body.Mass)}");
+        var shield = o.GetComponent<Shield>();
+        if (shield != null) line.Append($" hp={F(shield.HP)}/{F(shield.maxHP)}");
+        var owner = o.GetComponent<Owner>();
+        if (owner != null)
+        {
+            string who = owner.Player != null ? owner.Player.Host.Name : "none";
+            line.Append($" owner={who} caps={owner.maxShip}/{owner.maxTel} income={F(owner.incomeMulti)} index={owner.index}");
+        }
+        var v = o.GetComponent<Visibility>();
+        if (v != null)
+        {
+            var knowers = new List<int>(v.sibling);
+            knowers.Sort();
+            line.Append($" known=[{string.Join(',', knowers)}]");
+        }
+        var sprite = o.GetComponent<SpriteRenderer>();
+        if (sprite != null && o.Tag != GameTags.Planet && o.Tag != GameTags.Moon)
+            line.Append($" sprite={sprite.Sprite} {C(sprite.Color)} flip={sprite.FlipX}/{sprite.FlipY}");
+        if (sprite != null && o.Parent != null && o.Parent.Parent != null && (o.Parent.Parent.Tag is GameTags.Planet or GameTags.Moon) && o.Name == "Pattern")
+            line.Append($" pattern={sprite.Sprite} {C(sprite.Color)} flip={sprite.FlipX}/{sprite.FlipY}");
+        var temp = o.GetComponent<Temp>();
+        if (temp != null && (o.Tag is GameTags.Planet or GameTags.Moon)) line.Append($" colours={C(temp.first)}{C(temp.firstp)}");
+        var names = o.GetComponent<NamesGenerator>();
+        if (names != null) line.Append($" word={names.s}");
+        var star = o.GetComponent<StarGenerator>();
+        if (star != null) line.Append($" density={star.StarsDensity()}");
+        var energy = o.GetComponent<Energy>();
+        if (energy != null) line.Append($" energy={F(energy.energyStored)}");
+        var move = o.GetComponent<Move>();
+        if (move != null)
+        {
+            var to = move.To();
+            // A parked object's last target is history, not state.
+            line.Append($" move={move.moving} stabilize={move.stabilize} vel={F(move.vel)} to={(to != null && move.moving ? to.Name : "-")}");
+        }
+        var orbit = o.GetComponent<OrbitGet>();
+        if (orbit != null) line.Append($" orbit={(orbit.orbit != null ? orbit.orbit.Host.Name : "-")}");
+        var group = o.GetComponent<WhatGroup>();
+        if (group != null) line.Append($" group={group.groupnumber}");
+        var rock = o.GetComponent<Asteroid>();
+        if (rock != null) line.Append($" rock={rock.GetType().Name} life={F(rock.timeLife)} image={rock.image}");
+        var search = o.GetComponent<FindAsteroid>();
+        if (search != null) line.Append($" search={F(search.time)}/{F(search.timer)}");
+        var mine = o.GetComponent<Mine>();
+        if (mine != null) line.Append($" mine={mine.mine} {F(mine.starBucks)} {F(mine.planetCoins)} {F(mine.moonCash)} {F(mine.blackMoney)}");
+        var mass = o.GetComponent<ArtificalGravity>();
+        if (mass != null) line.Append($" artificial={F(mass.ArtificalMass)}/{F(mass.last)}");
+        var shot = o.GetComponent<Bullet>();
+        if (shot != null) line.Append($" damage={F(shot.damage)}");
+    }
+}

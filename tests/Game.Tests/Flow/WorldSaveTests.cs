@@ -1,0 +1,258 @@
+using System.Numerics;
+using StarSystem.Platform;
+
+namespace StarSystem.Game.Tests;
+
+/// <summary>The world save and load: a generated system comes back whole, saving is off where it must be, and bad
+/// records cost only themselves.</summary>
+[Collection(GameCollection.Name)]
+public class WorldSaveTests
+{
+    /// <summary>A generated game with three opponents, run until its fade has cleared.</summary>
+    static GameWorld Game(int seed = 7)
+    {
+        var world = new GameWorld(seed);
+        world.HandOver(r => r.Opp = 3);
+        world.LoadPastTheFade();
+        return world;
+    }
+
+    static PlayerInfo Empire(int k) => SceneObject.Find(ObjectNames.PlayerInfo)!.GetChild(k).GetComponent<PlayerInfo>()!;
+
+    static SceneObject Ship(GameWorld world, int type, PlayerInfo owner, SceneObject at, Vector3 offset)
+    {
+        var ship = EngineObject.Instantiate(ShipTable.Kinds[type].Template, world.System, at.Position + offset);
+        EngineObject.DestroyImmediate(ship.GetComponent<perfect>());
+        ship.GetComponent<Owner>()!.Player = owner;
+        ship.GetComponent<OrbitGet>()!.Sign(at.GetComponent<Body2D>());
+        gravity.that!.Sign(ship.GetComponent<Body2D>());
+        return ship;
+    }
+
+    static void Push(SceneObject pusher)
+    {
+        var push = pusher.GetComponent<PushPlanet>();
+        if (push == null) push = pusher.AddComponent<PushPlanet>();
+        push.GoOn();
+        Assert.True(push.set);
+    }
+
+    /// <summary>Continues the saved game in a fresh game scene and runs its first frame without time passing.</summary>
+    static void Continue(GameWorld world)
+    {
+        world.HandOver(r => r.resume = true);
+        world.Load();
+        world.Host.Step(1, 0f);
+    }
+
+    [Fact]
+    public void AGeneratedSystemWithPushedMovingAndParkedFixturesComesBackFieldForField()
+    {
+        using var log = new LogWatch();
+        using var world = Game();
+        var planets = world.Tagged(GameTags.Planet);
+        var human = Empire(0);
+        var bot = Empire(1);
+        var star = world.Tagged(GameTags.Star)[0];
+
+        // A pushed planet: a pusher of the player's, level 2, fastened to a neutral planet.
+        var pushed = planets.Find(p => p.GetComponent<Owner>()!.Player == null)!;
+        // Where a restored pusher is put back: 30 body scales off in x and y.
+        float s = pushed.LocalScale.X;
+        var pusher = Ship(world, ShipTypeNames.Pusher, human, pushed, new Vector3(30f * s, 30f * s, 0f));
+        pusher.GetChild(1).Name = "2";
+        pusher.GetComponent<PushPlanet>()!.GoOn();
+        Assert.Same(pusher, pushed.GetChild(pushed.ChildCount - 1));
+
+        // A planet a bot pushes towards the star, and a bot's miner parked at it.
+        var flying = planets.Find(p => p != pushed && p.GetComponent<Owner>()!.Player == null)!;
+        float fs = flying.LocalScale.X;
+        var botPusher = Ship(world, ShipTypeNames.Pusher, bot, flying, new Vector3(30f * fs, 30f * fs, 0f));
+        botPusher.GetChild(1).Name = "2";
+        botPusher.GetComponent<PushPlanet>()!.GoOn();
+        flying.GetComponent<Move>()!.ChangeOrbit([star.GetComponent<Body2D>()]);
+        var miner = Ship(world, ShipTypeNames.Miner, bot, flying, new Vector3(40f, 0f, 0f));
+        miner.GetChild(1).Name = "3";
+        // Short of energy, its brain waits: a body mined under its pusher shrinks away from the pusher's saved place.
+        miner.GetComponent<Energy>()!.energyStored = 10f;
+
+        // The player's first ship on its way to another planet, grouped.
+        var traveller = human.PossesionSatellite[0];
+        traveller.GetComponent<Move>()!.ChangeOrbit([pushed.GetComponent<Body2D>()]);
+        world.Canvas.GetComponent<GroupSatellite>()!.AddToGroup(2, traveller);
+
+        // A look with flips and every extra layer, known to two empires.
+        var home = human.PossesionPlanet[0];
+        var pattern = home.GetChild(0).GetChild(0).GetComponent<SpriteRenderer>()!;
+        pattern.FlipX = true;
+        pattern.FlipY = false;
+        home.GetChild(1).SetActive(true);
+        home.GetChild(2).SetActive(true);
+        home.GetChild(0).GetChild(1).SetActive(true);
+        home.GetComponent<Visibility>()!.Discover(bot);
+        star.GetComponent<Visibility>()!.Discover(Empire(3));
+        world.Step(20);
+        // A frame without time: the pushed bodies' bubbles sit exactly at the hold, as restored ones do.
+        world.Host.Step(1, 0f);
+
+        var before = WorldDump.Of(world.System);
+        Assert.Contains(before, l => l.StartsWith("~", StringComparison.Ordinal) && l.Contains("move=True"));
+        world.Host.Engine.NotifyFocus(false);
+        Assert.Equal(before, WorldDump.Of(world.System));
+
+        Continue(world);
+        WorldDump.Same(before, WorldDump.Of(world.System));
+        // And the restored game plays on.
+        world.Step(60);
+        Assert.Empty(log.Errors);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void NothingIsSavedInTutorialModeOrAfterStopSaveButTheMinersSitesAreEmptied(bool tutorial, bool stopped)
+    {
+        using var world = new GameWorld();
+        world.HandOver(r => { r.Opp = 1; r.tutorial = tutorial; });
+        world.LoadPastTheFade();
+        var save = world.System.GetComponent<Save>()!;
+        if (stopped) save.StopSave();
+        var store = world.Host.Engine.Store;
+        AutoMiner.Sites.Add(world.Tagged(GameTags.Star)[0].GetComponent<Body2D>()!);
+
+        world.Host.Engine.NotifyFocus(false);
+        world.Host.Engine.NotifyPause(false);
+        world.Host.Engine.NotifyQuit();
+
+        Assert.Empty(AutoMiner.Sites);
+        Assert.False(store.HasKey("stars"));
+        Assert.Equal(tutorial ? 0 : 1, store.GetInt("saved"));
+    }
+
+    [Fact]
+    public void ThePauseIntoTheBackgroundSavesNothingAndTheReturnSavesTheWorld()
+    {
+        using var world = Game();
+        var store = world.Host.Engine.Store;
+        world.Host.Engine.NotifyPause(true);
+        Assert.False(store.HasKey("stars"));
+        world.Host.Engine.NotifyPause(false);
+        Assert.Equal(world.Tagged(GameTags.Star).Count, store.GetInt("stars"));
+    }
+
+    [Fact]
+    public void AResumeWithEveryCountZeroClearsTheRecordAndSelectsNothing()
+    {
+        using var log = new LogWatch();
+        using var world = new GameWorld();
+        var store = world.Host.Engine.Store;
+        foreach (var count in new[] { "players", "stars", "planets", "moons", "blackholes", "asteroids", "satellites", "others", "satmov" })
+            store.SetInt(count, 0);
+        var record = world.HandOver(r => r.resume = true);
+        world.Load();
+        world.Step();
+
+        Assert.False(record.resume);
+        Assert.Null(SceneObject.Find(ObjectNames.DontDestroy));
+        Assert.Equal(1, world.System.ChildCount);
+        Assert.Null(Look.that!.c);
+        Assert.Equal(1, store.GetInt("saved"));
+        Assert.Empty(log.Errors);
+    }
+
+    public static TheoryData<string, object, string, string> BadRecords => new()
+    {
+        // key, value, the tag whose record goes, its log line
+        { "xpp0", float.NaN, GameTags.Planet, "Error occured while loading planet" },
+        { "scalem0", float.PositiveInfinity, GameTags.Moon, "Error occured while loading moon" },
+        { "ms0", -1f, GameTags.Star, "Error occured while loading star" },
+        { "t0", 40, GameTags.Satellite, "Error occured while loading satellite" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadRecords))]
+    public void ABadRecordLogsItsLineLeavesNothingHalfBuiltAndTheNextRecordsLoad(string key, object value, string tag, string line)
+    {
+        using var log = new LogWatch();
+        using var world = Game();
+        int count = world.Tagged(tag).Count;
+        int children = world.System.ChildCount;
+        var store = world.Host.Engine.Store;
+        // The scene close saves; the loader reads at the new scene's first frame.
+        world.HandOver(r => r.resume = true);
+        world.Load();
+        if (value is float f) store.SetFloat(key, f);
+        else store.SetInt(key, (int)value);
+        world.Host.Step(1, 0f);
+
+        Assert.Equal(1, log.Count(line));
+        Assert.Equal(count - 1, world.Tagged(tag).Count);
+        Assert.Equal(children - 1, world.System.ChildCount);
+    }
+
+    [Fact]
+    public void OwnersAndKnowersBeyondTheRestoredEmpiresGoNeutralOrAreSkippedWithALogLine()
+    {
+        using var log = new LogWatch();
+        using var world = Game();
+        var store = world.Host.Engine.Store;
+        world.HandOver(r => r.resume = true);
+        world.Load();
+        int ships = store.GetInt("satellites");
+        for (int i = 0; i < ships; i++) store.SetInt("os" + i, 9);
+        store.SetInt("vsl0", 1);
+        store.SetInt("vs00", 7);
+        world.Host.Step(1, 0f);
+
+        Assert.Empty(log.Errors);
+        Assert.Equal(ships + 1, log.Count("is not one of the 4 empires"));
+        var loaded = world.Tagged(GameTags.Satellite);
+        Assert.Equal(ships, loaded.Count);
+        Assert.All(loaded, s => Assert.Null(s.GetComponent<Owner>()!.Player));
+    }
+
+    [Fact]
+    public void ACountLargerThanTheRecordsLoadsWhatIsThere()
+    {
+        using var log = new LogWatch();
+        using var world = Game();
+        int planets = world.Tagged(GameTags.Planet).Count;
+        var store = world.Host.Engine.Store;
+        world.HandOver(r => r.resume = true);
+        world.Load();
+        store.SetInt("planets", planets + 50);
+        world.Host.Step(1, 0f);
+
+        Assert.Equal(planets, world.Tagged(GameTags.Planet).Count);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void AParkedShipFindsTheShipItOrbitsEvenWhenThatShipsRecordComesLater()
+    {
+        using var log = new LogWatch();
+        using var world = new GameWorld();
+        var store = world.Host.Engine.Store;
+        store.SetInt("players", 1);
+        store.SetString("npl0", ObjectNames.Player);
+        store.SetInt("satellites", 2);
+        // Record 0 orbits record 1: with no bodies before them, record 1's global orbit index is 1.
+        (string name, int orbit)[] ships = [("Escort", 1), ("Flagship", -1)];
+        for (int i = 0; i < ships.Length; i++)
+        {
+            store.SetString("nst" + i, ships[i].name);
+            store.SetFloat("xpst" + i, 100f * i);
+            store.SetInt("t" + i, ShipTypeNames.Telescope);
+            store.SetInt("os" + i, 0);
+            store.SetInt("on" + i, ships[i].orbit);
+        }
+        world.HandOver(r => r.resume = true);
+        world.Load();
+        world.Host.Step(1, 0f);
+
+        var loaded = world.Tagged(GameTags.Satellite);
+        Assert.Equal(["Escort", "Flagship"], loaded.ConvertAll(s => s.Name));
+        Assert.Same(loaded[1], loaded[0].GetComponent<OrbitGet>()!.orbitt);
+        Assert.Empty(log.Errors);
+    }
+}
