@@ -8,6 +8,8 @@ public static class Program
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "late-game") { LateGameProbe(args); return; }
+        // "save-load [runs]": the world save and load beside the store's bare flush and read, medians.
+        if (args.Length > 0 && args[0] == "save-load") { WorldSaveRig.Probe(args.Length > 1 ? int.Parse(args[1]) : 9); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 

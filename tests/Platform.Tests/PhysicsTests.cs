@@ -474,4 +474,23 @@ public sealed class PhysicsTests
         Assert.Empty(host.Engine.Physics.RaycastAll(Vector2.Zero, new Vector2(dx, dy), distance));
         Assert.Single(log.Lines);
     }
+
+    [Fact]
+    public void SyncPoseMovesTheBodyToItsObjectBeforeTheNextStep()
+    {
+        using var host = new TestHost();
+        Body2D rock = null!;
+        host.BuildScene("S", () => rock = Ball("Rock", Vector2.Zero, 2f));
+        host.Steps(1);
+        rock.Host.Position = new Vector3(300f, 0f, 0f);
+        var velocity = rock.Velocity;
+        float before = rock.body!.Position.X;
+
+        rock.SyncPose();
+        Assert.Equal(300f / PhysicsWorld.UnitsPerPhysicsUnit, rock.body!.Position.X, 1e-4f);
+        Assert.NotEqual(before, rock.body.Position.X);
+        Assert.Equal(velocity, rock.Velocity);
+        host.Steps(1);
+        Assert.Equal(300f, rock.Host.Position.X, 1f);
+    }
 }

@@ -16,5 +16,11 @@ public static class AnimationStates
     public const string OpenGroupsMenu = "OpenGroupsMenu";
     public const string CloseGroupsMenu = "CloseGroupsMenu";
     public const string Unlock = "Unlock";
+    public const string PlanetMenuOpen = "PlanetMenuOpen";
+    public const string PlanetMenuClose = "PlanetMenuClose";
+    public const string ManiRight = "ManiRight";
+    public const string ManiBack = "ManiBack";
+    public const string ShowQuest = "ShowQuest";
+    public const string HideQuest = "HideQuest";
     public const string EndShow = "EndShow";
 }

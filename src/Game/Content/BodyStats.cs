@@ -43,7 +43,7 @@ public static class BodyStats
     public const float PlanetBubbleRegeneration = 0.2f;
     /// <summary>The warmth a planet or moon starts with, before anything computes temperatures.</summary>
     public const float StartTemperature = 300f;
-    public const int PlanetShipCap = 8;
+    public const int PlanetShipCap = PlanetLevels.FirstShipShare;
     public const int PlanetTelescopeCap = 2;
 
     // Moons: rolled 0.1 to 5 wide with 0.25 to 625 mass; only the small ones find an orbit.
@@ -56,7 +56,7 @@ public static class BodyStats
     public const float MoonRegeneration = 0.05f;
     public const float MoonBubbleHP = 50f;
     public const float MoonBubbleRegeneration = 0.2f;
-    public const int MoonShipCap = 4;
+    public const int MoonShipCap = PlanetLevels.FirstShipShare;
     public const int MoonTelescopeCap = 1;
 
     // Black holes: scale sqrt(mass / 100), so the radius equals the scale.

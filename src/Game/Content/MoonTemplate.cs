@@ -7,14 +7,15 @@ namespace StarSystem.Game;
 /// at its first frame.
 /// <code>
 /// index  name       holds
-/// root   "Moon"     tag "Moon"; disc sprite, Body2D, CircleCollider, Shield, Owner (caps 4 ships, 1 telescope),
+/// root   "Moon"     tag "Moon"; disc sprite, Body2D, CircleCollider, Shield, Owner (caps: the first level share of ships, 1 telescope),
 ///                   Fallin, Temp (limits: TemperatureContent), GoColony, MoonGenerator, NamesGenerator, Visibility, VelocityRIP, Collide, Dye,
 ///                   Detonate
 /// 0      "Surface"  a clear disc that holds the surface: the body's own tint (its look, its heat or frost) shows under it
 /// 0/0    "Pattern"  the pattern layer ("Patterns/" sprite, rolled)
 /// 1      "Halo"     image on a world canvas, off until rolled on; its scale is rolled
 /// 2      "Label"    name label (world text)
-/// 3      "Bubble"   shield bubble: sprite, CircleCollider (on the moon's body), Shield that switches off at 0, ShowBoom
+/// 3      "Bubble"   shield bubble: sprite, CircleCollider (on the moon's body), Shield that switches off at 0, ShowBoom;
+///                   its child "Strength" sweeps with the bubble's hit points (ApplyHealth)
 /// </code>
 /// </summary>
 public static class MoonTemplate
@@ -51,6 +52,7 @@ public static class MoonTemplate
         ContentKit.Sprite(bubble, SpriteKeys.ShieldBubble, BodyStats.MoonBubbleSize, BodyStats.MoonBubbleSize, SortingLayerNames.Bodies, 23);
         ContentKit.Collider(bubble, BodyStats.MoonBubbleSize / 2f);
         ContentKit.Shield(bubble, BodyStats.MoonBubbleHP, BodyStats.MoonBubbleRegeneration, bubble: true);
+        BubbleHealth.Add(bubble, BodyStats.MoonBubbleSize);
         DestructionContent.Breakable(moon, bubble, BodyStats.MoonBubbleSize / 2f);
         Undiscovered.Hide(moon, bubble);
         return moon;

@@ -8,7 +8,7 @@ namespace StarSystem.Game;
 /// planet draws round. The look is rolled at its first frame.
 /// <code>
 /// index  name       holds
-/// root   "Planet"   tag "Planet"; disc sprite, Body2D, CircleCollider, Shield, Owner (caps 8 ships, 2 telescopes),
+/// root   "Planet"   tag "Planet"; disc sprite, Body2D, CircleCollider, Shield, Owner (caps: the first level share of ships, 2 telescopes),
 ///                   Fallin, Temp (limits: TemperatureContent), GoColony, PlanetGenerator, NamesGenerator, Visibility, VelocityRIP, CreateRefPlanet,
 ///                   Collide, Dye, Detonate
 /// 0      "Surface"  a clear disc that holds the surface: the body's own tint (its look, its heat or frost) shows under it
@@ -17,7 +17,8 @@ namespace StarSystem.Game;
 /// 1      "Halo"     image on a world canvas, off until rolled on; its scale is rolled
 /// 2      "Rings"    extra layer, off until rolled on
 /// 3      "Label"    name label (world text)
-/// 4      "Bubble"   shield bubble: sprite, CircleCollider (on the planet's body), Shield that switches off at 0, ShowBoom
+/// 4      "Bubble"   shield bubble: sprite, CircleCollider (on the planet's body), Shield that switches off at 0, ShowBoom;
+///                   its child "Strength" sweeps with the bubble's hit points (ApplyHealth)
 /// </code>
 /// </summary>
 public static class PlanetTemplate
@@ -63,6 +64,7 @@ public static class PlanetTemplate
         ContentKit.Sprite(bubble, SpriteKeys.ShieldBubble, BodyStats.PlanetBubbleSize, BodyStats.PlanetBubbleSize * aspect, SortingLayerNames.Bodies, 15);
         ContentKit.Collider(bubble, BodyStats.PlanetBubbleSize * aspect / 2f);
         ContentKit.Shield(bubble, BodyStats.PlanetBubbleHP, BodyStats.PlanetBubbleRegeneration, bubble: true);
+        BubbleHealth.Add(bubble, BodyStats.PlanetBubbleSize, aspect);
         DestructionContent.Breakable(planet, bubble, BodyStats.PlanetBubbleSize * aspect / 2f);
         Undiscovered.Hide(planet, bubble);
         return planet;

@@ -60,6 +60,7 @@ public static class ShipTemplates
         var rows = OverrideTable.For(type, energy, shield);
         if (rows != null) ship.AddComponent<Override>().overrides = rows;
         ShipActions.Add(ship, type);
+        ShipBrains.Add(ship, type);
         return ship;
     }
 
@@ -92,6 +93,7 @@ public static class ShipTemplates
             var line = o.AddComponent<LineStrip>();
             line.SetPoints([Vector3.Zero, Vector3.Zero]);
             line.SortingLayer = SortingLayerNames.Labels;
+            ShipBarsContent.Add(o);
             return o;
         }
 

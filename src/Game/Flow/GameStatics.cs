@@ -19,6 +19,8 @@ public static class GameStatics
         AnimManager.sounds = true;
         PlanetaryAnim.that = null;
         ShipInfoAnim.that = null;
+        UpgradePlanetOrMoon.that = null;
+        Toggleget.addSatellite = null;
         SwitchMap.that = null;
         FullfilBig.that = null;
         ReflectPlanet.LastSee = null;
@@ -39,7 +41,6 @@ public static class GameStatics
         Temp.StarHeat.Reset();
         Fallin.denOfBlackHole = 100f;
         Loose.that = null;
-        UpgradePlanetOrMoon.that = null;
         Guard.warOrbits = [];
         AutoMiner.Sites = [];
         BotControl.warriorLvl1 = 10f;

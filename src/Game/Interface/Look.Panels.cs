@@ -15,6 +15,13 @@ public partial class Look
         else ShowInfo();
     }
 
+    /// <summary>The Info button: the ship panel for a selected ship, the body panel for anything else.</summary>
+    public void SwitchSelectionInfo()
+    {
+        if (c != null && c.Host.Tag == GameTags.Satellite) SwitchShipInfo();
+        else SwitchInfo();
+    }
+
     public void SwitchShipInfo()
     {
         if (isShowingShipInfo) CloseShipInfo();

@@ -1,16 +1,19 @@
-using StarSystem.Platform;
-
 namespace StarSystem.Game;
 
-/// <summary>Thin placeholder for the body information panel, filled in by its own subsystem.</summary>
-public class PlanetaryAnim : Component
+/// <summary>The body information panel's slide.</summary>
+public class PlanetaryAnim : PanelSlide
 {
     /// <summary>The body panel of the running scene.</summary>
     public static PlanetaryAnim? that;
 
-    /// <summary>Opens the panel for the selection; does nothing yet.</summary>
-    public void DoMenu() { }
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        that = this;
+    }
 
-    /// <summary>Closes the panel; does nothing yet.</summary>
-    public void CloseMenu() { }
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(that, this)) that = null;
+    }
 }

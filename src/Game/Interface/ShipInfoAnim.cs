@@ -1,16 +1,19 @@
-using StarSystem.Platform;
-
 namespace StarSystem.Game;
 
-/// <summary>Thin placeholder for the ship information panel, filled in by its own subsystem.</summary>
-public class ShipInfoAnim : Component
+/// <summary>The ship information panel's slide.</summary>
+public class ShipInfoAnim : PanelSlide
 {
     /// <summary>The ship panel of the running scene.</summary>
     public static ShipInfoAnim? that;
 
-    /// <summary>Opens the panel for the selected ship; does nothing yet.</summary>
-    public void DoMenu() { }
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        that = this;
+    }
 
-    /// <summary>Closes the panel; does nothing yet.</summary>
-    public void CloseMenu() { }
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(that, this)) that = null;
+    }
 }

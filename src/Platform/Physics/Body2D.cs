@@ -160,6 +160,11 @@ public sealed class Body2D : Component
         body.ApplyTorque(torque / (PhysicsWorld.UnitsPerPhysicsUnit * PhysicsWorld.UnitsPerPhysicsUnit));
     }
 
+    /// <summary>Moves the body to its object's pose now instead of at the next step. For code that builds and places
+    /// many bodies within one frame (a restored world): each new body is made at the world origin, and without this
+    /// every one made before still sits there for the physics, so each new one meets all of them.</summary>
+    public void SyncPose() => PushPose(force: true);
+
     /// <summary>Simulated: enabled, alive and on an active object.</summary>
     internal bool Simulated => Enabled && !destroyed && !detaching && host.ActiveInHierarchy;
 
@@ -251,16 +256,14 @@ public sealed class Body2D : Component
         if (b is null || !b.Enabled) return;
         var w = world!;
         var shift = w.Shift;
-        if (shift != Vector2.Zero)
-        {
-            var ps = PhysicsWorld.ToPhysics(shift);
-            writtenPosition += ps;
-        }
-        long chain = host.ChainStamp(w.OriginRoot, out var root);
+        // Aether's origin shift moved every body, so what was last written moved with it.
+        if (shift != Vector2.Zero) writtenPosition += PhysicsWorld.ToPhysics(shift);
+        long chain = host.ChainBelowRoot(out var root);
         bool underOrigin = ReferenceEquals(root, w.OriginRoot) && !ReferenceEquals(root, host);
-        // Not under the origin root, Aether's shift moved it where the hierarchy did not.
+        if (!underOrigin && root.LocalStamp > chain) chain = root.LocalStamp;
+        // Not under the origin root, the shift moved it where the hierarchy did not.
         bool aetherMoved = shift != Vector2.Zero && !underOrigin;
-        if (!force && !aetherMoved && chain <= syncedStamp && (underOrigin ? !w.OriginChanged : true))
+        if (!force && !aetherMoved && chain <= syncedStamp && !(underOrigin && w.OriginChanged))
         {
             syncedPosition += shift;
             preStepVelocity = PhysicsWorld.ToGame(b.LinearVelocity);

@@ -62,7 +62,8 @@ public sealed class ResearchInGameTests
         {
             var entry = content.GetChild(type);
             Assert.NotNull(entry.GetChild(0).GetComponent<UIToggle>());
-            var unlock = entry.ChildCount > 1 ? entry.GetChild(1).GetComponent<UnlockShip>() : null;
+            // The lock lies over the entry's icon and name: its last child.
+            var unlock = entry.GetChild(entry.ChildCount - 1).GetComponent<UnlockShip>();
             Assert.Equal(type > 0, unlock != null);
             if (unlock != null) Assert.Same(game.Research.locks[type - 1], unlock.Host);
         }

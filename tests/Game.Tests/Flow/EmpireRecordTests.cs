@@ -29,13 +29,58 @@ public class EmpireRecordTests
     }
 
     [Fact]
+    public void EmpiresComeBackWithTheirMoneyInfinityIncludedNamesScoresAndDiscoveredShips()
+    {
+        using var world = new GameWorld();
+        world.HandOver(r => { r.Opp = 3; r.unlimitedResources = true; });
+        world.LoadPastTheFade();
+        var players = world.Players;
+        var human = players.GetChild(0).GetComponent<PlayerInfo>()!;
+        var bot = players.GetChild(2).GetComponent<PlayerInfo>()!;
+        human.ShipsDiscovered = [true, false, false, false, false, false, false, false, true];
+        bot.MoonCash = 12.5f;
+        bot.score[3] = 1500;
+        bot.ResearchPoints = 42f;
+        var names = new List<string>();
+        for (int i = 0; i < players.ChildCount; i++) names.Add(players.GetChild(i).Name);
+
+        world.HandOver(r => r.resume = true);
+        world.Load();
+        Assert.Equal(257, world.Host.Engine.Store.GetInt("sd0"));
+        world.Host.Step(1, 0f);
+
+        players = world.Players;
+        var restored = new List<string>();
+        for (int i = 0; i < players.ChildCount; i++) restored.Add(players.GetChild(i).Name);
+        Assert.Equal(names, restored);
+        human = players.GetChild(0).GetComponent<PlayerInfo>()!;
+        bot = players.GetChild(2).GetComponent<PlayerInfo>()!;
+        Assert.Equal(float.PositiveInfinity, human.StarBucks);
+        Assert.Equal([true, false, false, false, false, false, false, false, true], human.ShipsDiscovered);
+        Assert.Null(human.GetComponent<BotControl>());
+        Assert.NotNull(bot.GetComponent<BotControl>());
+        Assert.Equal((12.5f, 1500, 42f), (bot.MoonCash, bot.score[3], bot.ResearchPoints));
+    }
+
+    [Fact]
+    public void ATutorialWritesNoEmpireRecords()
+    {
+        using var world = new GameWorld();
+        world.HandOver(r => r.tutorial = true);
+        world.Host.Engine.Scenes.LoadNow(SceneNames.NewTutorial);
+        world.Step(5);
+        world.Host.Engine.NotifyPause(true);
+        world.Host.Engine.NotifyFocus(false);
+        world.Host.Engine.NotifyQuit();
+        Assert.False(world.Host.Engine.Store.HasKey("players"));
+    }
+
+    [Fact]
     public void ASavedGameWithThreeRivalsComesBackAsFourEmpiresWithTheirRecordsAndControllers()
     {
         using var log = new LogWatch();
         using var world = Game(3);
-        var store = world.Host.Engine.Store;
         var human = Empire(world, 0);
-        human.ShipsDiscovered = [true, false, false, false, false, false, false, false, true];
         human.score = [10, 20, 30, 40, 50, 0];
         human.types = [1, 0, 2, 0, 0, 0, 0, 0, 3];
         human.ResearchPoints = 12.5f;
@@ -48,13 +93,11 @@ public class EmpireRecordTests
 
         Continue(world);
 
-        Assert.Equal(257, store.GetInt("sd0"));
         Assert.Equal(4, world.Players.ChildCount);
         Assert.Equal(names, Names(world));
         Assert.Null(world.Players.GetChild(0).GetComponent<BotControl>());
         for (int k = 1; k < 4; k++) Assert.NotNull(world.Players.GetChild(k).GetComponent<BotControl>());
         var again = Empire(world, 0);
-        Assert.Equal([true, false, false, false, false, false, false, false, true], again.ShipsDiscovered);
         Assert.Equal([10, 20, 30, 40, 50, 0], again.score);
         Assert.Equal([1, 0, 2, 0, 0, 0, 0, 0, 3], again.types);
         Assert.Equal(12.5f, again.ResearchPoints);

@@ -41,9 +41,9 @@ static class WorldDump
     {
         var p = o.LocalPosition;
         var s = o.LocalScale;
-        // A pusher is put back at a fixed offset from its body, not where it was: to a tenth of a unit.
-        // The save keeps no offset of a surface pattern: it comes back centred.
-        string at = o.GetComponent<PushPlanet>() != null ? $"{p.X:F1} {p.Y:F1}" : o.Name == "Pattern" ? "-" : $"{F(p.X)} {F(p.Y)}";
+        // A pusher's offset is not read back: it is put back beside its body and rides where its push puts it. The
+        // save keeps no offset of a surface pattern either: it comes back centred.
+        string at = o.GetComponent<PushPlanet>() != null || o.Name == "Pattern" ? "-" : $"{F(p.X)} {F(p.Y)}";
         // A ship's heading is not kept: its travel turns it along its velocity at the next step.
         string rot = o.Tag == GameTags.Satellite ? "-" : F(o.LocalRotation);
         // The y scale is the x scale times the body's authored aspect, which the save does not keep: to six figures.

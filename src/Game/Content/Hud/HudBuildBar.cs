@@ -18,6 +18,9 @@ public sealed class HudBuildBar
 
     public UIButton BuildButton { get; private set; } = null!;
     public UIToggle[] ShipToggles { get; } = new UIToggle[ShipTypeNames.Count];
+    /// <summary>The toggles' ship types and prices, in the same order.</summary>
+    public Toggleget[] Choices { get; } = new Toggleget[ShipTypeNames.Count];
+    public SatCostInfo[] Prices { get; } = new SatCostInfo[ShipTypeNames.Count];
     /// <summary>The container of the entries, then one child that is not an entry.</summary>
     public SceneObject ShipsContent { get; private set; } = null!;
     /// <summary>The ship catalogue on the build button; the toggles switch it.</summary>
@@ -49,15 +52,20 @@ public sealed class HudBuildBar
         {
             int row = i / 3, column = i % 3;
             var entry = At("Ship" + i, content.Host, new Vector2(0f, 1f), new Vector2(column * 312f, -row * 64f), new Vector2(300f, 56f));
+            // The toggle's own children are exactly its price texts; the icon and the name lie over it.
             var cell = Fill("Toggle", entry.Host);
             Image(cell, SpriteKeys.Button, InsetColor);
             var toggle = cell.Host.AddComponent<UIToggle>();
-            cell.Host.AddComponent<Toggleget>().sateliteNumber = i;
             toggle.Group = group;
-            var icon = At("Icon", cell.Host, new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(44f, 44f));
+            var choice = cell.Host.AddComponent<Toggleget>();
+            choice.sateliteNumber = i;
+            toggle.ValueChanged.AddListener(choice.Change);
+            Prices[i] = BuildPrices(cell.Host, ShipTable.Kinds[i].Cost);
+            var icon = At("Icon", entry.Host, new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(44f, 44f));
             Image(icon, ShipTable.Kinds[i].Icon, Color.White, false).KeepProportions = true;
-            var name = At("Name", cell.Host, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(186f, 56f));
-            Text(name, ShipNames[i], SmallText, UITextAlignment.MiddleLeft);
+            var name = At("Name", entry.Host, new Vector2(0f, 0.5f), new Vector2(110f, 11f), new Vector2(186f, 30f));
+            Text(name, ShipNames[i], 22, UITextAlignment.MiddleLeft);
+            Choices[i] = choice;
             ShipToggles[i] = toggle;
             if (i > 0) research.locks[i - 1] = HudResearch.BuildLock(entry.Host, ShipNames[i], ShipTable.Kinds[i].UnlockCost).Host;
         }
@@ -72,11 +80,8 @@ public sealed class HudBuildBar
         Catalogue.Satelites = ShipCatalogue.Create();
         Catalogue.b = BuildButton;
         Catalogue.telescopeNumber = ShipCatalogue.TelescopeRow;
-        for (int i = 0; i < ShipToggles.Length; i++)
-        {
-            int type = i;
-            ShipToggles[i].ValueChanged.AddListener(isOn => { if (isOn) Catalogue.Change(type); });
-        }
+        foreach (var choice in Choices) choice.Button = build.Host;
+        foreach (var price in Prices) price.add = Catalogue;
 
         var animator = bar.Host.AddComponent<Animator>();
         animator.UseUnscaledTime = true;
@@ -85,4 +90,23 @@ public sealed class HudBuildBar
         anim.satSelectAnim = animator;
         anim.satBG = bg.Host;
     }
+
+    /// <summary>One price text per currency up to the last the ship costs, each after its coin, along the bottom of
+    /// the toggle; only the texts of the currencies it costs are coloured.</summary>
+    static SatCostInfo BuildPrices(SceneObject cell, ShipTable.Price cost)
+    {
+        float[] prices = [cost.StarBucks, cost.PlanetCoins, cost.MoonCash, cost.BlackMoney];
+        int count = 0;
+        for (int k = 0; k < prices.Length; k++) if (prices[k] > 0f) count = k + 1;
+        for (int k = 0; k < count; k++)
+            HudInfoKit.Price(PriceNames[k], cell, new Vector2(PriceAt[k], -14f), HudInfoKit.CoinColors[k], 17, PriceAt[k + 1] - PriceAt[k] - 20f);
+        var info = cell.AddComponent<SatCostInfo>();
+        (info.starBucks, info.planetCoins, info.moonCash, info.blackMoney) = (prices[0] > 0f, prices[1] > 0f, prices[2] > 0f, prices[3] > 0f);
+        return info;
+    }
+
+    // Room by the usual size of each currency's prices: four figures of StarBucks down to one of BlackMoney.
+    static readonly float[] PriceAt = [128f, 184f, 232f, 268f, 296f];
+
+    static readonly string[] PriceNames = ["StarBucks", "PlanetCoins", "MoonCash", "BlackMoney"];
 }

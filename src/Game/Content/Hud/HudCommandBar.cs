@@ -42,7 +42,7 @@ public sealed class HudCommandBar
         var bar = At("CommandBar", root, new Vector2(0.5f, 0f), Shown, new Vector2(660f, 84f));
         Panel(bar);
         ShipsButton = CommandButton(bar.Host, "Ships", 0, anim.SatSelectOpen);
-        InfoButton = CommandButton(bar.Host, "Info", 1, look.SwitchInfo);
+        InfoButton = CommandButton(bar.Host, "Info", 1, look.SwitchSelectionInfo);
         MoveButton = CommandButton(bar.Host, "Move", 2, anim.DesOpen);
 
         // The group-command switch shows one of its two faces.

@@ -14,13 +14,9 @@ public static class HudPlaces
         return (PanelPlace("PlanetPanel", places.Host), PanelPlace("ShipPanel", places.Host));
     }
 
-    static SceneObject PanelPlace(string name, SceneObject parent)
-    {
-        var box = At(name, parent, new Vector2(0f, 0.5f), new Vector2(16f, -20f), new Vector2(560f, 520f));
-        Panel(box);
-        box.Host.SetActive(false);
-        return box.Host;
-    }
+    // Out of sight to the left until its panel slides it in.
+    static SceneObject PanelPlace(string name, SceneObject parent) =>
+        At(name, parent, new Vector2(0f, 1f), HudInfoKit.Hidden, HudInfoKit.Size).Host;
 
     /// <summary>The reward panel, the map view and the frame-rate counter; returns the map view.</summary>
     public static SceneObject BuildLaterPlaces(SceneObject root, AnimManager anim, Look look)

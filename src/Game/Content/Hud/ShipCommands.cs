@@ -17,16 +17,19 @@ public sealed record ShipCommand(string Caption, Type Component, Func<SceneObjec
 public static class ShipCommands
 {
     public const string Automatic = "Auto";
+    public const string Fire = "Fire";
+    public const string Collect = "Collect";
 
     public static readonly ShipCommand[] All =
     [
         ShipCommand.For<Mine>("Mine", look => look.SwichMining()),
-        ShipCommand.For<Mine>("Collect", look => look.Collect()),
+        ShipCommand.For<Mine>(Collect, look => look.Collect()),
         ShipCommand.For<FindAsteroid>("Search", look => look.Search()),
         ShipCommand.For<FindAsteroid>("Research", look => look.Asteroid()),
         ShipCommand.For<FindAsteroid>("Go to asteroid", look => look.GoToAsteroid(), look => look.CanGoToAsteroid()),
         ShipCommand.For<hit>("Attack", look => look.Hit()),
-        ShipCommand.For<Fighter>("Fire", look => look.Shoot()),
+        // Its Shoot widget fires while the button is held, every half second; a click adds nothing.
+        ShipCommand.For<Fighter>(Fire, static _ => { }),
         ShipCommand.For<Colonize>("Colonize", look => look.Colonize()),
         ShipCommand.For<DenisityUp>("Collapse", look => look.DenUp()),
         ShipCommand.For<PushPlanet>("Push", look => look.GoOn()),

@@ -13,7 +13,7 @@ namespace StarSystem.Game;
 /// <code>
 /// child                              what                                         built by
 /// TapCatcher                         full-screen: a tap on empty space (Look.End) here
-/// InfoPanels                         places of the body and ship panels           HudPlaces
+/// InfoPanels                         the body and ship panels' places; levels     HudPlaces, HudBodyPanel, HudShipPanel
 /// IncomeSlot, Counters, ShipLimit, PauseButton                                    HudTopBar
 /// MinerReadout                       the selected miner's container               HudMinerReadout
 /// Research                           research points (tag "rPoints")              HudResearch
@@ -24,6 +24,7 @@ namespace StarSystem.Game;
 /// DestinationPrompt, UpgradeOffer    sliding yes/no panels                        HudMessages
 /// RewardChoicePanel, MapView, FpsCounter                                          HudPlaces
 /// SearchCountdown, ResearchCountdown; the reward choice's buttons                 HudAsteroids
+/// DestroyQuestion                    the yes/no question of destroying a ship     HudShipPanel
 /// EndFade, DefeatScreen, VictoryScreen  the end of a game                       HudEndScreens
 /// PauseMenu, ExitFade                pause menu on real time; the exit fade       HudPauseMenu
 /// </code>
@@ -70,6 +71,10 @@ public sealed class UICanvasLayout
     /// <summary>The places the information panels fill.</summary>
     public SceneObject PlanetPanel { get; private set; } = null!;
     public SceneObject ShipPanel { get; private set; } = null!;
+    public ApplyInfo BodyInfo { get; private set; } = null!;
+    public HudShipPanel ShipInfo { get; private set; } = null!;
+    public Shoot FireControl { get; private set; } = null!;
+    public ChangeUIbtn CollectControl { get; private set; } = null!;
     /// <summary>The place the map view fills.</summary>
     public SceneObject MapView { get; private set; } = null!;
     /// <summary>The content boxes of the fleet-group list and of the ungrouped ships' list.</summary>
@@ -114,6 +119,9 @@ public sealed class UICanvasLayout
         Look.selectHomeAtStart = true;
         Catalogue.Players = players;
         foreach (var counter in CurrencyCounters) counter.Players = players;
+        BodyInfo.playerInfo = players;
+        CollectControl.playerInfo = players;
+        foreach (var price in BuildBar.Prices) price.plInfo = players;
         Income.PlayerInfo = players;
         Research.playerInfog = players;
         EndScreens.DefeatStats.PlayerParent = players;
@@ -129,6 +137,24 @@ public sealed class UICanvasLayout
         var wheel = camera.AddComponent<ZoomPC>();
         wheel.cam = camera;
         camera.AddComponent<zoom>();
+    }
+
+    /// <summary>While an information panel is open the income line and the ship-cap warning under the counters
+    /// slide right, clear of it.</summary>
+    static Animator MakeRoomForPanels(SceneObject root)
+    {
+        var income = root.FindChild("IncomeSlot")!.GetComponent<RectBox>()!;
+        var limit = root.FindChild("ShipLimit")!.GetComponent<RectBox>()!;
+        var shift = new Vector2(HudInfoKit.Size.X + 16f, 0f);
+        var animator = income.Host.AddComponent<Animator>();
+        animator.UseUnscaledTime = true;
+        animator.AddState(AnimationStates.ManiRight, false,
+            Tween.AnchoredPosition(income, income.AnchoredPosition, income.AnchoredPosition + shift, 0.3f, Ease.OutCubic),
+            Tween.AnchoredPosition(limit, limit.AnchoredPosition, limit.AnchoredPosition + shift, 0.3f, Ease.OutCubic));
+        animator.AddState(AnimationStates.ManiBack, false,
+            Tween.AnchoredPosition(income, income.AnchoredPosition + shift, income.AnchoredPosition, 0.3f, Ease.OutCubic),
+            Tween.AnchoredPosition(limit, limit.AnchoredPosition + shift, limit.AnchoredPosition, 0.3f, Ease.OutCubic));
+        return animator;
     }
 
     // Child order is drawing and hit order: later panels lie over earlier ones.
@@ -152,6 +178,10 @@ public sealed class UICanvasLayout
         HudMessages.BuildPrompts(root, Anim);
         MapView = HudPlaces.BuildLaterPlaces(root, Anim, Look);
         Asteroids = HudAsteroids.Build(root, Look, Look.RewardChoicePanel!);
+        var makeRoom = MakeRoomForPanels(root);
+        BodyInfo = HudBodyPanel.Build(PlanetPanel, makeRoom, Anim, Look);
+        ShipInfo = HudShipPanel.Build(ShipPanel, root, makeRoom, Anim, Look);
+        (FireControl, CollectControl) = HudShipControls.Build(CommandRow, Look, ShipInfo.Info);
         EndScreens = HudEndScreens.Build(root, Anim);
         (ResumeButton, ExitButton) = HudPauseMenu.Build(root, Anim);
         HudPauseMenu.BuildExitFade(root, Anim);

@@ -1,0 +1,70 @@
+using System.Numerics;
+using StarSystem.Platform;
+using static StarSystem.Game.UiKit;
+
+namespace StarSystem.Game;
+
+/// <summary>What the body and ship information panels share: the slide in from the left, the rows of a caption and a
+/// value, and the small currency price labels.</summary>
+internal static class HudInfoKit
+{
+    /// <summary>A panel's place while shown, and out of sight to the left while closed.</summary>
+    public static readonly Vector2 Shown = new(16f, -96f), Hidden = new(-2400f, -96f);
+
+    public static readonly Vector2 Size = new(600f, 400f);
+
+    public const float RowTop = -62f, RowStep = 34f, ColumnWidth = 270f, RightColumn = 300f;
+    public const int RowText = 22;
+
+    /// <summary>The place becomes the slide: a box that sits out of sight, with the slide states and the panel
+    /// itself (off) as its child.</summary>
+    public static (T Slide, SceneObject Panel) Slide<T>(SceneObject place, Animator makeRoom) where T : PanelSlide, new()
+    {
+        var box = place.GetComponent<RectBox>()!;
+        var slide = place.AddComponent<T>();
+        var anim = place.AddComponent<Animator>();
+        anim.UseUnscaledTime = true;
+        anim.AddState(AnimationStates.PlanetMenuOpen, false, Tween.AnchoredPosition(box, Hidden, Shown, 0.3f, Ease.OutCubic));
+        anim.AddState(AnimationStates.PlanetMenuClose, false, Tween.AnchoredPosition(box, Shown, Hidden, 0.35f, Ease.InCubic));
+        slide.anim = anim;
+        slide.UI_anim = makeRoom;
+        var panel = Fill("Panel", place);
+        Panel(panel);
+        panel.Host.SetActive(false);
+        slide.infoPanel = panel.Host;
+        return (slide, panel.Host);
+    }
+
+    /// <summary>The title line: a name on the left, a muted second value on the right.</summary>
+    public static (UIText Name, UIText Kind) Title(SceneObject panel)
+    {
+        var name = At("Name", panel, new Vector2(0f, 1f), new Vector2(20f, -12f), new Vector2(400f, 42f));
+        var kind = At("Kind", panel, new Vector2(1f, 1f), new Vector2(-20f, -12f), new Vector2(160f, 42f));
+        return (Text(name, "", TitleText, UITextAlignment.MiddleLeft),
+                Text(kind, "", BodyText, UITextAlignment.MiddleRight, AccentColor));
+    }
+
+    /// <summary>A row of a caption and its value (the value's parent is the row).</summary>
+    public static UIText Row(SceneObject panel, string caption, int column, int line)
+    {
+        var row = At(caption + "Row", panel, new Vector2(0f, 1f),
+            new Vector2(20f + column * RightColumn, RowTop - line * RowStep), new Vector2(ColumnWidth, RowStep));
+        var label = At("Caption", row.Host, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(120f, RowStep));
+        Text(label, caption, RowText, UITextAlignment.MiddleLeft, MutedText);
+        // The value may run under the caption's box: short captions leave long values room on one line.
+        var value = At("Value", row.Host, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(ColumnWidth - 10f, RowStep));
+        return Text(value, "", RowText, UITextAlignment.MiddleRight);
+    }
+
+    /// <summary>A price label with the currency's coin before it.</summary>
+    public static UIText Price(string name, SceneObject parent, Vector2 position, Color coin, int size = RowText, float width = 92f)
+    {
+        var box = At(name, parent, new Vector2(0f, 0.5f), position, new Vector2(width, 30f));
+        var text = Text(box, "0", size, UITextAlignment.MiddleLeft);
+        var icon = At("Coin", box.Host, new Vector2(0f, 0.5f), new Vector2(-20f, 0f), new Vector2(16f, 16f));
+        Image(icon, SpriteKeys.RoundButton, coin, false);
+        return text;
+    }
+
+    public static readonly Color[] CoinColors = [StarBucksColor, PlanetCoinsColor, MoonCashColor, BlackMoneyColor, HudResearch.ResearchColor];
+}
