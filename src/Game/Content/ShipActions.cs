@@ -17,8 +17,8 @@ public static class ShipActions
     /// <summary>The colonizer's strength: the one the information panel and the automatic colonizer rate bodies with.</summary>
     public const float ColonizerStrength = 10f;
 
-    /// <summary>The black-hole maker's beam starts at the nose of its hull (800 layout units long), in ship units.</summary>
-    public const float CollapseBeamStart = 400f * ShipTable.Unit;
+    /// <summary>The black-hole maker's beam leaves the rim of its glowing core (300 layout units across), in ship units.</summary>
+    public const float CollapseBeamStart = 150f * ShipTable.Unit;
 
     /// <summary>Beam widths in world units, in step with the hull's size.</summary>
     const float CollapseBeamStartWidth = 0.08f * ShipTable.Scale, CollapseBeamEndWidth = 0.3f * ShipTable.Scale;

@@ -41,19 +41,25 @@ public sealed class MapViewTests
             return ship;
         }
 
-        /// <summary>A discovered body other than the home planet with this tag.</summary>
+        /// <summary>A discovered body of no empire with this tag (losing it ends no empire).</summary>
         public SceneObject Known(string tag)
         {
             foreach (var o in Player.knownPlanets)
-                if (o != null && o.Tag == tag && o != Home && o.GetComponent<CrateRef>()!.refl != null) return o;
+                if (o != null && o.Tag == tag && Free(o) && o.GetComponent<CrateRef>()!.refl != null) return o;
             // Nothing of that kind seen yet: the player learns of the first one.
             foreach (var o in Scene.Tagged(tag))
-                if (o != Home)
+                if (Free(o))
                 {
                     o.GetComponent<Visibility>()!.Discover(Player);
                     return o;
                 }
             throw new InvalidOperationException("No " + tag);
+        }
+
+        static bool Free(SceneObject o)
+        {
+            var owner = o.GetComponent<Owner>();
+            return owner == null || owner.Player == null;
         }
 
         public static ReflectPlanet Icon(SceneObject o) => o.GetComponent<CrateRef>()!.refl!.GetComponent<ReflectPlanet>()!;
