@@ -60,6 +60,7 @@ public static class ShipTemplates
         var rows = OverrideTable.For(type, energy, shield);
         if (rows != null) ship.AddComponent<Override>().overrides = rows;
         ShipActions.Add(ship, type);
+        ShipBrains.Add(ship, type);
         return ship;
     }
 

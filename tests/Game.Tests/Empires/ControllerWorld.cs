@@ -7,7 +7,7 @@ namespace StarSystem.Game.Tests;
 /// The human empire and two computer empires with their controllers, over the real heads-up display (catalogue,
 /// ship menu, research locks) and the ship menu's warrior panel. Bodies and ships are plain objects made on demand.
 /// <paramref name="panel"/> false leaves the warrior panel out; <paramref name="before"/> runs before the controllers
-/// are made.
+/// are made; <paramref name="hub"/> adds the gravity hub.
 /// </summary>
 sealed class ControllerWorld : IDisposable
 {
@@ -16,12 +16,13 @@ sealed class ControllerWorld : IDisposable
     readonly int difficulty = Prices.difficulty;
     public BotControl Bot = null!, Other = null!;
 
-    public ControllerWorld(bool panel = true, Action<ControllerWorld>? before = null, int seed = 12345)
+    public ControllerWorld(bool panel = true, Action<ControllerWorld>? before = null, int seed = 12345, bool hub = false)
     {
         Scene = new GameScene(new GameScene.Options
         {
             Seed = seed,
             World = true,
+            Hub = hub,
             Hud = true,
             Empires = 3,
             Extra = s =>

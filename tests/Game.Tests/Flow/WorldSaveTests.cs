@@ -73,6 +73,8 @@ public class WorldSaveTests
         flying.GetComponent<Move>()!.ChangeOrbit([star.GetComponent<Body2D>()]);
         var miner = Ship(world, ShipTypeNames.Miner, bot, flying, new Vector3(40f, 0f, 0f));
         miner.GetChild(1).Name = "3";
+        // Short of energy, its brain waits: a body mined under its pusher shrinks away from the pusher's saved place.
+        miner.GetComponent<Energy>()!.energyStored = 10f;
 
         // The player's first ship on its way to another planet, grouped.
         var traveller = human.PossesionSatellite[0];
@@ -150,6 +152,8 @@ public class WorldSaveTests
             store.SetInt(count, 0);
         var record = world.HandOver(r => r.resume = true);
         world.Load();
+        // An empire without bodies has lost: the end-of-game check is not what is tested here.
+        Loose.that!.Enabled = false;
         world.Step();
 
         Assert.False(record.resume);
@@ -183,6 +187,8 @@ public class WorldSaveTests
         world.Load();
         if (value is float f) store.SetFloat(key, f);
         else store.SetInt(key, (int)value);
+        // A lost home planet would end the game and wreck the player's ships.
+        Loose.that!.Enabled = false;
         world.Host.Step(1, 0f);
 
         Assert.Equal(1, log.Count(line));
@@ -224,6 +230,35 @@ public class WorldSaveTests
         world.Host.Step(1, 0f);
 
         Assert.Equal(planets, world.Tagged(GameTags.Planet).Count);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void AParkedShipFindsTheShipItOrbitsEvenWhenThatShipsRecordComesLater()
+    {
+        using var log = new LogWatch();
+        using var world = new GameWorld();
+        var store = world.Host.Engine.Store;
+        store.SetInt("players", 1);
+        store.SetString("npl0", ObjectNames.Player);
+        store.SetInt("satellites", 2);
+        // Record 0 orbits record 1: with no bodies before them, record 1's global orbit index is 1.
+        (string name, int orbit)[] ships = [("Escort", 1), ("Flagship", -1)];
+        for (int i = 0; i < ships.Length; i++)
+        {
+            store.SetString("nst" + i, ships[i].name);
+            store.SetFloat("xpst" + i, 100f * i);
+            store.SetInt("t" + i, ShipTypeNames.Telescope);
+            store.SetInt("os" + i, 0);
+            store.SetInt("on" + i, ships[i].orbit);
+        }
+        world.HandOver(r => r.resume = true);
+        world.Load();
+        world.Host.Step(1, 0f);
+
+        var loaded = world.Tagged(GameTags.Satellite);
+        Assert.Equal(["Escort", "Flagship"], loaded.ConvertAll(s => s.Name));
+        Assert.Same(loaded[1], loaded[0].GetComponent<OrbitGet>()!.orbitt);
         Assert.Empty(log.Errors);
     }
 }

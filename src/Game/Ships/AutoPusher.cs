@@ -1,0 +1,8 @@
+using StarSystem.Platform;
+
+namespace StarSystem.Game;
+
+/// <summary>Thin placeholder for the pusher's automatic mode, filled in by its own subsystem.</summary>
+public class AutoPusher : AutoBehaviour
+{
+}
