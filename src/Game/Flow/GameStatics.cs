@@ -23,6 +23,7 @@ public static class GameStatics
         UpgradePlanetOrMoon.that = null;
         Toggleget.addSatellite = null;
         SwitchMap.that = null;
+        GroupSatellite.that = null;
         FullfilBig.that = null;
         fullfilSmall.that = null;
         FullfilStars.that = null;
