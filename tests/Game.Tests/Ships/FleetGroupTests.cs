@@ -415,8 +415,10 @@ public sealed class FleetGroupTests
         Assert.False(fleet.Host.Engine.Store.HasKey("gn"));
     }
 
-    [Fact]
-    public void LeavingAGameWithGroupedShipsAndContinuingBringsTheGroupsAndTheirShipsBack()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ContinuingAGameBringsTheGroupsBackAndAShipWhoseGroupNameIsLostStaysUngrouped(bool nameLost)
     {
         using var log = new LogWatch();
         using var game = new GameScene(new GameScene.Options { Seed = 11, Content = true });
@@ -431,15 +433,25 @@ public sealed class FleetGroupTests
         // Continue: the old scene closes with the ship still grouped, and saves on its way out.
         game.HandOver(r => r.resume = true);
         game.Load();
+        if (nameLost) game.Host.Engine.Store.SetInt("gn", 1);
         game.Host.Step(1, 0f);
         var back = GroupSatellite.that!;
+        var restored = SceneObject.Find(ship.Name)!;
+        Assert.NotSame(ship, restored);
+        Assert.Empty(log.Errors);
+        if (nameLost)
+        {
+            Assert.Equal(["Alpha"], back.Groups.ConvertAll(x => x.name));
+            Assert.Empty(back.Groups[0].Satellite);
+            Assert.Empty(Fleet.Markers(restored));
+            Assert.True(log.Has("no fleet group 1"));
+            return;
+        }
         Assert.Equal(["Alpha", "Beta"], back.Groups.ConvertAll(x => x.name));
-        var restored = Assert.Single(back.Groups[1].Satellite);
-        Assert.Equal(ship.Name, restored.Name);
+        Assert.Equal([restored], back.Groups[1].Satellite);
         Assert.Equal([1], Fleet.Markers(restored));
         Assert.Equal("1 unit", back.Groups[1].Image!.GetChild(0).GetChild(1).GetComponent<UIText>()!.Content);
-        Assert.Empty(log.Errors);
-
-        static PlayerInfo Empire0() => SceneObject.Find(ObjectNames.PlayerInfo)!.GetChild(0).GetComponent<PlayerInfo>()!;
     }
+
+    static PlayerInfo Empire0() => SceneObject.Find(ObjectNames.PlayerInfo)!.GetChild(0).GetComponent<PlayerInfo>()!;
 }
