@@ -15,7 +15,8 @@ namespace StarSystem.Game;
 /// </summary>
 public static class ShipBarsContent
 {
-    const float Width = 700f, BarHeight = 55f, Gap = 25f, Above = 650f;
+    // In layout units (hundreds to a hull), turned into the ship's own units.
+    const float Width = 600f * ShipTable.Unit, BarHeight = 45f * ShipTable.Unit, Gap = 25f * ShipTable.Unit, Above = 430f * ShipTable.Unit;
 
     static readonly Color Track = new(0f, 0f, 0f, 0.55f);
     static readonly Color EnergyColor = new(0.35f, 0.75f, 1f);

@@ -15,7 +15,7 @@ public class ShipBars : Component
     public bool show = true, showIfVis;
 
     /// <summary>How far over the ship's centre the bars float, in the ship's own units.</summary>
-    public float lift = 700f;
+    public float lift = 1.6f;
 
     SceneObject? ship;
 

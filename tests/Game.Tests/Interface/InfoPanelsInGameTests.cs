@@ -141,6 +141,40 @@ public sealed class InfoPanelsInGameTests
         Assert.Equal((bucks + 200f, coins + 40f), (game.Player.StarBucks, game.Player.PlanetCoins));
     }
 
+    [Theory]
+    [InlineData(ShipTypeNames.Tube, 100, 0, 0, 0)]
+    [InlineData(ShipTypeNames.Body_Miner, 150, 0, 0, 0)]
+    [InlineData(ShipTypeNames.Kam, 150, 35, 0, 0)]
+    [InlineData(ShipTypeNames.War, 200, 40, 0, 0)]
+    [InlineData(ShipTypeNames.Col, 250, 80, 125, 0)]
+    [InlineData(ShipTypeNames.BH, 425, 350, 250, 0)]
+    [InlineData(ShipTypeNames.Push, 1500, 900, 500, 175)]
+    [InlineData(ShipTypeNames.Snip, 2500, 1000, 750, 110)]
+    [InlineData(ShipTypeNames.Des, 3000, 1250, 1000, 250)]
+    [InlineData("Hull", 0, 0, 0, 0)]
+    public void EachShipKindGivesItsFixedRefundAndAnUnknownOneNothingButIsStillScrapped(string body, int bucks, int coins, int cash, int money)
+    {
+        using var game = new Game();
+        var ship = new SceneObject("Scrap", game.Scene.System) { Tag = GameTags.Satellite };
+        new SceneObject(body, ship);
+        new SceneObject("3", ship);
+        ship.AddComponent<Body2D>();
+        ship.AddComponent<Shield>();
+        ship.AddComponent<Owner>().Player = game.Player;
+        game.Scene.Step();
+        game.Look.TurnOn(ship.GetComponent<Body2D>());
+        game.Scene.Step();
+        var before = (game.Player.StarBucks, game.Player.PlanetCoins, game.Player.MoonCash, game.Player.BlackMoney);
+
+        game.Ship.AskAboutDestroy();
+        game.Ship.DestroySat();
+        game.Scene.StepSeconds(1.1f);
+
+        Assert.Equal((before.StarBucks + bucks, before.PlanetCoins + coins, before.MoonCash + cash, before.BlackMoney + money),
+            (game.Player.StarBucks, game.Player.PlanetCoins, game.Player.MoonCash, game.Player.BlackMoney));
+        Assert.True(ship.GetComponent<Shield>()!.HP < 0f);
+    }
+
     [Fact]
     public void TheQuestionHidesWhenTheSelectionMovesAndItsYesThenDoesNothing()
     {
@@ -238,6 +272,43 @@ public sealed class InfoPanelsInGameTests
         var build = SceneObject.Find("BuildButton")!;
         Assert.Equal(ShipTypeNames.Warrior, build.GetComponent<AddSatellite>()!.c);
         Assert.Equal(1, build.GetComponent<UIButton>()!.Clicked.ListenerCount);
+    }
+
+    [Fact]
+    public void TheCollectControlShowsCollectWhileTheContainerHoldsSomethingAndEmptyOnTheOwnEmptyMiner()
+    {
+        using var game = new Game();
+        var own = game.Build(ShipTypeNames.Miner, game.Home);
+        var foreign = game.Build(ShipTypeNames.Miner, game.Bot.PossesionPlanet[0]);
+        var control = game.Look.Host.GetComponentInChildren<ChangeUIbtn>(true)!;
+        (bool, bool) Faces(SceneObject miner, float held)
+        {
+            miner.GetComponent<Mine>()!.moonCash = held;
+            game.Look.TurnOn(miner.GetComponent<Body2D>());
+            game.Scene.Step(2);
+            return (control.MinerStorage!.ActiveSelf, control.emptyStorage!.ActiveSelf);
+        }
+
+        Assert.Equal((false, true), Faces(own, 0f));
+        Assert.Equal((true, false), Faces(own, 5f));
+        Assert.Equal((false, false), Faces(foreign, 0f));
+    }
+
+    [Fact]
+    public void APanelThatHidTheAdvertButtonBringsItBackWhenItCloses()
+    {
+        using var game = new Game();
+        var purple = new SceneObject("Purple");
+        PlanetaryAnim.that!.ad = new SceneObject("Offer").AddComponent<CheckAd>();
+        PlanetaryAnim.that.ad.PurpleBtn = purple;
+        game.Open(game.Home);
+        purple.SetActive(false);
+        PlanetaryAnim.that.purple = true;
+
+        game.Look.CloseInfo();
+
+        Assert.True(purple.ActiveSelf);
+        Assert.False(PlanetaryAnim.that.purple);
     }
 
     [Fact]

@@ -99,6 +99,8 @@ public sealed class PusherTests
         Assert.Null(pusher.GetComponent<VelocityRIP>());
         Assert.True(label.IsDestroyed);
         Assert.Same(pusher, planet.Host.GetChild(planet.Host.ChildCount - 1));
+        // Its collider now rides on the body, so fire at the pusher still reaches its shield.
+        Assert.Same(planet, pusher.GetComponent<CircleCollider>()!.AttachedBody);
         // On the near side of the body, distanceCatch off its surface (radius 5).
         Assert.Equal(5f + push.distanceCatch, Vector2.Distance(Plane(pusher), Plane(planet.Host)), 3);
         Assert.Same(w.Human, planet.Host.GetComponent<Collide>()!.score);

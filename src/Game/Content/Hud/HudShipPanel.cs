@@ -18,7 +18,7 @@ namespace StarSystem.Game;
 /// </summary>
 public sealed class HudShipPanel
 {
-    public const string Question = "Destroy this ship? You get part of its price back.";
+    public const string Question = "Scrap this ship for part of its price?";
 
     public SatApplyInfo Info { get; private set; } = null!;
     public UIButton LevelUpButton { get; private set; } = null!;
@@ -92,7 +92,7 @@ public sealed class HudShipPanel
     void BuildQuestion(SceneObject root, SatApplyInfo info)
     {
         var down = new Vector2(0f, -260f);
-        var up = new Vector2(0f, 140f);
+        var up = new Vector2(0f, 236f);
         var box = At("DestroyQuestion", root, new Vector2(0.5f, 0f), down, new Vector2(620f, 170f));
         Panel(box);
         var text = Box("Question", box.Host, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(-40f, 70f));
