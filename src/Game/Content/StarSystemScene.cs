@@ -73,13 +73,20 @@ public static class StarSystemScene
         prices.UKnow = ui.Catalogue;
         prices.UAlsoKnow = ui.Research;
         prices.ShipsContent = ui.ShipsContent;
-        players.AddComponent<Loose>();
+        var loose = players.AddComponent<Loose>();
+        loose.looseShow = ui.EndScreens.Defeat;
+        loose.winShow = ui.EndScreens.Victory;
+        loose.fade = ui.EndScreens.Fade;
+        loose.anim = ui.Anim;
+        ui.EndScreens.DefeatStats.l = loose;
+        ui.EndScreens.VictoryStats.l = loose;
         players.AddComponent<SavePlayers>();
 
         var game = new SceneObject(ObjectNames.GameCanvas) { Tag = GameTags.GameCanvas };
         var system = new SceneObject(ObjectNames.StarSystem, game);
         var save = system.AddComponent<Save>();
         save.Players = players;
+        loose.s = save;
         save.look = look;
         save.rp = ui.Research;
         system.AddComponent<Uncovered>();
@@ -100,6 +107,7 @@ public static class StarSystemScene
         asteroids.found = found;
         ui.Asteroids.Connect(asteroids);
         look.GroupSatellite = game.AddComponent<GroupSatellite>();
+        ui.Groups.Connect(look.GroupSatellite);
         var generator = game.AddComponent<randomgenerator>();
         generator.tutorial = tutorial;
         ui.Catalogue.randomgenerator = generator;
@@ -107,6 +115,7 @@ public static class StarSystemScene
         generator.Players = players;
         generator.look = look;
         generator.factions = FactionTable.Create();
+        loose.rg = generator;
         // A new game opens the lock of the player's starting ship.
         foreach (var row in generator.factions)
             if (row.type > 0 && row.type <= ui.Research.locks.Length) row.toUnlock = ui.Research.locks[row.type - 1].GetComponent<UnlockShip>();

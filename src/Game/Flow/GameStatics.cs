@@ -22,6 +22,7 @@ public static class GameStatics
         UpgradePlanetOrMoon.that = null;
         Toggleget.addSatellite = null;
         SwitchMap.that = null;
+        GroupSatellite.that = null;
         FullfilBig.that = null;
         ReflectPlanet.LastSee = null;
         ReflectPlanet.dontShowPlanets = false;
