@@ -18,6 +18,9 @@ public static class TemplateNames
     public const string FrozeSound = "FrozeSound";
     /// <summary>One fleet group's row in the groups menu.</summary>
     public const string GroupImage = "GroupImage";
+    /// <summary>A cell of the ungrouped ships' list and a cell of a group's grid.</summary>
+    public const string FleeterCell = "FleeterCell";
+    public const string FleetCell = "FleetCell";
 
     public const string Telescope = "Telescope";
     public const string Miner = "Miner";

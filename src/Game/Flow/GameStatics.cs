@@ -23,6 +23,8 @@ public static class GameStatics
         Toggleget.addSatellite = null;
         SwitchMap.that = null;
         GroupSatellite.that = null;
+        Drag.holding = null;
+        StorageDrag.all = [];
         FullfilBig.that = null;
         ReflectPlanet.LastSee = null;
         ReflectPlanet.dontShowPlanets = false;
