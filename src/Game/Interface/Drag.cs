@@ -81,6 +81,9 @@ public class Drag : Component
                 }
             }
             Copy.SetActive(true);
+            // At once, not when the image's own frame comes: the list's drag may begin in the very next frame.
+            var follower = Copy.GetComponent<DragFollower>();
+            if (follower != null && follower.sr != null) follower.sr.ScrollingEnabled = false;
         }
         if (label != null) label.Enabled = false;
         if (BG != null) BG.Enabled = false;

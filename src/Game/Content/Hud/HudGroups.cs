@@ -28,7 +28,7 @@ public sealed class HudGroups
     public static readonly Vector2 FleeterSize = new(344f, 40f);
     public const float FleeterGap = 6f;
 
-    /// <summary>A cell of a group's grid: two fill the header's width.</summary>
+    /// <summary>A cell of a group's grid: two fill the header's width, side by side.</summary>
     public static readonly Vector2 FleetCellSize = new(RowWidth / 2f, 34f);
     public const float FleetCellGap = 4f;
 
@@ -137,7 +137,7 @@ public sealed class HudGroups
     }
 
     /// <summary>A cell of a group's grid, laid out as the ungrouped one; pressing it takes the ship out.</summary>
-    public static SceneObject FleetCell() => Cell(TemplateNames.FleetCell, FleetCellSize - new Vector2(FleetCellGap, 0f), 20);
+    public static SceneObject FleetCell() => Cell(TemplateNames.FleetCell, FleetCellSize, 20);
 
     static SceneObject Cell(string name, Vector2 size, int textSize)
     {
