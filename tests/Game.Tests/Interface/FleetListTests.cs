@@ -476,4 +476,74 @@ public sealed class FleetListTests
         Assert.Equal(!tutorial, lists.Has(lists.Ungrouped, ship));
         Assert.Equal(tutorial ? "1 unit" : "0 units", lists.Count(beta));
     }
+
+    // ---- Empire widgets ------------------------------------------------------------------------------------
+
+    [Fact]
+    public void AnEmpiresToggleGreysOutInTheFrameAfterItIsEliminatedAndStaysSo()
+    {
+        using var scene = new GameScene(new GameScene.Options { Empires = 3 });
+        var loose = scene.Players.AddComponent<Loose>();
+        loose.Enabled = false;
+        var row = new SceneObject("Empires");
+        var markers = new List<DeadOn>();
+        var toggles = new List<UIToggle>();
+        for (int k = 0; k < 5; k++)
+        {
+            var toggle = new SceneObject("Toggle" + k, row);
+            toggles.Add(toggle.AddComponent<UIToggle>());
+            var mark = new SceneObject("Dead", toggle);
+            mark.AddComponent<UIImage>().Enabled = false;
+            markers.Add(mark.AddComponent<DeadOn>());
+        }
+        scene.Step();
+        for (int k = 0; k <= 2; k++) Assert.True(markers[k] == null, $"marker {k} stays");
+        Assert.Equal(1, markers[3].f);
+        Assert.Equal(2, markers[4].f);
+
+        loose.dead[1] = true;
+        Assert.True(toggles[3].Interactable);
+        scene.Step();
+        Assert.False(toggles[3].Interactable);
+        Assert.True(toggles[3].Host.GetChild(0).GetComponent<UIImage>()!.Enabled);
+        Assert.True(toggles[4].Interactable);
+        scene.Step();
+        Assert.True(markers[3] == null);
+
+        loose.dead[1] = false;
+        scene.Step(2);
+        Assert.False(toggles[3].Interactable);
+        Assert.True(toggles[4].Interactable);
+    }
+
+    [Theory]
+    [InlineData(true, new[] { "Red", "Blue", "Green" }, "Red")]
+    [InlineData(false, new[] { "Blue", "Green" }, "Blue")]
+    public void TheFactionListPutsThePlayersFactionFirstThenTheOthersInOrder(bool addPlayer, string[] options, string caption)
+    {
+        using var scene = new GameScene(new GameScene.Options { Empires = 3 });
+        var generator = new SceneObject("Generator").AddComponent<randomgenerator>();
+        generator.Enabled = false;
+        generator.factions =
+        [
+            new randomgenerator.faction { name = "Green" },
+            new randomgenerator.faction { name = "Red" },
+            new randomgenerator.faction { name = "Blue" },
+        ];
+        scene.Human.factionNumber = 1;
+        scene.Bots[0].factionNumber = 2;
+        scene.Bots[1].factionNumber = 0;
+        var list = new SceneObject("Factions");
+        var caption0 = new SceneObject("Caption", list).AddComponent<UIText>();
+        var extra = list.AddComponent<DropExtra>();
+        extra.addPlayer = addPlayer;
+        extra.Players = scene.Players;
+        extra.rg = generator;
+        var dropdown = list.AddComponent<UIDropdown>();
+        scene.Step();
+
+        Assert.Same(dropdown, extra.d);
+        Assert.Equal(options, dropdown.Options);
+        Assert.Equal(caption, caption0.Content);
+    }
 }
