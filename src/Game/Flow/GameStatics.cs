@@ -20,6 +20,7 @@ public static class GameStatics
         PlanetaryAnim.that = null;
         ShipInfoAnim.that = null;
         UpgradePlanetOrMoon.that = null;
+        UpgradeInfo.that = null;
         Toggleget.addSatellite = null;
         SwitchMap.that = null;
         FullfilBig.that = null;
