@@ -108,6 +108,7 @@ public static class StarSystemScene
         asteroids.found = found;
         ui.Asteroids.Connect(asteroids);
         look.GroupSatellite = game.AddComponent<GroupSatellite>();
+        ui.Groups.Connect(look.GroupSatellite);
         var generator = game.AddComponent<randomgenerator>();
         generator.tutorial = tutorial;
         ui.Catalogue.randomgenerator = generator;

@@ -16,6 +16,8 @@ public static class TemplateNames
     public const string HeatShit = "HeatShit";
     public const string HeatSound = "HeatSound";
     public const string FrozeSound = "FrozeSound";
+    /// <summary>One fleet group's row in the groups menu.</summary>
+    public const string GroupImage = "GroupImage";
 
     public const string Telescope = "Telescope";
     public const string Miner = "Miner";

@@ -23,6 +23,7 @@ public static class GameStatics
         UpgradeInfo.that = null;
         Toggleget.addSatellite = null;
         SwitchMap.that = null;
+        GroupSatellite.that = null;
         FullfilBig.that = null;
         ReflectPlanet.LastSee = null;
         ReflectPlanet.dontShowPlanets = false;

@@ -11,6 +11,9 @@ public class SwitchMap : Component
     /// <summary>Opens the map to pick a destination for the selected ship; does nothing yet.</summary>
     public void MovingMap() { }
 
+    /// <summary>Opens the map to pick a destination for fleet group <paramref name="k"/>; does nothing yet.</summary>
+    public void MovingMap(int k) { }
+
     /// <summary>Closes the map view; does nothing yet.</summary>
     public void StopMap() { }
 }
