@@ -12,8 +12,9 @@ namespace StarSystem.Game;
 /// "SceneFade"                FadeOut over the exit fade's black image: the fade in from black
 /// "UICanvas"                 overlay canvas (tag "UICanvas"); AnimManager, Look and the HUD (UICanvasLayout)
 /// "SupernovaCanvas"          overlay canvas above it with the "Supernova" flash image (SupernovaFlash)
-/// "Main Camera"              tag "MainCamera"; perspective camera at z = -3000; Smoothie, PhoneZoom, ZoomPC, zoom
+/// "Main Camera"              tag "MainCamera"; perspective camera at z = -3000; Smoothie, PhoneZoom, ZoomPC, zoom, SwitchMap
 ///   "Clock"                  TimeXD, one unit off the view axis so it never sits on a selected body's centre
+/// "MapCanvas", "MapControls" the map view and its controls (HudMap)
 /// "PlayerInfo"               the players container; Prices, Loose, SavePlayers; the empires become its children
 /// "ShipMenuCanvas"           UpgradeInfo and the nine ship upgrade panels (ShipMenuContent); computer empires read the
 ///                            warrior's speeds
@@ -92,6 +93,7 @@ public static class StarSystemScene
         save.rp = ui.Research;
         system.AddComponent<Uncovered>();
         ui.Connect(camera, players, game);
+        HudMap.Build(ui, camera);
         var moving = new SceneObject(ObjectNames.Moving, system);
         var border = moving.AddComponent<Border>();
         border.borderx = BorderHalfSize;
@@ -120,6 +122,8 @@ public static class StarSystemScene
         // A new game opens the lock of the player's starting ship.
         foreach (var row in generator.factions)
             if (row.type > 0 && row.type <= ui.Research.locks.Length) row.toUnlock = ui.Research.locks[row.type - 1].GetComponent<UnlockShip>();
+        generator.ShipReflection = TemplateNames.ShipIcon;
+        generator.BlackHoleReflection = TemplateNames.BlackHoleIcon;
         generator.maxFurther = MaxStarSpacing;
         generator.maxBinaryDistance = MaxGroupOrbit;
     }
