@@ -22,6 +22,13 @@ public static class TemplateNames
     public const string FleeterCell = "FleeterCell";
     public const string FleetCell = "FleetCell";
 
+    // Map icons.
+    public const string PlanetIcon = "PlanetIcon";
+    public const string MoonIcon = "MoonIcon";
+    public const string StarIcon = "StarIcon";
+    public const string BlackHoleIcon = "BlackHoleIcon";
+    public const string ShipIcon = "ShipIcon";
+
     public const string Telescope = "Telescope";
     public const string Miner = "Miner";
     public const string Bomber = "Bomber";
