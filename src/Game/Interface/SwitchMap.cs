@@ -8,6 +8,12 @@ public class SwitchMap : Component
     /// <summary>The map view switch of the running scene.</summary>
     public static SwitchMap? that;
 
+    /// <summary>The map view is shown.</summary>
+    public bool map;
+
+    /// <summary>The black-hole lens effects on this object, switched off while the map is open.</summary>
+    public List<BlackHole> bhs = [];
+
     /// <summary>Opens the map to pick a destination for the selected ship; does nothing yet.</summary>
     public void MovingMap() { }
 
