@@ -120,5 +120,8 @@ public static class StarSystemScene
             if (row.type > 0 && row.type <= ui.Research.locks.Length) row.toUnlock = ui.Research.locks[row.type - 1].GetComponent<UnlockShip>();
         generator.maxFurther = MaxStarSpacing;
         generator.maxBinaryDistance = MaxGroupOrbit;
+        generator.shipCreation = TemplateNames.ShipCreation;
+        // After the system, which stays the world root's first child.
+        SpaceContent.Build(game, ui.Anim);
     }
 }
