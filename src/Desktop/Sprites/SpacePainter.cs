@@ -34,7 +34,7 @@ public static class SpacePainter
         img.Fill((u, v) =>
         {
             float x = (u + 1f) * 0.5f, y = (1f - v) * 0.5f;
-            var c = Stars(seed, x * w, y * h, w, h, 48f, 0.45f, 1.2f, 1.6f) + Stars(seed + 3, x * w, y * h, w, h, 160f, 0.5f, 2.2f, 2.2f);
+            var c = Stars(seed, x * w, y * h, w, h, 36f, 0.6f, 1.3f, 1.7f) + Stars(seed + 3, x * w, y * h, w, h, 128f, 0.6f, 2.4f, 2.4f);
             float a = Math.Clamp(MathF.Max(c.X, MathF.Max(c.Y, c.Z)), 0f, 1f);
             return a <= 0f ? Vector4.Zero : Rgba(c / a, a);
         });
