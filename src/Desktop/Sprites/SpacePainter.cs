@@ -19,8 +19,8 @@ public static class SpacePainter
             float m = 0.6f * Periodic(seed, x * 4f, y * 4f, 4) + 0.4f * Periodic(seed + 1, x * 9f, y * 9f, 9);
             var sky = Mix(Hex(0x03050b), Hex(0x0b1330), Smooth(0.35f, 0.95f, m));
             sky = Mix(sky, Hex(0x160b26), 0.5f * Smooth(0.6f, 1f, Periodic(seed + 2, x * 3f, y * 3f, 3)));
-            var stars = Stars(seed, x * w, y * h, w, h, 10f, 0.55f, 0.9f, 1.1f)
-                + Stars(seed + 7, x * w, y * h, w, h, 64f, 0.6f, 1.6f, 1.4f);
+            var stars = Stars(seed, x * w, y * h, w, h, 18f, 0.45f, 0.8f, 0.6f) * 0.7f
+                + Stars(seed + 7, x * w, y * h, w, h, 110f, 0.45f, 1.3f, 1.0f) * 0.8f;
             return Rgba(sky + stars, 1f);
         });
         return img;
@@ -34,7 +34,7 @@ public static class SpacePainter
         img.Fill((u, v) =>
         {
             float x = (u + 1f) * 0.5f, y = (1f - v) * 0.5f;
-            var c = Stars(seed, x * w, y * h, w, h, 36f, 0.6f, 1.3f, 1.7f) + Stars(seed + 3, x * w, y * h, w, h, 128f, 0.6f, 2.4f, 2.4f);
+            var c = Stars(seed, x * w, y * h, w, h, 80f, 0.5f, 1.2f, 1.2f) + Stars(seed + 3, x * w, y * h, w, h, 200f, 0.6f, 2.0f, 1.8f);
             float a = Math.Clamp(MathF.Max(c.X, MathF.Max(c.Y, c.Z)), 0f, 1f);
             return a <= 0f ? Vector4.Zero : Rgba(c / a, a);
         });
@@ -66,7 +66,7 @@ public static class SpacePainter
                 float core = MathF.Exp(-d2 / (r * r));
                 float glow = bright > 0.7f ? MathF.Exp(-MathF.Sqrt(d2) / (r * 3f)) * 0.25f * bright : 0f;
                 // Cross-shaped glints on the brightest.
-                float glint = bright > 1.1f ? (MathF.Exp(-MathF.Abs(ddx) / 0.7f) * MathF.Exp(-MathF.Abs(ddy) / (r * 5f))
+                float glint = bright > 1.3f ? (MathF.Exp(-MathF.Abs(ddx) / 0.7f) * MathF.Exp(-MathF.Abs(ddy) / (r * 5f))
                     + MathF.Exp(-MathF.Abs(ddy) / 0.7f) * MathF.Exp(-MathF.Abs(ddx) / (r * 5f))) * 0.35f : 0f;
                 light += Temperature((h2 >> 16) / 65536f) * (bright * core + glow + glint);
             }
