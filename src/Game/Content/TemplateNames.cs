@@ -27,6 +27,15 @@ public static class TemplateNames
     public const string SpaceBackdrop = "Backdrop";
     public const string SpaceBackdropNear = "Backdrop2";
     public const string NebulaField = "Nebulas";
+    /// <summary>One fleet group's row in the groups menu.</summary>
+    public const string GroupImage = "GroupImage";
+
+    // Map icons.
+    public const string PlanetIcon = "PlanetIcon";
+    public const string MoonIcon = "MoonIcon";
+    public const string StarIcon = "StarIcon";
+    public const string BlackHoleIcon = "BlackHoleIcon";
+    public const string ShipIcon = "ShipIcon";
 
     public const string Telescope = "Telescope";
     public const string Miner = "Miner";

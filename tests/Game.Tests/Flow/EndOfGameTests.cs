@@ -59,6 +59,8 @@ public class EndOfGameTests
             (QZRGPS.leaderboard_succesful_colonizations, 4L), (QZRGPS.leaderboard_ships_creations, 5L),
         ], services.Scores);
         Assert.Equal(1, log.Count("AddedPoints"));
+        // The pause menu now lies under the end screens, which nothing may cover.
+        Assert.True(AnimManager.that!.pauseMenu!.GetSiblingIndex() < end.fade.GetSiblingIndex());
 
         world.Step(2);
         // The player's ships go down with the empire, and the ended game is neither checked nor saved again.

@@ -79,7 +79,9 @@ public class WorldSaveTests
         // The player's first ship on its way to another planet, grouped.
         var traveller = human.PossesionSatellite[0];
         traveller.GetComponent<Move>()!.ChangeOrbit([pushed.GetComponent<Body2D>()]);
-        world.Canvas.GetComponent<GroupSatellite>()!.AddToGroup(2, traveller);
+        var groups = world.Canvas.GetComponent<GroupSatellite>()!;
+        foreach (var name in new[] { "A", "B", "C" }) groups.AddGroup(name);
+        groups.AddToGroup(2, traveller);
 
         // A look with flips and every extra layer, known to two empires.
         var home = human.PossesionPlanet[0];
