@@ -34,7 +34,11 @@ public static class SpacePainter
         img.Fill((u, v) =>
         {
             float x = (u + 1f) * 0.5f, y = (1f - v) * 0.5f;
-            var c = Stars(seed, x * w, y * h, w, h, 80f, 0.5f, 1.2f, 1.2f) + Stars(seed + 3, x * w, y * h, w, h, 200f, 0.6f, 2.0f, 1.8f);
+            var c = Stars(seed, x * w, y * h, w, h, 52f, 0.55f, 1.3f, 1.3f) + Stars(seed + 3, x * w, y * h, w, h, 200f, 0.6f, 2.0f, 1.8f)
+                + Stars(seed + 5, x * w, y * h, w, h, 24f, 0.5f, 0.9f, 0.5f) * 0.6f;
+            // A faint blue dust between the stars, so the near layer reads as a veil in front of the far one.
+            float dust = 0.05f * Smooth(0.3f, 1f, Periodic(seed + 9, x * 5f, y * 5f, 5));
+            c += Hex(0x3a5a9a) * dust;
             float a = Math.Clamp(MathF.Max(c.X, MathF.Max(c.Y, c.Z)), 0f, 1f);
             return a <= 0f ? Vector4.Zero : Rgba(c / a, a);
         });
@@ -44,7 +48,10 @@ public static class SpacePainter
     // Stars on a grid of cells (one chance per cell), wrapping at the tile's edges: light at pixel (px, py).
     static Vector3 Stars(int seed, float px, float py, int w, int h, float cell, float chance, float size, float gain)
     {
-        int cw = Math.Max(1, (int)(w / cell)), ch = Math.Max(1, (int)(h / cell));
+        // The grid is laid out on the full-size tile, so a lower texture quality shows the same sky, only softer.
+        float k = w / (float)FullSize;
+        int cw = Math.Max(1, (int)(FullSize / cell)), ch = Math.Max(1, (int)(FullSize * h / (float)w / cell));
+        size = MathF.Max(size * k, 0.8f);
         float sx = (float)w / cw, sy = (float)h / ch;
         int cx = (int)MathF.Floor(px / sx), cy = (int)MathF.Floor(py / sy);
         var light = Vector3.Zero;
@@ -72,6 +79,8 @@ public static class SpacePainter
             }
         return light;
     }
+
+    const int FullSize = 1024;
 
     static Vector3 Temperature(float t) => t switch
     {

@@ -34,11 +34,15 @@ public class Nebulas : Component
         for (int i = 0; i < maxsize; i++)
             for (int j = 0; j < maxsize; j++)
             {
-                var cloud = Instantiate(NebulaTypes[Rand.Range(0, NebulaTypes.Length)], Host, Host.Position);
+                // Each cell's look is drawn from its own hash rather than the game's random numbers, so building the
+                // field never shifts what the game rolls next.
+                var cloud = Instantiate(NebulaTypes[(int)(Roll(i, j, 0) * NebulaTypes.Length) % NebulaTypes.Length], Host, Host.Position);
+                var lean = new Vector3(Roll(i, j, 1) * 2f - 1f, Roll(i, j, 2) * 2f - 1f, Roll(i, j, 3) * 2f - 1f);
+                if (lean.LengthSquared() > 1f) lean = Vector3.Normalize(lean);
                 cloud.LocalPosition = new Vector3(sizeofsquare * (i + 0.5f), sizeofsquare * (j + 0.5f), 0f) + S
-                    + Rand.InsideUnitSphere * Rand.Range(0f, push);
-                cloud.LocalRotation = Rand.Range(0f, 360f);
-                cloud.LocalScale *= Rand.Range(0.5f, 1.5f);
+                    + lean * (Roll(i, j, 4) * push);
+                cloud.LocalRotation = Roll(i, j, 5) * 360f;
+                cloud.LocalScale *= 0.5f + Roll(i, j, 6);
                 cloud.SetActive(false);
                 cloud.Name = "Nebula " + i + "," + j;
                 Nebula[i, j] = cloud;
@@ -87,6 +91,17 @@ public class Nebulas : Component
         lh = Math.Clamp((int)MathF.Floor(a.Y / sizeofsquare) - 1, 0, top);
         rw = Math.Clamp((int)MathF.Ceiling(b.X / sizeofsquare) + 1, 0, top);
         rh = Math.Clamp((int)MathF.Ceiling(b.Y / sizeofsquare) + 1, 0, top);
+    }
+
+    // A number in [0, 1) from a cell and a draw index.
+    static float Roll(int i, int j, int k)
+    {
+        unchecked
+        {
+            uint h = (uint)i * 0x9E3779B1u ^ (uint)j * 0x85EBCA77u ^ (uint)k * 0xC2B2AE3Du;
+            h ^= h >> 15; h *= 0x2C1B3C6Du; h ^= h >> 12; h *= 0x297A2D39u; h ^= h >> 15;
+            return (h & 0xffffff) / 16777216f;
+        }
     }
 
     void Switch(int i, int j, bool on)

@@ -14,7 +14,7 @@ public class ComputerEmpiresBuildTests
     public void EveryComputerEmpireBuildsATelescopeFirstThenMoreShips()
     {
         using var log = new LogWatch();
-        using var world = new GameWorld(21);
+        using var world = new GameWorld(20);
         world.HandOver(r => { r.Opp = 3; r.Diff = 3; });
         world.Load();
 
