@@ -80,4 +80,9 @@ public static class SpriteKeys
     public const string Bar = "UI/Bar";
     public const string Padlock = "UI/Padlock";
     public const string Research = "UI/Research";
+
+    // The main menu's backdrop: white so the menu tints them.
+    public const string MenuNebula = "Menu/Nebula";
+    public const string MenuCloud = "Menu/Cloud";
+    public const string MenuStars = "Menu/Stars";
 }
