@@ -41,25 +41,36 @@ public static class MenuSpritePainter
         return img;
     }
 
-    /// <summary>Faint stars of a few sizes, a little warmer or bluer here and there; transparent between them.</summary>
+    /// <summary>Faint stars of a few sizes, a little warmer or bluer here and there, over a thin haze of far ones
+    /// across the picture.</summary>
     public static PixelImage Stars(string key, int w, int h)
     {
         var img = new PixelImage(w, h);
+        var noise = new Noise(Noise.SeedOf(key) + 1);
+        img.Fill((u, v) =>
+        {
+            float band = 1f - Smooth(0.05f, 0.6f, MathF.Abs(v - 0.35f * u + 0.1f));
+            float haze = Smooth(0.45f, 0.8f, noise.Fbm(u * 3f, v * 3f, 5) * 0.5f + 0.5f);
+            return Rgba(new Vector3(0.8f, 0.85f, 1f), band * haze * 0.16f);
+        });
         var rng = new Random(Noise.SeedOf(key));
-        for (int i = 0; i < 900; i++)
+        int count = w * h / 650;
+        for (int i = 0; i < count; i++)
         {
             int x = rng.Next(w), y = rng.Next(h);
             float bright = MathF.Pow((float)rng.NextDouble(), 3f) * 0.85f + 0.15f;
             float tintShift = (float)rng.NextDouble() - 0.5f;
             var rgb = new Vector3(1f + MathF.Min(0f, tintShift) * 0.3f, 1f, 1f - MathF.Max(0f, tintShift) * 0.4f);
-            int radius = bright > 0.8f ? 2 : 1;
+            // A soft halo round each point, as a lens sees a star.
+            int radius = Math.Max(1, (bright > 0.8f ? 4 : 3) * w / 1024);
             for (int dy = -radius; dy <= radius; dy++)
                 for (int dx = -radius; dx <= radius; dx++)
                 {
                     int px = x + dx, py = y + dy;
                     if (px < 0 || py < 0 || px >= w || py >= h) continue;
-                    float fall = 1f - MathF.Sqrt(dx * dx + dy * dy) / (radius + 0.6f);
-                    if (fall <= 0f) continue;
+                    float d = MathF.Sqrt(dx * dx + dy * dy);
+                    if (d > radius) continue;
+                    float fall = d < 1.2f ? 1f - d * 0.3f : 0.25f * (1f - d / (radius + 0.5f));
                     var old = img[px, py];
                     float a = MathF.Max(old.W, bright * fall);
                     img[px, py] = Rgba(rgb, a);

@@ -44,7 +44,8 @@ internal static class MenuTitlePage
         Image(glow, SpriteKeys.Button, new Color(1f, 0.55f, 0.15f, 0.55f), false);
         glow.Host.SetActive(false);
         var anyway = Fill("PlayAnyway", play.Host);
-        Image(anyway, SpriteKeys.Button, new Color(0.62f, 0.3f, 0.08f), false);
+        // It takes the presses while the new-game face is switched off.
+        Image(anyway, SpriteKeys.Button, new Color(0.62f, 0.3f, 0.08f));
         anyway.Host.SetActive(false);
         links.PlayLabel = Label("Caption", play.Host, MainMenuScene.PlayCaption, TitleText, UITextAlignment.MiddleCenter);
         var playButton = play.Host.AddComponent<UIButton>();

@@ -82,7 +82,7 @@ public static class SpriteKeys
     public const string Research = "UI/Research";
 
     // The main menu's backdrop: white so the menu tints them.
-    public const string MenuNebula = "Menu/Nebula";
-    public const string MenuCloud = "Menu/Cloud";
-    public const string MenuStars = "Menu/Stars";
+    public const string MenuNebula = "UI/MenuNebula";
+    public const string MenuCloud = "UI/MenuCloud";
+    public const string MenuStars = "UI/MenuStars";
 }
