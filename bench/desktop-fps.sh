@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Frame rate of the desktop build under Xvfb's software renderer: the generated system, the showcase, the stress scene
 # (2,000 sprites, 200 world texts) and a late game (the generated system against three hard empires, 1,000 more ships
-# built in its first frames), 600 frames each at 1280x720. A measurement, not a test: it never fails a build.
+# built at its first frame), 600 frames each at 1280x720. A measurement, not a test: it never fails a build.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 frames="${FRAMES:-600}"

@@ -1,4 +1,9 @@
+using System.Globalization;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Reports;
+using BenchmarkDotNet.Running;
 using StarSystem.Game;
 using StarSystem.Platform;
 
@@ -8,7 +13,7 @@ namespace StarSystem.Bench;
 /// built through every empire's home factory, the player's home planet selected (so the world root moves every
 /// frame). Beside it, the gravity hub's own step over the same bodies and ships, as the yardstick. All sizes run in
 /// one process so the per-ship figures compare directly.</summary>
-[MemoryDiagnoser, InProcess]
+[MemoryDiagnoser, InProcess, Config(typeof(PerShip))]
 public class LateGameFrameBenchmark
 {
     const float Delta = 1f / 60f;
@@ -44,6 +49,34 @@ public class LateGameFrameBenchmark
         game.Hub.Sign(ship);
         // What the next physics step does first: arrays swapped out become reusable.
         game.Hub.PullAll();
+    }
+}
+
+/// <summary>Adds the mean time per ship of the scene: the ships built plus the four every game starts with.</summary>
+sealed class PerShip : ManualConfig
+{
+    public PerShip() => AddColumn(new PerShipColumn());
+
+    sealed class PerShipColumn : IColumn
+    {
+        public string Id => nameof(PerShipColumn);
+        public string ColumnName => "us/ship";
+        public bool AlwaysShow => true;
+        public ColumnCategory Category => ColumnCategory.Custom;
+        public int PriorityInCategory => 0;
+        public bool IsNumeric => true;
+        public UnitType UnitType => UnitType.Dimensionless;
+        public string Legend => "Mean microseconds per ship in the scene";
+        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
+        public bool IsAvailable(Summary summary) => true;
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, SummaryStyle.Default);
+
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
+        {
+            var stats = summary[benchmarkCase]?.ResultStatistics;
+            if (stats is null || benchmarkCase.Parameters[nameof(LateGameFrameBenchmark.ExtraShips)] is not int extra) return "-";
+            return (stats.Mean / 1000.0 / (extra + 4)).ToString("F3", CultureInfo.InvariantCulture);
+        }
     }
 }
 

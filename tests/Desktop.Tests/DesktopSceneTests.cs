@@ -64,6 +64,26 @@ public sealed class DesktopSceneTests
         }
     }
 
+    [Fact]
+    public void TheLateGameHasFourEmpiresAndAThousandShipsMore()
+    {
+        GameStatics.Reset();
+        using var host = new TestHost();
+        GameContent.Register(host.Engine);
+        DesktopScenes.Register(host.Engine);
+        host.Engine.Scenes.LoadNow(DesktopScenes.LateGame);
+        host.Step(3);
+
+        var players = SceneObject.Find(ObjectNames.PlayerInfo)!;
+        Assert.Equal(4, players.ChildCount);
+        int ships = 0;
+        for (int i = 0; i < players.ChildCount; i++) ships += players.GetChild(i).GetComponent<PlayerInfo>()!.PossesionSatellite.Count;
+        // Every empire's free first ship, and the built ones.
+        Assert.Equal(4 + LateGameScene.ExtraShips, ships);
+        Assert.Null(SceneObject.Find(ObjectNames.DontDestroy));
+        GameStatics.Reset();
+    }
+
     static void Count(TestHost host, out int sprites, out int texts)
     {
         sprites = texts = 0;

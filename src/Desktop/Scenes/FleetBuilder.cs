@@ -3,29 +3,17 @@ using StarSystem.Platform;
 
 namespace StarSystem.Desktop;
 
-/// <summary>Builds <see cref="Ships"/> miners through the home factories of every empire, a few each frame the way
-/// empires build, then removes itself.</summary>
+/// <summary>Builds <see cref="Ships"/> miners through the home factories of every empire, all in the first frame in
+/// which the empires hold their planets, then removes itself.</summary>
 public sealed class FleetBuilder : Component
 {
-    const int PerFrame = 25;
-
     public int Ships;
-    readonly List<Satellite> factories = [];
-    int built;
 
     protected internal override void OnFrame()
     {
-        if (factories.Count == 0 && !FindFactories()) return;
-        for (int i = 0; i < PerFrame && built < Ships; i++, built++)
-            factories[built % factories.Count].Spawn(TemplateNames.Miner, 0, 0, 0, 0, 0, ShipTypeNames.Miner);
-        if (built >= Ships) Destroy(this);
-    }
-
-    bool FindFactories()
-    {
+        var factories = new List<Satellite>();
         var players = SceneObject.Find(ObjectNames.PlayerInfo);
-        if (players == null) return false;
-        for (int i = 0; i < players.ChildCount; i++)
+        for (int i = 0; players != null && i < players.ChildCount; i++)
         {
             var empire = players.GetChild(i).GetComponent<PlayerInfo>();
             if (empire == null) continue;
@@ -35,6 +23,9 @@ public sealed class FleetBuilder : Component
                 if (factory != null) factories.Add(factory);
             }
         }
-        return factories.Count > 0;
+        if (factories.Count == 0) return;
+        for (int k = 0; k < Ships; k++)
+            factories[k % factories.Count].Spawn(TemplateNames.Miner, 0, 0, 0, 0, 0, ShipTypeNames.Miner);
+        Destroy(this);
     }
 }

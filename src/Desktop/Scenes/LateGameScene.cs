@@ -4,7 +4,7 @@ using StarSystem.Platform;
 namespace StarSystem.Desktop;
 
 /// <summary>A late game for frame-rate runs: the generated system against three hard computer empires, with a
-/// thousand more ships built by the empires' home factories in the first frames.</summary>
+/// thousand more ships built by the empires' home factories at the first frame.</summary>
 public static class LateGameScene
 {
     public const int ExtraShips = 1000;

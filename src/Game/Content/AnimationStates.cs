@@ -22,4 +22,5 @@ public static class AnimationStates
     public const string ManiBack = "ManiBack";
     public const string ShowQuest = "ShowQuest";
     public const string HideQuest = "HideQuest";
+    public const string EndShow = "EndShow";
 }

@@ -1,6 +1,6 @@
 namespace StarSystem.Game;
 
-/// <summary>Achievement ids reported to the game-services provider.</summary>
+/// <summary>Achievement and leaderboard ids reported to the game-services provider.</summary>
 public static class QZRGPS
 {
     public const string achievement_death_star = "achievement_death_star";
@@ -14,4 +14,11 @@ public static class QZRGPS
     public const string achievement_dress_up = "achievement_dress_up";
     public const string achievement_what_has_just_happened = "achievement_what_has_just_happened";
     public const string achievement_black_magic = "achievement_black_magic";
+
+    public const string leaderboard_total_score = "leaderboard_total_score";
+    public const string leaderboard_ships_defeated = "leaderboard_ships_defeated";
+    public const string leaderboard_planets_destroyed = "leaderboard_planets_destroyed";
+    public const string leaderboard_resources_gathered = "leaderboard_resources_gathered";
+    public const string leaderboard_succesful_colonizations = "leaderboard_succesful_colonizations";
+    public const string leaderboard_ships_creations = "leaderboard_ships_creations";
 }

@@ -13,8 +13,9 @@ namespace StarSystem.Game;
 /// "UICanvas"                 overlay canvas (tag "UICanvas"); AnimManager, Look and the HUD (UICanvasLayout)
 /// "SupernovaCanvas"          overlay canvas above it with the "Supernova" flash image (SupernovaFlash)
 /// "ShipMenuCanvas"           the ship upgrade panels (ShipMenuContent); computer empires read the warrior's speeds
-/// "Main Camera"              tag "MainCamera"; perspective camera at z = -3000; Smoothie, PhoneZoom, ZoomPC, zoom
+/// "Main Camera"              tag "MainCamera"; perspective camera at z = -3000; Smoothie, PhoneZoom, ZoomPC, zoom, SwitchMap
 ///   "Clock"                  TimeXD, one unit off the view axis so it never sits on a selected body's centre
+/// "MapCanvas", "MapControls" the map view and its controls (HudMap)
 /// "PlayerInfo"               the players container; Prices, Loose, SavePlayers; the empires become its children
 /// "GameCanvas"               the root of the world (tag "GameCanvas"); gravity, RandomAsteroid, GroupSatellite, randomgenerator
 ///   "StarSystem"             Save, Uncovered; parent of every body and ship
@@ -73,17 +74,25 @@ public static class StarSystemScene
         prices.UKnow = ui.Catalogue;
         prices.UAlsoKnow = ui.Research;
         prices.ShipsContent = ui.ShipsContent;
-        players.AddComponent<Loose>();
+        var loose = players.AddComponent<Loose>();
+        loose.looseShow = ui.EndScreens.Defeat;
+        loose.winShow = ui.EndScreens.Victory;
+        loose.fade = ui.EndScreens.Fade;
+        loose.anim = ui.Anim;
+        ui.EndScreens.DefeatStats.l = loose;
+        ui.EndScreens.VictoryStats.l = loose;
         players.AddComponent<SavePlayers>();
 
         var game = new SceneObject(ObjectNames.GameCanvas) { Tag = GameTags.GameCanvas };
         var system = new SceneObject(ObjectNames.StarSystem, game);
         var save = system.AddComponent<Save>();
         save.Players = players;
+        loose.s = save;
         save.look = look;
         save.rp = ui.Research;
         system.AddComponent<Uncovered>();
         ui.Connect(camera, players, game);
+        HudMap.Build(ui, camera);
         var moving = new SceneObject(ObjectNames.Moving, system);
         var border = moving.AddComponent<Border>();
         border.borderx = BorderHalfSize;
@@ -100,6 +109,7 @@ public static class StarSystemScene
         asteroids.found = found;
         ui.Asteroids.Connect(asteroids);
         look.GroupSatellite = game.AddComponent<GroupSatellite>();
+        ui.Groups.Connect(look.GroupSatellite);
         var generator = game.AddComponent<randomgenerator>();
         generator.tutorial = tutorial;
         ui.Catalogue.randomgenerator = generator;
@@ -107,9 +117,12 @@ public static class StarSystemScene
         generator.Players = players;
         generator.look = look;
         generator.factions = FactionTable.Create();
+        loose.rg = generator;
         // A new game opens the lock of the player's starting ship.
         foreach (var row in generator.factions)
             if (row.type > 0 && row.type <= ui.Research.locks.Length) row.toUnlock = ui.Research.locks[row.type - 1].GetComponent<UnlockShip>();
+        generator.ShipReflection = TemplateNames.ShipIcon;
+        generator.BlackHoleReflection = TemplateNames.BlackHoleIcon;
         generator.maxFurther = MaxStarSpacing;
         generator.maxBinaryDistance = MaxGroupOrbit;
     }

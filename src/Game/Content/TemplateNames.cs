@@ -16,6 +16,15 @@ public static class TemplateNames
     public const string HeatShit = "HeatShit";
     public const string HeatSound = "HeatSound";
     public const string FrozeSound = "FrozeSound";
+    /// <summary>One fleet group's row in the groups menu.</summary>
+    public const string GroupImage = "GroupImage";
+
+    // Map icons.
+    public const string PlanetIcon = "PlanetIcon";
+    public const string MoonIcon = "MoonIcon";
+    public const string StarIcon = "StarIcon";
+    public const string BlackHoleIcon = "BlackHoleIcon";
+    public const string ShipIcon = "ShipIcon";
 
     public const string Telescope = "Telescope";
     public const string Miner = "Miner";

@@ -89,7 +89,7 @@ public partial class Save
         k.PatternGreen.Write(store, i, firstp.G);
         k.PatternRed.Write(store, i, firstp.R);
         var pattern = SpriteAt(o, 0, 0);
-        k.PatternSprite.Write(store, i, PatternName(pattern) ?? "");
+        k.PatternSprite.Write(store, i, PatternName(pattern));
         k.PatternRotation.Write(store, i, pattern != null ? pattern.Host.LocalRotation : 0f);
         k.PatternFlip.Write(store, i, pattern == null ? 0 : (pattern.FlipX ? 2 : 0) | (pattern.FlipY ? 1 : 0));
         k.PatternScale.Write(store, i, pattern != null ? pattern.Host.LocalScale.X : 1f);

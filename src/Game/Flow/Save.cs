@@ -255,7 +255,7 @@ public partial class Save : Component
         return (LevelOf(p), PlayerNumber(p), new Vector2(d.X, d.Y));
     }
 
-    static string? PatternName(SpriteRenderer? sprite)
+    static string PatternName(SpriteRenderer? sprite)
     {
         if (sprite == null) return "";
         string key = sprite.Sprite;

@@ -19,7 +19,9 @@ public class SavePlayers : Component
     protected override void OnCreate()
     {
         var record = SendInfo.FindHandOver();
-        tutorial = record != null && record.tutorial;
+        // As the interface kept it: the tutorial scene opened without a hand-over is still tutorial mode.
+        var ui = AnimManager.that;
+        tutorial = ui != null && ui.send != null ? ui.send.tutorial : record != null && record.tutorial;
         if (record != null && record.ResumesGame) Restore();
     }
 
@@ -73,25 +75,27 @@ public class SavePlayers : Component
         var engine = Engine.Current;
         if (engine == null) return;
         var store = engine.Store;
-        int n = K.Count.ReadOrKeep(store, Host.ChildCount);
+        int n = EmpireCount(store);
         for (int k = 0; k < n; k++)
         {
             var holder = new SceneObject(Unnamed, Host);
             var p = holder.AddComponent<PlayerInfo>();
-            p.StarBucks = K.StarBucks.ReadOrKeep(store, k, p.StarBucks);
-            p.PlanetCoins = K.PlanetCoins.ReadOrKeep(store, k, p.PlanetCoins);
-            p.MoonCash = K.MoonCash.ReadOrKeep(store, k, p.MoonCash);
-            p.BlackMoney = K.BlackMoney.ReadOrKeep(store, k, p.BlackMoney);
+            p.StarBucks = Currency(store, K.StarBucks, k, p.StarBucks);
+            p.PlanetCoins = Currency(store, K.PlanetCoins, k, p.PlanetCoins);
+            p.MoonCash = Currency(store, K.MoonCash, k, p.MoonCash);
+            p.BlackMoney = Currency(store, K.BlackMoney, k, p.BlackMoney);
             var c = p.factionColor;
             p.factionColor = new Color(K.Red.ReadOrKeep(store, k, c.R), K.Green.ReadOrKeep(store, k, c.G), K.Blue.ReadOrKeep(store, k, c.B), 1f);
-            p.factionNumber = K.Faction.ReadOrKeep(store, k, p.factionNumber);
+            p.factionNumber = Faction(store, k, p.factionNumber);
             holder.Name = K.Name.ReadOrKeep(store, k, holder.Name);
             int scores = K.Scores.Read(store, k);
             for (int j = 0; j < scores && j < p.score.Length; j++) p.score[j] = K.Score.Read(store, k, j);
-            p.types = new int[K.TypeCount.Read(store, k)];
-            for (int j = 0; j < p.types.Length; j++) p.types[j] = K.Built.Read(store, k, j);
+            // Every ship type has its entry: the factory and the controllers index it by type.
+            int types = K.TypeCount.Read(store, k);
+            p.types = new int[Math.Max(types, PlayerInfo.ShipTypes)];
+            for (int j = 0; j < types; j++) p.types[j] = K.Built.Read(store, k, j);
             if (k > 0) holder.AddComponent<BotControl>();
-            p.ResearchPoints = K.ResearchPoints.Read(store, k);
+            p.ResearchPoints = Currency(store, K.ResearchPoints, k, 0f);
             int h = K.Discovered.Read(store, k);
             for (int j = PlayerInfo.ShipTypes - 1; j >= 0; j--)
             {
@@ -99,5 +103,37 @@ public class SavePlayers : Component
                 h /= 2;
             }
         }
+    }
+
+    /// <summary>The stored number of empires, within what a game can hold: at least the player's, at most four.</summary>
+    int EmpireCount(IKeyValueStore store)
+    {
+        string key = K.Count.Key();
+        int stored = store.HasKey(key) ? store.GetInt(key, 0) : Host.ChildCount;
+        int n = Math.Clamp(stored, 1, K.Count.Max);
+        if (n != stored)
+            DevLog.Warning($"Empire records: {(store.HasKey(key) ? "\"players\" = " + stored : "no \"players\" and no empire")}; restoring {n}.");
+        return n;
+    }
+
+    /// <summary>A stored amount; NaN reads as 0, positive infinity stays unlimited.</summary>
+    static float Currency(IKeyValueStore store, RealKey key, int k, float current)
+    {
+        float value = key.KeepsCurrent ? key.ReadOrKeep(store, k, current) : key.Read(store, k);
+        if (!float.IsNaN(value)) return value;
+        DevLog.Warning($"Empire records: \"{key.Key(k)}\" is not a number; it reads as 0.");
+        return 0f;
+    }
+
+    /// <summary>The stored faction; one outside the faction table becomes a random faction.</summary>
+    static int Faction(IKeyValueStore store, int k, int current)
+    {
+        string key = K.Faction.Key(k);
+        if (!store.HasKey(key)) return current;
+        int stored = store.GetInt(key, -1);
+        if (stored >= K.Faction.Min && stored <= K.Faction.Max) return stored;
+        int pick = Rand.Range(K.Faction.Min, K.Faction.Max + 1);
+        DevLog.Warning($"Empire records: faction {stored} of empire {k} is not in the faction table; it becomes faction {pick}.");
+        return pick;
     }
 }

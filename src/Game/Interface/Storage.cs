@@ -10,4 +10,7 @@ public class Storage : Component
 
     /// <summary>Removes the cell of ship <paramref name="go"/>, if any; does nothing yet.</summary>
     public virtual void Remove(SceneObject go) { }
+
+    /// <summary>The grid's height; 0 until the grid lays out cells.</summary>
+    public virtual float Height() => 0f;
 }

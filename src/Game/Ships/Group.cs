@@ -1,3 +1,4 @@
+using System.Numerics;
 using StarSystem.Platform;
 
 namespace StarSystem.Game;
@@ -14,6 +15,14 @@ public class Group
 
     /// <summary>The group's name.</summary>
     public string name = "";
+
+    /// <summary>Its row in the groups menu.</summary>
+    public SceneObject? Image;
+
+    /// <summary>Its ship grid, on child 3 of the row.</summary>
+    public StorageFleet? storage;
+
+    public AnimManager? anim;
 
     /// <summary>The grid is expanded.</summary>
     public bool rolled = true;
@@ -58,9 +67,43 @@ public class Group
     /// <summary>Switches every member's automatic mode on or off.</summary>
     public void SwitchAutomatic(bool enabled) => Each<AutoBehaviour>(a => a.Enabled = enabled);
 
-    /// <summary>Empties every member miner's container into one credit; does nothing yet (the fleet groups fill it in
-    /// with the miners' containers).</summary>
-    public void Collect() { }
+    /// <summary>Empties every member miner's container into one credit. The sums are truncated once, so fractions
+    /// that would each be lost alone add up.</summary>
+    public void Collect()
+    {
+        var sum = Vector4.Zero;
+        for (int i = 0; i < Satellite.Count; i++)
+        {
+            var member = Satellite[i];
+            var mine = member != null ? member.GetComponent<Mine>() : null;
+            if (mine != null) sum += mine.CollectSpecial();
+        }
+        if (sum.W > 0f)
+        {
+            Achievements.Complete(QZRGPS.achievement_is_this_mineable);
+            Achievements.Increment(QZRGPS.achievement_black_magic, (int)sum.W);
+            Achievements.Increment(QZRGPS.achievement_advanced_technology, (int)sum.W);
+        }
+        int bucks = (int)sum.X, coins = (int)sum.Y, cash = (int)sum.Z, money = (int)sum.W;
+        var a = anim != null ? anim : AnimManager.that;
+        if (a != null) { a.ShowAddingMoney(bucks, coins, cash, money); return; }
+        // Without the interface nothing could show the gain: credit it at once rather than lose it.
+        var groups = GroupSatellite.that;
+        var player = groups != null ? groups.p : null;
+        if (player == null) { DevLog.Warning($"Group \"{name}\": no interface controller and no empire; the collected amounts are lost."); return; }
+        DevLog.Warning($"Group \"{name}\": no interface controller, the collected amounts are credited at once.");
+        Income.CreditWhole(player, bucks, coins, cash, money);
+    }
+
+    /// <summary>Selects a random member; nothing for an empty group.</summary>
+    public void Show()
+    {
+        if (Satellite.Count == 0) return;
+        var member = Satellite[Rand.Range(0, Satellite.Count)];
+        var look = Look.that;
+        var body = member != null ? member.GetComponent<Body2D>() : null;
+        if (look != null && body != null) look.TurnOn(body);
+    }
 
     /// <summary>The layout box of the <paramref name="to"/>-th object tagged "Satellite", or none (logged) when there
     /// is no such ship.</summary>

@@ -256,16 +256,14 @@ public sealed class Body2D : Component
         if (b is null || !b.Enabled) return;
         var w = world!;
         var shift = w.Shift;
-        if (shift != Vector2.Zero)
-        {
-            var ps = PhysicsWorld.ToPhysics(shift);
-            writtenPosition += ps;
-        }
-        long chain = host.ChainStamp(w.OriginRoot, out var root);
+        // Aether's origin shift moved every body, so what was last written moved with it.
+        if (shift != Vector2.Zero) writtenPosition += PhysicsWorld.ToPhysics(shift);
+        long chain = host.ChainBelowRoot(out var root);
         bool underOrigin = ReferenceEquals(root, w.OriginRoot) && !ReferenceEquals(root, host);
-        // Not under the origin root, Aether's shift moved it where the hierarchy did not.
+        if (!underOrigin && root.LocalStamp > chain) chain = root.LocalStamp;
+        // Not under the origin root, the shift moved it where the hierarchy did not.
         bool aetherMoved = shift != Vector2.Zero && !underOrigin;
-        if (!force && !aetherMoved && chain <= syncedStamp && (underOrigin ? !w.OriginChanged : true))
+        if (!force && !aetherMoved && chain <= syncedStamp && !(underOrigin && w.OriginChanged))
         {
             syncedPosition += shift;
             preStepVelocity = PhysicsWorld.ToGame(b.LinearVelocity);

@@ -113,10 +113,10 @@ public sealed class SpriteRenderer : Renderer
             if (turn == 0) { extentX = cachedHalfX; extentY = cachedHalfY; }
             else
             {
-                double t = turn * (Math.PI / 180.0);
-                double c = Math.Abs(Math.Cos(t)), s = Math.Abs(Math.Sin(t));
-                extentX = (float)(c * cachedHalfX + s * cachedHalfY);
-                extentY = (float)(s * cachedHalfX + c * cachedHalfY);
+                var (sin, cos) = MathF.SinCos(turn * (MathF.PI / 180f));
+                float c = MathF.Abs(cos), n = MathF.Abs(sin);
+                extentX = c * cachedHalfX + n * cachedHalfY;
+                extentY = n * cachedHalfX + c * cachedHalfY;
             }
         }
         ex = extentX;
@@ -129,14 +129,28 @@ public sealed class SpriteRenderer : Renderer
         long chain = o.ChainBelowRoot(out var root);
         if (chain <= cachedStamp && ReferenceEquals(root, cachedRoot) && size == cachedSize &&
             root.LocalRotation == cachedRootRotation && root.LocalScale == cachedRootScale) return;
-        var p = o.Position;
-        var s = o.LossyScale;
+        // From the parent's pose, which the object's siblings share: the object's own world pose is not needed.
+        var parent = o.Parent;
+        Vector3 p, s;
+        float rotation;
+        if (parent is null)
+        {
+            p = o.LocalPosition;
+            s = o.LocalScale;
+            rotation = o.LocalRotation;
+        }
+        else
+        {
+            p = Vector3.Transform(o.LocalPosition, parent.WorldMatrix);
+            s = parent.LossyScale * o.LocalScale;
+            rotation = parent.Rotation + o.LocalRotation;
+        }
         cachedRoot = root;
         cachedRootRotation = root.LocalRotation;
         cachedRootScale = root.LocalScale;
         cachedSize = size;
         cachedOffset = p - root.LocalPosition;
-        cachedRotation = o.Rotation;
+        cachedRotation = rotation;
         cachedWorldSize = new Vector2(size.X * s.X, size.Y * s.Y);
         cachedHalfX = MathF.Abs(cachedWorldSize.X) * 0.5f;
         cachedHalfY = MathF.Abs(cachedWorldSize.Y) * 0.5f;

@@ -79,7 +79,9 @@ public class WorldSaveTests
         // The player's first ship on its way to another planet, grouped.
         var traveller = human.PossesionSatellite[0];
         traveller.GetComponent<Move>()!.ChangeOrbit([pushed.GetComponent<Body2D>()]);
-        world.Canvas.GetComponent<GroupSatellite>()!.AddToGroup(2, traveller);
+        var groups = world.Canvas.GetComponent<GroupSatellite>()!;
+        foreach (var name in new[] { "A", "B", "C" }) groups.AddGroup(name);
+        groups.AddToGroup(2, traveller);
 
         // A look with flips and every extra layer, known to two empires.
         var home = human.PossesionPlanet[0];
@@ -150,6 +152,8 @@ public class WorldSaveTests
             store.SetInt(count, 0);
         var record = world.HandOver(r => r.resume = true);
         world.Load();
+        // An empire without bodies has lost: the end-of-game check is not what is tested here.
+        Loose.that!.Enabled = false;
         world.Step();
 
         Assert.False(record.resume);
@@ -183,6 +187,8 @@ public class WorldSaveTests
         world.Load();
         if (value is float f) store.SetFloat(key, f);
         else store.SetInt(key, (int)value);
+        // A lost home planet would end the game and wreck the player's ships.
+        Loose.that!.Enabled = false;
         world.Host.Step(1, 0f);
 
         Assert.Equal(1, log.Count(line));

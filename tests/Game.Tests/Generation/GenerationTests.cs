@@ -247,7 +247,8 @@ public class GenerationTests
     {
         using var world = Generated(2, r => { r.Opp = 2; r.resume = true; });
         Assert.Single(world.System.Children);
-        Assert.Equal(0, world.Players.ChildCount);
+        // Only the empire restorer's one empire: the store holds no record of more.
+        Assert.Equal(1, world.Players.ChildCount);
         Assert.Same(world.Generator, randomgenerator.that);
         Assert.NotNull(SceneObject.Find(ObjectNames.DontDestroy));
         world.Step();

@@ -275,6 +275,43 @@ public sealed class InfoPanelsInGameTests
     }
 
     [Fact]
+    public void TheCollectControlShowsCollectWhileTheContainerHoldsSomethingAndEmptyOnTheOwnEmptyMiner()
+    {
+        using var game = new Game();
+        var own = game.Build(ShipTypeNames.Miner, game.Home);
+        var foreign = game.Build(ShipTypeNames.Miner, game.Bot.PossesionPlanet[0]);
+        var control = game.Look.Host.GetComponentInChildren<ChangeUIbtn>(true)!;
+        (bool, bool) Faces(SceneObject miner, float held)
+        {
+            miner.GetComponent<Mine>()!.moonCash = held;
+            game.Look.TurnOn(miner.GetComponent<Body2D>());
+            game.Scene.Step(2);
+            return (control.MinerStorage!.ActiveSelf, control.emptyStorage!.ActiveSelf);
+        }
+
+        Assert.Equal((false, true), Faces(own, 0f));
+        Assert.Equal((true, false), Faces(own, 5f));
+        Assert.Equal((false, false), Faces(foreign, 0f));
+    }
+
+    [Fact]
+    public void APanelThatHidTheAdvertButtonBringsItBackWhenItCloses()
+    {
+        using var game = new Game();
+        var purple = new SceneObject("Purple");
+        PlanetaryAnim.that!.ad = new SceneObject("Offer").AddComponent<CheckAd>();
+        PlanetaryAnim.that.ad.PurpleBtn = purple;
+        game.Open(game.Home);
+        purple.SetActive(false);
+        PlanetaryAnim.that.purple = true;
+
+        game.Look.CloseInfo();
+
+        Assert.True(purple.ActiveSelf);
+        Assert.False(PlanetaryAnim.that.purple);
+    }
+
+    [Fact]
     public void AClosedPanelGoesOffOnceItHasSlidOutOfSight()
     {
         using var game = new Game();

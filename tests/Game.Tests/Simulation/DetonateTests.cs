@@ -397,6 +397,7 @@ public class DetonateTests
         Assert.Equal(bodies - 1 + fragments.Count, hub.r.Length);
         Assert.Equal(mass, fragments.Sum(f => f.GetComponent<Body2D>()!.Mass), 2);
         foreach (var f in fragments) Assert.True(f.GetComponent<Owner>()!.Player == null);
-        Assert.Empty(log.Lines);
+        // The player's last planet: the defeat's line is the only one.
+        Assert.All(log.Lines, l => Assert.Equal("[info] AddedPoints", l));
     }
 }

@@ -34,6 +34,8 @@ sealed class StarField : IDisposable
                 s.Layout.Look.selectHomeAtStart = false;
                 flash = SupernovaFlash.Build();
                 end = s.Players.AddComponent<Loose>();
+                // The record only: the check itself would end a game whose empires own no planet.
+                end.Enabled = false;
             },
         });
         World.Host.Engine.Services.Games = Services;

@@ -25,6 +25,7 @@ namespace StarSystem.Game;
 /// RewardChoicePanel, MapView, FpsCounter                                          HudPlaces
 /// SearchCountdown, ResearchCountdown; the reward choice's buttons                 HudAsteroids
 /// DestroyQuestion                    the yes/no question of destroying a ship     HudShipPanel
+/// EndFade, DefeatScreen, VictoryScreen  the end of a game                       HudEndScreens
 /// PauseMenu, ExitFade                pause menu on real time; the exit fade       HudPauseMenu
 /// </code>
 /// </summary>
@@ -43,6 +44,7 @@ public sealed class UICanvasLayout
     public HudBuildBar BuildBar { get; private set; } = null!;
     public HudAsteroids Asteroids { get; private set; } = null!;
     public MineSwich MinerReadout { get; private set; } = null!;
+    public HudEndScreens EndScreens { get; private set; } = null!;
 
     public SceneObject TapCatcher { get; private set; } = null!;
     public SceneObject Counters => TopBar.Counters;
@@ -122,6 +124,8 @@ public sealed class UICanvasLayout
         foreach (var price in BuildBar.Prices) price.plInfo = players;
         Income.PlayerInfo = players;
         Research.playerInfog = players;
+        EndScreens.DefeatStats.PlayerParent = players;
+        EndScreens.VictoryStats.PlayerParent = players;
         foreach (var lockObject in Research.locks) lockObject.GetComponent<UnlockShip>()!.playerInfo = players;
 
         var smoother = camera.AddComponent<Smoothie>();
@@ -178,6 +182,7 @@ public sealed class UICanvasLayout
         BodyInfo = HudBodyPanel.Build(PlanetPanel, makeRoom, Anim, Look);
         ShipInfo = HudShipPanel.Build(ShipPanel, root, makeRoom, Anim, Look);
         (FireControl, CollectControl) = HudShipControls.Build(CommandRow, Look, ShipInfo.Info);
+        EndScreens = HudEndScreens.Build(root, Anim);
         (ResumeButton, ExitButton) = HudPauseMenu.Build(root, Anim);
         HudPauseMenu.BuildExitFade(root, Anim);
     }
