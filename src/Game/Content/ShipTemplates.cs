@@ -16,6 +16,9 @@ public static class ShipTemplates
     /// <summary>Ship units per font unit of a ship's label text.</summary>
     const float LabelUnits = 40f * ShipTable.Unit;
 
+    /// <summary>Scale of a level-1 sniper's sight ray.</summary>
+    public static readonly Vector2 RayStretch = new(50000f, 5000f);
+
     public static SceneObject Build(int type)
     {
         if (type < 0 || type >= ShipTable.Kinds.Length) throw new ArgumentOutOfRangeException(nameof(type), type, "Ship types are 0 to 8.");
@@ -141,9 +144,13 @@ public static class ShipTemplates
                 var dot = ContentKit.Child(scope, "Dot");
                 dot.AddComponent<RectBox>().SizeDelta = new Vector2(part.Height * 0.4f, part.Height * 0.4f);
                 ContentKit.Sprite(dot, SpriteKeys.Spark, part.Height * 0.4f, part.Height * 0.4f, SortingLayerNames.Ships, order);
+                // The ray is authored tiny under a large scale: the sniper's levels stretch it by scales of
+                // 70000 and 90000, which must read as a longer ray.
                 var ray = ContentKit.Child(o, "Ray");
-                ray.AddComponent<RectBox>().SizeDelta = new Vector2(part.Width, part.Height * 0.2f);
-                ContentKit.Sprite(ray, SpriteKeys.Laser, part.Width, part.Height * 0.2f, SortingLayerNames.Ships, order);
+                var rayBox = new Vector2(part.Width / RayStretch.X, part.Height * 0.2f / RayStretch.Y);
+                ray.AddComponent<RectBox>().SizeDelta = rayBox;
+                ray.LocalScale = new Vector3(RayStretch.X, RayStretch.Y, 1f);
+                ContentKit.Sprite(ray, SpriteKeys.Laser, rayBox.X, rayBox.Y, SortingLayerNames.Ships, order);
                 break;
             case ShipPartKind.Container:
                 MinerContent.Container(o, part.Width, part.Height, part.Height * 5f, order);

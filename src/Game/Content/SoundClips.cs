@@ -16,4 +16,7 @@ public static class SoundClips
 
     /// <summary>The warrior's and the sniper's beams.</summary>
     public const string Laser = "Laser";
+
+    /// <summary>A ship rising a level.</summary>
+    public const string LevelUp = "LevelUp";
 }

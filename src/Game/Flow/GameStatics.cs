@@ -21,6 +21,7 @@ public static class GameStatics
         PlanetaryAnim.that = null;
         ShipInfoAnim.that = null;
         UpgradePlanetOrMoon.that = null;
+        UpgradeInfo.that = null;
         Toggleget.addSatellite = null;
         SwitchMap.that = null;
         GroupSatellite.that = null;
