@@ -5,6 +5,9 @@ public static class SoundClips
 {
     public const string Click = "Click";
 
+    /// <summary>The menu's music loop.</summary>
+    public const string Music = "Music";
+
     /// <summary>Played when the player's search finds an asteroid.</summary>
     public const string AsteroidFound = "AsteroidFound";
 
@@ -13,4 +16,7 @@ public static class SoundClips
 
     /// <summary>The warrior's and the sniper's beams.</summary>
     public const string Laser = "Laser";
+
+    /// <summary>A ship rising a level.</summary>
+    public const string LevelUp = "LevelUp";
 }
