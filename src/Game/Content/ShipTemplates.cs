@@ -15,6 +15,7 @@ public static class ShipTemplates
 {
     /// <summary>Ship units per font unit of a ship's label text.</summary>
     const float LabelUnits = 40f * ShipTable.Unit;
+    const float FlickerThinness = 10f;
 
     /// <summary>Scale of a level-1 sniper's sight ray.</summary>
     public static readonly Vector2 RayStretch = new(50000f, 5000f);
@@ -118,8 +119,14 @@ public static class ShipTemplates
                 o.AddComponent<AudioSource>();
                 break;
             case ShipPartKind.Sprite:
+                ContentKit.Sprite(o, part.Sprite, part.Width, part.Height, SortingLayerNames.Ships, order);
+                break;
             case ShipPartKind.Flames:
                 ContentKit.Sprite(o, part.Sprite, part.Width, part.Height, SortingLayerNames.Ships, order);
+                // A thin hot core that flares out to the flame's width and snaps back.
+                var core = ContentKit.Child(o, "Flicker");
+                ContentKit.Sprite(core, part.Sprite, part.Width / FlickerThinness, part.Height * 0.8f, SortingLayerNames.Ships, order + 1);
+                o.AddComponent<Flames>();
                 break;
             case ShipPartKind.Markers:
                 o.LocalPosition = new Vector3(0f, -part.Height * 3f, 0f);

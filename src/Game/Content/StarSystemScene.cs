@@ -126,5 +126,8 @@ public static class StarSystemScene
         generator.BlackHoleReflection = TemplateNames.BlackHoleIcon;
         generator.maxFurther = MaxStarSpacing;
         generator.maxBinaryDistance = MaxGroupOrbit;
+        generator.shipCreation = TemplateNames.ShipCreation;
+        // After the system, which stays the world root's first child.
+        SpaceContent.Build(game, ui.Anim);
     }
 }

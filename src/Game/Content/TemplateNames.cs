@@ -16,6 +16,17 @@ public static class TemplateNames
     public const string HeatShit = "HeatShit";
     public const string HeatSound = "HeatSound";
     public const string FrozeSound = "FrozeSound";
+    public const string SpaceTile = "SpaceTile";
+    public const string SpaceTileNear = "SpaceTileNear";
+    public const string Nebula1 = "Nebula1";
+    public const string Nebula2 = "Nebula2";
+    public const string Nebula3 = "Nebula3";
+    public const string Nebula4 = "Nebula4";
+    public const string Nebula5 = "Nebula5";
+    public const string ShipCreation = "ShipCreation";
+    public const string SpaceBackdrop = "Backdrop";
+    public const string SpaceBackdropNear = "Backdrop2";
+    public const string NebulaField = "Nebulas";
     /// <summary>One fleet group's row in the groups menu.</summary>
     public const string GroupImage = "GroupImage";
 
