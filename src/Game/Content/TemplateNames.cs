@@ -46,4 +46,6 @@ public static class TemplateNames
     public const string Pusher = "Pusher";
     public const string Sniper = "Sniper";
     public const string Destabilizer = "Destabilizer";
+    /// <summary>The main menu's whole tree, built as one so its controller is created with every link in place.</summary>
+    public const string MainMenu = "MainMenu";
 }
