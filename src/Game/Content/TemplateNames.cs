@@ -29,6 +29,9 @@ public static class TemplateNames
     public const string NebulaField = "Nebulas";
     /// <summary>One fleet group's row in the groups menu.</summary>
     public const string GroupImage = "GroupImage";
+    /// <summary>A cell of the ungrouped ships' list and a cell of a group's grid.</summary>
+    public const string FleeterCell = "FleeterCell";
+    public const string FleetCell = "FleetCell";
 
     // Map icons.
     public const string PlanetIcon = "PlanetIcon";
