@@ -31,11 +31,12 @@ public class CrateRef : Component
     }
 
     /// <summary>Makes the icon from <paramref name="template"/> at the map content's origin and points it at this
-    /// object; false (and no icon) without a map or a template.</summary>
+    /// object; false (and no new icon) when it has one already, or without a map or a template.</summary>
     protected bool MakeIcon(string template)
     {
         var parent = SwitchMap.parent;
-        if (parent == null || string.IsNullOrEmpty(template)) return false;
+        // One icon per object: a second discovery must not leave a twin behind.
+        if (refl != null || parent == null || string.IsNullOrEmpty(template)) return false;
         var icon = Instantiate(template, parent, parent.Position);
         icon.LocalPosition = System.Numerics.Vector3.Zero;
         icon.LocalRotation = 0f;

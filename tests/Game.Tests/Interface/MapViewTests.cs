@@ -410,6 +410,30 @@ public sealed class MapViewTests
     }
 
     [Fact]
+    public void EachFragmentOfAKnownPlanetGetsAnIconOfItsOwn()
+    {
+        using var game = new Game();
+        var planet = game.Known(GameTags.Planet);
+        var maker = planet.GetComponent<CrateRef>()!;
+        var icon = maker.refl;
+        maker.ShipCount = 3;
+        planet.GetComponent<Shield>()!.hit(1e9f);
+        game.Scene.Step(60);
+
+        var fragments = game.Scene.Tagged(GameTags.Planet).Where(p => p.GetComponent<DontDetonate>() != null).ToList();
+        Assert.NotEmpty(fragments);
+        var icons = new HashSet<SceneObject>();
+        foreach (var f in fragments)
+        {
+            var own = f.GetComponent<CrateRef>()!;
+            Assert.NotNull(own.refl);
+            Assert.NotSame(icon, own.refl);
+            Assert.True(icons.Add(own.refl!));
+            Assert.Equal(0, own.ShipCount);
+        }
+    }
+
+    [Fact]
     public void MakersCopeWithNoIconAndMissingChildren()
     {
         using var game = new Game();
@@ -422,6 +446,11 @@ public sealed class MapViewTests
         maker.Send();
         maker.UpdateColors();
         Assert.NotNull(maker.refl);
+        // A second discovery makes no twin.
+        var first = maker.refl;
+        maker.Create();
+        Assert.Same(first, maker.refl);
+        Assert.Single(SwitchMap.parent!.GetComponentsInChildren<ReflectPlanet>(true), r => r.Planet == hidden);
         game.Open();
         Assert.False(maker.refl!.IsDestroyed);
     }
