@@ -26,7 +26,7 @@ public static class BlackHoleTemplate
         hole.AddComponent<Visibility>();
         hole.AddComponent<VelocityRIP>();
         DestructionContent.Eater(hole);
-        ContentKit.Label(hole, BodyStats.LabelFontSize, 0.05f);
+        ContentKit.Label(hole);
         Undiscovered.Hide(hole, null);
         return hole;
     }

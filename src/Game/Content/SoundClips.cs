@@ -5,6 +5,9 @@ public static class SoundClips
 {
     public const string Click = "Click";
 
+    /// <summary>The attack alert's two-tone warning.</summary>
+    public const string Alert = "Alarm";
+
     /// <summary>Played when the player's search finds an asteroid.</summary>
     public const string AsteroidFound = "AsteroidFound";
 
