@@ -303,6 +303,30 @@ public sealed class FrameOrderTests
         host.Step(1, 0.001f);
         Assert.Equal(["b.first", "a.first", "c.first", "b.frame", "a.frame", "c.frame", "b.after", "a.after", "c.after"], journal);
     }
+    [Fact]
+    public void WaitingComponentsWokenInAnyOrderStartInCreationOrder()
+    {
+        using var host = new TestHost();
+        var journal = new List<string>();
+        var shelf = new SceneObject("Shelf");
+        shelf.SetActive(false);
+        var older = new SceneObject("Older", shelf).AddComponent<Probe>();
+        var newer = new SceneObject("Newer").AddComponent<Probe>();
+        newer.Enabled = false;
+        foreach (var (p, label) in new[] { (older, "older"), (newer, "newer") })
+        {
+            p.Journal = journal;
+            p.Label = label;
+        }
+        host.Step(2, 0.001f);
+        Assert.DoesNotContain(journal, j => j.EndsWith("first"));
+
+        newer.Enabled = true;
+        shelf.SetActive(true);
+        host.Step(1, 0.001f);
+        Assert.Equal(["older.first", "newer.first"], journal.Where(j => j.EndsWith("first")));
+    }
+
     public enum WakeUp { ActivateSelf, ActivateParent, MoveUnderActiveParent, MoveToRoot, Enable }
 
     [Theory]

@@ -42,6 +42,25 @@ public sealed class UiRoutingTests
     }
 
     [Fact]
+    public void TheRootCanvasesFollowEveryChangeOfParentsCanvasesAndOrder()
+    {
+        using var host = new TestHost();
+        var a = Overlay("A", 0);
+        var b = Overlay("B", 1);
+        Assert.Equal([a, b], host.Engine.Ui.Canvases);
+
+        b.Host.SetParent(a.Host);
+        Assert.Equal([a], host.Engine.Ui.Canvases);
+        b.Host.SetParent(null);
+        a.SortingOrder = 2;
+        Assert.Equal([b, a], host.Engine.Ui.Canvases);
+        var c = Overlay("C", 3);
+        Assert.Equal([b, a, c], host.Engine.Ui.Canvases);
+        EngineObject.DestroyImmediate(a.Host);
+        Assert.Equal([b, c], host.Engine.Ui.Canvases);
+    }
+
+    [Fact]
     public void LaterInTheHierarchyIsOnTopAndChildrenAreOverTheirParent()
     {
         using var host = new TestHost();

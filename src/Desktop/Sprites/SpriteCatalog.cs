@@ -104,12 +104,41 @@ public static class SpriteCatalog
             [SpriteKeys.Backdrop] = new(512, 288, 0f, UiSpritePainter.Backdrop),
             [SpriteKeys.Icon] = new(128, 128, 0f, UiSpritePainter.Icon),
             [SpriteKeys.MapIcon] = new(128, 128, 0f, UiSpritePainter.MapIcon),
+            [SpriteKeys.MapShip] = new(64, 64, 0f, UiSpritePainter.MapShip),
             [SpriteKeys.Pointer] = new(128, 128, 0f, UiSpritePainter.Pointer),
             [SpriteKeys.Bar] = new(256, 64, 0.5f, UiSpritePainter.Bar),
             [SpriteKeys.Padlock] = new(128, 128, 0f, UiSpritePainter.Padlock),
             [SpriteKeys.Research] = new(128, 128, 0f, UiSpritePainter.Research),
             [LineDrawer.StrokeKey] = new(16, 64, 0f, FxPainter.Stroke),
         };
+        AddMapSurfaces(r);
         return r;
+    }
+
+    /// <summary>Map icons are interface images, which nothing clips: each surface gets a copy cut to its disc.</summary>
+    static void AddMapSurfaces(Dictionary<string, SpriteRecipe> r)
+    {
+        var surfaces = new List<KeyValuePair<string, SpriteRecipe>>();
+        foreach (var pair in r) if (IsSurface(pair.Key)) surfaces.Add(pair);
+        foreach (var (key, recipe) in surfaces)
+        {
+            var paint = recipe.Paint;
+            string inner = key;
+            r[SpriteKeys.MapSurface(key)] = new SpriteRecipe(128, 128, 0f, (_, w, h) => CutToDisc(paint(inner, w, h)));
+        }
+    }
+
+    static PixelImage CutToDisc(PixelImage img)
+    {
+        float px = 2f / img.Width;
+        for (int y = 0; y < img.Height; y++)
+            for (int x = 0; x < img.Width; x++)
+            {
+                var uv = img.Uv(x, y);
+                float cover = Shade.Cover(uv.Length() - 0.985f, px);
+                var c = img[x, y];
+                img[x, y] = c with { W = c.W * cover };
+            }
+        return img;
     }
 }

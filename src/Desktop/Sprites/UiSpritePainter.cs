@@ -135,6 +135,24 @@ public static class UiSpritePainter
         return img;
     }
 
+    /// <summary>A ship on the map: a swept arrowhead pointing right, white so the empire's colour tints it.</summary>
+    public static PixelImage MapShip(string key, int w, int h)
+    {
+        var img = new PixelImage(w, h);
+        float px = 2f / w;
+        img.Fill((u, v) =>
+        {
+            // Two edges meeting at the nose, with a notch cut into the tail.
+            float outer = MathF.Max(MathF.Abs(v) * 1.15f + u * 0.62f - 0.62f, -u - 0.8f);
+            float notch = MathF.Abs(v) * 1.1f - u * 0.9f - 0.45f;
+            float d = MathF.Max(outer, -notch);
+            float cover = Cover(d, px);
+            float lum = 0.8f + 0.2f * (1f - MathF.Abs(v));
+            return Rgba(new Vector3(lum), cover);
+        });
+        return img;
+    }
+
     /// <summary>A pointing arrow (down), for tutorial hints.</summary>
     public static PixelImage Pointer(string key, int w, int h)
     {

@@ -7,7 +7,7 @@ namespace StarSystem.Game;
 /// units equals its scale.
 /// <code>
 /// index  name         holds
-/// root   "BlackHole"  tag "BlackHole"; sprite, Body2D, CircleCollider, Shield, Temp, NamesGenerator, Visibility, VelocityRIP,
+/// root   "BlackHole"  tag "BlackHole"; sprite, Body2D, CircleCollider, Shield, Temp, NamesGenerator, Visibility, CreateRefBlack (map icon), VelocityRIP,
 ///                     Collide, Dye, PyszneJedzenie
 /// 0      "Label"      name label (world text)
 /// </code>
@@ -24,6 +24,7 @@ public static class BlackHoleTemplate
         hole.AddComponent<Temp>();
         hole.AddComponent<NamesGenerator>();
         hole.AddComponent<Visibility>();
+        hole.AddComponent<CreateRefBlack>();
         hole.AddComponent<VelocityRIP>();
         DestructionContent.Eater(hole);
         ContentKit.Label(hole);

@@ -24,6 +24,7 @@ public static class GameContent
         templates.Register(TemplateNames.HeatShit, TemperatureContent.HeatShard);
         templates.Register(TemplateNames.HeatSound, TemperatureContent.HeatSound);
         templates.Register(TemplateNames.FrozeSound, TemperatureContent.FrozeSound);
+        MapIconTemplates.Register(templates);
         templates.Register(TemplateNames.GroupImage, HudGroups.Row);
         for (int type = 0; type < ShipTable.Kinds.Length; type++)
         {

@@ -8,7 +8,7 @@ namespace StarSystem.Game;
 /// <code>
 /// index  name       holds
 /// root   "Moon"     tag "Moon"; disc sprite, Body2D, CircleCollider, Shield, Owner (caps: the first level share of ships, 1 telescope),
-///                   Fallin, Temp (limits: TemperatureContent), GoColony, MoonGenerator, NamesGenerator, Visibility, VelocityRIP, Collide, Dye,
+///                   Fallin, Temp (limits: TemperatureContent), GoColony, MoonGenerator, NamesGenerator, Visibility, CreateRefMoon (map icon), VelocityRIP, Collide, Dye,
 ///                   Detonate
 /// 0      "Surface"  a clear disc that holds the surface: the body's own tint (its look, its heat or frost) shows under it
 /// 0/0    "Pattern"  the pattern layer ("Patterns/" sprite, rolled)
@@ -37,6 +37,7 @@ public static class MoonTemplate
         moon.AddComponent<MoonGenerator>();
         moon.AddComponent<NamesGenerator>();
         moon.AddComponent<Visibility>();
+        moon.AddComponent<CreateRefMoon>().Reflection = TemplateNames.MoonIcon;
         moon.AddComponent<VelocityRIP>();
 
         var surface = ContentKit.Child(moon, "Surface");

@@ -44,7 +44,7 @@ public static class PlanetTemplate
         planet.AddComponent<NamesGenerator>();
         planet.AddComponent<Visibility>();
         planet.AddComponent<VelocityRIP>();
-        planet.AddComponent<CreateRefPlanet>();
+        planet.AddComponent<CreateRefPlanet>().Reflection = TemplateNames.PlanetIcon;
 
         var surface = ContentKit.Child(planet, "Surface");
         ContentKit.Sprite(surface, SpriteKeys.PlanetDisc, size, height, SortingLayerNames.Bodies, 11).Color = Color.Clear;

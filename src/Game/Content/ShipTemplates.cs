@@ -35,6 +35,7 @@ public static class ShipTemplates
         ship.AddComponent<Owner>().telescope = type == ShipTypeNames.Telescope;
         var shield = ContentKit.Shield(ship, kind.HP, ShipTable.Regeneration);
         ship.AddComponent<Visibility>();
+        ship.AddComponent<CreateRefShip>();
         ship.AddComponent<Temp>();
         ship.AddComponent<perfect>();
         ship.AddComponent<VelocityRIP>();

@@ -76,6 +76,12 @@ public static class SpriteKeys
     public const string Backdrop = "UI/Backdrop";
     public const string Icon = "UI/Icon";
     public const string MapIcon = "UI/MapIcon";
+    /// <summary>A ship on the map: an arrow pointing right, the way the ship flies.</summary>
+    public const string MapShip = "UI/MapShip";
+
+    /// <summary>A surface (pattern or clouds) cut to its disc, for map icons.</summary>
+    public static string MapSurface(string surface) => MapPrefix + surface;
+    const string MapPrefix = "Map/";
     public const string Pointer = "UI/Pointer";
     public const string Bar = "UI/Bar";
     public const string Padlock = "UI/Padlock";

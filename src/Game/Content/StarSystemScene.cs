@@ -13,8 +13,9 @@ namespace StarSystem.Game;
 /// "UICanvas"                 overlay canvas (tag "UICanvas"); AnimManager, Look and the HUD (UICanvasLayout)
 /// "SupernovaCanvas"          overlay canvas above it with the "Supernova" flash image (SupernovaFlash)
 /// "ShipMenuCanvas"           the ship upgrade panels (ShipMenuContent); computer empires read the warrior's speeds
-/// "Main Camera"              tag "MainCamera"; perspective camera at z = -3000; Smoothie, PhoneZoom, ZoomPC, zoom
+/// "Main Camera"              tag "MainCamera"; perspective camera at z = -3000; Smoothie, PhoneZoom, ZoomPC, zoom, SwitchMap
 ///   "Clock"                  TimeXD, one unit off the view axis so it never sits on a selected body's centre
+/// "MapCanvas", "MapControls" the map view and its controls (HudMap)
 /// "PlayerInfo"               the players container; Prices, Loose, SavePlayers; the empires become its children
 /// "GameCanvas"               the root of the world (tag "GameCanvas"); gravity, RandomAsteroid, GroupSatellite, randomgenerator
 ///   "StarSystem"             Save, Uncovered; parent of every body and ship
@@ -91,6 +92,7 @@ public static class StarSystemScene
         save.rp = ui.Research;
         system.AddComponent<Uncovered>();
         ui.Connect(camera, players, game);
+        HudMap.Build(ui, camera);
         var moving = new SceneObject(ObjectNames.Moving, system);
         var border = moving.AddComponent<Border>();
         border.borderx = BorderHalfSize;
@@ -119,6 +121,8 @@ public static class StarSystemScene
         // A new game opens the lock of the player's starting ship.
         foreach (var row in generator.factions)
             if (row.type > 0 && row.type <= ui.Research.locks.Length) row.toUnlock = ui.Research.locks[row.type - 1].GetComponent<UnlockShip>();
+        generator.ShipReflection = TemplateNames.ShipIcon;
+        generator.BlackHoleReflection = TemplateNames.BlackHoleIcon;
         generator.maxFurther = MaxStarSpacing;
         generator.maxBinaryDistance = MaxGroupOrbit;
     }

@@ -8,7 +8,7 @@ namespace StarSystem.Game;
 /// <code>
 /// index  name     holds
 /// root   "Star"   tag "Star"; glow sprite, Body2D, CircleCollider, Shield, Fallin, Temp, Supernova, StarGenerator,
-///                 NamesGenerator, Visibility, VelocityRIP, Collide, Dye
+///                 NamesGenerator, Visibility, ReflectStar (map icon), VelocityRIP, Collide, Dye
 /// 0      "Core"   the disc sprite, tinted like the glow; its scale (0.63 to 0.8) is rolled with the class
 /// 1      "Label"  name label (world text)
 /// </code>
@@ -28,6 +28,7 @@ public static class StarTemplate
         star.AddComponent<StarGenerator>();
         star.AddComponent<NamesGenerator>();
         star.AddComponent<Visibility>();
+        star.AddComponent<ReflectStar>().Reflection = TemplateNames.StarIcon;
         star.AddComponent<VelocityRIP>();
         DestructionContent.Body(star);
 

@@ -19,6 +19,13 @@ public static class TemplateNames
     /// <summary>One fleet group's row in the groups menu.</summary>
     public const string GroupImage = "GroupImage";
 
+    // Map icons.
+    public const string PlanetIcon = "PlanetIcon";
+    public const string MoonIcon = "MoonIcon";
+    public const string StarIcon = "StarIcon";
+    public const string BlackHoleIcon = "BlackHoleIcon";
+    public const string ShipIcon = "ShipIcon";
+
     public const string Telescope = "Telescope";
     public const string Miner = "Miner";
     public const string Bomber = "Bomber";

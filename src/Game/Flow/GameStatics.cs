@@ -3,7 +3,8 @@ namespace StarSystem.Game;
 /// <summary>
 /// Every static that belongs to one game, in one place. <see cref="Reset"/> runs when a game scene is built, so a
 /// second game in one run starts clean. Carried over on purpose and not reset: <see cref="Prices.difficulty"/> and
-/// <see cref="TelescopeBot.interval"/>. A test finds every mutable static of the game and holds this list to it.
+/// <see cref="TelescopeBot.interval"/>, and the map icons' drawing-order counters (<see cref="ReflectPlanet.ships"/> and its
+/// siblings), which run for the whole application. A test finds every mutable static of the game and holds this list to it.
 /// </summary>
 public static class GameStatics
 {
@@ -24,6 +25,14 @@ public static class GameStatics
         SwitchMap.that = null;
         GroupSatellite.that = null;
         FullfilBig.that = null;
+        fullfilSmall.that = null;
+        FullfilStars.that = null;
+        MapZoomPhone.that = null;
+        MapZoomPhone.firstScale = 1f;
+        SwitchMap.parent = null;
+        SwitchMap.groupIndex = -1;
+        ReflectPlanet.multiPos = 0.01f;
+        ReflectPlanet.biggerMoon = 7f;
         ReflectPlanet.LastSee = null;
         ReflectPlanet.dontShowPlanets = false;
         Showname.multi = 1f;

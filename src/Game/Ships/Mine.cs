@@ -323,8 +323,20 @@ public class Mine : Component
 
     void Score(PlayerInfo owner)
     {
-        owner.score[2] += (int)(starBucks * starPoints) + (int)(planetCoins * planetPoints) + (int)(moonCash * moonPoints)
-                          + (int)(blackMoney * blackPoints);
+        owner.score[2] += Points(ref starCarry, starBucks * starPoints) + Points(ref planetCarry, planetCoins * planetPoints)
+                          + Points(ref moonCarry, moonCash * moonPoints) + Points(ref blackCarry, blackMoney * blackPoints);
+    }
+
+    // A computer empire collects a sliver every frame: the fractions of a point are kept for the next collection,
+    // or a star miner would never score at all.
+    float starCarry, planetCarry, moonCarry, blackCarry;
+
+    static int Points(ref float carry, float points)
+    {
+        float total = carry + points;
+        int whole = (int)total;
+        carry = total - whole;
+        return whole;
     }
 
     void Empty()

@@ -310,6 +310,13 @@ public class Detonate : Component
             burst.booom = null;
         }
 
+        // The copy starts with no map icon and no parked ships of its own: its discovery makes its own icon.
+        var maker = copy.GetComponent<CrateRef>();
+        if (maker != null)
+        {
+            maker.refl = null;
+            maker.ShipCount = 0;
+        }
         var vis = copy.GetComponent<Visibility>();
         if (vis != null)
         {

@@ -145,6 +145,9 @@ public class gravity : Component
 
     protected override void OnPhysicsStep() => PullAll();
 
+    // Between two components' turns nobody is walking a registry: what was swapped out may be reused.
+    protected override void OnAfterFrame() => ReleaseShelves();
+
     /// <summary>One physics step of the hub: the mutual pull of the bodies, then their pull on every ship.</summary>
     internal void PullAll()
     {
@@ -315,11 +318,11 @@ public class gravity : Component
     }
 
     /// <summary>Arrays swapped out of the registries, by length. One swapped out may still be walked by whoever
-    /// took it before the change, so it is handed out again only after the next physics step began; only lengths
-    /// near the registries' own are kept.</summary>
+    /// took it before the change, so it is handed out again only once no component is inside its turn (the next
+    /// physics step, the hub's after-frame turn); only lengths near the registries' own are kept.</summary>
     sealed class ArrayShelf<T>
     {
-        const int Reach = 16;
+        const int Reach = 32;
         readonly Dictionary<int, T[]> spare = [];
         readonly List<T[]> retired = [];
 

@@ -12,6 +12,9 @@ public abstract class Component : EngineObject
     internal Lifecycle state;
     internal SceneObject host = null!;
     internal ComponentHooks hooks;
+    // Attach order, which first frames follow; whether it is in the engine's list of first frames to run.
+    internal long attachSequence;
+    internal bool firstFrameQueued;
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject Host => host;
@@ -31,7 +34,7 @@ public abstract class Component : EngineObject
             if (enabled == value) return;
             enabled = value;
             if (host is null) return; // not attached yet
-            if (value) host.engine.firstFramesDue = true;
+            if (value) host.engine.QueueFirstFrame(this);
             else if (state is Lifecycle.Awake or Lifecycle.Running && host.ActiveInHierarchy)
                 host.engine.CallOnDisable(this);
             EngineActiveChanged();

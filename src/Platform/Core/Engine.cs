@@ -17,6 +17,13 @@ public sealed partial class Engine
     /// <summary>The latest local-pose stamp handed out.</summary>
     internal long TransformStamp => transformStamp;
 
+    /// <summary>Moves on whenever an object changes parent or a canvas comes or goes.</summary>
+    internal long HierarchyVersion => hierarchyVersion;
+
+    internal void HierarchyChanged() => hierarchyVersion++;
+
+    long hierarchyVersion;
+
     /// <summary>A fresh version for a recomputed world pose (its own counter: reading poses changes no local stamp).</summary>
     internal long NextWorldStamp() => ++worldStamp;
 
@@ -38,6 +45,9 @@ public sealed partial class Engine
     long worldStamp;
     // Set whenever a waiting component might now start (attached, created, enabled, activated).
     internal bool firstFramesDue;
+    bool runningFirstFrames;
+    readonly List<Component> requeued = [];
+    long nextAttachSequence;
     double physicsAccumulator;
 
     public TimeState Time { get; }
@@ -191,6 +201,7 @@ public sealed partial class Engine
         while (firstFramesDue)
         {
             firstFramesDue = false;
+            runningFirstFrames = true;
             // Compacts in place; components attached meanwhile are appended beyond the read index.
             int kept = 0;
             for (int i = 0; i < list.Count; i++)
@@ -199,15 +210,43 @@ public sealed partial class Engine
                 if (c.state != Lifecycle.Awake)
                 {
                     if (c.state == Lifecycle.Created) list[kept++] = c;
+                    else c.firstFrameQueued = false;
                     continue;
                 }
-                if (!c.Enabled || !c.host.ActiveFlagRaw) { list[kept++] = c; continue; }
+                // PERF: one that cannot start leaves the list; enabling it or activating its object queues it again,
+                // so thousands of parts waiting on inactive objects are not walked every time anything is created.
+                if (!c.Enabled || !c.host.ActiveFlagRaw) { c.firstFrameQueued = false; continue; }
+                c.firstFrameQueued = false;
                 c.state = Lifecycle.Running;
                 try { c.OnFirstFrame(); }
                 catch (Exception e) { ReportFault(c, nameof(Component.OnFirstFrame), e); }
             }
             list.RemoveRange(kept, list.Count - kept);
+            runningFirstFrames = false;
+            if (requeued.Count > 0)
+            {
+                for (int i = 0; i < requeued.Count; i++) InsertInOrder(list, requeued[i]);
+                requeued.Clear();
+                firstFramesDue = true;
+            }
         }
+    }
+
+    /// <summary>A waiting component may start now (enabled, or its object activated): back into the list, in attach order.</summary>
+    internal void QueueFirstFrame(Component c)
+    {
+        firstFramesDue = true;
+        if (c.firstFrameQueued || c.state != Lifecycle.Awake) return;
+        c.firstFrameQueued = true;
+        if (runningFirstFrames) requeued.Add(c);
+        else InsertInOrder(firstFramePending, c);
+    }
+
+    static void InsertInOrder(List<Component> list, Component c)
+    {
+        int i = list.Count;
+        while (i > 0 && list[i - 1].attachSequence > c.attachSequence) i--;
+        list.Insert(i, c);
     }
 
     internal void ReportFault(Component c, string notification, Exception e) =>
@@ -239,6 +278,8 @@ public sealed partial class Engine
         if ((c.hooks & ComponentHooks.AfterFrame) != 0) afterFrameList.Add(c);
         if ((c.hooks & ComponentHooks.PhysicsStep) != 0) physicsList.Add(c);
         if ((c.hooks & ComponentHooks.App) != 0) appList.Add(c);
+        c.attachSequence = nextAttachSequence++;
+        c.firstFrameQueued = true;
         firstFramePending.Add(c);
         firstFramesDue = true;
         c.EngineAttached();
@@ -291,6 +332,7 @@ public sealed partial class Engine
         {
             var c = comps[i];
             if (c.destroyed) continue;
+            if (now && c.state == Lifecycle.Awake && c.Enabled) QueueFirstFrame(c);
             if (!now)
             {
                 if (c.Enabled && c.state is Lifecycle.Awake or Lifecycle.Running) CallOnDisable(c);

@@ -15,6 +15,7 @@ public sealed class UiSystem(Engine engine)
 
     readonly List<Canvas> canvases = [];
     readonly List<Canvas> roots = [];
+    long rootsVersion = -1;
     readonly PointerEvent pointer = new();
     long nextCanvasSequence;
 
@@ -90,17 +91,29 @@ public sealed class UiSystem(Engine engine)
     {
         c.sequence = nextCanvasSequence++;
         canvases.Add(c);
+        engine.HierarchyChanged();
     }
 
-    internal void Unregister(Canvas c) => canvases.Remove(c);
+    internal void Unregister(Canvas c)
+    {
+        canvases.Remove(c);
+        engine.HierarchyChanged();
+    }
 
     void RefreshRoots()
     {
-        roots.Clear();
-        for (int i = 0; i < canvases.Count; i++)
+        // Which canvases are roots changes only with the hierarchy or the set of canvases: a late game's thousands
+        // of ship canvases are not walked up to their roots several times a frame.
+        long version = engine.HierarchyVersion;
+        if (version != rootsVersion)
         {
-            var c = canvases[i];
-            if (!c.destroyed && c.IsRoot) roots.Add(c);
+            rootsVersion = version;
+            roots.Clear();
+            for (int i = 0; i < canvases.Count; i++)
+            {
+                var c = canvases[i];
+                if (!c.destroyed && c.IsRoot) roots.Add(c);
+            }
         }
         // Insertion sort: a handful of canvases, already in order most frames, and no allocation.
         for (int i = 1; i < roots.Count; i++)
@@ -120,8 +133,11 @@ public sealed class UiSystem(Engine engine)
         RefreshRoots();
         for (int i = 0; i < roots.Count; i++)
         {
-            roots[i].SyncRoot();
-            Layout(roots[i].Host);
+            var c = roots[i];
+            // An inactive canvas is neither drawn nor hit; its boxes still bring themselves up to date when read.
+            if (c.destroyed || !c.Host.ActiveFlagRaw) continue;
+            c.SyncRoot();
+            Layout(c.Host);
         }
     }
 

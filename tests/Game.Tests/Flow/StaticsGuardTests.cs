@@ -12,6 +12,11 @@ public sealed class StaticsGuardTests
     {
         ["Prices.difficulty"] = "the player's chosen difficulty holds for every game of the run",
         ["TelescopeBot.interval"] = "the telescope interval is tuned once for the run",
+        ["ReflectPlanet.ships"] = "map drawing-order counters run for the whole run, so later icons stay on top",
+        ["ReflectPlanet.blackholes"] = "map drawing-order counters run for the whole run",
+        ["ReflectPlanet.moons"] = "map drawing-order counters run for the whole run",
+        ["ReflectPlanet.planets"] = "map drawing-order counters run for the whole run",
+        ["ReflectPlanet.stars"] = "map drawing-order counters run for the whole run",
     };
 
     [Fact]

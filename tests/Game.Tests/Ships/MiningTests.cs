@@ -244,6 +244,18 @@ public class MiningTests
     }
 
     [Fact]
+    public void CollectingSliversEveryFrameScoresTheirSumNotZero()
+    {
+        using var rig = new Rig(owner: 1);
+        for (int i = 0; i < 8; i++)
+        {
+            rig.Mine.starBucks = 0.25f;
+            rig.Mine.Collect();
+        }
+        Assert.Equal(2, rig.Bot.score[2]);
+    }
+
+    [Fact]
     public void CollectSpecialScoresAndEmptiesWithoutCrediting()
     {
         using var rig = new Rig();

@@ -1,0 +1,133 @@
+using System.Numerics;
+using StarSystem.Platform;
+using static StarSystem.Game.UiKit;
+
+namespace StarSystem.Game;
+
+/// <summary>
+/// The map view: the map canvas with its icons, and the canvas of its controls over it; and the switch on the
+/// camera that opens and closes it.
+/// <code>
+/// "MapCanvas"    overlay canvas over the interface; its scaler grows the map in when it opens (SwitchMap.Map)
+///   0 "Backdrop"   full screen: hides the world and takes the taps that miss an icon
+///     0 "Scale"      the zoomed transform: MapZoomPhone (pinch), MapZoom (wheel)
+///       0 "Board"
+///         0 "Content"  every icon's parent (SwitchMap.parent); DecelerationRate glides it to a tapped icon
+///           0 "PathLine" the selected ship's flight (MapLine), under the icons
+///       1 "GridFrame"
+///         0 "Grid"     GridController's faint lines, shown while the map is zoomed in 1 to 5 times
+/// "MapControls"  overlay canvas over the map: the close button, the destination hint, the three panels
+/// </code>
+/// </summary>
+public static class HudMap
+{
+    public const int MapOrder = 40, ControlsOrder = 41;
+    public const string HintText = "Tap where the ship should fly";
+    const float GridStep = 120f;
+    const int GridLines = 33;
+    static readonly Color BackdropColor = new(0.02f, 0.03f, 0.07f, 1f);
+    // Clear until the map is zoomed in past 1: the grid fades in from there.
+    static readonly Color GridColor = new(0.2f, 0.36f, 0.58f, 0f);
+    static readonly Color PathColor = new(0.55f, 0.9f, 1f, 0.85f);
+
+    /// <summary>Builds the map and puts its switch on <paramref name="camera"/> (after the camera's zooms).</summary>
+    public static SwitchMap Build(UICanvasLayout hud, SceneObject camera)
+    {
+        var map = Canvas.Create("MapCanvas", CanvasRenderMode.Overlay);
+        map.SortingOrder = MapOrder;
+        var scaler = map.Host.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = UICanvasLayout.ReferenceResolution;
+        scaler.Mode = CanvasScaleMode.Expand;
+
+        var backdrop = Fill("Backdrop", map.Host);
+        Image(backdrop, SpriteKeys.Backdrop, BackdropColor);
+        var scale = At("Scale", backdrop.Host, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        scale.Host.AddComponent<MapZoomPhone>().Scale = scale.Host;
+        scale.Host.AddComponent<MapZoom>().Scale = scale.Host;
+        var board = At("Board", scale.Host, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var content = At("Content", board.Host, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        content.Host.AddComponent<DecelerationRate>().map = true;
+        var line = BuildLine(content.Host);
+        BuildGrid(scale.Host);
+
+        var controls = Canvas.Create("MapControls", CanvasRenderMode.Overlay);
+        controls.SortingOrder = ControlsOrder;
+        var controlsScaler = controls.Host.AddComponent<CanvasScaler>();
+        controlsScaler.ReferenceResolution = UICanvasLayout.ReferenceResolution;
+        controlsScaler.Mode = CanvasScaleMode.Expand;
+
+        var sm = camera.AddComponent<SwitchMap>();
+        sm.Map = map.Host;
+        sm.lr = line;
+        sm.ui = hud.Canvas;
+        sm.sw = hud.Root.GetComponent<Swipe>();
+        sm.mapBtnCanvas = controls;
+        var wheel = camera.GetComponent<ZoomPC>();
+        if (wheel != null) sm.Change = [wheel];
+
+        var close = At("CloseMap", controls.Host, new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(84f, 84f));
+        RoundButton(close, "X", "", DangerColor, sm.StopMap);
+        var hint = Box("DestinationHint", controls.Host, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
+            new Vector2(0f, -20f), new Vector2(560f, 64f));
+        UiKit.Panel(hint, PanelColor).CatchesTouches = false;
+        Label("Text", hint.Host, HintText, BodyText, UITextAlignment.MiddleCenter, TextColor);
+        hint.Host.SetActive(false);
+        sm.setWaypointText = hint.Host;
+
+        var big = InfoPanel("BodyInfo", controls.Host, out var bigName, out var bigShow).AddComponent<FullfilBig>();
+        (big.nameText, big.showBtn, big.mapCanvas) = (bigName, bigShow, map.Host);
+        var small = InfoPanel("ShipInfo", controls.Host, out var smallName, out var smallShow).AddComponent<fullfilSmall>();
+        (small.nameText, small.showBtn, small.mapCanvas) = (smallName, smallShow, map.Host);
+        var stars = InfoPanel("StarInfo", controls.Host, out var starName, out var starShow).AddComponent<FullfilStars>();
+        (stars.nameText, stars.showBtn, stars.mapCanvas) = (starName, starShow, map.Host);
+
+        hud.MapButton.Clicked.AddListener(sm.StartMap);
+        return sm;
+    }
+
+    // A panel place on the left; child 0 is what shows, with the name and the show button.
+    static SceneObject InfoPanel(string name, SceneObject parent, out UIText nameText, out UIButton show)
+    {
+        var place = At(name, parent, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(360f, 300f));
+        var bg = Fill("Background", place.Host);
+        UiKit.Panel(bg);
+        var title = Box("Name", bg.Host, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(-28f, 44f));
+        nameText = Text(title, "", TitleText, UITextAlignment.MiddleCenter);
+        var button = Box("ShowButton", bg.Host, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(200f, 58f));
+        show = Button(button, "Show", ButtonColor, null);
+        bg.Host.SetActive(false);
+        return place.Host;
+    }
+
+    static MapLine BuildLine(SceneObject content)
+    {
+        var holder = At("PathLine", content, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var line = holder.Host.AddComponent<MapLine>();
+        line.first = Bar("Out", holder.Host);
+        line.second = Bar("On", holder.Host);
+        line.Enabled = false;
+        return line;
+    }
+
+    static RectBox Bar(string name, SceneObject parent)
+    {
+        var bar = At(name, parent, new Vector2(0.5f), Vector2.Zero, new Vector2(1f, 1f));
+        Image(bar, "", PathColor, catches: false);
+        bar.Host.SetActive(false);
+        return bar;
+    }
+
+    static void BuildGrid(SceneObject scale)
+    {
+        var frame = At("GridFrame", scale, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var grid = At("Grid", frame.Host, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        float span = GridStep * (GridLines - 1);
+        for (int i = 0; i < GridLines; i++)
+        {
+            float at = (i - GridLines / 2) * GridStep;
+            Image(At("V" + i, grid.Host, new Vector2(0.5f), new Vector2(at, 0f), new Vector2(1.2f, span)), "", GridColor, catches: false);
+            Image(At("H" + i, grid.Host, new Vector2(0.5f), new Vector2(0f, at), new Vector2(span, 1.2f)), "", GridColor, catches: false);
+        }
+        grid.Host.AddComponent<GridController>().Viev = scale;
+    }
+}
