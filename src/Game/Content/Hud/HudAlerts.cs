@@ -5,7 +5,7 @@ using static StarSystem.Game.UiKit;
 namespace StarSystem.Game;
 
 /// <summary>
-/// The two attack alerts every body with <see cref="Notify"/> shares: one in the display, one over the map view. Each
+/// The two attack alerts every body with <see cref="Notify"/> shares: one in the display, one on the map's controls. Each
 /// is a short red text that is its own button (tag "Alert"); the first carries the alert sound. Off until a hit.
 /// </summary>
 public static class HudAlerts
@@ -23,8 +23,8 @@ public static class HudAlerts
         return button;
     }
 
-    /// <summary>The map's alert, at the top of the map view.</summary>
-    public static UIButton BuildInMap(SceneObject map) => Alert("MapAlert", map, new Vector2(0f, -90f));
+    /// <summary>The map's alert, on the map's controls under the destination hint.</summary>
+    public static UIButton BuildInMap(SceneObject controls) => Alert("MapAlert", controls, new Vector2(0f, -110f));
 
     static UIButton Alert(string name, SceneObject parent, Vector2 position)
     {

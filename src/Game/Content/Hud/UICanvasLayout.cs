@@ -22,7 +22,7 @@ namespace StarSystem.Game;
 /// CommandBar, HomeButton, MapButton  commands, the ship command row, ticker       HudCommandBar
 /// BuildBar                           ship entries, research locks, build button   HudBuildBar
 /// DestinationPrompt, UpgradeOffer    sliding yes/no panels                        HudMessages
-/// Alert; MapView/MapAlert             the attack alerts (tag "Alert")               HudAlerts
+/// Alert                              the display's attack alert (tag "Alert")      HudAlerts
 /// RewardChoicePanel, MapView, FpsCounter                                          HudPlaces
 /// SearchCountdown, ResearchCountdown; the reward choice's buttons                 HudAsteroids
 /// DestroyQuestion                    the yes/no question of destroying a ship     HudShipPanel
@@ -179,7 +179,6 @@ public sealed class UICanvasLayout
         HudMessages.BuildPrompts(root, Anim);
         HudAlerts.BuildInDisplay(root);
         MapView = HudPlaces.BuildLaterPlaces(root, Anim, Look);
-        HudAlerts.BuildInMap(MapView);
         Asteroids = HudAsteroids.Build(root, Look, Look.RewardChoicePanel!);
         var makeRoom = MakeRoomForPanels(root);
         BodyInfo = HudBodyPanel.Build(PlanetPanel, makeRoom, Anim, Look);
