@@ -85,7 +85,7 @@ public sealed class SpritePaintingTests
     [Fact]
     public void NothingAHullDrawsReachesTheEdgeOfItsPicture()
     {
-        foreach (var key in GameKeys().Where(k => k.Contains('/') && !k.StartsWith("Body/") && !k.StartsWith("Patterns/") && !k.StartsWith("UI/") && !k.StartsWith("Fx/") && k != SpriteKeys.Flame))
+        foreach (var key in GameKeys().Where(k => k.Contains('/') && !k.StartsWith("Body/") && !k.StartsWith("Patterns/") && !k.StartsWith("UI/") && !k.StartsWith("Fx/") && !k.StartsWith("Space/") && k != SpriteKeys.Flame))
         {
             var image = Paint(key);
             for (int i = 0; i < image.Width; i++)

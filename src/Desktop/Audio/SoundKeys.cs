@@ -27,6 +27,7 @@ public static class SoundKeys
         [SoundNames.ShipExplosion] = Explosion,
         [SoundNames.HeatSizzle] = Sizzle,
         [SoundNames.FrostShatter] = Shatter,
+        [SoundClips.LevelUp] = AsteroidFound,
     };
 
     /// <summary>The synthesised sound for a clip key: itself when it is one, else the sound the table gives it; null

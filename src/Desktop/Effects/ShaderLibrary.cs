@@ -13,7 +13,7 @@ namespace StarSystem.Desktop;
 /// </summary>
 public sealed unsafe partial class ShaderLibrary : IDisposable
 {
-    public const string BlackHoleLens = "BlackHoleLens";
+    public const string BlackHoleLens = StarSystem.Game.BlackHole.LensShader;
     public const string SurfaceLight = "SurfaceLight";
 
     sealed record Entry(Shader Shader, string[] Parameters);

@@ -46,15 +46,14 @@ public static class ShowcaseWorld
 
     static void StarField(SceneObject world)
     {
-        var rng = new System.Random(7);
-        for (int i = 0; i < 160; i++)
-        {
-            var p = new Vector2((float)(rng.NextDouble() * 220 - 110), (float)(rng.NextDouble() * 124 - 62));
-            float size = 0.5f + (float)rng.NextDouble() * 1.3f;
-            float a = 0.25f + (float)rng.NextDouble() * 0.6f;
-            var tint = i % 5 == 0 ? Rgb(255, 220, 190, a) : i % 7 == 0 ? Rgb(180, 210, 255, a) : new Color(1, 1, 1, a);
-            Sprite(world, "Dust", SpriteKeys.Spark, p, size, tint, Backdrop);
-        }
+        // The game's own backdrop: the far star tile, two nebula clouds, the near bright stars.
+        Sprite(world, "Star tile", SpriteKeys.StarField, Vector2.Zero, 240, Color.White, Backdrop, 0);
+        Sprite(world, "Nebula", SpriteKeys.Nebula1, new Vector2(-70, 25), 120, new Color(1, 1, 1, 0.55f), Backdrop, 1);
+        Sprite(world, "Nebula", SpriteKeys.Nebula2, new Vector2(75, -30), 110, new Color(1, 1, 1, 0.5f), Backdrop, 1, 40);
+        Sprite(world, "Nebula", SpriteKeys.Nebula3, new Vector2(10, 55), 90, new Color(1, 1, 1, 0.4f), Backdrop, 1, 200);
+        Sprite(world, "Nebula", SpriteKeys.Nebula4, new Vector2(-95, -55), 90, new Color(1, 1, 1, 0.45f), Backdrop, 1, 120);
+        Sprite(world, "Nebula", SpriteKeys.Nebula5, new Vector2(100, 50), 80, new Color(1, 1, 1, 0.4f), Backdrop, 1, 300);
+        Sprite(world, "Near stars", SpriteKeys.StarFieldNear, Vector2.Zero, 240, Color.White, Backdrop, 2);
     }
 
     static void Stars(SceneObject world)
@@ -225,6 +224,7 @@ public static class ShowcaseWorld
         Sprite(world, "Beam glow", SpriteKeys.HitFlash, new Vector2(40, 30), 5, new Color(0.6f, 0.9f, 1f), Effects, 5);
         for (int k = 0; k < 4; k++)
             Sprite(world, "Bullet", SpriteKeys.Bullet, new Vector2(26 + k * 3.2f, 15 - k * 1.5f), 1.6f, Rgb(255, 220, 140), Effects, 2, -64);
+        Sprite(world, "Creation flash", SpriteKeys.ShipCreation, new Vector2(26, 4), 8, Rgb(120, 200, 255, 0.7f), Effects, 3);
         Sprite(world, "Explosion", SpriteKeys.Explosion, new Vector2(43, 18), 9, Color.White, Effects, 3, 15);
         for (int k = 0; k < 5; k++)
         {

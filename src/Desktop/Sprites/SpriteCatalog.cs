@@ -40,7 +40,7 @@ public static class SpriteCatalog
 
     static Dictionary<string, SpriteRecipe> Build()
     {
-        const int Body = 512, Hull = 256, Fx = 128;
+        const int Space = 1024, Body = 512, Hull = 256, Fx = 128;
         var r = new Dictionary<string, SpriteRecipe>(StringComparer.Ordinal)
         {
             [SpriteKeys.StarDisc] = new(Body, Body, 0f, BodyPainter.Star),
@@ -97,6 +97,15 @@ public static class SpriteCatalog
             [SpriteKeys.Spark] = new(Fx, Fx, 0f, FxPainter.Spark),
             [SpriteKeys.IceShard] = new(Fx / 2, Fx, 0f, FxPainter.IceShard),
             [SpriteKeys.Ember] = new(Fx / 2, Fx, 0f, FxPainter.Ember),
+            [SpriteKeys.ShipCreation] = new(Hull, Hull, 0f, SpacePainter.CreationFlash),
+
+            [SpriteKeys.StarField] = new(Space, Space, 0f, SpacePainter.StarField),
+            [SpriteKeys.StarFieldNear] = new(Space, Space, 0f, SpacePainter.StarFieldNear),
+            [SpriteKeys.Nebula1] = new(Body, Body, 0f, SpacePainter.Nebula),
+            [SpriteKeys.Nebula2] = new(Body, Body, 0f, SpacePainter.Nebula),
+            [SpriteKeys.Nebula3] = new(Body, Body, 0f, SpacePainter.Nebula),
+            [SpriteKeys.Nebula4] = new(Body, Body, 0f, SpacePainter.Nebula),
+            [SpriteKeys.Nebula5] = new(Body, Body, 0f, SpacePainter.Nebula),
 
             [SpriteKeys.Panel] = new(128, 128, 0.45f, UiSpritePainter.Panel),
             [SpriteKeys.Button] = new(128, 128, 0.45f, UiSpritePainter.Button),
@@ -109,6 +118,9 @@ public static class SpriteCatalog
             [SpriteKeys.Bar] = new(256, 64, 0.5f, UiSpritePainter.Bar),
             [SpriteKeys.Padlock] = new(128, 128, 0f, UiSpritePainter.Padlock),
             [SpriteKeys.Research] = new(128, 128, 0f, UiSpritePainter.Research),
+            [SpriteKeys.MenuNebula] = new(512, 512, 0f, MenuSpritePainter.Nebula),
+            [SpriteKeys.MenuCloud] = new(1024, 384, 0f, MenuSpritePainter.Cloud),
+            [SpriteKeys.MenuStars] = new(1024, 576, 0f, MenuSpritePainter.Stars),
             [LineDrawer.StrokeKey] = new(16, 64, 0f, FxPainter.Stroke),
         };
         AddMapSurfaces(r);

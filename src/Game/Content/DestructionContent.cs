@@ -60,6 +60,7 @@ internal static class DestructionContent
     public static void Ship(SceneObject ship, ShipPart[] layout)
     {
         var pieces = new List<Destruct.Element>();
+        var livery = new List<SceneObject>();
         int sound = -1;
         for (int i = 0; i < layout.Length && i < ship.ChildCount; i++)
         {
@@ -68,6 +69,8 @@ internal static class DestructionContent
             if (!drawn) continue;
             var child = ship.GetChild(i);
             pieces.Add(new Destruct.Element { g = child, mass = DebrisMass });
+            // The fitted parts wear the owner's colour, the hull stays bare: debris still shows whose ship it was.
+            if (part.Kind != ShipPartKind.Body) livery.Add(child);
             if (sound < 0 && part.On)
             {
                 sound = i;
@@ -79,5 +82,6 @@ internal static class DestructionContent
         debris.framentsLife = DebrisLife;
         debris.force = DebrisPush;
         debris.child_sound = sound;
+        ship.AddComponent<Colorize>().ColorFragments = [.. livery];
     }
 }

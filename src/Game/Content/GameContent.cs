@@ -24,8 +24,11 @@ public static class GameContent
         templates.Register(TemplateNames.HeatShit, TemperatureContent.HeatShard);
         templates.Register(TemplateNames.HeatSound, TemperatureContent.HeatSound);
         templates.Register(TemplateNames.FrozeSound, TemperatureContent.FrozeSound);
+        SpaceContent.RegisterTemplates(templates);
         MapIconTemplates.Register(templates);
         templates.Register(TemplateNames.GroupImage, HudGroups.Row);
+        templates.Register(TemplateNames.FleeterCell, HudGroups.FleeterCell);
+        templates.Register(TemplateNames.FleetCell, HudGroups.FleetCell);
         for (int type = 0; type < ShipTable.Kinds.Length; type++)
         {
             int t = type;

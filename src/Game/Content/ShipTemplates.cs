@@ -13,6 +13,10 @@ namespace StarSystem.Game;
 /// </summary>
 public static class ShipTemplates
 {
+    const float FlickerThinness = 10f;
+
+    /// <summary>Scale of a level-1 sniper's sight ray.</summary>
+    public static readonly Vector2 RayStretch = new(50000f, 5000f);
 
     public static SceneObject Build(int type)
     {
@@ -113,8 +117,14 @@ public static class ShipTemplates
                 o.AddComponent<AudioSource>();
                 break;
             case ShipPartKind.Sprite:
+                ContentKit.Sprite(o, part.Sprite, part.Width, part.Height, SortingLayerNames.Ships, order);
+                break;
             case ShipPartKind.Flames:
                 ContentKit.Sprite(o, part.Sprite, part.Width, part.Height, SortingLayerNames.Ships, order);
+                // A thin hot core that flares out to the flame's width and snaps back.
+                var core = ContentKit.Child(o, "Flicker");
+                ContentKit.Sprite(core, part.Sprite, part.Width / FlickerThinness, part.Height * 0.8f, SortingLayerNames.Ships, order + 1);
+                o.AddComponent<Flames>();
                 break;
             case ShipPartKind.Markers:
                 o.LocalPosition = new Vector3(0f, -part.Height * 3f, 0f);
@@ -139,9 +149,13 @@ public static class ShipTemplates
                 var dot = ContentKit.Child(scope, "Dot");
                 dot.AddComponent<RectBox>().SizeDelta = new Vector2(part.Height * 0.4f, part.Height * 0.4f);
                 ContentKit.Sprite(dot, SpriteKeys.Spark, part.Height * 0.4f, part.Height * 0.4f, SortingLayerNames.Ships, order);
+                // The ray is authored tiny under a large scale: the sniper's levels stretch it by scales of
+                // 70000 and 90000, which must read as a longer ray.
                 var ray = ContentKit.Child(o, "Ray");
-                ray.AddComponent<RectBox>().SizeDelta = new Vector2(part.Width, part.Height * 0.2f);
-                ContentKit.Sprite(ray, SpriteKeys.Laser, part.Width, part.Height * 0.2f, SortingLayerNames.Ships, order);
+                var rayBox = new Vector2(part.Width / RayStretch.X, part.Height * 0.2f / RayStretch.Y);
+                ray.AddComponent<RectBox>().SizeDelta = rayBox;
+                ray.LocalScale = new Vector3(RayStretch.X, RayStretch.Y, 1f);
+                ContentKit.Sprite(ray, SpriteKeys.Laser, rayBox.X, rayBox.Y, SortingLayerNames.Ships, order);
                 break;
             case ShipPartKind.Container:
                 MinerContent.Container(o, part.Width, part.Height, part.Height * 5f, order);

@@ -5,6 +5,7 @@ namespace StarSystem.Game;
 /// <summary>The world's sorting layers, bottom to top.</summary>
 public static class SortingLayerNames
 {
+    public const string Backdrop = "Backdrop";
     public const string Bodies = "Bodies";
     public const string Ships = "Ships";
     public const string Effects = "Effects";
@@ -20,6 +21,7 @@ public static class SortingLayerNames
     /// <summary>Registers the layers in drawing order; a layer already known keeps its place.</summary>
     public static void Register()
     {
+        SortingLayers.Register(Backdrop);
         SortingLayers.Register(Bodies);
         SortingLayers.Register(Ships);
         SortingLayers.Register(Effects);

@@ -8,6 +8,9 @@ public static class SoundClips
     /// <summary>The attack alert's two-tone warning.</summary>
     public const string Alert = "Alarm";
 
+    /// <summary>The menu's music loop.</summary>
+    public const string Music = "Music";
+
     /// <summary>Played when the player's search finds an asteroid.</summary>
     public const string AsteroidFound = "AsteroidFound";
 
@@ -16,4 +19,7 @@ public static class SoundClips
 
     /// <summary>The warrior's and the sniper's beams.</summary>
     public const string Laser = "Laser";
+
+    /// <summary>A ship rising a level.</summary>
+    public const string LevelUp = "LevelUp";
 }

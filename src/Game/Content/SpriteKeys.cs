@@ -68,6 +68,16 @@ public static class SpriteKeys
     public const string Spark = "Fx/Spark";
     public const string IceShard = "Fx/IceShard";
     public const string Ember = "Fx/Ember";
+    public const string ShipCreation = "Fx/ShipCreation";
+
+    // The space backdrop: seamless star-field tiles and nebula clouds.
+    public const string StarField = "Space/StarField";
+    public const string StarFieldNear = "Space/StarFieldNear";
+    public const string Nebula1 = "Space/Nebula1";
+    public const string Nebula2 = "Space/Nebula2";
+    public const string Nebula3 = "Space/Nebula3";
+    public const string Nebula4 = "Space/Nebula4";
+    public const string Nebula5 = "Space/Nebula5";
 
     // Interface.
     public const string Panel = "UI/Panel";
@@ -86,4 +96,9 @@ public static class SpriteKeys
     public const string Bar = "UI/Bar";
     public const string Padlock = "UI/Padlock";
     public const string Research = "UI/Research";
+
+    // The main menu's backdrop: white so the menu tints them.
+    public const string MenuNebula = "UI/MenuNebula";
+    public const string MenuCloud = "UI/MenuCloud";
+    public const string MenuStars = "UI/MenuStars";
 }

@@ -12,11 +12,12 @@ namespace StarSystem.Game;
 /// "SceneFade"                FadeOut over the exit fade's black image: the fade in from black
 /// "UICanvas"                 overlay canvas (tag "UICanvas"); AnimManager, Look and the HUD (UICanvasLayout)
 /// "SupernovaCanvas"          overlay canvas above it with the "Supernova" flash image (SupernovaFlash)
-/// "ShipMenuCanvas"           the ship upgrade panels (ShipMenuContent); computer empires read the warrior's speeds
 /// "Main Camera"              tag "MainCamera"; perspective camera at z = -3000; Smoothie, PhoneZoom, ZoomPC, zoom, SwitchMap
 ///   "Clock"                  TimeXD, one unit off the view axis so it never sits on a selected body's centre
 /// "MapCanvas", "MapControls" the map view and its controls (HudMap)
 /// "PlayerInfo"               the players container; Prices, Loose, SavePlayers; the empires become its children
+/// "ShipMenuCanvas"           UpgradeInfo and the nine ship upgrade panels (ShipMenuContent); computer empires read the
+///                            warrior's speeds
 /// "GameCanvas"               the root of the world (tag "GameCanvas"); gravity, RandomAsteroid, GroupSatellite, randomgenerator
 ///   "StarSystem"             Save, Uncovered; parent of every body and ship
 ///     "Moving" (child 0)     objects in flight; Border (box 1e8) keeps its siblings inside the system
@@ -55,7 +56,6 @@ public static class StarSystemScene
         var fade = new SceneObject(ObjectNames.SceneFade).AddComponent<FadeOut>();
         var ui = UICanvasLayout.Build();
         SupernovaFlash.Build();
-        ShipMenuContent.Build();
         var look = ui.Look;
         look.ClickRadiusSat = ShipTable.PickRadius;
         fade.black = ui.Anim.FadeIn;
@@ -82,6 +82,7 @@ public static class StarSystemScene
         ui.EndScreens.DefeatStats.l = loose;
         ui.EndScreens.VictoryStats.l = loose;
         players.AddComponent<SavePlayers>();
+        ShipMenuContent.Build(ui, players);
 
         var game = new SceneObject(ObjectNames.GameCanvas) { Tag = GameTags.GameCanvas };
         var system = new SceneObject(ObjectNames.StarSystem, game);
@@ -125,5 +126,8 @@ public static class StarSystemScene
         generator.BlackHoleReflection = TemplateNames.BlackHoleIcon;
         generator.maxFurther = MaxStarSpacing;
         generator.maxBinaryDistance = MaxGroupOrbit;
+        generator.shipCreation = TemplateNames.ShipCreation;
+        // After the system, which stays the world root's first child.
+        SpaceContent.Build(game, ui.Anim);
     }
 }

@@ -16,8 +16,22 @@ public static class TemplateNames
     public const string HeatShit = "HeatShit";
     public const string HeatSound = "HeatSound";
     public const string FrozeSound = "FrozeSound";
+    public const string SpaceTile = "SpaceTile";
+    public const string SpaceTileNear = "SpaceTileNear";
+    public const string Nebula1 = "Nebula1";
+    public const string Nebula2 = "Nebula2";
+    public const string Nebula3 = "Nebula3";
+    public const string Nebula4 = "Nebula4";
+    public const string Nebula5 = "Nebula5";
+    public const string ShipCreation = "ShipCreation";
+    public const string SpaceBackdrop = "Backdrop";
+    public const string SpaceBackdropNear = "Backdrop2";
+    public const string NebulaField = "Nebulas";
     /// <summary>One fleet group's row in the groups menu.</summary>
     public const string GroupImage = "GroupImage";
+    /// <summary>A cell of the ungrouped ships' list and a cell of a group's grid.</summary>
+    public const string FleeterCell = "FleeterCell";
+    public const string FleetCell = "FleetCell";
 
     // Map icons.
     public const string PlanetIcon = "PlanetIcon";
@@ -35,4 +49,6 @@ public static class TemplateNames
     public const string Pusher = "Pusher";
     public const string Sniper = "Sniper";
     public const string Destabilizer = "Destabilizer";
+    /// <summary>The main menu's whole tree, built as one so its controller is created with every link in place.</summary>
+    public const string MainMenu = "MainMenu";
 }

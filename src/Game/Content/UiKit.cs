@@ -77,6 +77,7 @@ internal static class UiKit
     {
         Image(box, SpriteKeys.Button, color);
         var button = box.Host.AddComponent<UIButton>();
+        box.Host.AddComponent<OwnButton>();
         if (onClick != null) button.Clicked.AddListener(onClick);
         Label("Caption", box.Host, caption, size, UITextAlignment.MiddleCenter);
         return button;
@@ -87,6 +88,7 @@ internal static class UiKit
     {
         Image(box, SpriteKeys.RoundButton, color);
         var button = box.Host.AddComponent<UIButton>();
+        box.Host.AddComponent<OwnButton>();
         if (onClick != null) button.Clicked.AddListener(onClick);
         Label("Glyph", box.Host, glyph, TitleText, UITextAlignment.MiddleCenter);
         if (caption.Length > 0)

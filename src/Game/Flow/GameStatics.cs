@@ -21,9 +21,12 @@ public static class GameStatics
         PlanetaryAnim.that = null;
         ShipInfoAnim.that = null;
         UpgradePlanetOrMoon.that = null;
+        UpgradeInfo.that = null;
         Toggleget.addSatellite = null;
         SwitchMap.that = null;
         GroupSatellite.that = null;
+        Drag.holding = null;
+        StorageDrag.all = [];
         FullfilBig.that = null;
         fullfilSmall.that = null;
         FullfilStars.that = null;

@@ -39,6 +39,12 @@ public partial class AnimManager : Component
     /// <summary>An advert pays the asteroid reward being applied: its messages stay silent.</summary>
     public bool fromAdAst;
 
+    /// <summary>An advert pays the next ship level; the upgrade panel that levels the ship clears it.</summary>
+    public bool fromAd;
+
+    /// <summary>The shared level-up button of the ship upgrade panels; a rewarded ship upgrade presses it.</summary>
+    public UIButton? upgradeButton;
+
     /// <summary>The build bar's animation; its object is the build bar.</summary>
     public Animator? satSelectAnim;
     public bool satOpen;

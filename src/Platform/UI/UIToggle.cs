@@ -8,6 +8,9 @@ public sealed class UIToggle : Component, IPointerClickHandler
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>A press began on this toggle and has not been released yet.</summary>
+    public bool IsHeld => Interactable && IsActiveAndEnabled && host.engine.Ui.IsPressTarget(host);
+
     /// <summary>Called with the new state whenever it changes.</summary>
     public UiEvent<bool> ValueChanged { get; } = new();
 

@@ -27,7 +27,7 @@ sealed class ControllerWorld : IDisposable
             Empires = 3,
             Extra = s =>
             {
-                if (panel) ShipMenuContent.Build();
+                if (panel) ShipMenuContent.Build(s.Layout, s.Players);
                 var prices = s.Players.AddComponent<Prices>();
                 prices.UKnow = s.Layout.BuildBar.Catalogue;
                 prices.UAlsoKnow = s.Layout.Research;

@@ -104,8 +104,9 @@ public class ShipFactoryTests
         var effect = label.GetComponent<ShipCreationEffect>();
         Assert.Equal(drawn, effect != null);
         if (drawn) Assert.Same(yard.Planet.GetComponent<CircleCollider>(), effect!.planet);
+        // The line goes either way: at once when unseen, when the reveal ends (this label's empty name ends it) when seen.
         yard.World.Step();
-        Assert.Equal(drawn, label.GetComponent<LineStrip>() != null);
+        Assert.Null(label.GetComponent<LineStrip>());
     }
 
     [Fact]

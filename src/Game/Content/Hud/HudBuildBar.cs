@@ -57,6 +57,8 @@ public sealed class HudBuildBar
             Image(cell, SpriteKeys.Button, InsetColor);
             var toggle = cell.Host.AddComponent<UIToggle>();
             toggle.Group = group;
+            // The whole entry, icon and name with it, shrinks under the press.
+            cell.Host.AddComponent<OwnToggleShip>().obj = entry.Host;
             var choice = cell.Host.AddComponent<Toggleget>();
             choice.sateliteNumber = i;
             toggle.ValueChanged.AddListener(choice.Change);

@@ -31,6 +31,8 @@ public static class HudPlaces
 
         var fps = At("FpsCounter", root, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(200f, 30f));
         Text(fps, "", SmallText, UITextAlignment.MiddleCenter, MutedText);
+        fps.Host.AddComponent<fpsCounter>();
+        fps.Host.AddComponent<DetectLowFPS>().animMan = anim;
         fps.Host.SetActive(false);
         anim.FPS = fps.Host;
         return map;
