@@ -73,7 +73,8 @@ public class Showname : Component
             {
                 var empire = o != null ? o.Player : null;
                 if (empire != null) l2.Color = empire.factionColor.WithAlpha(alpha);
-                l2.Host.SetActive(false);
+                // Its object's active flag is the ship level's; the label switches only the image.
+                l2.Enabled = false;
             }
         }
         else
@@ -198,7 +199,7 @@ public class Showname : Component
     void SetText(bool shown)
     {
         t!.Enabled = shown;
-        if (l2 != null) l2.Host.SetActive(shown);
+        if (l2 != null) l2.Enabled = shown;
     }
 
     void WriteColour()
