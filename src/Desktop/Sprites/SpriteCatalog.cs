@@ -118,6 +118,9 @@ public static class SpriteCatalog
             [SpriteKeys.Bar] = new(256, 64, 0.5f, UiSpritePainter.Bar),
             [SpriteKeys.Padlock] = new(128, 128, 0f, UiSpritePainter.Padlock),
             [SpriteKeys.Research] = new(128, 128, 0f, UiSpritePainter.Research),
+            [SpriteKeys.MenuNebula] = new(512, 512, 0f, MenuSpritePainter.Nebula),
+            [SpriteKeys.MenuCloud] = new(1024, 384, 0f, MenuSpritePainter.Cloud),
+            [SpriteKeys.MenuStars] = new(1024, 576, 0f, MenuSpritePainter.Stars),
             [LineDrawer.StrokeKey] = new(16, 64, 0f, FxPainter.Stroke),
         };
         AddMapSurfaces(r);

@@ -7,7 +7,7 @@ namespace StarSystem.Game;
 /// units equals its scale.
 /// <code>
 /// index  name         holds
-/// root   "BlackHole"  tag "BlackHole"; sprite, Body2D, CircleCollider, Shield, Temp, NamesGenerator, Visibility, CreateRefBlack (map icon), VelocityRIP,
+/// root   "BlackHole"  tag "BlackHole"; sprite, Body2D, CircleCollider, Shield, Temp, NamesGenerator, Visibility, CreateRefBlack (map icon), VelocityRIP, Dobh (lens),
 ///                     Collide, Dye, PyszneJedzenie
 /// 0      "Label"      name label (world text)
 /// </code>
@@ -26,6 +26,8 @@ public static class BlackHoleTemplate
         hole.AddComponent<Visibility>();
         hole.AddComponent<CreateRefBlack>();
         hole.AddComponent<VelocityRIP>();
+        // The lens, made when the player's empire discovers the hole.
+        hole.AddComponent<Dobh>();
         DestructionContent.Eater(hole);
         ContentKit.Label(hole, BodyStats.LabelFontSize, 0.05f);
         Undiscovered.Hide(hole, null);

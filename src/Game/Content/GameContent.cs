@@ -27,6 +27,8 @@ public static class GameContent
         SpaceContent.RegisterTemplates(templates);
         MapIconTemplates.Register(templates);
         templates.Register(TemplateNames.GroupImage, HudGroups.Row);
+        templates.Register(TemplateNames.FleeterCell, HudGroups.FleeterCell);
+        templates.Register(TemplateNames.FleetCell, HudGroups.FleetCell);
         for (int type = 0; type < ShipTable.Kinds.Length; type++)
         {
             int t = type;

@@ -4,18 +4,39 @@ using static StarSystem.Game.UiKit;
 
 namespace StarSystem.Game;
 
-/// <summary>The main menu scene (build 1). For now a title and a Play button over the space backdrop: Play hands
-/// the menu's starting choices to a new game; Continue, shown only while a game is saved, resumes it. It carries the hand-over object into the game and fades in from
-/// black like every scene after the logo.</summary>
+/// <summary>
+/// The main menu scene (build 1), laid out at 1280x720 and scaled by the limiting side like the game's interface.
+/// <code>
+/// object            holds
+/// "Main Camera"     perspective camera looking at the backdrop
+/// "MenuBackdrop"    stars, the tinted nebula, the turning decorative star, two drifting cloud layers (world sprites)
+/// "DontDestroy"     the hand-over record
+/// "MenuManager"     the menu controller, EmpireSelect, the tutorial entry
+/// "MenuCanvas"      overlay: title page, play pages, settings, scores card, Continue's message, the fade to the
+///                   game, the quit dialog, and the fade in from black on top
+/// </code>
+/// </summary>
 public static class MainMenuScene
 {
-    public const string PlayButton = "Play", PlayCaption = "Play";
+    public const string PlayButton = "Play", PlayCaption = "New game";
     public const string ContinueButton = "Continue", ContinueCaption = "Continue";
+    public const string TutorialButton = "Tutorial", TutorialCaption = "Tutorial";
+    public const string NoSavedGame = "There is no saved game yet.";
+    public const string GeneratingText = "Generating the star system...";
+
+    /// <summary>Where the camera stands in front of the backdrop.</summary>
+    const float CameraDistance = 20f;
+
+    /// <summary>The nebula's colour choices.</summary>
+    static readonly Color[] NebulaColors =
+    [
+        new(0.35f, 0.45f, 1f, 0.55f), new(0.75f, 0.3f, 0.95f, 0.5f), new(0.2f, 0.8f, 0.9f, 0.45f), new(1f, 0.4f, 0.35f, 0.45f),
+    ];
 
     public static void Build()
     {
-        var camera = new SceneObject(ObjectNames.MainCamera) { Tag = Tags.MainCamera };
-        camera.AddComponent<Camera>();
+        var engine = Engine.Current!;
+        engine.Rendering.ClearColor = LogoScene.SpaceColor;
 
         // A record nothing took (a scene that never started a game) must not shadow this menu's own.
         var leftover = SceneObject.Find(ObjectNames.DontDestroy);
@@ -23,45 +44,108 @@ public static class MainMenuScene
         var handOver = new SceneObject(ObjectNames.DontDestroy);
         handOver.AddComponent<DontDestroy>();
         var record = handOver.AddComponent<SendInfo>();
-        var menu = new SceneObject(ObjectNames.MenuManager).AddComponent<MenuManager>();
-        record.menu = menu;
+
+        // Built as one tree, so the controller's creation (which loads the settings onto the switches and signs in)
+        // runs with all its links in place.
+        engine.Templates.Register(TemplateNames.MainMenu, () => BuildTree(record));
+        engine.Instantiate(TemplateNames.MainMenu, null, Vector3.Zero);
+    }
+
+    static SceneObject BuildTree(SendInfo record)
+    {
+        var root = new SceneObject(TemplateNames.MainMenu);
+        var camera = new SceneObject(ObjectNames.MainCamera, root) { Tag = Tags.MainCamera };
+        camera.LocalPosition = new Vector3(0f, 0f, -CameraDistance);
+        camera.AddComponent<Camera>().FieldOfView = 50f;
+
+        var menuObject = new SceneObject(ObjectNames.MenuManager, root);
+        var music = menuObject.AddComponent<AudioSource>();
+        music.Clip = SoundClips.Music;
+        music.Loop = true;
+        music.PlayOnEnable = true;
+        music.Volume = 0f;
+        var click = menuObject.AddComponent<AudioSource>();
+        click.Clip = SoundClips.Click;
+        var tutorial = menuObject.AddComponent<Tutorial>();
+        tutorial.si = record;
+
+        var backdrop = Backdrop(root);
 
         var canvas = Canvas.Create(ObjectNames.MenuCanvas, CanvasRenderMode.Overlay);
+        canvas.Host.SetParent(root, false);
         var scaler = canvas.Host.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = UICanvasLayout.ReferenceResolution;
         // By the limiting side, like the game's display: a short window keeps every button on it.
         scaler.Mode = CanvasScaleMode.Expand;
-        Image(Fill("Backdrop", canvas.Host), SpriteKeys.Backdrop, Color.White, false);
-        var title = At("Title", canvas.Host, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(900f, 140f));
-        Text(title, LogoScene.Title, 96, UITextAlignment.MiddleCenter);
-        var play = At(PlayButton, canvas.Host, new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(320f, 84f));
-        Button(play, PlayCaption, AccentColor, () => Play(record, menu), TitleText);
-        var engine = Engine.Current;
-        if (engine != null && StoreKeys.Saved.Read(engine.Store) == 1)
-        {
-            var resume = At(ContinueButton, canvas.Host, new Vector2(0.5f, 0.5f), new Vector2(0f, -190f), new Vector2(320f, 84f));
-            Button(resume, ContinueCaption, AccentColor, () => Continue(record, menu), TitleText);
-        }
+
+        var links = new MenuLinks { Record = record, Tutorial = tutorial, Music = music, Click = click, Star = backdrop.Star, Nebula = backdrop.Nebula };
+        MenuTitlePage.Build(canvas.Host, links);
+        MenuPlayPages.Build(canvas.Host, links);
+        MenuSettingsPanel.Build(canvas.Host, links);
+        MenuTitlePage.Animate(links);
+        MenuSettingsPanel.BuildScores(canvas.Host);
+
+        var message = At("NoSave", canvas.Host, new Vector2(0.5f, 0.5f), new Vector2(-330f, -318f), new Vector2(520f, 56f));
+        Panel(message, DangerColor);
+        Label("Text", message.Host, NoSavedGame, BodyText, UITextAlignment.MiddleCenter);
+        message.Host.SetActive(false);
+        links.Resume.mess = message.Host;
+        links.Resume.send = record;
+
+        var fadeIn = Image(Fill("FadeIn", canvas.Host), "", Color.Clear, false);
+        var generating = Label("Generating", fadeIn.Host, GeneratingText, TitleText, UITextAlignment.MiddleCenter, Color.Clear);
+        generating.ShadowEnabled = false;
+        links.FadeIn = fadeIn;
+        links.Generating = generating;
+        MenuSettingsPanel.BuildQuit(canvas.Host, links);
 
         var fade = canvas.Host.AddComponent<FadeOut>();
         fade.menu = true;
         fade.send = record;
+        fade.music = music;
         fade.black = Image(Fill("Fade", canvas.Host), "", new Color(0f, 0f, 0f, FadeOut.StartAlpha), false);
         fade.text = Label("Caption", fade.black.Host, "", TitleText, UITextAlignment.MiddleCenter, Color.Clear);
+
+        var menu = links.Wire(menuObject);
+        record.menu = menu;
+        var select = menuObject.AddComponent<EmpireSelect>();
+        links.WireFactions(select);
+        return root;
     }
 
-    static void Continue(SendInfo record, MenuManager menu)
+    readonly record struct BackdropParts(StarGenerator Star, SpriteRenderer Nebula);
+
+    /// <summary>The world behind the menu: stars far back, the nebula, the decorative star on the right, clouds in front.</summary>
+    static BackdropParts Backdrop(SceneObject parent)
     {
-        if (record == null || menu == null) return;
-        record.tutorial = false;
-        record.Resume();
-        Play(record, menu);
+        var root = new SceneObject("MenuBackdrop", parent);
+        root.AddComponent<MenuGyro>();
+        var stars = new SceneObject("Stars", root) { LocalPosition = new Vector3(0f, 0f, 4f) };
+        ContentKit.Sprite(stars, SpriteKeys.MenuStars, 44f, 25f, SortingLayers.Default, -30);
+        var nebula = new SceneObject("Nebula", root) { LocalPosition = new Vector3(3f, 1.5f, 2f) };
+        var nebulaSprite = ContentKit.Sprite(nebula, SpriteKeys.MenuNebula, 26f, 20f, SortingLayers.Default, -20);
+
+        var star = new SceneObject("MenuStar", root) { LocalPosition = new Vector3(7.5f, -0.5f, 0f) };
+        ContentKit.Sprite(star, SpriteKeys.StarCorona, 13f, 13f, SortingLayerNames.Bodies, 0);
+        var core = new SceneObject("Core", star) { LocalScale = new Vector3(0.7f, 0.7f, 1f) };
+        ContentKit.Sprite(core, SpriteKeys.StarDisc, 8f, 8f, SortingLayerNames.Bodies, 1);
+        var generator = star.AddComponent<StarGenerator>();
+        generator.menu = true;
+        star.AddComponent<RotateMenu>();
+
+        var clouds = new SceneObject("Clouds", root) { LocalPosition = new Vector3(0f, -6.5f, -1f) };
+        var c1 = new SceneObject("Cloud1", clouds);
+        ContentKit.Sprite(c1, SpriteKeys.MenuCloud, 26f, 6f, SortingLayerNames.Effects, 0).Color = new Color(0.55f, 0.62f, 0.9f, 0.6f);
+        var c2 = new SceneObject("Cloud2", clouds) { LocalPosition = new Vector3(16f, 0f, 0f) };
+        ContentKit.Sprite(c2, SpriteKeys.MenuCloud, 26f, 6f, SortingLayerNames.Effects, 0).Color = new Color(0.55f, 0.62f, 0.9f, 0.6f);
+        c2.SetActive(false);
+        var drift = clouds.AddComponent<Clouds>();
+        drift.c1 = c1;
+        drift.c2 = c2;
+        drift.speed = 0.6f;
+        return new BackdropParts(generator, nebulaSprite);
     }
 
-    static void Play(SendInfo record, MenuManager menu)
-    {
-        if (record == null || menu == null) return;
-        record.SetInts(menu.faction);
-        Scenes.Load(record.tutorial ? SceneNames.NewTutorial : SceneNames.StarSystem);
-    }
+    /// <summary>The nebula's colour choices, for the controller.</summary>
+    internal static Color[] NebulaChoices => (Color[])NebulaColors.Clone();
 }

@@ -5,6 +5,9 @@ public static class SoundClips
 {
     public const string Click = "Click";
 
+    /// <summary>The menu's music loop.</summary>
+    public const string Music = "Music";
+
     /// <summary>Played when the player's search finds an asteroid.</summary>
     public const string AsteroidFound = "AsteroidFound";
 

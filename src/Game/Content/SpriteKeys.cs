@@ -96,4 +96,9 @@ public static class SpriteKeys
     public const string Bar = "UI/Bar";
     public const string Padlock = "UI/Padlock";
     public const string Research = "UI/Research";
+
+    // The main menu's backdrop: white so the menu tints them.
+    public const string MenuNebula = "UI/MenuNebula";
+    public const string MenuCloud = "UI/MenuCloud";
+    public const string MenuStars = "UI/MenuStars";
 }

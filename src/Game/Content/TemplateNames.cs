@@ -29,6 +29,9 @@ public static class TemplateNames
     public const string NebulaField = "Nebulas";
     /// <summary>One fleet group's row in the groups menu.</summary>
     public const string GroupImage = "GroupImage";
+    /// <summary>A cell of the ungrouped ships' list and a cell of a group's grid.</summary>
+    public const string FleeterCell = "FleeterCell";
+    public const string FleetCell = "FleetCell";
 
     // Map icons.
     public const string PlanetIcon = "PlanetIcon";
@@ -46,4 +49,6 @@ public static class TemplateNames
     public const string Pusher = "Pusher";
     public const string Sniper = "Sniper";
     public const string Destabilizer = "Destabilizer";
+    /// <summary>The main menu's whole tree, built as one so its controller is created with every link in place.</summary>
+    public const string MainMenu = "MainMenu";
 }

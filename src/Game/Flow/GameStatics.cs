@@ -25,6 +25,8 @@ public static class GameStatics
         Toggleget.addSatellite = null;
         SwitchMap.that = null;
         GroupSatellite.that = null;
+        Drag.holding = null;
+        StorageDrag.all = [];
         FullfilBig.that = null;
         fullfilSmall.that = null;
         FullfilStars.that = null;

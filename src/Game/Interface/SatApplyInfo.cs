@@ -59,6 +59,7 @@ public class SatApplyInfo : Component
     Shield? shield;
     ShownPair shownTemp, shownEnergy, shownHealth;
     Body2D? shownPlace;
+    string? shownLevel;
     bool shownMoving;
 
     protected override void OnFrame()
@@ -108,7 +109,14 @@ public class SatApplyInfo : Component
             shownHealth.Forget();
             shownPlace = null;
             ApplyInfo.Write(Name, o.Name);
-            ApplyInfo.Write(levelText, o.ChildCount > 1 ? o.GetChild(1).Name : "");
+            shownLevel = null;
+        }
+        // The level is the name of child 1, which a level-up renames while the panel is open.
+        string level = o.ChildCount > 1 ? o.GetChild(1).Name : "";
+        if (!ReferenceEquals(level, shownLevel))
+        {
+            shownLevel = level;
+            ApplyInfo.Write(levelText, level);
             Bonus(o);
         }
         if (temp != null && shownTemp.Changed(temp.temp)) ApplyInfo.Write(tempText, temp.temp.ToString("f1") + ApplyInfo.Kelvin);

@@ -56,6 +56,24 @@ public sealed class RenderingSystem
     /// <summary>The fraction of full resolution textures are drawn at: 1 / 2^<see cref="TextureQuality"/>.</summary>
     public float TextureScale => 1f / (1 << textureQuality);
 
+    /// <summary>The fraction of the window's width and height a frame is drawn at before it is scaled up to fill
+    /// the window: 1, or less for a cheaper picture. Values outside (0, 1] are refused and clamped.</summary>
+    public float ResolutionScale
+    {
+        get => resolutionScale;
+        set
+        {
+            if (!(value > 0f && value <= 1f))
+            {
+                engine.Refuse($"Resolution scale {value} refused: it runs above 0 up to 1.");
+                value = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.25f, 1f);
+            }
+            resolutionScale = value;
+        }
+    }
+
+    float resolutionScale = 1f;
+
     /// <summary>What the window is cleared to before the world is drawn.</summary>
     public Color ClearColor { get; set; } = Color.Black;
 

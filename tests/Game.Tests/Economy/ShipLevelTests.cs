@@ -225,6 +225,26 @@ public sealed class ShipLevelTests
     }
 
     [Fact]
+    public void TheOpenShipPanelShowsTheNewLevel()
+    {
+        using var world = new LevelWorld();
+        world.Rich();
+        var ship = world.Ship(ShipTypeNames.Colonizer);
+        world.Scene.Step();
+        world.Look.on = true;
+        world.Select(ship);
+        world.Look.isShowingShipInfo = true;
+        ShipInfoAnim.that!.DoMenu();
+        world.Scene.Step(60);
+        Assert.Equal("1", world.Control.Info.levelText!.Content);
+
+        world.Control.LevelUpButton.Press();
+        world.Scene.Step(2);
+        Assert.Equal("2", world.Control.Info.levelText!.Content);
+        Assert.Contains("+20%", world.Control.Info.colBonusText!.Content);
+    }
+
+    [Fact]
     public void AnAdvertLevelsFreeAndIsClearedAndAtTheTopLevelChangesNothing()
     {
         using var world = new LevelWorld();

@@ -26,6 +26,17 @@ public class SceneFlowTests
 
     static Vector2 Centre(SceneObject control) => control.GetComponent<RectBox>()!.ScreenRect.Center;
 
+    /// <summary>Play, next, play: the menu's starting choices, Space Pirates, through its fade.</summary>
+    static void PlayThroughTheMenu(GameWorld world)
+    {
+        world.Host.Tap(Centre(SceneObject.Find(MainMenuScene.PlayButton)!));
+        world.StepSeconds(0.6f);
+        world.Host.Tap(Centre(SceneObject.Find(MenuPlayPages.NextButton)!));
+        world.StepSeconds(0.6f);
+        world.Host.Tap(Centre(SceneObject.Find(MenuPlayPages.NextButton)!));
+        world.StepSeconds(MenuManager.FadeSeconds + 0.1f);
+    }
+
     [Theory]
     [InlineData(true, 1f)]
     [InlineData(false, 1f)]
@@ -54,8 +65,9 @@ public class SceneFlowTests
         Assert.Equal(loads + 1, engine.Scenes.LoadCount);
         if (firstLaunch)
         {
-            Assert.Equal((1, 1, 0), (store.GetInt("first"), store.GetInt("once"), store.GetInt("fps", -1)));
-            Assert.Equal(3, store.Writes);
+            // The logo's three markers, then the menu turns "once" into the six first-run settings.
+            Assert.Equal((1, 0, 0, 1), (store.GetInt("first"), store.GetInt("once"), store.GetInt("fps", -1), store.GetInt("music", -1)));
+            Assert.Equal(3 + 7, store.Writes);
         }
         else Assert.Equal(0, store.Writes);
     }
@@ -121,8 +133,7 @@ public class SceneFlowTests
         Assert.Equal(0f, fade.black!.Alpha);
         Assert.False(fade.black.CatchesTouches);
 
-        world.Host.Tap(Centre(SceneObject.Find(MainMenuScene.PlayButton)!));
-        world.Step();
+        PlayThroughTheMenu(world);
 
         Assert.Equal(SceneNames.StarSystem, Scenes.ActiveName);
         Assert.True(SceneObject.Find(ObjectNames.DontDestroy) == null);
@@ -143,8 +154,7 @@ public class SceneFlowTests
         world.Host.Engine.Scenes.LoadNow(SceneNames.MainMenu);
         world.StepSeconds(0.55f);
 
-        world.Host.Tap(Centre(SceneObject.Find(MainMenuScene.PlayButton)!));
-        world.Step();
+        PlayThroughTheMenu(world);
 
         Assert.Equal(SceneNames.StarSystem, Scenes.ActiveName);
         Assert.False(AnimManager.that!.send!.tutorial);
@@ -211,11 +221,10 @@ public class SceneFlowTests
     {
         using var host = new TestHost();
         SendInfo record = null!;
+        MenuManager menu = null!;
         host.BuildScene("Menu", () =>
         {
-            var menu = new SceneObject("Menu").AddComponent<MenuManager>();
-            (menu.Diff_pos, menu.Opp_pos, menu.St_pos, menu.Pl_pos, menu.fps) = (3, 1, 3, 10, 30);
-            (menu.music, menu.sounds, menu.show, menu.vibrate, menu.pMode) = (false, true, false, true, true);
+            menu = new SceneObject("Menu").AddComponent<MenuManager>();
             menu.training = new SceneObject("Training").AddComponent<UIToggle>();
             menu.training.IsOn = true;
             record = new SceneObject(ObjectNames.DontDestroy).AddComponent<SendInfo>();
@@ -223,6 +232,9 @@ public class SceneFlowTests
             record.resume = true;
             record.tutorial = true;
         });
+        // Set once the controller's creation has loaded its settings.
+        (menu.Diff_pos, menu.Opp_pos, menu.St_pos, menu.Pl_pos, menu.fps) = (3, 1, 3, 10, 30);
+        (menu.music, menu.sounds, menu.show, menu.vibrate, menu.pMode) = (false, true, false, true, true);
 
         record.SetInts(2);
 

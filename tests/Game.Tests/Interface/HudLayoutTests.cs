@@ -74,7 +74,7 @@ public sealed class HudLayoutTests
         StoreKeys.Saved.Write(world.Host.Engine.Store, 1);
         world.Host.Engine.Scenes.LoadNow(SceneNames.MainMenu);
         world.Step();
-        var buttons = SceneObject.Find(ObjectNames.MenuCanvas)!.GetComponentsInChildren<UIButton>(false);
+        var buttons = SceneObject.Find("TitlePage")!.GetComponentsInChildren<UIButton>(false);
         Assert.True(buttons.Length >= 2);
         foreach (var button in buttons)
         {
