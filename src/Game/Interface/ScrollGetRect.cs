@@ -27,7 +27,15 @@ public class ScrollGetRect : Component
     // The press began where a pan may start (not on a control).
     bool pressed;
 
-    protected override void OnCreate()
+    protected override void OnCreate() => FindCamera();
+
+    // Built in the same scene as the camera, it may be created before the camera is known as the main one.
+    protected override void OnFirstFrame()
+    {
+        if (camera == null) FindCamera();
+    }
+
+    void FindCamera()
     {
         var main = Camera.Main;
         if (main != null) camera = main.Host;

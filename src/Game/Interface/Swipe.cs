@@ -91,27 +91,19 @@ public class Swipe : Component
         startTouch = at;
     }
 
-    // Only ever opens: the set swiped flag lets the tap that ends the drag leave the panel open.
+    // Only ever opens: the set swiped flag lets the click that ends the drag leave the panel open, also when the
+    // panel was open already.
     void OpenPanel()
     {
         var selected = Selected();
         if (selected == null || look == null || GroupsOpen()) return;
-        if (selected.Tag == GameTags.Satellite)
-        {
-            var ship = ShipInfoAnim.that;
-            if (ship != null && !ship.opened)
-            {
-                look.swiped = true;
-                look.SwitchShipInfo();
-            }
-            return;
-        }
-        var body = PlanetaryAnim.that;
-        if (body != null && !body.opened)
-        {
-            look.swiped = true;
-            look.SwitchInfo();
-        }
+        bool ship = selected.Tag == GameTags.Satellite;
+        PanelSlide? panel = ship ? ShipInfoAnim.that : PlanetaryAnim.that;
+        if (panel == null) return;
+        look.swiped = true;
+        if (panel.opened) return;
+        if (ship) look.SwitchShipInfo();
+        else look.SwitchInfo();
     }
 
     void ToggleBuildBar()
