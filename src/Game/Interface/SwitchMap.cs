@@ -173,7 +173,7 @@ public class SwitchMap : Component
 
     void SelectSentGroup()
     {
-        var groups = look != null ? look.GroupSatellite : null;
+        var groups = GroupSatellite.that;
         if (groups == null || groupIndex < 0 || groupIndex >= groups.Groups.Count) return;
         var anim = AnimManager.that;
         if (anim != null && anim.groupOpen) anim.GroupsOpenClose();
