@@ -61,6 +61,8 @@ public sealed class UpgradeBotTests
         }
     }
 
+    static WorldText Label(SceneObject ship) => ship.GetChild(ship.ChildCount - 1).GetComponent<WorldText>()!;
+
     static float Speed(SceneObject ship) => ship.GetComponent<Move>()!.velocity;
 
     static (float, float, float, float) Stock(PlayerInfo p) => (p.StarBucks, p.PlanetCoins, p.MoonCash, p.BlackMoney);
@@ -150,9 +152,25 @@ public sealed class UpgradeBotTests
         Assert.Equal(faction * 1.1f * 1.15f, restored.GetComponent<Energy>()!.energyRegeneration, 1e-5f);
         Assert.Equal(raised.GetComponent<Energy>()!.energyRegeneration, restored.GetComponent<Energy>()!.energyRegeneration);
         Assert.Equal(Speed(raised), Speed(restored));
-        Assert.Equal("<i><i>Ship</i></i>", restored.GetChild(restored.ChildCount - 1).GetComponent<WorldText>()!.Text);
+        Assert.Equal("<i><i>" + restored.Name + "</i></i>", Label(restored).Text);
         Assert.Null(restored.GetComponent<UpgradeBot>());
         Assert.Equal(stock, Stock(world.Human));
+    }
+
+    [Fact]
+    public void ALabelStartedAfterTheLevelKeepsItsItalics()
+    {
+        using var world = new World(difficulty: 2);
+        var warrior = world.Ship(ShipTypeNames.Warrior, world.Computer, "2");
+        var label = warrior.GetChild(warrior.ChildCount - 1);
+        label.SetActive(false);
+        world.Scene.Step();
+        Assert.Equal(144f, Speed(warrior));
+
+        // Discovered later: the label's first frame writes the name.
+        label.SetActive(true);
+        world.Scene.Step();
+        Assert.Equal("<i>" + warrior.Name + "</i>", Label(warrior).Text);
     }
 
     [Fact]
