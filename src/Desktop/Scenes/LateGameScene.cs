@@ -17,5 +17,6 @@ public static class LateGameScene
         record.Opp = 3;
         StarSystemScene.Build();
         new SceneObject("Fleet Builder").AddComponent<FleetBuilder>().Ships = ExtraShips;
+        new SceneObject("Lenses").AddComponent<LensTrio>();
     }
 }
