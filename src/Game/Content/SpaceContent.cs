@@ -19,9 +19,9 @@ public static class SpaceContent
     // square jumping by whole tiles: half the window's width at that depth fits in one and a half tiles.
     const float FarZ = 40000f, FarTile = 48000f, FarParallax = 0.5f;
     const float NearZ = 15000f, NearTile = 42000f, NearParallax = 0.3f;
-    // Clouds a little smaller than twice their spacing: each point of the screen sees one or two, not a stack of
+    // Clouds smaller than their spacing: each point of the screen sees one or two, not a stack of
     // full-screen blends (which cost a software renderer 8 ms a frame).
-    const float NebulaZ = 25000f, NebulaSize = 60000f;
+    const float NebulaZ = 25000f, NebulaSize = 50000f;
 
     /// <summary>Seconds the creation flash swells and fades; its size at the end, in world units.</summary>
     const float FlashSeconds = 1f, FlashSize = 150f, FlashStartScale = 0.2f;
