@@ -20,10 +20,31 @@ public static class AudioSynth
         SoundKeys.AsteroidFound => new(key, Chime(), false),
         SoundKeys.Sizzle => new(key, Sizzle(), false),
         SoundKeys.Shatter => new(key, Shatter(), false),
+        SoundKeys.Alarm => new(key, Alarm(), false),
         _ => throw new ArgumentException($"No synthesised sound named \"{key}\".", nameof(key)),
     };
 
     static float[] Buffer(float seconds) => new float[(int)(seconds * Rate)];
+
+    /// <summary>A warning: two falling square-ish tones, twice, soft at the edges so it never clicks.</summary>
+    static float[] Alarm()
+    {
+        var s = Buffer(0.9f);
+        float[] tones = [880f, 660f, 880f, 660f];
+        const float each = 0.2f, gap = 0.025f;
+        for (int n = 0; n < tones.Length; n++)
+        {
+            int start = (int)(n * (each + gap) * Rate), length = (int)(each * Rate);
+            for (int i = 0; i < length && start + i < s.Length; i++)
+            {
+                float t = (float)i / Rate;
+                float env = MathF.Min(1f, t * 200f) * MathF.Min(1f, (each - t) * 200f);
+                float f = tones[n];
+                s[start + i] = (MathF.Tanh(MathF.Sin(Tau * f * t) * 3f) * 0.5f + MathF.Sin(Tau * f * 2f * t) * 0.15f) * env;
+            }
+        }
+        return Normalise(s, 0.6f);
+    }
 
     /// <summary>A crisp interface tick: a short high blip with a soft knock under it.</summary>
     static float[] Click()

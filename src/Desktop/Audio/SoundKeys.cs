@@ -16,8 +16,9 @@ public static class SoundKeys
     public const string AsteroidFound = "AsteroidFound";
     public const string Sizzle = "Sizzle";
     public const string Shatter = "Shatter";
+    public const string Alarm = "Alarm";
 
-    public static readonly string[] All = [Thruster, Shot, Laser, Explosion, Click, Music, AsteroidFound, Sizzle, Shatter];
+    public static readonly string[] All = [Thruster, Shot, Laser, Explosion, Click, Music, AsteroidFound, Sizzle, Shatter, Alarm];
 
     // Game clip keys that are not themselves one of the sounds.
     static readonly Dictionary<string, string> GameKeys = new(StringComparer.Ordinal)

@@ -9,10 +9,12 @@ public static class DesktopScenes
     public const string Showcase = "Showcase";
     public const string Stress = "Stress";
     public const string LateGame = "LateGame";
+    public const string LateGameMap = "LateGameMap";
     // Past any build index the game uses.
     const int ShowcaseIndex = 900;
     const int StressIndex = 901;
     const int LateGameIndex = 902;
+    const int LateGameMapIndex = 903;
 
     /// <summary>Registers each scene the game has not registered itself.</summary>
     public static void Register(Engine engine)
@@ -20,5 +22,6 @@ public static class DesktopScenes
         if (!engine.Scenes.Has(Showcase)) engine.Scenes.Register(Showcase, ShowcaseIndex, ShowcaseScene.Build);
         if (!engine.Scenes.Has(Stress)) engine.Scenes.Register(Stress, StressIndex, StressScene.Build);
         if (!engine.Scenes.Has(LateGame)) engine.Scenes.Register(LateGame, LateGameIndex, LateGameScene.Build);
+        if (!engine.Scenes.Has(LateGameMap)) engine.Scenes.Register(LateGameMap, LateGameMapIndex, LateGameScene.BuildWithMap);
     }
 }

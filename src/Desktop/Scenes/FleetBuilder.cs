@@ -9,6 +9,9 @@ public sealed class FleetBuilder : Component
 {
     public int Ships;
 
+    /// <summary>Opens the map view once the fleet is built, for frame-rate runs of the open map.</summary>
+    public bool OpenMap;
+
     protected internal override void OnFrame()
     {
         var factories = new List<Satellite>();
@@ -26,6 +29,7 @@ public sealed class FleetBuilder : Component
         if (factories.Count == 0) return;
         for (int k = 0; k < Ships; k++)
             factories[k % factories.Count].Spawn(TemplateNames.Miner, 0, 0, 0, 0, 0, ShipTypeNames.Miner);
+        if (OpenMap && SwitchMap.that != null) SwitchMap.that.StartMap();
         Destroy(this);
     }
 }

@@ -4,19 +4,27 @@ using StarSystem.Platform;
 namespace StarSystem.Desktop;
 
 /// <summary>A late game for frame-rate runs: the generated system against three hard computer empires, with a
-/// thousand more ships built by the empires' home factories at the first frame.</summary>
+/// thousand more ships built by the empires' home factories at the first frame, and three discovered black holes
+/// bending the opening view.</summary>
 public static class LateGameScene
 {
     public const int ExtraShips = 1000;
 
-    public static void Build()
+    public static void Build() => Build(openMap: false);
+
+    /// <summary>The same late game seen through the open map view.</summary>
+    public static void BuildWithMap() => Build(openMap: true);
+
+    static void Build(bool openMap)
     {
         // The menu's hand-over, as if a hard game against three had been chosen; the generator takes it.
         var record = new SceneObject(ObjectNames.DontDestroy).AddComponent<SendInfo>();
         record.Diff = 3;
         record.Opp = 3;
         StarSystemScene.Build();
-        new SceneObject("Fleet Builder").AddComponent<FleetBuilder>().Ships = ExtraShips;
+        var builder = new SceneObject("Fleet Builder").AddComponent<FleetBuilder>();
+        builder.Ships = ExtraShips;
+        builder.OpenMap = openMap;
         new SceneObject("Lenses").AddComponent<LensTrio>();
     }
 }

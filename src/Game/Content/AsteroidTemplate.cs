@@ -22,7 +22,7 @@ public static class AsteroidTemplate
         rock.AddComponent<NamesGenerator>();
         rock.AddComponent<Visibility>().visibility = BodyStats.AsteroidVisibility;
         rock.AddComponent<Dye>();
-        ContentKit.Label(rock, BodyStats.LabelFontSize, 0.05f);
+        ContentKit.Label(rock);
         Undiscovered.Hide(rock, null);
         return rock;
     }

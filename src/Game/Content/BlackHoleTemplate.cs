@@ -29,7 +29,7 @@ public static class BlackHoleTemplate
         // The lens, made when the player's empire discovers the hole.
         hole.AddComponent<Dobh>();
         DestructionContent.Eater(hole);
-        ContentKit.Label(hole, BodyStats.LabelFontSize, 0.05f);
+        ContentKit.Label(hole);
         Undiscovered.Hide(hole, null);
         return hole;
     }

@@ -81,6 +81,9 @@ public static class BodyStats
 
     // Name labels.
     public const float LabelFontSize = 24f;
-    /// <summary>A planet's label in its own units per font unit: the y scale makes it about 14 px high at the opening view.</summary>
-    public const float PlanetLabelUnits = 0.035f;
+    /// <summary>A label's units per font unit. Its world scale follows the camera's distance, so a name is about
+    /// 14 px high in a 720 px window whatever the zoom.</summary>
+    public const float LabelUnits = 0.15f;
+    /// <summary>The box a tap on a label hits, in its own units: a name of about ten letters.</summary>
+    public static readonly System.Numerics.Vector2 LabelBox = new(LabelFontSize * LabelUnits * 5f, LabelFontSize * LabelUnits * 1.2f);
 }

@@ -47,14 +47,23 @@ internal static class ContentKit
         return s;
     }
 
-    /// <summary>A name label child: an empty world text that the label component fills in.</summary>
-    public static WorldText Label(SceneObject parent, float fontSize, float unitsPerFontUnit)
+    /// <summary>A name label child: an empty world text that its <see cref="Showname"/> fills in and sizes.</summary>
+    public static WorldText Label(SceneObject parent)
     {
         var o = Child(parent, ObjectNames.Label);
+        var t = NameText(o);
+        o.AddComponent<Showname>();
+        return t;
+    }
+
+    /// <summary>The text and tap box of a name label.</summary>
+    public static WorldText NameText(SceneObject o)
+    {
         var t = o.AddComponent<WorldText>();
-        t.FontSize = fontSize;
-        t.WorldUnitsPerFontUnit = unitsPerFontUnit;
+        t.FontSize = BodyStats.LabelFontSize;
+        t.WorldUnitsPerFontUnit = BodyStats.LabelUnits;
         t.SortingLayer = SortingLayerNames.Labels;
+        o.AddComponent<RectBox>().SizeDelta = BodyStats.LabelBox;
         return t;
     }
 

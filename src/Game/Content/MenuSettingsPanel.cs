@@ -34,7 +34,7 @@ internal static class MenuSettingsPanel
 
         var rates = At("FrameRate", panel.Host, Centre, new Vector2(0f, -170f), new Vector2(600f, 60f));
         var group = rates.Host.AddComponent<UIToggleGroup>();
-        links.Energy = RateToggle(rates.Host, EnergyToggle, "Energy saving  30", -150f, group);
+        links.Energy = RateToggle(rates.Host, EnergyToggle, "Energy  30", -150f, group);
         links.Normal = RateToggle(rates.Host, NormalToggle, "Normal  60", 150f, group);
         links.Normal.SetIsOnWithoutNotify(true);
         var energy = links.Energy;

@@ -76,7 +76,7 @@ internal static class MenuTitlePage
         quit.Host.GetComponent<UIImage>()!.Color = DangerColor;
         links.Bind(quit, m => m.OpenQuitQuest());
 
-        var sign = Box("SignIn", page.Host, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-36f, -28f), new Vector2(460f, 48f));
+        var sign = Box("SignIn", page.Host, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), SignIn, new Vector2(460f, 48f));
         links.Info = Text(sign, "", BodyText, UITextAlignment.MiddleRight);
         links.Info.Color = Color.Clear;
         var red = Box("Failed", sign.Host, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(14f, 0f), new Vector2(14f, 14f));
@@ -103,15 +103,19 @@ internal static class MenuTitlePage
             Tween.AnchoredPosition(links.Corner, CornerOut, CornerIn, 0.35f, Ease.OutCubic, 0.1f));
         anim.AddState(MenuStates.OpenSettings, false,
             Tween.AnchoredPosition(links.SettingsPanel, MenuSettingsPanel.Closed, MenuSettingsPanel.Open, 0.35f, Ease.OutCubic),
-            Tween.AnchoredPosition(links.Corner, CornerIn, CornerOut, 0.3f, Ease.InCubic));
+            Tween.AnchoredPosition(links.Corner, CornerIn, CornerOut, 0.3f, Ease.InCubic),
+            Tween.AnchoredPosition(links.Info.Host.GetComponent<RectBox>()!, SignIn, SignInAway, 0.3f, Ease.InCubic));
         anim.AddState(MenuStates.CloseSettings, false,
             Tween.AnchoredPosition(links.SettingsPanel, MenuSettingsPanel.Open, MenuSettingsPanel.Closed, 0.3f, Ease.InCubic),
-            Tween.AnchoredPosition(links.Corner, CornerOut, CornerIn, 0.3f, Ease.OutCubic, 0.1f));
+            Tween.AnchoredPosition(links.Corner, CornerOut, CornerIn, 0.3f, Ease.OutCubic, 0.1f),
+            Tween.AnchoredPosition(links.Info.Host.GetComponent<RectBox>()!, SignInAway, SignIn, 0.3f, Ease.OutCubic, 0.1f));
         anim.AddState(MenuStates.Info, false, Tween.Alpha(links.Info, 0f, 1f, 0.25f));
         links.Anim = anim;
     }
 
     static readonly Vector2 CornerIn = new(-36f, 52f), CornerOut = new(-36f, -200f);
+    /// <summary>The sign-in line makes way for the settings panel.</summary>
+    static readonly Vector2 SignIn = new(-36f, -28f), SignInAway = new(-36f, 90f);
     static readonly Vector2 ModeOpen = new(0f, 439.1f);
 
     static UIButton Round(SceneObject parent, string name, int slot, string glyph, string caption)

@@ -47,7 +47,7 @@ public static class MoonTemplate
 
         ContentKit.WorldImage(moon, "Halo", SpriteKeys.Atmosphere, BodyStats.MoonHaloBox, active: false);
 
-        ContentKit.Label(moon, BodyStats.LabelFontSize, 0.02f);
+        ContentKit.Label(moon);
 
         var bubble = ContentKit.Child(moon, "Bubble");
         ContentKit.Sprite(bubble, SpriteKeys.ShieldBubble, BodyStats.MoonBubbleSize, BodyStats.MoonBubbleSize, SortingLayerNames.Bodies, 23);

@@ -58,7 +58,7 @@ public static class PlanetTemplate
         var rings = ContentKit.Child(planet, "Rings", active: false);
         ContentKit.Sprite(rings, SpriteKeys.Rings, BodyStats.PlanetRingsWidth, BodyStats.PlanetRingsHeight * aspect, SortingLayerNames.Bodies, 14);
 
-        ContentKit.Label(planet, BodyStats.LabelFontSize, BodyStats.PlanetLabelUnits);
+        ContentKit.Label(planet);
 
         var bubble = ContentKit.Child(planet, "Bubble");
         ContentKit.Sprite(bubble, SpriteKeys.ShieldBubble, BodyStats.PlanetBubbleSize, BodyStats.PlanetBubbleSize * aspect, SortingLayerNames.Bodies, 15);

@@ -18,22 +18,36 @@ public static class ShipBarsContent
     // In layout units (hundreds to a hull), turned into the ship's own units.
     const float Width = 600f * ShipTable.Unit, BarHeight = 45f * ShipTable.Unit, Gap = 25f * ShipTable.Unit, Above = 430f * ShipTable.Unit;
 
+    // Ship units per label unit: minVis / (5 x showVis) of the labels.
+    const float InLabel = 0.01f / (5f * 0.005f);
+
+    // The icon in the label's own units, which the label keeps at one size on screen.
+    const float IconSize = BodyStats.LabelFontSize * BodyStats.LabelUnits * 0.8f, IconLift = BodyStats.LabelFontSize * BodyStats.LabelUnits;
+
     static readonly Color Track = new(0f, 0f, 0f, 0.55f);
     static readonly Color EnergyColor = new(0.35f, 0.75f, 1f);
     static readonly Color HealthColor = new(0.35f, 0.9f, 0.45f);
 
     public static ShipBars Add(SceneObject label)
     {
+        // Over the name while the ship is a dot: it marks where the ship is, in the faction's colour.
         var icon = ContentKit.Child(label, "Icon", active: false);
-        icon.AddComponent<RectBox>().SizeDelta = new Vector2(BarHeight * 3f, BarHeight * 3f);
-        icon.AddComponent<UIImage>().CatchesTouches = false;
+        icon.AddComponent<Canvas>().RenderMode = CanvasRenderMode.World;
+        var iconBox = icon.AddComponent<RectBox>();
+        iconBox.SizeDelta = new Vector2(IconSize, IconSize);
+        iconBox.AnchoredPosition = new Vector2(0f, IconLift);
+        var image = icon.AddComponent<UIImage>();
+        image.Sprite = SpriteKeys.MapIcon;
+        image.CatchesTouches = false;
 
         var holder = ContentKit.Child(label, "Bars");
-        holder.LocalPosition = new Vector3(0f, Above, 0f);
+        // The label is kept at its threshold scale while the ship is large, 1 / InLabel times the ship's.
+        holder.LocalScale = new Vector3(InLabel, InLabel, 1f);
+        holder.LocalPosition = new Vector3(0f, Above * InLabel, 0f);
         holder.AddComponent<Canvas>().RenderMode = CanvasRenderMode.World;
         holder.AddComponent<RectBox>().SizeDelta = new Vector2(Width, BarHeight * 2f + Gap);
         var bars = holder.AddComponent<ShipBars>();
-        bars.lift = Above;
+        bars.lift = Above * InLabel;
         (bars.parentEn, bars.energy_im) = Bar(holder, "Energy", (BarHeight + Gap) * 0.5f, EnergyColor);
         (bars.parentHp, bars.health_im) = Bar(holder, "Health", -(BarHeight + Gap) * 0.5f, HealthColor);
         return bars;

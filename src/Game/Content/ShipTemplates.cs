@@ -13,8 +13,6 @@ namespace StarSystem.Game;
 /// </summary>
 public static class ShipTemplates
 {
-    /// <summary>Ship units per font unit of a ship's label text.</summary>
-    const float LabelUnits = 40f * ShipTable.Unit;
     const float FlickerThinness = 10f;
 
     /// <summary>Scale of a level-1 sniper's sight ray.</summary>
@@ -91,14 +89,14 @@ public static class ShipTemplates
         var o = ContentKit.Child(ship, part.Name);
         if (part.Kind == ShipPartKind.Label)
         {
-            var text = o.AddComponent<WorldText>();
-            text.FontSize = BodyStats.LabelFontSize;
-            text.WorldUnitsPerFontUnit = LabelUnits;
-            text.SortingLayer = SortingLayerNames.Labels;
+            ContentKit.NameText(o);
             var line = o.AddComponent<LineStrip>();
             line.SetPoints([Vector3.Zero, Vector3.Zero]);
             line.SortingLayer = SortingLayerNames.Labels;
             ShipBarsContent.Add(o);
+            // After the icon and bars, which it finds as its children 0 and 1.
+            o.AddComponent<Showname>();
+            o.AddComponent<Stand>();
             return o;
         }
 

@@ -5,6 +5,9 @@ public static class SoundClips
 {
     public const string Click = "Click";
 
+    /// <summary>The attack alert's two-tone warning.</summary>
+    public const string Alert = "Alarm";
+
     /// <summary>The menu's music loop.</summary>
     public const string Music = "Music";
 

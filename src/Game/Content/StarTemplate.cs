@@ -35,7 +35,7 @@ public static class StarTemplate
         var core = ContentKit.Child(star, "Core");
         ContentKit.Sprite(core, SpriteKeys.StarDisc, BodyStats.StarCoreSize, BodyStats.StarCoreSize, SortingLayerNames.Bodies, 1);
 
-        ContentKit.Label(star, BodyStats.LabelFontSize, 0.05f);
+        ContentKit.Label(star);
         Undiscovered.Hide(star, null);
         return star;
     }

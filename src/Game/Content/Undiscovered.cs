@@ -27,5 +27,9 @@ internal static class Undiscovered
         var moonLook = body.GetComponent<MoonGenerator>();
         if (moonLook != null) moonLook.Enabled = false;
         if (body.Tag == GameTags.Star && body.ChildCount > 0) body.GetChild(0).SetActive(false);
+        // The culling waits for the discovery too, so it never shows what the player has not found.
+        if (body.Tag == GameTags.Asteroid) body.AddComponent<RenderOffAsteroid>().Enabled = false;
+        else body.AddComponent<RenderOff>().Enabled = false;
+        if (body.Tag == GameTags.Planet) body.AddComponent<RenderPlanet>().Enabled = false;
     }
 }

@@ -39,6 +39,10 @@ public static class GameStatics
         ReflectPlanet.LastSee = null;
         ReflectPlanet.dontShowPlanets = false;
         Showname.multi = 1f;
+        Showname.map = false;
+        Showname.anim = null;
+        RenderOff.map = false;
+        RenderOffAsteroid.map = false;
         Income.incomeTemperature = 0.05f;
         Income.incomePlanets = 0.5f;
         Income.incomeMoon = 2f;

@@ -29,11 +29,18 @@ public class CreateRefShip : CrateRef
     public override void UpdateColors()
     {
         if (refl == null) return;
-        float turn = Host.LocalRotation;
-        refl.LocalRotation = turn;
-        var upright = IconChild(0);
-        if (upright != null) upright.LocalRotation = -turn;
         bool travelling = m != null && m.moving;
+        // A hidden icon need not turn: it takes the ship's heading when it shows again.
+        if (travelling)
+        {
+            float turn = Host.LocalRotation;
+            if (refl.LocalRotation != turn)
+            {
+                refl.LocalRotation = turn;
+                var upright = IconChild(0);
+                if (upright != null) upright.LocalRotation = -turn;
+            }
+        }
         if (travelling == shown) return;
         shown = travelling;
         if (sr != null) sr.Enabled = travelling;

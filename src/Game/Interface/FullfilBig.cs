@@ -66,7 +66,7 @@ public class FullfilBig : Component
             if (index == -1) look.ChangeOrbit([target]);
             else
             {
-                var groups = look.GroupSatellite;
+                var groups = GroupSatellite.that;
                 if (groups != null && index >= 0 && index < groups.Groups.Count) groups.Groups[index].ChangeOrbit([target]);
             }
         }

@@ -79,26 +79,40 @@ public class ReflectPlanet : Component
             return;
         }
         if (Eye != null && Eye.ActiveSelf) DrawLine();
-        Host.LocalPosition = MapPoint(Planet);
-        Resize();
+        // A parked ship's icon is not drawn: it only keeps its size in step until its ship flies.
+        bool hidden = m != null && !m.moving;
+        if (!hidden) Place(Host, MapPoint(Planet));
+        Resize(hidden);
         if (cr != null) cr.UpdateColors();
     }
 
-    void Resize()
+    // Writes only what changed: every write marks the icon's subtree for a new layout.
+    static void Place(SceneObject o, Vector3 at)
+    {
+        if (o.LocalPosition != at) o.LocalPosition = at;
+    }
+
+    static void SetScale(SceneObject o, Vector3 scale)
+    {
+        if (o.LocalScale != scale) o.LocalScale = scale;
+    }
+
+    void Resize(bool hidden)
     {
         float current = MapScale();
         if (current != 0f) ShouldBeScale *= lastScale / current;
+        lastScale = current;
+        if (hidden) return;
         float limit = moon && dontShowPlanets ? maxScale * biggerMoon : maxScale;
         float x = ShouldBeScale.X;
-        if (x < limit) Host.LocalScale = x > minScale ? ShouldBeScale : new Vector3(minScale, minScale, 0f);
-        else Host.LocalScale = turnOffTooSmall ? Vector3.Zero : new Vector3(limit, limit, 0f);
+        if (x < limit) SetScale(Host, x > minScale ? ShouldBeScale : new Vector3(minScale, minScale, 0f));
+        else SetScale(Host, turnOffTooSmall ? Vector3.Zero : new Vector3(limit, limit, 0f));
 
         float threshold = isColonized ? 2f * limit : 0.5f * limit;
         bool named = x < threshold;
         if (click != null && click.CatchesTouches != named) click.CatchesTouches = named;
         if (x < 0.5f * minScale) named = false;
         if (mr != null && mr.Enabled != named) mr.Enabled = named;
-        lastScale = current;
     }
 
     /// <summary>The object's place on the map: its place in the star system times <see cref="multiPos"/>, which moving
@@ -177,15 +191,19 @@ public class ReflectPlanet : Component
         sortingOrder = MapLayers.Next(layer);
         var parent = Host.Parent;
         if (parent == null) return;
+        // From the top down to the first sibling that draws below this icon: new icons mostly go near the top.
         int at = 0;
-        for (int i = 0; i < parent.ChildCount; i++)
+        for (int i = parent.ChildCount - 1; i >= 0; i--)
         {
             var sibling = parent.GetChild(i);
             if (sibling == Host) continue;
             var other = sibling.GetComponent<ReflectPlanet>();
             int otherLayer = other != null ? MapLayers.IndexOf(other.sortingLayer) : -1;
             if (other == null || otherLayer < 0 || otherLayer < layer || (otherLayer == layer && other.sortingOrder <= sortingOrder))
+            {
                 at = i + 1;
+                break;
+            }
         }
         if (at > Host.GetSiblingIndex()) at--;
         Host.SetSiblingIndex(at);

@@ -142,8 +142,12 @@ public class SwitchMap : Component
         if (StarSystem != null) StarSystem.Enabled = false;
         for (int i = 0; i < Change.Length; i++) if (Change[i] != null) Change[i]!.Enabled = false;
         SwitchLenses(false);
+        SetWorldPictures(true);
         map = true;
     }
+
+    // The labels and culling hide every world picture while the map is open.
+    static void SetWorldPictures(bool inMap) => Showname.map = RenderOff.map = RenderOffAsteroid.map = inMap;
 
     public void RealStopMap()
     {
@@ -158,6 +162,7 @@ public class SwitchMap : Component
         if (StarSystem != null) StarSystem.Enabled = true;
         for (int i = 0; i < Change.Length; i++) if (Change[i] != null) Change[i]!.Enabled = true;
         SwitchLenses(true);
+        SetWorldPictures(false);
         if (FullfilBig.that != null)
         {
             FullfilBig.that.movingShip = false;
@@ -173,7 +178,7 @@ public class SwitchMap : Component
 
     void SelectSentGroup()
     {
-        var groups = look != null ? look.GroupSatellite : null;
+        var groups = GroupSatellite.that;
         if (groups == null || groupIndex < 0 || groupIndex >= groups.Groups.Count) return;
         var anim = AnimManager.that;
         if (anim != null && anim.groupOpen) anim.GroupsOpenClose();

@@ -275,6 +275,10 @@ public class Visibility : Component
         if (Host.Tag == GameTags.Star && Host.ChildCount > 0) Host.GetChild(0).SetActive(true);
         var culling = GetComponent<RenderOff>();
         if (culling != null) culling.Enabled = true;
+        var rockCulling = GetComponent<RenderOffAsteroid>();
+        if (rockCulling != null) rockCulling.Enabled = true;
+        var planetCulling = GetComponent<RenderPlanet>();
+        if (planetCulling != null) planetCulling.Enabled = true;
 
         line = true;
         un = true;

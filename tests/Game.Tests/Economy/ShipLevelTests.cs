@@ -34,7 +34,8 @@ public sealed class ShipLevelTests
         {
             var ship = EngineObject.Instantiate(ShipTable.Kinds[type].Template, Scene.System, new Vector3(1e5f + type * 1000f, 0f, 0f));
             ship.GetComponent<Owner>()!.Player = players ? Human : Scene.Bots[0];
-            ship.GetChild(ship.ChildCount - 1).GetComponent<WorldText>()!.Text = "Ship";
+            // The label shows the ship's name.
+            ship.Name = "Ship";
             return ship;
         }
 

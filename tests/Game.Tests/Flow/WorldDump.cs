@@ -40,8 +40,10 @@ static class WorldDump
     static void Object(SceneObject o, string indent, List<string> lines)
     {
         var p = o.LocalPosition;
-        // A flame's flicker is mid-stretch whenever the picture is taken.
-        var s = o.Parent != null && o.Parent.GetComponent<Flames>() != null ? System.Numerics.Vector3.One : o.LocalScale;
+        // A name label's scale follows the camera, not the save; a flame's flicker is mid-stretch whenever the
+        // picture is taken.
+        var s = o.GetComponent<Showname>() != null || (o.Parent != null && o.Parent.GetComponent<Flames>() != null)
+            ? System.Numerics.Vector3.One : o.LocalScale;
         // A pusher's offset is not read back: it is put back beside its body and rides where its push puts it. The
         // save keeps no offset of a surface pattern either: it comes back centred.
         string at = o.GetComponent<PushPlanet>() != null || o.Name == "Pattern" ? "-" : $"{F(p.X)} {F(p.Y)}";

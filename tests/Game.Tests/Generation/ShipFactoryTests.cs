@@ -104,8 +104,8 @@ public class ShipFactoryTests
         var effect = label.GetComponent<ShipCreationEffect>();
         Assert.Equal(drawn, effect != null);
         if (drawn) Assert.Same(yard.Planet.GetComponent<CircleCollider>(), effect!.planet);
-        // The line goes either way: at once when unseen, when the reveal ends (this label's empty name ends it) when seen.
-        yard.World.Step();
+        // The line goes either way: at once when unseen, when the reveal of the name ends when seen.
+        yard.World.StepSeconds(5f);
         Assert.Null(label.GetComponent<LineStrip>());
     }
 

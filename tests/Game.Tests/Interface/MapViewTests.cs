@@ -389,7 +389,8 @@ public sealed class MapViewTests
         Assert.Equal(planets, icon.sortingOrder);
         Assert.Equal(planets + 1, ReflectPlanet.planets);
         Assert.Equal(planet.GetComponent<SpriteRenderer>()!.Color, icon.Host.GetComponent<UIImage>()!.Color);
-        Assert.Equal(planet.Name, icon.mr!.Content);
+        // The icon shows the body's label, which carries its generated name.
+        Assert.Equal(planet.GetComponent<NamesGenerator>()!.s, icon.mr!.Content);
         // Icons draw by layer: a star's icon lies below every planet's.
         var parent = SwitchMap.parent!;
         int lastStar = -1, firstPlanet = int.MaxValue;

@@ -547,14 +547,20 @@ public class DiscoveryTests
                 var v = o.GetComponent<Visibility>()!;
                 bool known = human.knownPlanets.Contains(o) || human.knownSatellites.Contains(o);
                 Assert.Equal(known, v.un);
-                Assert.Equal(known, v.Text!.ActiveSelf);
-                if (known)
+                // A known body out of view is culled; that is tested with the culling.
+                var far = o.GetComponent<RenderOff>();
+                var planetView = o.GetComponent<RenderPlanet>();
+                var label = v.Text!.GetComponent<Showname>();
+                bool culled = (far != null && far.Culled) || (planetView != null && planetView.Hidden) ||
+                    (label != null && label.satellite && !label.ShipDrawn);
+                if (!culled) Assert.Equal(known, v.Text!.ActiveSelf);
+                if (known && !culled)
                 {
                     Assert.All(v.SateliteFragments, sprite => Assert.True(sprite.Enabled, $"{sprite.Host.Name} of {o.Name} is hidden"));
                     var own = o.GetComponent<SpriteRenderer>();
                     if (own != null) Assert.True(own.Enabled);
                 }
-                else
+                else if (!known)
                 {
                     Assert.All(o.GetComponentsInChildren<SpriteRenderer>(true),
                         sprite => Assert.False(sprite.Enabled, $"{sprite.Host.Name} of {o.Name} is drawn"));

@@ -16,7 +16,8 @@ namespace StarSystem.Game;
 ///           0 "PathLine" the selected ship's flight (MapLine), under the icons
 ///       1 "GridFrame"
 ///         0 "Grid"     GridController's faint lines, shown while the map is zoomed in 1 to 5 times
-/// "MapControls"  overlay canvas over the map: the close button, the destination hint, the three panels
+/// "MapControls"  overlay canvas over the map: the close button, the destination hint, the three panels, the
+///                attack alert (HudAlerts)
 /// </code>
 /// </summary>
 public static class HudMap
@@ -73,6 +74,7 @@ public static class HudMap
         Label("Text", hint.Host, HintText, BodyText, UITextAlignment.MiddleCenter, TextColor);
         hint.Host.SetActive(false);
         sm.setWaypointText = hint.Host;
+        HudAlerts.BuildInMap(controls.Host);
 
         var big = InfoPanel("BodyInfo", controls.Host, out var bigName, out var bigShow).AddComponent<FullfilBig>();
         (big.nameText, big.showBtn, big.mapCanvas) = (bigName, bigShow, map.Host);

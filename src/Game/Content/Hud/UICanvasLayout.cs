@@ -22,6 +22,7 @@ namespace StarSystem.Game;
 /// CommandBar, HomeButton, MapButton  commands, the ship command row, ticker       HudCommandBar
 /// BuildBar                           ship entries, research locks, build button   HudBuildBar
 /// DestinationPrompt, UpgradeOffer    sliding yes/no panels                        HudMessages
+/// Alert                              the display's attack alert (tag "Alert")      HudAlerts
 /// RewardChoicePanel, MapView, FpsCounter                                          HudPlaces
 /// SearchCountdown, ResearchCountdown; the reward choice's buttons                 HudAsteroids
 /// DestroyQuestion                    the yes/no question of destroying a ship     HudShipPanel
@@ -176,6 +177,7 @@ public sealed class UICanvasLayout
         CommandBar = HudCommandBar.Build(root, Anim, Look);
         BuildBar = HudBuildBar.Build(root, Anim, Research);
         HudMessages.BuildPrompts(root, Anim);
+        HudAlerts.BuildInDisplay(root);
         MapView = HudPlaces.BuildLaterPlaces(root, Anim, Look);
         Asteroids = HudAsteroids.Build(root, Look, Look.RewardChoicePanel!);
         var makeRoom = MakeRoomForPanels(root);
