@@ -31,6 +31,11 @@ public sealed class LensTrio : Component
         {
             var hole = Instantiate(TemplateNames.BlackHole, system, home.Position + Offsets[k]);
             hole.LocalScale = new Vector3(Scale, Scale, 0f);
+            // Only their picture is wanted: they must not swallow the fleet or pull it off its orbits.
+            var collider = hole.GetComponent<CircleCollider>();
+            if (collider != null) collider.Enabled = false;
+            var body = hole.GetComponent<Body2D>();
+            if (body != null) body.Mass = 1e-3f;
             var visibility = hole.GetComponent<Visibility>();
             if (visibility != null) visibility.Discover(human);
             holes[k] = hole;
