@@ -52,12 +52,12 @@ public static class HudHelp
     {
         var panel = Window(HowToPlayPanel, root, new Vector2(820f, 560f), out var host);
         var help = host.AddComponent<HowToPlay>();
-        help.stepText = Text(At("Step", panel.Host, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(600f, 56f)), "", HeadlineText, UITextAlignment.MiddleCenter);
-        var frame = At("Pictures", panel.Host, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(720f, 200f));
+        help.stepText = Text(At("Step", panel.Host, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(600f, 56f)), "", HeadlineText, UITextAlignment.MiddleCenter);
+        var frame = At("Pictures", panel.Host, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(720f, 200f));
         Image(frame, SpriteKeys.Panel, PictureBack, false);
         help.images = [TelescopeAndAsteroid(frame.Host), LockAndShips(frame.Host), MinerOnPlanet(frame.Host), Fleet(frame.Host)];
         for (int i = 1; i < help.images.Length; i++) help.images[i]!.SetActive(false);
-        help.topicText = Text(At("Topic", panel.Host, Centre, new Vector2(0f, -120f), new Vector2(720f, 150f)), "", BodyText, UITextAlignment.MiddleCenter);
+        help.topicText = Text(At("Topic", panel.Host, Centre, new Vector2(0f, -100f), new Vector2(720f, 100f)), "", BodyText, UITextAlignment.MiddleCenter);
         Small(PreviousButton, panel.Host, new Vector2(0f, 0f), new Vector2(130f, 50f), new Vector2(200f, 60f), "Previous", ButtonColor, help.PreviousStep);
         Small(NextButton, panel.Host, new Vector2(1f, 0f), new Vector2(-130f, 50f), new Vector2(200f, 60f), "Next", AccentColor, help.NextStep);
         Small(CloseButton, panel.Host, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(56f, 56f), "\u2715", DangerColor, () => host.SetActive(false));
@@ -119,7 +119,7 @@ public static class HudHelp
 
         var panel = Window(ShipsInfoPanel, root, new Vector2(960f, 640f), out var infoHost);
         var info = infoHost.AddComponent<ShipsInfo>();
-        var art = At("Picture", panel.Host, new Vector2(0f, 1f), new Vector2(170f, -170f), new Vector2(240f, 240f));
+        var art = At("Picture", panel.Host, new Vector2(0f, 1f), new Vector2(40f, -150f), new Vector2(240f, 240f));
         Image(art, SpriteKeys.Panel, PictureBack, false);
         var pictures = new SceneObject[Hulls.Length];
         for (int i = 0; i < Hulls.Length; i++)
@@ -127,7 +127,7 @@ public static class HudHelp
             pictures[i] = Picture(art.Host, i, Hulls[i], Color.White, new Vector2(210f, 140f));
             pictures[i].SetActive(false);
         }
-        info.namee = Text(At("Name", panel.Host, new Vector2(0f, 1f), new Vector2(560f, -60f), new Vector2(560f, 60f)), "", HeadlineText, UITextAlignment.MiddleLeft);
+        info.namee = Text(At("Name", panel.Host, new Vector2(0f, 1f), new Vector2(330f, -50f), new Vector2(560f, 60f)), "", HeadlineText, UITextAlignment.MiddleLeft);
         info.dess = Text(Box("Description", panel.Host, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(145f, -40f), new Vector2(-370f, -200f)),
             "", FontSizes[1], UITextAlignment.UpperLeft);
         for (int i = 0; i < FontSizes.Length; i++)
@@ -145,6 +145,8 @@ public static class HudHelp
             Button(box, ShipsInfo.Ships[i], ButtonColor, () =>
             {
                 for (int p = 0; p < pictures.Length; p++) pictures[p].SetActive(p == type);
+                // One window at a time: the list would show through the info panel.
+                listHost.SetActive(false);
                 info.LoadInfo(type);
             }, SmallText);
         }
