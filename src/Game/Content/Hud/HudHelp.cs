@@ -30,7 +30,8 @@ public static class HudHelp
         Image(cover, "", Blocker);
         host = cover.Host;
         var panel = At("Panel", cover.Host, Centre, Vector2.Zero, size);
-        Panel(panel);
+        // Opaque: the pause menu underneath would show through the text.
+        Panel(panel, PanelColor with { A = 1f });
         return panel;
     }
 
