@@ -68,6 +68,7 @@ public static class MainMenuScene
         click.Clip = SoundClips.Click;
         var tutorial = menuObject.AddComponent<Tutorial>();
         tutorial.si = record;
+        menuObject.AddComponent<tutInfo>();
 
         var backdrop = Backdrop(root);
 

@@ -16,6 +16,18 @@ internal static class MenuTitlePage
     static readonly Vector2 ButtonSize = new(400f, 80f);
     public static readonly Vector2 ModeClosed = new(0f, 1400f);
 
+    public const string TutorialHint = "New here?  Start with the tutorial";
+
+    /// <summary>A pill beside the Tutorial button; it lets the presses through to the page.</summary>
+    static SceneObject TutorialBadge(SceneObject button)
+    {
+        var badge = Box("Warning", button, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f),
+            new Vector2(14f, 0f), new Vector2(330f, 48f));
+        Image(badge, SpriteKeys.Button, new Color(0.62f, 0.3f, 0.08f, 0.95f), false);
+        Label("Hint", badge.Host, TutorialHint, 22, UITextAlignment.MiddleCenter, TextColor, 8f);
+        return badge.Host;
+    }
+
     public static void Build(SceneObject canvas, MenuLinks links)
     {
         var page = Fill("TitlePage", canvas);
@@ -64,6 +76,7 @@ internal static class MenuTitlePage
         var tutorialButton = Button(tutorial, MainMenuScene.TutorialCaption, ButtonColor, null, TitleText);
         var entry = links.Tutorial;
         links.Bind(tutorialButton, _ => entry.Do(), m => m.GOPLAY());
+        entry.Warning = TutorialBadge(tutorial.Host);
 
         var corner = Box("Corner", page.Host, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), CornerIn, new Vector2(460f, 96f));
         var settings = Round(corner.Host, SettingsButton, 1, "\u2699", "Settings");

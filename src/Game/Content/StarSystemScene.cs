@@ -129,5 +129,7 @@ public static class StarSystemScene
         generator.shipCreation = TemplateNames.ShipCreation;
         // After the system, which stays the world root's first child.
         SpaceContent.Build(game, ui.Anim);
+        // Last, so it finds the game canvas; it takes the hand-over away only at its first frame.
+        if (tutorial) new SceneObject("TutorialGuard").AddComponent<Tutorialis>();
     }
 }

@@ -61,7 +61,9 @@ public partial class Save : Component
     protected override void OnCreate()
     {
         var record = SendInfo.FindHandOver();
-        tutorial = record != null && record.tutorial;
+        // As the interface kept it: the tutorial scene opened without a hand-over must not save over the player's game.
+        var ui = AnimManager.that;
+        tutorial = ui != null && ui.send != null ? ui.send.tutorial : record != null && record.tutorial;
     }
 
     protected override void OnFirstFrame() => Load();

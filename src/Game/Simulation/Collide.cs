@@ -50,11 +50,20 @@ public class Collide : Component
         if (s == null) return;
         shield = s;
         var other = touched.AttachedBody;
-        if (rb == null || other == null || !other.Enabled) return;
+        // A body swallowed earlier in this step is gone: it hits nothing any more.
+        if (rb == null || !rb.Enabled || other == null || !other.Enabled) return;
 
         if (other.Mass <= rb.Mass * take)
         {
             Take(other.Host);
+            return;
+        }
+        // Both sides hear the touch in either order: a body light enough to be swallowed is swallowed, never
+        // hitting the one that swallows it.
+        var eater = other.Host.GetComponent<Collide>();
+        if (eater != null && eater.Enabled && rb.Mass <= other.Mass * eater.take)
+        {
+            eater.Take(Host);
             return;
         }
 
@@ -84,6 +93,7 @@ public class Collide : Component
 
     protected override void OnContactStay(Contact contact)
     {
+        if (rb != null && !rb.Enabled) return;
         var s = contact.Other.Host.GetComponent<Shield>();
         if (s != null) s.hit(WearPerStep);
     }
@@ -110,6 +120,8 @@ public class Collide : Component
     {
         if (vic == null || rb == null) return;
         var victim = vic.GetComponent<Body2D>();
+        // Already swallowed in this step (both sides heard the touch): its mass is counted once.
+        if (victim != null && !victim.Enabled) return;
         if (victim != null)
         {
             float oldMass = rb.Mass;

@@ -147,10 +147,10 @@ public class SceneFlowTests
     public void ARecordNoSceneTookIsDroppedByTheNextMenu()
     {
         using var world = new GameWorld();
-        world.HandOver(r => r.tutorial = true);
-        // Nothing in the tutorial scene takes the record yet, so it outlives the scene.
         world.Host.Engine.Scenes.LoadNow(SceneNames.NewTutorial);
         world.Step(2);
+        // Made after the tutorial's guard has run, so nothing takes it.
+        world.HandOver(r => r.tutorial = true);
         world.Host.Engine.Scenes.LoadNow(SceneNames.MainMenu);
         world.StepSeconds(0.55f);
 

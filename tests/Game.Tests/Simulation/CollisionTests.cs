@@ -70,6 +70,47 @@ public class CollisionTests
         }
     }
 
+    /// <summary>A dense shielded body with <see cref="Collide"/>: both sides of a touch carry it, as planets and stars do.</summary>
+    static (Collide collide, Shield shield) Hitter(SimWorld w, string name, Vector2 at, float mass, float scale, Vector2 velocity)
+    {
+        // Out of the hub: a pull that strong would fling the light one through in a single step.
+        var body = w.Body(name, at, mass, sign: false);
+        body.Host.LocalScale = new Vector3(scale, scale, 0);
+        body.Host.AddComponent<CircleCollider>();
+        body.Velocity = velocity;
+        var shield = body.Host.AddComponent<Shield>();
+        shield.regeneration = 0f;
+        return (body.Host.AddComponent<Collide>(), shield);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ABodyLightEnoughToBeSwallowedNeverHitsTheOneThatSwallowsIt(bool heavyFirst)
+    {
+        // Whichever side hears the touch first: a dense moon falling into a star used to kill the star as it was eaten.
+        using var w = new SimWorld();
+        Collide heavy, light;
+        Shield heavyShield;
+        if (heavyFirst)
+        {
+            (heavy, heavyShield) = Hitter(w, "Star", Vector2.Zero, 1e6f, 10f, Vector2.Zero);
+            (light, _) = Hitter(w, "Moon", new Vector2(5.6f, 0), 1f, 0.5f, new Vector2(-50, 0));
+        }
+        else
+        {
+            (light, _) = Hitter(w, "Moon", new Vector2(5.6f, 0), 1f, 0.5f, new Vector2(-50, 0));
+            (heavy, heavyShield) = Hitter(w, "Star", Vector2.Zero, 1e6f, 10f, Vector2.Zero);
+        }
+        var moon = light.Host;
+
+        w.Step(3);
+
+        Assert.False(moon);
+        Assert.Equal(1e6f + 1f, heavy.rb!.Mass, 0);
+        Assert.Equal(100f, heavyShield.HP);
+    }
+
     [Theory]
     [InlineData(2f, 1f, 8f)]
     [InlineData(0.05f, 1f, 0.2f)]   // barely moving still hurts, in proportion
