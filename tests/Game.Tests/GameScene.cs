@@ -124,6 +124,16 @@ class GameScene : IDisposable
 
     public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
 
+    /// <summary>Leaves a ship of the player's to the player's hand alone: its brain and automatic mode are switched
+    /// off (before its first frame, no mode is ever added).</summary>
+    public static void Manual(SceneObject ship)
+    {
+        foreach (var c in ship.GetComponents<Component>())
+            if (c is AutoMiner or AutoBomber or AutoWarrior or AutoColonizer or AutoBlackHoler or AutoPusher or AutoDestabilizer
+                or BotMiner or BotBomber or WarriorBot or BotColony or BotHole or PushBot or DestabilizerBot)
+                c.Enabled = false;
+    }
+
     /// <summary>The direct children of the star-system object with this tag, in order.</summary>
     public List<SceneObject> Tagged(string tag)
     {

@@ -8,7 +8,7 @@ namespace StarSystem.Game;
 /// <see cref="ShipLayouts"/>). Every ship carries the tag "Satellite", a layout box the size of its child 0, a rigid body that
 /// does not spin, a collider, Energy, Move, OrbitGet, Owner (the telescope counts toward its empire's telescopes),
 /// Shield, Visibility, Temp (temperature and visibility only), perfect, VelocityRIP, Destruct (its sprite parts become the debris) and, where its faction
-/// changes it, Override. The ship's action and brain
+/// changes it, Override, then UpgradeBot. The ship's action and brain
 /// are added by their own subsystems.
 /// </summary>
 public static class ShipTemplates
@@ -62,6 +62,8 @@ public static class ShipTemplates
 
         var rows = OverrideTable.For(type, energy, shield);
         if (rows != null) ship.AddComponent<Override>().overrides = rows;
+        // After the faction's values, so a level raises them; the panels are registered in type order.
+        ship.AddComponent<UpgradeBot>().ComponentNumber = type;
         ShipActions.Add(ship, type);
         ShipBrains.Add(ship, type);
         return ship;

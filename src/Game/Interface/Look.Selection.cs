@@ -39,6 +39,13 @@ public partial class Look
             UKnow.Enabled = false;
             if (UKnow.ObjectMoving != null) UKnow.ObjectMoving.ToPos = Vector3.Zero;
         }
+        // The pan's offset becomes the camera's own: the picture holds still and the smoother carries it over.
+        if (track != null && cam != null && track.Position != Vector3.Zero)
+        {
+            var eye = cam.Position;
+            track.Position = Vector3.Zero;
+            cam.Position = eye;
+        }
         if (anim != null) anim.AllScreenClose();
         HideMapMarker();
         var icon = o.GetComponent<CrateRef>();

@@ -183,6 +183,8 @@ public partial class Look : Component
         if (cam != null)
         {
             cam.SetParent(track, true);
+            // The free pan glides the track, so the camera keeps its own place for the smoother.
+            if (UKnow != null && UKnow.ObjectMoving == null) UKnow.ObjectMoving = track.AddComponent<DecelerationRate>();
             camera = cam.GetComponent<Camera>();
             smh = cam.GetComponent<Smoothie>();
         }

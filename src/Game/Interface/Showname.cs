@@ -67,7 +67,7 @@ public class Showname : Component
         if (body.Tag == GameTags.Satellite)
         {
             satellite = true;
-            t.Text = body.Name;
+            t.Text = KeepItalics(t.Text, body.Name);
             obrazki = body.GetComponentsInChildren<SpriteRenderer>(true);
             if (Host.ChildCount > 0) l2 = Host.GetChild(0).GetComponent<UIImage>();
             if (Host.ChildCount > 1) sb = Host.GetChild(1).GetComponent<ShipBars>();
@@ -87,6 +87,21 @@ public class Showname : Component
             if (names != null) t.Text = names.s;
         }
         WriteColour();
+    }
+
+    /// <summary>The name inside the italic pairs already on the label: a level applied before this first frame (a
+    /// restored ship discovered later) must keep its look.</summary>
+    static string KeepItalics(string old, string name)
+    {
+        int k = 0;
+        while (old.Length >= 7 * (k + 1) && string.CompareOrdinal(old, 3 * k, "<i>", 0, 3) == 0
+               && string.CompareOrdinal(old, old.Length - 4 * (k + 1), "</i>", 0, 4) == 0) k++;
+        if (k == 0) return name;
+        var b = new System.Text.StringBuilder();
+        for (int i = 0; i < k; i++) b.Append("<i>");
+        b.Append(name);
+        for (int i = 0; i < k; i++) b.Append("</i>");
+        return b.ToString();
     }
 
     static void FindAnim()

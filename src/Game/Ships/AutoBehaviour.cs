@@ -6,4 +6,23 @@ namespace StarSystem.Game;
 /// enabled flag.</summary>
 public abstract class AutoBehaviour : Component
 {
+    /// <summary>True (and the mode switched off, with one log line) when <paramref name="partner"/> is missing.</summary>
+    protected bool Missing(Component? partner, string name)
+    {
+        if (partner != null) return false;
+        DevLog.Warning($"{GetType().Name} on \"{Host.Name}\": no {name}; the automatic mode is switched off.");
+        Enabled = false;
+        return true;
+    }
+
+    protected static Body2D? OrbitOf(OrbitGet? og) => og != null ? og.orbit : null;
+
+    protected static bool Travelling(Move? m) => m != null && m.moving;
+
+    /// <summary>The level digit in the name of the ship's child 1; 0 when there is none.</summary>
+    protected int Level()
+    {
+        var name = Host.ChildCount > 1 ? Host.GetChild(1).Name : "";
+        return name.Length > 0 && name[0] >= '1' && name[0] <= '3' ? name[0] - '0' : 0;
+    }
 }

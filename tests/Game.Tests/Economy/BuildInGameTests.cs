@@ -75,6 +75,8 @@ public sealed class BuildInGameTests
         int before = game.Player.PossesionSatellite.Count;
         float bucks = game.Player.StarBucks, coins = game.Player.PlanetCoins;
         int built = game.Player.types[ShipTypeNames.Miner];
+        // No star known, no site: the new miner stays parked instead of flying off on its own.
+        game.Player.knownPlanets.RemoveAll(b => b.Tag == GameTags.Star);
         game.World.Host.Tap(Centre(game.Build.Host));
         game.World.Step();
 

@@ -6,7 +6,8 @@ namespace StarSystem.Game.Tests;
 /// Three hard computer empires and an idle player in generated systems, left to play for half an hour of game time on
 /// a fast clock: a sixth of a second of game time a frame, the pace of time scale 10 at 60 frames a second. Across
 /// the computer empires ships are built, resources gathered, a body colonised and a war fought on another empire's
-/// body, and every computer empire builds.
+/// body, and every computer empire builds. The seeds are systems where the idle player outlives the half hour: once
+/// their ships level up, hard empires can take an idle player's home, which ends the game.
 /// </summary>
 [Collection(GameCollection.Name)]
 public class ComputerEmpiresPlayTests
@@ -23,7 +24,7 @@ public class ComputerEmpiresPlayTests
 
     [Theory]
     [InlineData(7)]
-    [InlineData(12)]
+    [InlineData(21)]
     public void ComputerEmpiresBuildGatherColoniseAndFightEachOther(int seed)
     {
         using var log = new LogWatch();

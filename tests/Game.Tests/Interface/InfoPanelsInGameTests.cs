@@ -30,9 +30,10 @@ public sealed class InfoPanelsInGameTests
 
         public static UIButton Button(string name) => SceneObject.Find(name)!.GetComponent<UIButton>()!;
 
-        public SceneObject Build(int type, SceneObject at)
+        public SceneObject Build(int type, SceneObject at, bool manual = false)
         {
             var ship = at.GetComponent<Satellite>()!.Make(ShipTable.Kinds[type].Template, 0f, 0f, 0f, 0f, 0, type)!;
+            if (manual) GameScene.Manual(ship);
             Scene.Step(2);
             return ship;
         }
@@ -278,7 +279,8 @@ public sealed class InfoPanelsInGameTests
     public void TheCollectControlShowsCollectWhileTheContainerHoldsSomethingAndEmptyOnTheOwnEmptyMiner()
     {
         using var game = new Game();
-        var own = game.Build(ShipTypeNames.Miner, game.Home);
+        // Kept at home: on its own it would fly off to mine.
+        var own = game.Build(ShipTypeNames.Miner, game.Home, manual: true);
         var foreign = game.Build(ShipTypeNames.Miner, game.Bot.PossesionPlanet[0]);
         var control = game.Look.Host.GetComponentInChildren<ChangeUIbtn>(true)!;
         (bool, bool) Faces(SceneObject miner, float held)

@@ -115,7 +115,9 @@ public sealed class OpeningViewTests
         var factory = home.GetComponent<Satellite>()!;
         var ships = world.Players.GetChild(0).GetComponent<PlayerInfo>()!.PossesionSatellite;
         int before = ships.Count;
-        factory.Spawn(ShipTable.Kinds[type].Template, 0f, 0f, 0f, 0f, 0, type);
+        // Parked for the look: the miner would fly off to a site on its own.
+        var ship = factory.Make(ShipTable.Kinds[type].Template, 0f, 0f, 0f, 0f, 0, type)!;
+        GameScene.Manual(ship);
         world.Step();
         Assert.Equal(before + 1, ships.Count);
         return ships[^1];

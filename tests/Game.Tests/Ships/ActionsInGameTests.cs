@@ -197,6 +197,8 @@ public sealed class ActionsInGameTests
     static (SceneObject Colonizer, SceneObject Planet) Arrive(Game game)
     {
         var colonizer = game.Build(ShipTypeNames.Colonizer, game.Home);
+        // It would try the planet by itself on arrival.
+        GameScene.Manual(colonizer);
         SceneObject? target = null;
         float best = float.MaxValue;
         foreach (var planet in game.World.Tagged(GameTags.Planet))
@@ -249,6 +251,7 @@ public sealed class ActionsInGameTests
 
         var factory = planet.GetComponent<Satellite>()!;
         var ship = factory.Make(TemplateNames.Miner, 0f, 0f, 0f, 0f, 0, ShipTypeNames.Miner)!;
+        GameScene.Manual(ship);
         game.World.Step(2);
         Assert.Contains(ship, game.Player.PossesionSatellite);
         Assert.Equal(factory.dis, Vector3.Distance(ship.Position, planet.Position), 0);

@@ -31,6 +31,8 @@ public sealed class MiningInGameTests
         var player = world.Players.GetChild(0).GetComponent<PlayerInfo>()!;
         var home = player.PossesionPlanet[0];
         var ship = home.GetComponent<Satellite>()!.Make(TemplateNames.Miner, 0f, 0f, 0f, 0f, 0, ShipTypeNames.Miner)!;
+        // Driven through its buttons only: on its own it would fly off to a site.
+        GameScene.Manual(ship);
         var mine = ship.GetComponent<Mine>()!;
         var readout = SceneObject.Find("MinerReadout")!.GetComponent<MineSwich>()!;
         world.Step(2);

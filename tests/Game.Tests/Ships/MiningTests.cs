@@ -51,6 +51,8 @@ public class MiningTests
             Ship = EngineObject.Instantiate(TemplateNames.Miner, World.System, new Vector3(10f, 0f, 0f));
             Ship.GetComponent<Owner>()!.Player = owner == 0 ? Player : Bot;
             Ship.GetComponent<OrbitGet>()!.Sign(Body);
+            // The beam is driven by hand here.
+            GameScene.Manual(Ship);
             Move = Ship.GetComponent<Move>()!;
             Move.stabilize = false;
             Energy = Ship.GetComponent<Energy>()!;

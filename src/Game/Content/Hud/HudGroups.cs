@@ -221,6 +221,7 @@ public sealed class HudGroups
         var content = Box("Content", viewport.Host, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, height));
         var scroll = viewport.Host.AddComponent<ScrollView>();
         scroll.Content = content;
+        viewport.Host.AddComponent<ScrollOff>();
         var empty = viewport.Host.AddComponent<EmptyListHint>();
         empty.list = content.Host;
         empty.hint = label;

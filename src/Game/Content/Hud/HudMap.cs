@@ -47,7 +47,12 @@ public static class HudMap
         scale.Host.AddComponent<MapZoom>().Scale = scale.Host;
         var board = At("Board", scale.Host, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         var content = At("Content", board.Host, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        content.Host.AddComponent<DecelerationRate>().map = true;
+        var glide = content.Host.AddComponent<DecelerationRate>();
+        glide.map = true;
+        var pan = backdrop.Host.AddComponent<ScrollGetRect>();
+        pan.map = true;
+        pan.ObjectMoving = glide;
+        pan.area = backdrop.Host;
         var line = BuildLine(content.Host);
         BuildGrid(scale.Host);
 
@@ -64,7 +69,7 @@ public static class HudMap
         sm.sw = hud.Root.GetComponent<Swipe>();
         sm.mapBtnCanvas = controls;
         var wheel = camera.GetComponent<ZoomPC>();
-        if (wheel != null) sm.Change = [wheel];
+        sm.Change = wheel != null ? [wheel, hud.Look.UKnow] : [hud.Look.UKnow];
 
         var close = At("CloseMap", controls.Host, new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(84f, 84f));
         RoundButton(close, "X", "", DangerColor, sm.StopMap);

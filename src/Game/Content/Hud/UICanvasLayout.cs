@@ -138,6 +138,12 @@ public sealed class UICanvasLayout
         var wheel = camera.AddComponent<ZoomPC>();
         wheel.cam = camera;
         camera.AddComponent<zoom>();
+        // The free pan moves the camera's track, which the selection controller creates and which carries no
+        // floating origin: the world root stays the selection's.
+        var pan = Root.AddComponent<ScrollGetRect>();
+        pan.look = Look;
+        pan.carriesCamera = true;
+        Look.UKnow = pan;
     }
 
     /// <summary>While an information panel is open the income line and the ship-cap warning under the counters
