@@ -14,7 +14,7 @@ void main()
     vec2 d = fragTexCoord - _Position.xy;
     d.y *= _Ratio;
     float r = length(d);
-    float re = 0.012 * _Rad / max(_Distance, 0.001);
+    float re = 0.15 * _Rad / max(_Distance, 0.001);
     float reach = 5.0 * re;
     if (re <= 0.0 || r >= reach)
     {

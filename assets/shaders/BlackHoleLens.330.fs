@@ -19,7 +19,7 @@ void main()
     d.y *= _Ratio;
     float r = length(d);
     // Einstein radius in units of the screen width.
-    float re = 0.012 * _Rad / max(_Distance, 0.001);
+    float re = 0.15 * _Rad / max(_Distance, 0.001);
     float reach = 5.0 * re;
     if (re <= 0.0 || r >= reach)
     {

@@ -4,7 +4,8 @@ using StarSystem.Platform;
 namespace StarSystem.Desktop;
 
 /// <summary>A late game for frame-rate runs: the generated system against three hard computer empires, with a
-/// thousand more ships built by the empires' home factories at the first frame.</summary>
+/// thousand more ships built by the empires' home factories at the first frame, and three discovered black holes
+/// bending the opening view.</summary>
 public static class LateGameScene
 {
     public const int ExtraShips = 1000;
@@ -24,5 +25,6 @@ public static class LateGameScene
         var builder = new SceneObject("Fleet Builder").AddComponent<FleetBuilder>();
         builder.Ships = ExtraShips;
         builder.OpenMap = openMap;
+        new SceneObject("Lenses").AddComponent<LensTrio>();
     }
 }

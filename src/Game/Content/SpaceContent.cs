@@ -19,18 +19,20 @@ public static class SpaceContent
     // square jumping by whole tiles: half the window's width at that depth fits in one and a half tiles.
     const float FarZ = 40000f, FarTile = 48000f, FarParallax = 0.5f;
     const float NearZ = 15000f, NearTile = 42000f, NearParallax = 0.3f;
-    const float NebulaZ = 25000f, NebulaSize = 110000f;
+    // Clouds smaller than their spacing: each point of the screen sees one or two, not a stack of
+    // full-screen blends (which cost a software renderer 8 ms a frame).
+    const float NebulaZ = 25000f, NebulaSize = 50000f;
 
     /// <summary>Seconds the creation flash swells and fades; its size at the end, in world units.</summary>
     const float FlashSeconds = 1f, FlashSize = 150f, FlashStartScale = 0.2f;
 
     static readonly (string Template, string Sprite, float Alpha)[] Clouds =
     [
-        (TemplateNames.Nebula1, SpriteKeys.Nebula1, 0.55f),
-        (TemplateNames.Nebula2, SpriteKeys.Nebula2, 0.5f),
-        (TemplateNames.Nebula3, SpriteKeys.Nebula3, 0.45f),
-        (TemplateNames.Nebula4, SpriteKeys.Nebula4, 0.5f),
-        (TemplateNames.Nebula5, SpriteKeys.Nebula5, 0.4f),
+        (TemplateNames.Nebula1, SpriteKeys.Nebula1, 0.7f),
+        (TemplateNames.Nebula2, SpriteKeys.Nebula2, 0.65f),
+        (TemplateNames.Nebula3, SpriteKeys.Nebula3, 0.6f),
+        (TemplateNames.Nebula4, SpriteKeys.Nebula4, 0.65f),
+        (TemplateNames.Nebula5, SpriteKeys.Nebula5, 0.55f),
     ];
 
     public static void RegisterTemplates(TemplateRegistry templates)

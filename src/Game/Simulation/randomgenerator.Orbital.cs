@@ -46,19 +46,21 @@ public partial class randomgenerator
             return bands;
         }
 
-        /// <summary>False only when a single merged band covers all of [a, b].</summary>
+        /// <summary>False only when a merged band covers all of [a, b]. Another band elsewhere leaves no more room in it.</summary>
         public bool HasRoom(float m, float impact, float a, float b, float G)
         {
             var bands = Bands(m, impact, G);
-            return bands.Count != 1 || bands[0].end < b || bands[0].start > a;
+            for (int i = 0; i < bands.Count; i++)
+                if (bands[i].start <= a && bands[i].end >= b) return false;
+            return true;
         }
 
         /// <summary>A radius in [a, b], moved off the bands (see <see cref="MoveOffBands"/>).</summary>
         public float PickRadius(float m, float impact, float a, float b, float G) =>
             MoveOffBands(Rand.Range(a, b), Bands(m, impact, G), a, b);
 
-        /// <summary>A radius strictly inside a band goes to that band's end, or to a when the band reaches b; one then
-        /// strictly inside the first band goes to the first band's end.</summary>
+        /// <summary>A radius strictly inside a band goes to that band's end, or to a when the band reaches b; an a
+        /// strictly inside a band goes to that band's end, so no orbit lands in another's band.</summary>
         internal static float MoveOffBands(float r, List<(float start, float end)> bands, float a, float b)
         {
             for (int i = 0; i < bands.Count; i++)
@@ -67,7 +69,12 @@ public partial class randomgenerator
                 r = bands[i].end >= b ? a : bands[i].end;
                 break;
             }
-            if (bands.Count > 0 && r > bands[0].start && r < bands[0].end) r = bands[0].end;
+            for (int i = 0; i < bands.Count; i++)
+                if (r > bands[i].start && r < bands[i].end)
+                {
+                    r = bands[i].end;
+                    break;
+                }
             return r;
         }
     }

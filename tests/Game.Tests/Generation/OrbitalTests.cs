@@ -28,8 +28,9 @@ public class OrbitalTests
     [InlineData(new[] { 50f }, 39f, 60f, true)]                      // a sticks out below
     [InlineData(new[] { 50f, 65f }, 40f, 75f, false)]                // two overlapping bands merge into one cover
     [InlineData(new[] { 50f, 100f }, 0f, 200f, true)]                // two apart
-    [InlineData(new[] { 50f, 100f }, 45f, 55f, true)]                // two bands pass even when the first covers [a, b]
-    public void TheBandTestFailsOnlyWhenOneMergedBandCoversTheRange(float[] radii, float a, float b, bool room)
+    [InlineData(new[] { 50f, 100f }, 45f, 55f, false)]               // a band elsewhere leaves no room in a covered range
+    [InlineData(new[] { 50f, 100f }, 55f, 95f, true)]                // free between two bands
+    public void TheBandTestFailsOnlyWhenAMergedBandCoversTheRange(float[] radii, float a, float b, bool room)
     {
         var register = new randomgenerator.Orbital();
         foreach (var r in radii) register.Add(r, 10f);
@@ -59,10 +60,12 @@ public class OrbitalTests
         Assert.Equal(expected, randomgenerator.Orbital.MoveOffBands(drawn, bands, 20f, 150f));
     }
 
-    [Fact]
-    public void ARadiusSentToAInsideTheFirstBandGoesToThatBandsEnd()
+    [Theory]
+    [InlineData(20f, 30f)]     // a inside the first band
+    [InlineData(70f, 80f)]     // a inside a later band: never left inside another orbit's band
+    public void ARadiusSentToAInsideABandGoesToThatBandsEnd(float a, float expected)
     {
-        List<(float, float)> bands = [(10f, 30f), (90f, 160f)];
-        Assert.Equal(30f, randomgenerator.Orbital.MoveOffBands(120f, bands, 20f, 150f));
+        List<(float, float)> bands = [(10f, 30f), (60f, 80f), (90f, 160f)];
+        Assert.Equal(expected, randomgenerator.Orbital.MoveOffBands(120f, bands, a, 150f));
     }
 }
