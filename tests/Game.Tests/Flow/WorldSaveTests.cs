@@ -109,6 +109,39 @@ public class WorldSaveTests
         Assert.Empty(log.Errors);
     }
 
+    [Fact]
+    public void AResumedGameKeepsARaisedShipsLevelAndLookForFree()
+    {
+        using var log = new LogWatch();
+        using var world = Game();
+        var human = Empire(0);
+        var home = human.PossesionPlanet[0];
+        var warrior = Ship(world, ShipTypeNames.Warrior, human, home, new Vector3(40f, 0f, 0f));
+        world.Step();
+        var panel = (ShipUpgradePanel)UpgradeInfo.that!.Upgrades[ShipTypeNames.Warrior];
+        panel.Upgrad(2, warrior);
+        panel.Upgrad(3, warrior);
+        warrior.GetChild(1).Name = "3";
+        world.Step();
+        string name = warrior.Name;
+        float speed = warrior.GetComponent<Move>()!.velocity;
+        world.Host.Engine.NotifyFocus(false);
+        var stock = (human.StarBucks, human.PlanetCoins, human.MoonCash, human.BlackMoney);
+
+        Continue(world);
+        world.Step();
+        var restored = world.System.FindChild(name)!;
+        var player = Empire(0);
+        Assert.Equal("3", restored.GetChild(1).Name);
+        Assert.Equal(speed, restored.GetComponent<Move>()!.velocity);
+        Assert.True(restored.GetChild(8).GetChild(2).ActiveSelf);
+        Assert.False(restored.GetChild(8).GetChild(0).ActiveSelf);
+        Assert.StartsWith("<i><i>", restored.GetChild(restored.ChildCount - 1).GetComponent<WorldText>()!.Text);
+        Assert.Null(restored.GetComponent<UpgradeBot>());
+        Assert.Equal(stock, (player.StarBucks, player.PlanetCoins, player.MoonCash, player.BlackMoney));
+        Assert.Empty(log.Errors);
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]

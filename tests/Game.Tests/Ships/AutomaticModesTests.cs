@@ -378,4 +378,33 @@ public class AutomaticModesTests
         world.Step(3);
         Assert.Equal(tries, ship.GetComponent<AutoPusher>() == null);
     }
+
+    // ---- The switch's cross -----------------------------------------------------------------------------------
+
+    [Fact]
+    public void TheCrossFollowsTheSelectedShipsModeAndHidesForABody()
+    {
+        using var scene = new GameScene(new GameScene.Options { Content = true });
+        scene.HandOver(r => r.Opp = 1);
+        scene.LoadPastTheFade();
+        var look = Look.that!;
+        var home = scene.Players.GetChild(0).GetComponent<PlayerInfo>()!.PossesionPlanet[0];
+        var factory = home.GetComponent<Satellite>()!;
+        var on = factory.Make(TemplateNames.Warrior, 0f, 0f, 0f, 0f, 0, ShipTypeNames.Warrior)!;
+        var off = factory.Make(TemplateNames.Warrior, 0f, 0f, 0f, 0f, 0, ShipTypeNames.Warrior)!;
+        scene.Step(2);
+        off.GetComponent<AutoWarrior>()!.Enabled = false;
+
+        bool Cross(SceneObject o)
+        {
+            look.TurnOn(o.GetComponent<Body2D>());
+            scene.Step();
+            return look.x!.ActiveSelf;
+        }
+        Assert.False(Cross(on));
+        Assert.True(Cross(off));
+        Assert.False(Cross(home));
+        Assert.True(Cross(off));
+        Assert.False(Cross(on));
+    }
 }
