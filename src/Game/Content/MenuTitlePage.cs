@@ -18,13 +18,13 @@ internal static class MenuTitlePage
 
     public const string TutorialHint = "New here?  Start with the tutorial";
 
-    /// <summary>A pill beside the Tutorial button; it lets the presses through to the page.</summary>
+    /// <summary>A pill under the Tutorial button, clear of the round buttons; it lets the presses through.</summary>
     static SceneObject TutorialBadge(SceneObject button)
     {
-        var badge = Box("Warning", button, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f),
-            new Vector2(14f, 0f), new Vector2(330f, 48f));
+        var badge = Box("Warning", button, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f),
+            new Vector2(0f, -8f), new Vector2(380f, 38f));
         Image(badge, SpriteKeys.Button, new Color(0.62f, 0.3f, 0.08f, 0.95f), false);
-        Label("Hint", badge.Host, TutorialHint, 22, UITextAlignment.MiddleCenter, TextColor, 8f);
+        Label("Hint", badge.Host, TutorialHint, 22, UITextAlignment.MiddleCenter, TextColor, 4f);
         return badge.Host;
     }
 

@@ -130,6 +130,13 @@ public static class StarSystemScene
         // After the system, which stays the world root's first child.
         SpaceContent.Build(game, ui.Anim);
         // Last, so it finds the game canvas; it takes the hand-over away only at its first frame.
-        if (tutorial) new SceneObject("TutorialGuard").AddComponent<Tutorialis>();
+        if (tutorial)
+        {
+            new SceneObject("TutorialGuard").AddComponent<Tutorialis>();
+            // Hidden until the tutorial shows it; under the exit fade.
+            var guide = HudHelp.BuildShipGuide(ui.Root).Host;
+            guide.SetActive(false);
+            if (ui.Anim.FadeIn != null) guide.SetSiblingIndex(ui.Anim.FadeIn.Host.GetSiblingIndex());
+        }
     }
 }

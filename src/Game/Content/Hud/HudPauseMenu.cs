@@ -4,7 +4,7 @@ using static StarSystem.Game.UiKit;
 
 namespace StarSystem.Game;
 
-/// <summary>The pause menu (backdrop, panel, resume, exit sliding out from under the panel, how to play), played on
+/// <summary>The pause menu (backdrop, panel, resume, exit sliding out from under the panel, how to play, ships), played on
 /// real time; and the black exit fade with its caption.</summary>
 public static class HudPauseMenu
 {
@@ -24,10 +24,13 @@ public static class HudPauseMenu
         var note = Box("Note", panel.Host, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -88f), new Vector2(-40f, 40f));
         Text(note, "The star system holds still.", SmallText, UITextAlignment.MiddleCenter, MutedText);
 
-        var help = At("HowToPlay", panel.Host, new Vector2(0.5f, 0f), new Vector2(0f, 136f), new Vector2(480f, 60f));
+        var help = At("HowToPlay", panel.Host, new Vector2(0.5f, 0f), new Vector2(-85f, 136f), new Vector2(310f, 60f));
         help.Pivot = new Vector2(0.5f, 0f);
         Button(help, "How to play", ButtonColor, null);
         anim.howToPlay = help.Host;
+        var ships = At("Ships", panel.Host, new Vector2(0.5f, 0f), new Vector2(165f, 136f), new Vector2(150f, 60f));
+        ships.Pivot = new Vector2(0.5f, 0f);
+        Button(ships, "Ships", ButtonColor, null);
 
         var resume = At("ResumeButton", panel.Host, new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(220f, 64f));
         var resumeButton = Button(resume, "Resume", AccentColor, anim.Pause);
@@ -50,6 +53,9 @@ public static class HudPauseMenu
         anim.pauseAnim = animator;
         anim.pauseBg = backdrop;
         anim.exitBtn = exit.Host;
+        // Above the pause menu that opens them.
+        HudHelp.BuildHowToPlay(root, help.Host);
+        HudHelp.BuildShipsInfo(root, ships.Host);
         return (resumeButton, exitButton);
     }
 
