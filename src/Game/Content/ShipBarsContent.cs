@@ -22,7 +22,7 @@ public static class ShipBarsContent
     const float InLabel = 0.01f / (5f * 0.005f);
 
     // The icon in the label's own units, which the label keeps at one size on screen.
-    const float IconSize = BodyStats.LabelFontSize * BodyStats.LabelUnits * 0.8f, IconLift = BodyStats.LabelFontSize * BodyStats.LabelUnits;
+    const float IconSize = BodyStats.LabelFontSize * BodyStats.LabelUnits * 0.8f, IconLift = 0.75f * BodyStats.LabelFontSize * BodyStats.LabelUnits;
 
     static readonly Color Track = new(0f, 0f, 0f, 0.55f);
     static readonly Color EnergyColor = new(0.35f, 0.75f, 1f);

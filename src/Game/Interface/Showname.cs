@@ -49,6 +49,7 @@ public class Showname : Component
 
     SceneObject? body;
     NamesGenerator? names;
+    Stand? stand;
 
     protected override void OnFirstFrame()
     {
@@ -59,6 +60,7 @@ public class Showname : Component
         if (body == null || t == null) return;
         rtp = body.GetComponent<RectBox>();
         o = body.GetComponent<Owner>();
+        stand = GetComponent<Stand>();
         FindAnim();
         if (cnull.A == 0f) cnull = t.Color;
 
@@ -76,6 +78,8 @@ public class Showname : Component
                 // Its object's active flag is the ship level's; the label switches only the image.
                 l2.Enabled = false;
             }
+            // A ship's label starts hidden, so the name and its icon come on together.
+            HideLabel();
         }
         else
         {
@@ -150,6 +154,7 @@ public class Showname : Component
             if (satellite && on && shipShown) SetSprites(false);
             float size = showVis * MathF.Abs(camZ);
             SetWorldScale(size, size);
+            Drop(pos, size);
         }
         else
         {
@@ -189,6 +194,22 @@ public class Showname : Component
         lo.Y < 1.05f * p.Y && p.Y < 1.05f * hi.Y && p.X < 1.05f * hi.X && lo.X < 1.05f * p.X;
 
     Vector2 LayoutSize() => rt != null ? rt.SizeDelta : Vector2.Zero;
+
+    /// <summary>How far under its object a shown name sits, in label units: clear of the object's dot.</summary>
+    public float drop = 0.75f * BodyStats.LabelFontSize * BodyStats.LabelUnits;
+
+    // The name hangs under the dot instead of over it; a ship's upright keeper carries the offset.
+    void Drop(Vector3 at, float size)
+    {
+        var offset = new Vector3(0f, -drop * size, 0f);
+        if (stand != null)
+        {
+            stand.pos = offset;
+            return;
+        }
+        var wanted = at + offset;
+        if (Vector3.DistanceSquared(Host.Position, wanted) > 1e-6f * size * size) Host.Position = wanted;
+    }
 
     void Hidden()
     {

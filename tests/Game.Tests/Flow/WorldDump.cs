@@ -46,7 +46,8 @@ static class WorldDump
             ? System.Numerics.Vector3.One : o.LocalScale;
         // A pusher's offset is not read back: it is put back beside its body and rides where its push puts it. The
         // save keeps no offset of a surface pattern either: it comes back centred.
-        string at = o.GetComponent<PushPlanet>() != null || o.Name == "Pattern" ? "-" : $"{F(p.X)} {F(p.Y)}";
+        // A name label hangs under its body by the camera's distance.
+        string at = o.GetComponent<PushPlanet>() != null || o.Name == "Pattern" || o.GetComponent<Showname>() != null ? "-" : $"{F(p.X)} {F(p.Y)}";
         // A ship's heading is not kept: its travel turns it along its velocity at the next step.
         string rot = o.Tag == GameTags.Satellite ? "-" : F(o.LocalRotation);
         // The y scale is the x scale times the body's authored aspect, which the save does not keep: to six figures.
