@@ -30,6 +30,9 @@ public sealed class UiRenderer(FontBook fonts, SpriteFactory sprites, InputPump 
 
     public TextLayoutCache Layouts => layouts;
 
+    /// <summary>Picture pixels per window pixel while drawing into a smaller picture.</summary>
+    public Vector2 PixelScale { get => clips.PixelScale; set => clips.PixelScale = value; }
+
     /// <summary>Draws one root canvas.</summary>
     public void DrawCanvas(Canvas canvas, int screenH)
     {
@@ -93,10 +96,12 @@ public sealed class UiRenderer(FontBook fonts, SpriteFactory sprites, InputPump 
         if (disabled) own *= DisabledTint;
         else if (pressed) own *= PressedTint;
 
-        if (image != null && image.Enabled) DrawImage(image, quad, own, unitPixels);
+        DrawProfile.Count("uibox");
+        if (image != null && image.Enabled) { DrawImage(image, quad, own, unitPixels); DrawProfile.Count("uiimage"); }
         if (toggle != null && toggle.Enabled) DrawToggleMark(toggle, quad, own, unitPixels);
         if (dropdown != null && dropdown.Enabled) DrawDropdownArrow(dropdown, quad, own, unitPixels);
         if (field != null && field.Enabled) DrawField(field, quad, own, unitPixels);
+        if (text != null && text.Enabled) DrawProfile.Count("uitext");
         if (text != null && text.Enabled) DrawText(text, quad, disabled ? tint * DisabledTint : tint, unitPixels);
 
         bool clip = box.ClipsChildren && o.ChildCount > 0;

@@ -55,20 +55,25 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
             Add(c.SortingLayerIndex, c.SortingOrder, CanvasGroup, renderers.Count + i, i, true);
         }
         Array.Sort(items, 0, count);
+        DrawProfile.Lap("sort");
+        uint lastGroup = 0;
 
         int h = engine.ScreenHeight;
         for (int i = 0; i < count; i++)
         {
             ref var item = ref items[i];
-            if (item.IsCanvas) ui.DrawCanvas(canvases[item.Index], h);
+            if (DrawProfile.On && item.Group != lastGroup) { DrawProfile.Count("groups"); lastGroup = item.Group; }
+            if (DrawProfile.On) DrawProfile.Count(item.IsCanvas ? "canvases" : renderers[item.Index].GetType().Name);
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (item.IsCanvas) { ui.DrawCanvas(canvases[item.Index], h); DrawProfile.Cpu("canvas", t0); }
             else
             {
                 switch (renderers[item.Index])
                 {
-                    case SpriteRenderer s: DrawSprite(s, view); break;
-                    case LineStrip l: lines.Draw(l, view); break;
+                    case SpriteRenderer s: DrawSprite(s, view); DrawProfile.Cpu("sprite", t0); break;
+                    case LineStrip l: lines.Draw(l, view); DrawProfile.Cpu("line", t0); break;
                     case TrailRenderer t: lines.Draw(t, view); break;
-                    case WorldText t: texts.Draw(t, view); break;
+                    case WorldText t: texts.Draw(t, view); DrawProfile.Cpu("wtext", t0); break;
                 }
             }
             if ((i & 63) == 63) pump.PollIfDue();
@@ -97,7 +102,7 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
         w = MathF.Abs(w);
         h = MathF.Abs(h);
         Floor(s.Sprite, ref w, ref h);
-        if (w < 0.1f && h < 0.1f) return;
+        if (w < 0.1f && h < 0.1f) { DrawProfile.Count("tiny"); return; }
         var tint = s.Color.ToRay();
         if (tint.A == 0) return;
         var state = SpriteDrawState.For(s, sprites, LitGroup);
