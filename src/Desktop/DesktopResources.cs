@@ -17,6 +17,7 @@ public sealed class DesktopResources : IDisposable
     public WorldRenderer World { get; }
     public WorldTextDrawer WorldTexts { get; }
     public SurfaceLight Surface { get; }
+    public BackdropPicture Backdrop { get; } = new();
 
     public DesktopResources(string baseDirectory, InputPump pump, Engine engine)
     {
@@ -59,6 +60,7 @@ public sealed class DesktopResources : IDisposable
     {
         Audio.Dispose();
         Effects.Dispose();
+        Backdrop.Dispose();
         Shaders.Dispose();
         Sprites.Dispose();
         Fonts.Dispose();

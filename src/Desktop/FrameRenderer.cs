@@ -23,17 +23,31 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
         var canvases = engine.Ui.Canvases;
         var camera = rendering.Main;
         var effects = resources.Effects;
+        var world = resources.World;
         bool chained = effects.Collect(camera != null ? camera.Effects : null);
-        bool scaled = rendering.ResolutionScale < 1f;
+        float scale = rendering.ResolutionScale;
+        bool scaled = scale < 1f;
+        var (pw, ph) = scaled || chained ? ScreenEffectChain.SizeFor(w, h, scale) : (w, h);
+        if (camera != null) world.Prepare(engine, camera, canvases);
+        bool backdrop = camera != null && world.BackdropCount > 0;
+        if (backdrop)
+        {
+            // Drawn first, into its own picture: it also clears the frame.
+            resources.Backdrop.Begin(w, h, pw, ph, clear);
+            world.DrawItems(0, world.BackdropCount);
+            resources.Backdrop.End();
+            DrawProfile.Lap("backdrop");
+        }
         if (scaled || chained)
         {
-            effects.Begin(w, h, rendering.ResolutionScale, clear);
-            PixelScale(new Vector2((float)effects.SceneWidth / w, (float)effects.SceneHeight / h));
+            effects.Begin(w, h, scale);
+            PixelScale(new Vector2((float)pw / w, (float)ph / h));
         }
+        if (backdrop) resources.Backdrop.Lay(w, h);
         else Raylib.ClearBackground(clear);
         DrawProfile.Lap("clear");
 
-        if (camera != null) resources.World.Draw(engine, camera, canvases);
+        if (camera != null) world.DrawItems(world.BackdropCount, world.Count);
         DrawProfile.Lap("world");
         if (chained) effects.RunEffects(w, h, keepLast: !scaled);
         // At full size the last effect pass goes straight to the window and the interface is drawn there.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using static StarSystem.Desktop.PictureDraw;
 using StarSystem.Platform;
 using RColor = Raylib_cs.Color;
 
@@ -14,9 +15,6 @@ namespace StarSystem.Desktop;
 /// </summary>
 public sealed unsafe class ScreenEffectChain(ShaderLibrary shaders) : IDisposable
 {
-    // Blend factors for a straight copy: the effect's output replaces the picture.
-    const int GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006;
-
     RenderTexture2D scene, scratch;
     int sceneWidth, sceneHeight;
     readonly HashSet<(string, string)> warned = [];
@@ -56,14 +54,17 @@ public sealed unsafe class ScreenEffectChain(ShaderLibrary shaders) : IDisposabl
         return true;
     }
 
+    /// <summary>The size of the picture for a window of <paramref name="w"/> by <paramref name="h"/> at <paramref name="scale"/>.</summary>
+    public static (int w, int h) SizeFor(int w, int h, float scale) => (Math.Max(1, (int)(w * scale)), Math.Max(1, (int)(h * scale)));
+
     /// <summary>Starts drawing the frame into the picture of <paramref name="scale"/> times the window's
-    /// <paramref name="w"/> by <paramref name="h"/>, cleared to <paramref name="clear"/>. Drawing goes on in window
-    /// pixels; the picture takes it at its own size.</summary>
-    public void Begin(int w, int h, float scale, RColor clear)
+    /// <paramref name="w"/> by <paramref name="h"/>, not cleared. Drawing goes on in window pixels; the picture
+    /// takes it at its own size.</summary>
+    public void Begin(int w, int h, float scale)
     {
-        Ensure(Math.Max(1, (int)(w * scale)), Math.Max(1, (int)(h * scale)));
+        var (pw, ph) = SizeFor(w, h, scale);
+        Ensure(pw, ph);
         Raylib.BeginTextureMode(scene);
-        Raylib.ClearBackground(clear);
         WindowPixels(w, h);
     }
 
@@ -136,15 +137,6 @@ public sealed unsafe class ScreenEffectChain(ShaderLibrary shaders) : IDisposabl
         }
     }
 
-    /// <summary>Draws <paramref name="part"/> of <paramref name="source"/> onto the same place of the target, at
-    /// <paramref name="scale"/> target pixels per picture pixel, the target <paramref name="targetHeight"/> pixels tall.</summary>
-    static void Copy(RenderTexture2D source, Rectangle part, Vector2 scale, int targetHeight)
-    {
-        part = Clip(part, new Rectangle(0, 0, source.Texture.Width, source.Texture.Height));
-        if (part.Width <= 0 || part.Height <= 0) return;
-        Raylib.DrawTexturePro(source.Texture, Source(part), Target(part, scale, targetHeight), Vector2.Zero, 0, RColor.White);
-    }
-
     void Shade(ScreenEffect e, RenderTexture2D source, Rectangle part, Vector2 scale, int targetHeight)
     {
         if (part.Width <= 0 || part.Height <= 0) return;
@@ -170,56 +162,14 @@ public sealed unsafe class ScreenEffectChain(ShaderLibrary shaders) : IDisposabl
         Raylib.EndShaderMode();
     }
 
-    // Render textures are stored bottom-up: a negative height draws a part upright.
-    static Rectangle Source(Rectangle part) => new(part.X, part.Y, part.Width, -part.Height);
-
-    static Rectangle Target(Rectangle part, Vector2 scale, int targetHeight) =>
-        new(part.X * scale.X, targetHeight - (part.Y + part.Height) * scale.Y, part.Width * scale.X, part.Height * scale.Y);
-
-    static Rectangle Grow(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
-
-    static Rectangle Clip(Rectangle r, Rectangle bounds)
-    {
-        float x0 = MathF.Max(MathF.Floor(r.X), bounds.X), y0 = MathF.Max(MathF.Floor(r.Y), bounds.Y);
-        float x1 = MathF.Min(MathF.Ceiling(r.X + r.Width), bounds.X + bounds.Width), y1 = MathF.Min(MathF.Ceiling(r.Y + r.Height), bounds.Y + bounds.Height);
-        return new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
-    }
-
-    static bool Overlap(Rectangle a, Rectangle b) =>
-        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
-
-    static void BeginReplace()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.Custom);
-    }
-
-    static void EndReplace() => Raylib.EndBlendMode();
-
-    /// <summary>Draws in window pixels whatever the size of the target.</summary>
-    static void WindowPixels(int w, int h)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, w, h, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-    }
-
     void Ensure(int w, int h)
     {
         if (w == sceneWidth && h == sceneHeight && scene.Id != 0) return;
         Unload();
         sceneWidth = w;
         sceneHeight = h;
-        scene = Raylib.LoadRenderTexture(w, h);
-        scratch = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(scene.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureFilter(scratch.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(scene.Texture, TextureWrap.Clamp);
-        Raylib.SetTextureWrap(scratch.Texture, TextureWrap.Clamp);
+        scene = PictureDraw.Load(w, h);
+        scratch = PictureDraw.Load(w, h);
     }
 
     void Unload()
