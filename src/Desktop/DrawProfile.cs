@@ -8,7 +8,8 @@ namespace StarSystem.Desktop;
 /// <summary>
 /// Where a frame's drawing goes, for frame-rate work: with <see cref="Variable"/> set, each section waits for the
 /// GPU at its end (so the software renderer's raster time lands in the section that caused it) and a
-/// <c>--frames</c> run prints the mean of each. Off, every call is a flag test.
+/// <c>--frames</c> run prints the mean of each. Off, every call is a flag test. The waits slow the frame down:
+/// read the sections against each other, not the frame rate.
 /// </summary>
 public static partial class DrawProfile
 {
@@ -18,8 +19,6 @@ public static partial class DrawProfile
 
     static readonly List<string> names = [];
     static readonly List<double> totals = [];
-    static readonly List<long> counts = [];
-    static readonly Dictionary<string, long> tallies = new(StringComparer.Ordinal);
     static long mark;
     static int frames;
 
@@ -42,26 +41,9 @@ public static partial class DrawProfile
         Finish();
         long now = Stopwatch.GetTimestamp();
         int i = names.IndexOf(name);
-        if (i < 0) { names.Add(name); totals.Add(0); counts.Add(0); i = names.Count - 1; }
+        if (i < 0) { names.Add(name); totals.Add(0); i = names.Count - 1; }
         totals[i] += (double)(now - mark) / Stopwatch.Frequency;
-        counts[i]++;
         mark = now;
-    }
-
-    /// <summary>Counts <paramref name="n"/> of something this frame (draws, texture changes).</summary>
-    public static void Count(string name, long n = 1)
-    {
-        if (!On) return;
-        tallies[name] = tallies.GetValueOrDefault(name) + n;
-    }
-
-    static readonly Dictionary<string, long> cpu = new(StringComparer.Ordinal);
-
-    /// <summary>Adds CPU time since <paramref name="since"/> (a stopwatch stamp) to <paramref name="name"/>, no GPU wait.</summary>
-    public static void Cpu(string name, long since)
-    {
-        if (!On) return;
-        cpu[name] = cpu.GetValueOrDefault(name) + (Stopwatch.GetTimestamp() - since);
     }
 
     static void Finish()
@@ -70,16 +52,13 @@ public static partial class DrawProfile
         GlFinish();
     }
 
+    /// <summary>One line: each section's mean time per frame.</summary>
     public static string Report()
     {
         var inv = CultureInfo.InvariantCulture;
         var sb = new StringBuilder("draw profile, ms per frame:");
         int n = Math.Max(1, frames);
         for (int i = 0; i < names.Count; i++) sb.Append(inv, $" {names[i]} {totals[i] / n * 1000:F2}");
-        sb.Append("; cpu:");
-        foreach (var (k, v) in cpu) sb.Append(inv, $" {k} {(double)v / Stopwatch.Frequency / n * 1000:F2}");
-        sb.Append("; per frame:");
-        foreach (var (k, v) in tallies) sb.Append(inv, $" {k} {(double)v / n:F0}");
         return sb.ToString();
     }
 }

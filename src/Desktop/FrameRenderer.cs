@@ -4,9 +4,10 @@ using StarSystem.Platform;
 
 namespace StarSystem.Desktop;
 
-/// <summary>One picture of the engine's state: the world through the main camera and its screen effects, then the
-/// overlay canvases, then an advert card when one shows. Below full resolution the whole frame is drawn into a
-/// smaller picture and scaled up to fill the window; with screen effects the world goes through a picture too.</summary>
+/// <summary>One picture of the engine's state: the space behind, the world through the main camera and its screen
+/// effects, then the overlay canvases, then an advert card when one shows. Below full resolution the whole frame is
+/// drawn into a smaller picture and scaled up to fill the window; with screen effects the world goes through a
+/// picture too. What an opaque full-window overlay hides is not drawn.</summary>
 public sealed class FrameRenderer(Engine engine, DesktopResources resources)
 {
     readonly AdCardRenderer adCard = new(resources.Fonts, resources.Sprites);
@@ -21,7 +22,8 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
         var clear = rendering.ClearColor.WithAlpha(1f).ToRay();
 
         var canvases = engine.Ui.Canvases;
-        var camera = rendering.Main;
+        int hiding = HidingOverlay(canvases, w, h);
+        var camera = hiding < 0 ? rendering.Main : null;
         var effects = resources.Effects;
         var world = resources.World;
         bool chained = effects.Collect(camera != null ? camera.Effects : null);
@@ -32,7 +34,7 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
         bool backdrop = camera != null && world.BackdropCount > 0;
         if (backdrop)
         {
-            // Drawn first, into its own picture: it also clears the frame.
+            // Drawn first, into its own picture, which then also clears the frame.
             resources.Backdrop.Begin(w, h, pw, ph, clear);
             world.DrawItems(0, world.BackdropCount);
             resources.Backdrop.End();
@@ -44,7 +46,7 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
             PixelScale(new Vector2((float)pw / w, (float)ph / h));
         }
         if (backdrop) resources.Backdrop.Lay(w, h);
-        else Raylib.ClearBackground(clear);
+        else if (hiding < 0) Raylib.ClearBackground(clear);
         DrawProfile.Lap("clear");
 
         if (camera != null) world.DrawItems(world.BackdropCount, world.Count);
@@ -59,7 +61,7 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
         DrawProfile.Lap("effects");
         resources.Pump.PollIfDue();
 
-        for (int i = 0; i < canvases.Count; i++)
+        for (int i = Math.Max(0, hiding); i < canvases.Count; i++)
         {
             var c = canvases[i];
             if (c.RenderMode != CanvasRenderMode.Overlay) continue;
@@ -80,6 +82,14 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
             PixelScale(Vector2.One);
             DrawProfile.Lap("upscale");
         }
+    }
+
+    /// <summary>The topmost overlay canvas that hides the whole window, or -1.</summary>
+    int HidingOverlay(IReadOnlyList<Canvas> canvases, int w, int h)
+    {
+        for (int i = canvases.Count - 1; i >= 0; i--)
+            if (canvases[i].RenderMode == CanvasRenderMode.Overlay && resources.Ui.HidesWindow(canvases[i], w, h)) return i;
+        return -1;
     }
 
     void PixelScale(Vector2 scale)

@@ -13,7 +13,6 @@ namespace StarSystem.Desktop;
 /// </summary>
 public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, WorldTextDrawer texts, UiRenderer ui, SurfaceLight surface, InputPump pump)
 {
-    static readonly string[] Skip = (Environment.GetEnvironmentVariable("STARSYSTEM_SKIP") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries);
     readonly SortingLayerCache layers = new();
     readonly List<Vector3> stars = [];
     DrawItem[] items = new DrawItem[512];
@@ -61,7 +60,6 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
                     stars.Add(centre);
                 }
                 if (!s.IsVisible) continue;
-                if (Skip.Length > 0 && Array.IndexOf(Skip, s.Sprite) >= 0) continue;
                 var state = SpriteDrawState.For(s, sprites, LitGroup);
                 Add(layers.IndexOf(r.SortingLayer), r.OrderInLayer, state.Group, i, i, false);
                 continue;
@@ -100,9 +98,8 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
 
     int CountBackdrop()
     {
-        int backdrop = layers.IndexOf(SortingLayerNames.Backdrop);
+        if (!SortingLayers.TryGetIndex(SortingLayerNames.Backdrop, out int backdrop)) return 0;
         int n = 0;
-        if (DrawProfile.On && count > 0) { DrawProfile.Count("first layer " + DrawItem.LayerOf(items[0].Key) + " " + (items[0].IsCanvas ? "canvas " + canvases[items[0].Index].Host.Name + " " + canvases[items[0].Index].RenderMode : renderers[items[0].Index].Host.Name + "/" + renderers[items[0].Index].SortingLayer)); DrawProfile.Count("backdrop idx " + backdrop); }
         while (n < count && !items[n].IsCanvas && items[n].Group < LitGroup && DrawItem.LayerOf(items[n].Key) == backdrop) n++;
         return n;
     }
@@ -110,22 +107,18 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
     /// <summary>Draws the sorted items from <paramref name="from"/> up to, not including, <paramref name="to"/>.</summary>
     public void DrawItems(int from, int to)
     {
-        uint lastGroup = 0;
         for (int i = from; i < to; i++)
         {
             ref var item = ref items[i];
-            if (DrawProfile.On && item.Group != lastGroup) { DrawProfile.Count("groups"); lastGroup = item.Group; }
-            if (DrawProfile.On) DrawProfile.Count(item.IsCanvas ? "canvases" : renderers[item.Index].GetType().Name);
-            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-            if (item.IsCanvas) { ui.DrawCanvas(canvases[item.Index], screenHeight); DrawProfile.Cpu("canvas", t0); }
+            if (item.IsCanvas) ui.DrawCanvas(canvases[item.Index], screenHeight);
             else
             {
                 switch (renderers[item.Index])
                 {
-                    case SpriteRenderer s: DrawSprite(s, view); DrawProfile.Cpu("sprite", t0); break;
-                    case LineStrip l: lines.Draw(l, view); DrawProfile.Cpu("line", t0); break;
+                    case SpriteRenderer s: DrawSprite(s, view); break;
+                    case LineStrip l: lines.Draw(l, view); break;
                     case TrailRenderer t: lines.Draw(t, view); break;
-                    case WorldText t: texts.Draw(t, view); DrawProfile.Cpu("wtext", t0); break;
+                    case WorldText t: texts.Draw(t, view); break;
                 }
             }
             if ((i & 63) == 63) pump.PollIfDue();
@@ -156,10 +149,9 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
         w = MathF.Abs(w);
         h = MathF.Abs(h);
         Floor(s.Sprite, ref w, ref h);
-        if (w < 0.1f && h < 0.1f) { DrawProfile.Count("tiny"); return; }
+        if (w < 0.1f && h < 0.1f) return;
         var tint = s.Color.ToRay();
         if (tint.A == 0) return;
-        if (DrawProfile.On && s.Sprite.StartsWith("Space/")) { DrawProfile.Count(s.Sprite + " n"); DrawProfile.Count(s.Sprite + " px", (long)w); }
         var state = SpriteDrawState.For(s, sprites, LitGroup);
         var sprite = state.Texture;
         var centre = view.ToRaylib(p);
