@@ -13,4 +13,7 @@ public class TutorialManager : Component
 
     /// <summary>Miners (0 or 1) found among the player's ships at the build step; while 1 the script drives the build button.</summary>
     public int minersCount;
+
+    /// <summary>The two warriors found among the player's ships at the build step.</summary>
+    public SceneObject?[] warriors = new SceneObject?[2];
 }
