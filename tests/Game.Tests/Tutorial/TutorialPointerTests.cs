@@ -196,9 +196,14 @@ public class TutorialPointerTests
             CameraObject.AddComponent<Camera>().FieldOfView = 60f;
             Ui = Canvas.Create("UI");
             Ui.Host.AddComponent<CanvasScaler>().ReferenceResolution = UICanvasLayout.ReferenceResolution;
-            Where = TutorialPointerContent.Build(new SceneObject("Script"), out Holder);
-            Holder.SetActive(true);
-            Marker = Where.NiebieskieKuka!;
+            // The pointer's own canvas over the interface, as the tutorial scene has it.
+            var pointer = Canvas.Create("Pointer");
+            pointer.SortingOrder = 10;
+            pointer.Host.AddComponent<CanvasScaler>().ReferenceResolution = UICanvasLayout.ReferenceResolution;
+            Holder = RectBox.Create("WhereClick", pointer.Host).Host;
+            Marker = TutorialPointerContent.BuildMarker(Holder);
+            Where = new SceneObject("Script").AddComponent<WhereToClick>();
+            Where.NiebieskieKuka = Marker;
             Scene.Step();
         }
 
