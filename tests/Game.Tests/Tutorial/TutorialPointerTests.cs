@@ -414,4 +414,191 @@ public class TutorialPointerTests
         Assert.Equal(2, where.Button.Length);
         Assert.Same(b, where.Button[1]);
     }
+
+    // ---- The authored table, in the tutorial ---------------------------------------------------
+
+    /// <summary>The tutorial scene, played by pressing only what the pointer marks: at a text a tap on the text
+    /// panel, in the ship guide its own buttons, at a task step the marked point once the mark has settled (from a
+    /// list cell a drag onto the group's banner; into the name field a name), nothing at the waits.</summary>
+    sealed class Run : IDisposable
+    {
+        /// <summary>The pointer steps that wait for the game: the three tip-only steps and the last one.</summary>
+        static readonly int[] Waits = [18, 19, 22, 24];
+        const int Settle = 15, AfterPress = 30;
+
+        public readonly GameWorld World = new();
+        public readonly TutorialManager Script;
+        public readonly WhereToClick Where;
+        /// <summary>A candidate whose condition held while its target did not exist.</summary>
+        public readonly List<string> Unguarded = [];
+        /// <summary>The presses, and the wheel turns where a mark was off the screen or under something else.</summary>
+        public readonly List<string> Log = [];
+        public readonly List<int> Marked = [];
+
+        public Run()
+        {
+            World.HandOver(r => r.tutorial = true);
+            World.Host.Engine.Scenes.LoadNow(SceneNames.NewTutorial);
+            World.Step();
+            Script = TutorialManager.that!;
+            Where = Script.GetComponent<WhereToClick>()!;
+        }
+
+        public bool Won => Script.win != null && Script.win.ActiveInHierarchy;
+
+        /// <summary>The marker's point on the screen.</summary>
+        Vector2 MarkerPoint
+        {
+            get
+            {
+                var p = Where.NiebieskieKuka!.Position;
+                return Where.nk!.RenderMode == CanvasRenderMode.World ? Camera.Main!.WorldToScreen(p) : new Vector2(p.X, p.Y);
+            }
+        }
+
+        static Vector2 Centre(RectBox box)
+        {
+            var r = box.ScreenRect;
+            return new Vector2(r.XMin + r.Width / 2f, r.YMin + r.Height / 2f);
+        }
+
+        void CheckGuards()
+        {
+            // Once the Bounty Hunters' planet is gone the tutorial is over, and its label with it.
+            if (Script.badPlanet == null || Where.i < 0 || Where.i >= Where.Button.Length) return;
+            var step = Where.Button[Where.i].Button;
+            for (int k = 0; k < step.Length; k++)
+            {
+                var c = step[k];
+                if (!c.Can()) continue;
+                if (c.Where == null || (c.trackchild && c.child >= c.Where.Host.ChildCount))
+                    Unguarded.Add($"step {Where.i} candidate {k} at text {Script.numOfSen}");
+            }
+        }
+
+        void Frames(int n)
+        {
+            for (int k = 0; k < n; k++)
+            {
+                World.Step();
+                CheckGuards();
+            }
+        }
+
+        void Tap(Vector2 at)
+        {
+            World.Host.Tap(at);
+            CheckGuards();
+        }
+
+        public void Play(float seconds)
+        {
+            int end = Time.FrameCount + (int)(seconds / TestHost.DefaultDelta);
+            var guide = Script.shipGuide!;
+            var last = Vector2.Zero;
+            var lastMark = (-1, -1);
+            int still = 0;
+            while (Time.FrameCount < end && !Won)
+            {
+                if (guide.ActiveInHierarchy)
+                {
+                    var finish = guide.GetComponent<ShipGuide>()!.finish!;
+                    var button = finish.ActiveInHierarchy ? finish : FindIn(guide, HudHelp.NextButton)!;
+                    Tap(Centre(button.GetComponent<RectBox>()!));
+                    Frames(20);
+                    continue;
+                }
+                if (Script.textObject!.ActiveSelf)
+                {
+                    Tap(Centre(Script.textBox!));
+                    Frames(4);
+                    continue;
+                }
+                // A target made at run time may be gone: the marker then stays where it was, on what took its place.
+                if (!Script.whereClick!.ActiveSelf || Where.last < 0 || Where.i >= Where.Button.Length) { Frames(1); continue; }
+
+                // Settled: the same candidate for a quarter second, on the same point unless it is in the world (a
+                // label moves with its planet).
+                var point = MarkerPoint;
+                var mark = (Where.i, Where.last);
+                bool world = Where.nk!.RenderMode == CanvasRenderMode.World;
+                still = mark == lastMark && (world || Vector2.Distance(point, last) < 0.5f) ? still + 1 : 0;
+                (last, lastMark) = (point, mark);
+                var first = Script.warriors[0];
+                bool flying = first != null && first.GetComponent<Move>()!.moving;
+                if (still < Settle || flying || Array.IndexOf(Waits, Where.i) >= 0) { Frames(1); continue; }
+                still = 0;
+                if (Marked.Count == 0 || Marked[^1] != Where.i) Marked.Add(Where.i);
+                Act(point);
+                Frames(AfterPress);
+            }
+        }
+
+        void Act(Vector2 point)
+        {
+            var screen = new Vector2(World.Host.Engine.ScreenWidth, World.Host.Engine.ScreenHeight);
+            if (point.X < 0 || point.Y < 0 || point.X > screen.X || point.Y > screen.Y)
+            {
+                Log.Add($"step {Where.i}: off the screen at {point}, wheel out");
+                World.Host.Wheel(screen / 2f, -1f);
+                return;
+            }
+            var hit = World.Host.Engine.Ui.Raycast(point);
+            var to = Where.to != null ? Where.to.Host : hit != null ? hit.Host : null;
+            if (to == null) return;
+            if (hit != null && hit.Host.GetComponentInParent<Drag>() != null)
+            {
+                var banner = Script.group!.parent!.GetChild(0).GetComponent<RectBox>()!;
+                Log.Add($"step {Where.i}: drag {hit.Host.Name} onto the banner");
+                World.Host.Drag(point, Centre(banner));
+                CheckGuards();
+                return;
+            }
+            if (hit != null && to.GetComponent<UIImage>() != null && !hit.Host.IsChildOf(to) && !to.IsChildOf(hit.Host))
+            {
+                // Under another map icon the map is zoomed in to part them; under a control, out to bring it clear.
+                bool icon = hit.Host.GetComponentInParent<ReflectPlanet>() != null;
+                Log.Add($"step {Where.i}: {to.Name} under {hit.Host.Name}, wheel {(icon ? "in" : "out")}");
+                World.Host.Wheel(point, icon ? 1f : -1f);
+                return;
+            }
+            Log.Add($"step {Where.i}: press {to.Name} at {point}");
+            Tap(point);
+            var field = to.GetComponent<UIInputField>();
+            if (field != null && field.Text.Length == 0) World.Host.TypeText("Alpha");
+        }
+
+        static SceneObject? FindIn(SceneObject o, string name)
+        {
+            if (o.Name == name) return o;
+            for (int i = 0; i < o.ChildCount; i++)
+            {
+                var hit = FindIn(o.GetChild(i), name);
+                if (hit != null) return hit;
+            }
+            return null;
+        }
+
+        public void Dispose() => World.Dispose();
+    }
+
+    [Fact]
+    public void TheTutorialIsWonByPressingOnlyWhatThePointerMarks()
+    {
+        using var run = new Run();
+        using var log = new LogWatch();
+        Assert.Equal(25, run.Where.Button.Length);
+
+        run.Play(1800f);
+
+        string story = string.Join("\n", run.Log);
+        Assert.True(run.Won, $"stuck at text {run.Script.numOfSen}, pointer step {run.Where.i}:\n{story}");
+        Assert.Empty(run.Unguarded);
+        // Every step was reached, in order; each one not a wait was pressed through.
+        Assert.Equal(24, run.Where.i);
+        Assert.Equal([0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 20, 21, 23], run.Marked);
+        Assert.True(run.Script.miner != null, "the miner was lost:\n" + story);
+        Assert.True(run.Script.warriors[0] != null && run.Script.warriors[1] != null, "a warrior was lost:\n" + story);
+        Assert.Empty(log.Errors);
+    }
 }
