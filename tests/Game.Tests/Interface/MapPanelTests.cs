@@ -236,3 +236,89 @@ public sealed class MapPanelRowTests
         }
     }
 }
+
+/// <summary>The panels on the generated game scene: the travelling ship's panel and the show button.</summary>
+[Collection(GameCollection.Name)]
+public sealed class MapPanelSceneTests
+{
+    static ReflectPlanet Icon(SceneObject o) => MapViewTests.Game.Icon(o);
+
+    [Fact]
+    public void TheShipPanelCountsTheFlightDownAndClosesInTheFrameTheShipParks()
+    {
+        using var game = new MapViewTests.Game();
+        var ship = game.Build();
+        var planet = game.Known(GameTags.Planet);
+        game.Open();
+        var panel = fullfilSmall.that!;
+        // A parked ship is no flight to show.
+        panel.FillChanges(ship, Icon(ship));
+        Assert.False(panel.bg!.ActiveSelf);
+
+        var move = ship.GetComponent<Move>()!;
+        move.ChangeOrbit([planet.GetComponent<Body2D>()]);
+        game.Scene.Step(2);
+        panel.FillChanges(ship, Icon(ship));
+        Assert.True(panel.bg.ActiveSelf);
+        Assert.Equal(ship.Name, panel.nameText!.Content);
+        Assert.Equal(FactionTable.Create()[game.Player.factionNumber].name, panel.owner!.Content);
+        Assert.Equal(game.Player.factionColor, panel.owner.Color);
+        Assert.Equal("1", panel.level!.Content);
+        Assert.Equal(planet.Name, panel.destination!.Content);
+        Assert.EndsWith("  K", panel.temp!.Content);
+        Assert.Equal(fullfilSmall.RemainingPrefix + move.TimeLeft(), panel.remaining!.Content);
+        Assert.Equal(1, panel.showBtn!.Clicked.ListenerCount);
+
+        var seen = new HashSet<string>();
+        for (int frame = 0; frame < 60 * 300 && move.moving; frame++)
+        {
+            Assert.True(panel.bg.ActiveSelf);
+            Assert.StartsWith(fullfilSmall.RemainingPrefix, panel.remaining!.Content);
+            seen.Add(panel.remaining.Content);
+            game.Scene.Step();
+        }
+        Assert.False(move.moving);
+        Assert.False(panel.bg.ActiveSelf);
+        Assert.True(seen.Count > 1, "the remaining time never changed");
+    }
+
+    [Fact]
+    public void InTutorialModeTheShipPanelsShowButtonDoesNothing()
+    {
+        using var game = new MapViewTests.Game();
+        var ship = game.Build();
+        ship.GetComponent<Move>()!.ChangeOrbit([game.Known(GameTags.Planet).GetComponent<Body2D>()]);
+        game.Scene.Step(2);
+        game.Open();
+        var panel = fullfilSmall.that!;
+        panel.FillChanges(ship, Icon(ship));
+        AnimManager.that!.send!.tutorial = true;
+        panel.FillChanges(ship, Icon(ship));
+        Assert.True(panel.bg!.ActiveSelf);
+        Assert.Equal(0, panel.showBtn!.Clicked.ListenerCount);
+        panel.showBtn.Press();
+        Assert.True(game.Map.map);
+    }
+
+    [Fact]
+    public void ShowAfterThreeFillsSelectsOnlyTheThird()
+    {
+        using var game = new MapViewTests.Game();
+        var planet = game.Known(GameTags.Planet);
+        var moon = game.Known(GameTags.Moon);
+        game.Open();
+        var big = FullfilBig.that!;
+        big.FillChanges(planet, Icon(planet));
+        big.FillChanges(moon, Icon(moon));
+        big.FillChanges(game.Home, Icon(game.Home));
+        // The home planet: the player's faction, already colonised.
+        Assert.Equal(FullfilBig.Colonized, big.chances!.Content);
+        Assert.Equal(game.Player.factionColor, big.owner!.Color);
+        Assert.StartsWith("+", big.income!.Content);
+        Assert.Equal(1, big.showBtn!.Clicked.ListenerCount);
+
+        big.showBtn.Press();
+        Assert.False(game.Map.map);
+        Assert.Same(game.Home, game.Look.c!.Host);
+    }
+}
