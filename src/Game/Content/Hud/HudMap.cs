@@ -99,10 +99,11 @@ public static class HudMap
 
     // Row captions; an empty caption gives the row's text the whole width (it carries its own words).
     static readonly string[] BodyRows = ["Ships", "Owner", "Temperature", "Colonization", "Income / min"];
-    static readonly string[] ShipRows = ["Owner", "Level", "Destination", "Temperature", ""];
+    // "To": a short caption leaves the destination's long name its room.
+    static readonly string[] ShipRows = ["Owner", "Level", "To", "Temperature", ""];
     static readonly string[] StarRows = ["Surface", "Mass", "Radius", "Ships"];
     static readonly Color HeatColor = new(1f, 0.48f, 0.3f), FrostColor = new(0.55f, 0.82f, 1f);
-    const float PanelWidth = 440f, RowHeight = 38f, CaptionWidth = 170f, TitleTop = 14f, TitleHeight = 44f, ButtonHeight = 58f;
+    const float PanelWidth = 480f, RowHeight = 38f, CaptionWidth = 170f, ShortCaptionWidth = 56f, TitleTop = 14f, TitleHeight = 44f, ButtonHeight = 58f;
 
     // A panel place on the left; child 0 is what shows: the name, a row per caption, the show button.
     static SceneObject InfoPanel(string name, SceneObject parent, string[] captions, out UIText nameText, out UIText[] rows, out UIButton show)
@@ -126,9 +127,10 @@ public static class HudMap
                 rows[i] = Label("Value", row.Host, "", SmallText, UITextAlignment.MiddleCenter, TextColor, 8f);
                 continue;
             }
-            Text(Box("Caption", row.Host, Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(CaptionWidth, 0f)),
+            float caption = captions[i].Length <= 3 ? ShortCaptionWidth : CaptionWidth;
+            Text(Box("Caption", row.Host, Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(caption, 0f)),
                 captions[i], SmallText, UITextAlignment.MiddleLeft, MutedText);
-            rows[i] = Text(Box("Value", row.Host, Vector2.Zero, Vector2.One, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(-CaptionWidth - 20f, 0f)),
+            rows[i] = Text(Box("Value", row.Host, Vector2.Zero, Vector2.One, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(-caption - 20f, 0f)),
                 "", SmallText, UITextAlignment.MiddleRight, TextColor);
         }
         var button = Box("ShowButton", bg.Host, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(200f, ButtonHeight));
