@@ -66,7 +66,8 @@ public sealed class HudShipPanel
         return hud;
     }
 
-    SceneObject LevelUpHolder = null!;
+    /// <summary>The level-up control: costs, the maximum-level note and the button.</summary>
+    public SceneObject LevelUpHolder { get; private set; } = null!;
 
     void BuildLevelUp(SceneObject panel)
     {
