@@ -10,6 +10,7 @@ public partial class AnimManager
     public const string NotSameShipMessage = "That's not the same ship";
     public const string ShipUpgradedMessage = "Your ship has been upgraded";
     public const string RewardedMessage = "You have been rewarded";
+    public const string AdServiceStartedLine = "Rewarded video service started.";
 
     /// <summary>What a low-money video pays, in StarBucks, PlanetCoins, MoonCash and BlackMoney.</summary>
     public const int RewardBucks = 1500, RewardCoins = 400, RewardCash = 200, RewardMoney = 5;
@@ -54,7 +55,8 @@ public partial class AnimManager
     /// <summary>A second-network video is playing.</summary>
     public bool adStarted;
 
-    IRewardedAds? secondNetwork;
+    // Asked for by placement at every call, as the network is reached.
+    static IRewardedAds? SecondNetwork => Engine.Current != null ? Engine.Current.Services.SecondAds : null;
     readonly NoticeQueue notices = new();
     Action<bool>? firstLoaded, secondLoaded;
     Action<AdResult>? firstShown, secondShown;
@@ -69,9 +71,8 @@ public partial class AnimManager
 
     void StartSecondNetwork()
     {
-        var engine = Engine.Current;
-        if (engine == null) return;
-        secondNetwork = engine.Services.SecondAds;
+        var network = SecondNetwork;
+        if (network == null) return;
         secondLoaded = ok =>
         {
             if (!Listening()) return;
@@ -84,7 +85,7 @@ public partial class AnimManager
             if (result == AdResult.Failed) ShowFailed(AdIdentifiers.Placement, ShowError, ShowErrorText);
             else ShowCompleted(AdIdentifiers.Placement, result);
         };
-        secondNetwork.Initialise(ok =>
+        network.Initialise(ok =>
         {
             if (!Listening()) return;
             if (ok) InitialisationComplete();
@@ -194,12 +195,13 @@ public partial class AnimManager
 
     void LoadSecond()
     {
-        if (secondNetwork != null && secondLoaded != null) secondNetwork.Load(secondLoaded);
+        var network = SecondNetwork;
+        if (network != null && secondLoaded != null) network.Load(secondLoaded);
     }
 
     // ---- The second network's listener, in the order the network declares it --------------------
 
-    void InitialisationComplete() => DevLog.Info("Rewarded video service started.");
+    void InitialisationComplete() => DevLog.Info(AdServiceStartedLine);
 
     void InitialisationFailed(string error, string message) =>
         DevLog.Warning("Rewarded video service failed to start: " + error + " - " + message);
@@ -212,15 +214,16 @@ public partial class AnimManager
             AdvertLost();
             return;
         }
-        if (secondNetwork == null || secondShown == null) return;
-        secondNetwork.Show(secondShown);
+        var network = SecondNetwork;
+        if (network == null || secondShown == null) return;
+        network.Show(secondShown);
         // The card is up: that is the network's "show started".
-        if (secondNetwork.IsShowing) ShowStarted(placementId);
+        if (network.IsShowing) ShowStarted(placementId);
     }
 
     void FailedToLoad(string placementId, string error, string message)
     {
-        HandleRewardBasedVideoFailedToLoad(secondNetwork, EventArgs.Empty);
+        HandleRewardBasedVideoFailedToLoad(SecondNetwork, EventArgs.Empty);
         DevLog.Warning("Error showing Ad Unit " + placementId + ": " + error + " - " + message);
     }
 
@@ -243,7 +246,7 @@ public partial class AnimManager
     void ShowCompleted(string placementId, AdResult state)
     {
         DevLog.Info("Ad Completed: " + placementId);
-        if (state == AdResult.Completed) HandleRewardBasedVideoRewarded(secondNetwork, EventArgs.Empty);
+        if (state == AdResult.Completed) HandleRewardBasedVideoRewarded(SecondNetwork, EventArgs.Empty);
         else AdvertLost();
         adStarted = false;
     }

@@ -110,6 +110,6 @@ public sealed class HudAdverts
         UpgradeYes.Clicked.AddListener(anim.ShowAdShip);
         UpgradeNo = anim.no2!.GetComponent<UIButton>()!;
         UpgradeNo.Clicked.AddListener(anim.CloseQuest);
-        anim.toDisableWhenAdAsk = [ui.ShipInfo.LevelUpHolder, ui.CommandBar.Bar];
+        anim.toDisableWhenAdAsk = [ui.ShipInfo.LevelUpButton.Host, ui.CommandBar.Bar];
     }
 }

@@ -66,8 +66,7 @@ public sealed class HudShipPanel
         return hud;
     }
 
-    /// <summary>The level-up control: costs, the maximum-level note and the button.</summary>
-    public SceneObject LevelUpHolder { get; private set; } = null!;
+    SceneObject LevelUpHolder = null!;
 
     void BuildLevelUp(SceneObject panel)
     {
