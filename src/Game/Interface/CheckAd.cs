@@ -67,9 +67,12 @@ public class CheckAd : Component
         else if (shipOpen) HideUnder(ship!);
     }
 
+    // The panel owes the button back only if it hid it: owing one that was never shown would put it up beside an
+    // offer the player has not closed.
     void HideUnder(PanelSlide panel)
     {
-        if (PurpleBtn != null && PurpleBtn.ActiveSelf) PurpleBtn.SetActive(false);
+        if (PurpleBtn == null || !PurpleBtn.ActiveSelf) return;
+        PurpleBtn.SetActive(false);
         panel.purple = true;
     }
 

@@ -52,8 +52,8 @@ public sealed class LowMoneyOfferTests
         Assert.Equal(canceled, w.Check.canceled);
         Assert.Equal(purple, w.Check.PurpleBtn!.ActiveSelf);
         Assert.Equal(bucks, w.Check.Star);
-        // An open panel takes the button's place and owes it back.
-        if (open != null) Assert.True(open.purple);
+        // An open panel hides the button and owes it back, only when it was shown.
+        if (open != null) Assert.Equal(closedFirst && purpleCan, open.purple);
     }
 
     [Theory]

@@ -51,8 +51,9 @@ public sealed class HudAdverts
         Check.anim = anim;
         anim.ad = Check;
 
-        var offer = At("Offer", holder.Host, new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(640f, 330f));
-        Panel(offer, PanelColor.WithAlpha(0.98f));
+        var offer = At("Offer", holder.Host, new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(640f, 300f));
+        // Opaque: the command row and the world must not show through the reward it offers.
+        Panel(offer, PanelColor.WithAlpha(1f));
         var title = Box("Title", offer.Host, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(-60f, 44f));
         Text(title, "Running low on money?", TitleText, UITextAlignment.MiddleCenter);
         var line = Box("Reward", offer.Host, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(-60f, 34f));
@@ -62,13 +63,13 @@ public sealed class HudAdverts
         Amount(offer.Host, 2, "+" + AnimManager.RewardCash, MoonCashColor);
         Amount(offer.Host, 3, "+" + AnimManager.RewardMoney, BlackMoneyColor);
 
-        var first = At("WatchVideo", offer.Host, new Vector2(0.5f, 0f), new Vector2(-150f, 60f), new Vector2(270f, 64f));
+        var first = At("WatchVideo", offer.Host, new Vector2(0.5f, 0f), new Vector2(-150f, 40f), new Vector2(270f, 64f));
         FirstWatch = Button(first, "Watch a video", GoodColor, anim.ShowAdVideo);
-        var second = At("WatchOtherVideo", offer.Host, new Vector2(0.5f, 0f), new Vector2(150f, 60f), new Vector2(270f, 64f));
+        var second = At("WatchOtherVideo", offer.Host, new Vector2(0.5f, 0f), new Vector2(150f, 40f), new Vector2(270f, 64f));
         SecondWatch = Button(second, "Another video", AccentColor, anim.ShowAd);
 
         // Child 1: the close control, at the offer's top right corner.
-        var close = At("CloseOffer", holder.Host, new Vector2(0.5f, 0.5f), new Vector2(292f, 86f), new Vector2(52f, 52f));
+        var close = At("CloseOffer", holder.Host, new Vector2(0.5f, 0.5f), new Vector2(292f, 52f), new Vector2(52f, 52f));
         CloseButton = RoundButton(close, "X", "", DangerColor, Check.CloseAdPanel);
 
         offer.Host.SetActive(false);
@@ -78,18 +79,18 @@ public sealed class HudAdverts
 
     static void Amount(SceneObject offer, int slot, string amount, Color color)
     {
-        var cell = At("Amount" + slot, offer, new Vector2(0.5f, 1f), new Vector2(-216f + slot * 144f, -140f), new Vector2(136f, 56f));
+        var cell = At("Amount" + slot, offer, new Vector2(0.5f, 1f), new Vector2(-219f + slot * 146f, -108f), new Vector2(140f, 52f));
         Image(cell, SpriteKeys.Panel, InsetColor, false);
         var dot = At("Icon", cell.Host, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(22f, 22f));
         Image(dot, SpriteKeys.RoundButton, color, false);
-        var value = At("Value", cell.Host, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(92f, 56f));
-        Text(value, amount, BodyText, UITextAlignment.MiddleLeft, color);
+        var value = At("Value", cell.Host, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(96f, 52f));
+        Text(value, amount, SmallText, UITextAlignment.MiddleLeft, color);
     }
 
     void BuildPurpleButton(SceneObject root)
     {
-        // Beside the counters, which end 736 units from the left edge.
-        var box = At("PurpleButton", root, new Vector2(0f, 1f), new Vector2(748f, -14f), new Vector2(60f, 60f));
+        // Beside the counters, past the research points that end 944 units from the left edge.
+        var box = At("PurpleButton", root, new Vector2(0f, 1f), new Vector2(954f, -14f), new Vector2(60f, 60f));
         PurpleButton = RoundButton(box, "$", "", Purple, Check.OpenAdPanel);
         box.Host.SetActive(false);
         Check.PurpleBtn = box.Host;
