@@ -348,7 +348,10 @@ public partial class AnimManager
     {
         if (!shipLooking) return;
         var selected = look != null && look.on ? look.c : null;
-        if (selected == null || selected != adShip) CloseQuest();
+        if (selected != null && selected == adShip) return;
+        CloseQuest();
+        // The command bar shows only while something is selected; the close must not bring it back over nothing.
+        if (selected == null && look != null && look.finishButton != null) look.finishButton.SetActive(false);
     }
 
     // ---- The first network's hand-over ------------------------------------------------------------------

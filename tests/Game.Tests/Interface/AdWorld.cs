@@ -56,7 +56,7 @@ sealed class AdWorld : IDisposable
 
     public SceneObject Ship(int type)
     {
-        var ship = EngineObject.Instantiate(ShipTable.Kinds[type].Template, Scene.System, new System.Numerics.Vector3(1e5f + Scene.System.ChildCount * 1000f, 0f, 0f));
+        var ship = EngineObject.Instantiate(ShipTable.Kinds[type].Template, Scene.System, new System.Numerics.Vector3(Scene.System.ChildCount * 50f, 0f, 0f));
         ship.GetComponent<Owner>()!.Player = Human;
         return ship;
     }

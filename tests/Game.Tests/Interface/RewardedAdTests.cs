@@ -157,6 +157,8 @@ public sealed class RewardedAdTests
         w.Step();
         w.Balances(0f, 0f);
         w.Select(ship);
+        w.Look.ShowShipInfo();
+        w.Step();
         w.Scene.Layout.ShipInfo.LevelUpButton.Clicked.Invoke();
         w.Step(30);
         return ship;
@@ -172,6 +174,8 @@ public sealed class RewardedAdTests
         Assert.True(w.Anim.shipLooking);
         Assert.Same(ship.GetComponent<Body2D>(), w.Anim.adShip);
         Assert.All(hidden, o => Assert.False(o.ActiveSelf));
+        // The offer takes the ship panel's place.
+        Assert.False(ShipInfoAnim.that!.opened);
         Assert.Equal(HudAdverts.OfferUp, w.Anim.ShipUp!.GetComponent<RectBox>()!.AnchoredPosition);
         Assert.True(w.Anim.yes2!.ActiveSelf);
 
@@ -180,6 +184,18 @@ public sealed class RewardedAdTests
         Assert.False(w.Anim.shipLooking);
         Assert.True(w.Scene.Layout.CommandBar.Bar.ActiveSelf);
         Assert.False(w.Anim.yes2.ActiveSelf);
+
+        // Taken away by a tap on nothing: the command bar goes with the selection.
+        w.Select(ship);
+        w.Scene.Layout.ShipInfo.LevelUpButton.Clicked.Invoke();
+        w.Step();
+        Assert.True(w.Anim.shipLooking);
+        w.Look.End();
+        w.Step(2);
+        Assert.False(w.Anim.shipLooking);
+        Assert.False(w.Look.on);
+        Assert.False(w.Scene.Layout.CommandBar.Bar.ActiveSelf);
+        Assert.True(w.Scene.Layout.ShipInfo.LevelUpButton.Host.ActiveSelf);
     }
 
     [Fact]
