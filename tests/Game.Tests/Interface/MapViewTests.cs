@@ -8,7 +8,7 @@ namespace StarSystem.Game.Tests;
 [Collection(GameCollection.Name)]
 public sealed class MapViewTests
 {
-    sealed class Game : IDisposable
+    internal sealed class Game : IDisposable
     {
         public readonly GameScene Scene = new(new GameScene.Options { Content = true });
         public readonly SwitchMap Map;
