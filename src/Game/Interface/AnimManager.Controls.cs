@@ -5,9 +5,6 @@ namespace StarSystem.Game;
 // The presses of the build bar, the destination, the pause menu, the group switch and the groups menu.
 public partial class AnimManager
 {
-    /// <summary>Opens the offer to pay the selected ship's next level with an advert; the offer is not built yet.</summary>
-    public void OpenQuest() { }
-
     /// <summary>The ownership test before the build bar opens: false when the selection is the player's, else the
     /// refusal is shown and true returned.</summary>
     public bool Write()

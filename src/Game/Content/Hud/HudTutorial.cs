@@ -16,7 +16,8 @@ namespace StarSystem.Game;
 ///       "Next"         next: the marker in the corner
 ///       "TapAny"       tapAny: the hint shown while a complete text waits for the tap
 ///   "TutorialTip"      tipsObject, with its text tipsText
-/// "TutorialPointer"  overlay canvas on top; child "WhereClick" (whereClick) holds the marker "Marker"
+/// "TutorialPointer"  overlay canvas on top (the pointer's nk); child "WhereClick" (whereClick) holds the marker
+///                    "NiebieskieKuka" (TutorialPointerContent)
 /// </code>
 /// </summary>
 public static class HudTutorial
@@ -56,10 +57,11 @@ public static class HudTutorial
 
         var pointerCanvas = Canvas.Create("TutorialPointer", CanvasRenderMode.Overlay);
         pointerCanvas.SortingOrder = PointerOrder;
+        // Over the name labels too, when the pointer's canvas is in the world.
+        pointerCanvas.SortingLayerName = SortingLayerNames.Labels;
         Scaler(pointerCanvas.Host);
         var holder = Fill("WhereClick", pointerCanvas.Host);
-        var marker = At("Marker", holder.Host, new Vector2(0.5f), Vector2.Zero, new Vector2(72f, 72f));
-        Image(marker, SpriteKeys.RoundButton, MarkerColor.WithAlpha(0.45f), catches: false);
+        var marker = TutorialPointerContent.BuildMarker(holder.Host);
         holder.Host.SetActive(false);
 
         script.textObject = place.Host;
@@ -71,7 +73,7 @@ public static class HudTutorial
         script.tipsText = tipText;
         script.whereClick = holder.Host;
         var where = script.GetComponent<WhereToClick>();
-        if (where != null) where.NiebieskieKuka = marker.Host;
+        if (where != null) where.NiebieskieKuka = marker;
     }
 
     static void Scaler(SceneObject canvas)
