@@ -4,16 +4,16 @@ namespace StarSystem.Game;
 /// Authored sizes and strengths of the generated bodies. A body rolled with size R gets the local scale
 /// (R / its template width, R / its template height). The widths keep every generated orbit clear of the bodies:
 /// planets start at least 10 star scales out and the star's radius is 5 of its scales at most; moons start 7 planet
-/// scales out and a planet (bubble included) reaches 4.5 of its scales. From star width 60 up even the least dense
-/// red star leaves space for planets (80 also keeps multiple stars closer together).
+/// scales out and a planet (bubble included) reaches 4.5 of its scales. A planet 60 wide leaves a moon band from
+/// about 50 moon radii out to its moon limit, so even a planet of 25 takes a moon and the large ones several; the
+/// moon counts then fall short only where the neutral planets are too few or too small for any moon. From width 60
+/// up even the least dense red star leaves space for planets (80 also keeps multiple stars closer together).
 /// <para>A planet's height sets how far the camera stands when it is selected (the distance follows the y scale):
 /// 3.8 puts its parking orbit at about 0.27 of the window's height from the centre whatever the planet's size, clear
-/// of the top and bottom bars. Its drawn parts are authored <see cref="PlanetAspect"/> as high as wide, so they
-/// still draw round and collide at their drawn size.</para>
-/// <para>The planet's width sets how large it draws beside that orbit, and how much of its moon room it takes:
-/// width 30 draws the disc about 16 px wide at 720 px, and with the moon room reaching a fifth of the parking radius
-/// (<see cref="PlanetMoonLimit"/>) a planet holds several moons.</para>
-/// <para>Fresh densities (mass / x scale²) are star 18 to 960, planet 180 and moon 100; each collapse limit sits
+/// of the top and bottom bars. Its
+/// drawn parts are authored <see cref="PlanetAspect"/> as high as wide, so they still draw round and collide at
+/// their drawn size.</para>
+/// <para>Fresh densities (mass / x scale²) are star 18 to 960, planet 720 and moon 100; each collapse limit sits
 /// well above its kind's.</para>
 /// </summary>
 public static class BodyStats
@@ -27,8 +27,14 @@ public static class BodyStats
     public const float StarHP = 2000f;
     public const float StarRegeneration = 0.5f;
 
-    // Planets: rolled 10 to 70 wide with 20 to 980 mass.
-    public const float PlanetWidth = 30f;
+    // Planets: rolled 20 to 70 wide with 80 to 980 mass (mass 0.2 x size squared).
+    /// <summary>The smallest planet the scene rolls. A planet's moon room ends where its pull falls to the moon
+    /// limit; below about 18 wide that is inside even the smallest moon's own inner limit, so a smaller planet could
+    /// never hold a moon, and games with few neutral planets would fall short of their moons.</summary>
+    public const float PlanetSmallest = 20f;
+    /// <summary>The mass of <see cref="PlanetSmallest"/>: the generator's mass law (0.2 x size squared) unchanged.</summary>
+    public const float PlanetSmallestMass = 80f;
+    public const float PlanetWidth = 60f;
     public const float PlanetHeight = 3.8f;
     /// <summary>Height over width of everything drawn on a planet: its y scale is this much larger than its x scale.</summary>
     public const float PlanetAspect = PlanetHeight / PlanetWidth;
@@ -36,13 +42,9 @@ public static class BodyStats
     public const float PlanetHaloBox = 47f;
     public const float PlanetRingsWidth = 14f, PlanetRingsHeight = 4.7f;
     public const float PlanetBubbleSize = 9f;
-    public const float PlanetMaxDensity = 720f;
+    public const float PlanetMaxDensity = 2880f;
     public const float PlanetHP = 200f;
     public const float PlanetRegeneration = 0.05f;
-    /// <summary>The pull (an acceleration) at which a planet's moon room ends: a fifth of its parking radius, twice
-    /// as far out as the generator's own default, so a planet drawn this large still has room for its moons
-    /// beyond its own disc and even a small one takes a moon.</summary>
-    public const float PlanetMoonLimit = 0.625f;
     public const float PlanetBubbleHP = 100f;
     public const float PlanetBubbleRegeneration = 0.2f;
     /// <summary>The warmth a planet or moon starts with, before anything computes temperatures.</summary>

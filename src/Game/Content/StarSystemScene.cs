@@ -129,7 +129,9 @@ public static class StarSystemScene
         generator.maxFurther = MaxStarSpacing;
         generator.maxBinaryDistance = MaxGroupOrbit;
         generator.shipCreation = TemplateNames.ShipCreation;
-        generator.minPlanetImpact = BodyStats.PlanetMoonLimit;
+        // Planets start at a size that still holds a moon; the mass for a given size stays as it was.
+        generator.minPlanetRadius = BodyStats.PlanetSmallest;
+        generator.minPlanetMass = BodyStats.PlanetSmallestMass;
         // After the system, which stays the world root's first child.
         SpaceContent.Build(game, ui.Anim);
         return new Parts(ui, camera, players, game, system, generator, loose);

@@ -29,29 +29,8 @@ static class WorldDump
     public static void Same(List<string> expected, List<string> actual)
     {
         for (int i = 0; i < Math.Min(expected.Count, actual.Count); i++)
-            if (expected[i] != actual[i] && !SameFlight(expected[i], actual[i]))
-                Assert.Fail($"line {i}:\n  saved:  {expected[i]}\n  loaded: {actual[i]}");
+            if (expected[i] != actual[i]) Assert.Fail($"line {i}:\n  saved:  {expected[i]}\n  loaded: {actual[i]}");
         Assert.Equal(expected.Count, actual.Count);
-    }
-
-    static readonly System.Text.RegularExpressions.Regex Place = new(@"at=\(([^ )]+) ([^ )]+)\)");
-
-    // Something in flight is placed through world coordinates, which the floating origin has moved since: far out
-    // its place comes back to the float's own precision, a unit in the last place or so. Everything else is exact.
-    static bool SameFlight(string expected, string actual)
-    {
-        if (!expected.StartsWith('~') || !actual.StartsWith('~')) return false;
-        var a = Place.Match(expected);
-        var b = Place.Match(actual);
-        if (!a.Success || !b.Success || Place.Replace(expected, "at=()") != Place.Replace(actual, "at=()")) return false;
-        return Close(a.Groups[1].Value, b.Groups[1].Value) && Close(a.Groups[2].Value, b.Groups[2].Value);
-    }
-
-    static bool Close(string x, string y)
-    {
-        if (!float.TryParse(x, CultureInfo.InvariantCulture, out float u) || !float.TryParse(y, CultureInfo.InvariantCulture, out float v)) return false;
-        float ulp = MathF.BitIncrement(MathF.Abs(u)) - MathF.Abs(u);
-        return MathF.Abs(u - v) <= 4f * ulp;
     }
 
     static string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
