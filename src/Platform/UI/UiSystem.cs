@@ -16,6 +16,7 @@ public sealed class UiSystem(Engine engine)
     readonly List<Canvas> canvases = [];
     readonly List<Canvas> roots = [];
     long rootsVersion = -1;
+    bool rootsUnsorted = true;
     readonly PointerEvent pointer = new();
     long nextCanvasSequence;
 
@@ -94,6 +95,8 @@ public sealed class UiSystem(Engine engine)
         engine.HierarchyChanged();
     }
 
+    internal void CanvasOrderChanged() => rootsUnsorted = true;
+
     internal void Unregister(Canvas c)
     {
         canvases.Remove(c);
@@ -114,8 +117,11 @@ public sealed class UiSystem(Engine engine)
                 var c = canvases[i];
                 if (!c.destroyed && c.IsRoot) roots.Add(c);
             }
+            rootsUnsorted = true;
         }
-        // Insertion sort: a handful of canvases, already in order most frames, and no allocation.
+        if (!rootsUnsorted) return;
+        rootsUnsorted = false;
+        // Insertion sort: already in order most of the time, and no allocation.
         for (int i = 1; i < roots.Count; i++)
         {
             var c = roots[i];
@@ -143,10 +149,12 @@ public sealed class UiSystem(Engine engine)
 
     static void Layout(SceneObject o)
     {
-        var box = o.GetComponent<RectBox>();
+        var box = RectBox.On(o);
         if (box is not null) box.SyncSelf();
         var children = o.children;
-        for (int i = 0; i < children.Count; i++) Layout(children[i]);
+        // Inactive parts are neither drawn nor hit, and their boxes bring themselves up to date when read.
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].ActiveFlagRaw) Layout(children[i]);
     }
 
     // ---- Hits -----------------------------------------------------------------------------------
