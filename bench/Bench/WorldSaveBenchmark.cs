@@ -117,6 +117,11 @@ public sealed class WorldSaveRig : IDisposable
         var record = carrier.AddComponent<SendInfo>();
         record.resume = true;
         Game.Host.Engine.Scenes.LoadNow(SceneNames.StarSystem);
+        // A player's Continue comes from the small menu scene, not from a torn-down late game: the dead scene of
+        // the last round is collected here, not charged to the load.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     public void Load() => Game.Host.Engine.RunFrame(0f);

@@ -43,6 +43,7 @@ public sealed class DesktopHost
         engine = new Engine { Store = store };
         games = new LocalGameServices(store.FilePath, engine.Services.Queue);
         engine.Services.Games = games;
+        WireAdverts(engine.Services);
 
         GameContent.Register(engine);
         DesktopScenes.Register(engine);
@@ -141,6 +142,25 @@ public sealed class DesktopHost
         if (options.Frames is not null && startedAt != 0)
             Console.WriteLine(stats.Report(Stopwatch.GetElapsedTime(startedAt).TotalSeconds));
         DevLog.CloseFile();
+    }
+
+    /// <summary>The one place the two advert networks get the game's identifiers and their card length.</summary>
+    static void WireAdverts(GameServicesHub services)
+    {
+        services.FirstAds = new WorkerThreadAds(new WorkerThreadAdsSettings
+        {
+            AppId = AdIdentifiers.AppId,
+            RewardedUnitId = AdIdentifiers.RewardedUnitId,
+            CardSeconds = AdIdentifiers.CardSeconds,
+            CardTitle = "Sponsored video",
+        });
+        services.SecondAds = new FrameLoopAds(new FrameLoopAdsSettings
+        {
+            GameId = AdIdentifiers.GameId,
+            Placement = AdIdentifiers.Placement,
+            CardSeconds = AdIdentifiers.CardSeconds,
+            CardTitle = "Sponsored video",
+        }, services.Queue);
     }
 
     static double Seconds(long from, long to) => (double)(to - from) / Stopwatch.Frequency;

@@ -27,7 +27,13 @@ public static class BodyStats
     public const float StarHP = 2000f;
     public const float StarRegeneration = 0.5f;
 
-    // Planets: rolled 10 to 70 wide with 20 to 980 mass.
+    // Planets: rolled 20 to 70 wide with 80 to 980 mass (mass 0.2 x size squared).
+    /// <summary>The smallest planet the scene rolls. A planet's moon room ends where its pull falls to the moon
+    /// limit; below about 18 wide that is inside even the smallest moon's own inner limit, so a smaller planet could
+    /// never hold a moon, and games with few neutral planets would fall short of their moons.</summary>
+    public const float PlanetSmallest = 20f;
+    /// <summary>The mass of <see cref="PlanetSmallest"/>: the generator's mass law (0.2 x size squared) unchanged.</summary>
+    public const float PlanetSmallestMass = 80f;
     public const float PlanetWidth = 60f;
     public const float PlanetHeight = 3.8f;
     /// <summary>Height over width of everything drawn on a planet: its y scale is this much larger than its x scale.</summary>

@@ -38,7 +38,7 @@ public static class GameContent
         engine.Scenes.Register(SceneNames.Logo, SceneNames.LogoIndex, LogoScene.Build);
         engine.Scenes.Register(SceneNames.MainMenu, SceneNames.MainMenuIndex, MainMenuScene.Build);
         engine.Scenes.Register(SceneNames.StarSystem, SceneNames.StarSystemIndex, StarSystemScene.Build);
-        engine.Scenes.Register(SceneNames.NewTutorial, SceneNames.NewTutorialIndex, StarSystemScene.BuildTutorial);
+        engine.Scenes.Register(SceneNames.NewTutorial, SceneNames.NewTutorialIndex, TutorialScene.Build);
     }
 
     /// <summary>The scene a plain start of the game opens: the logo, first in the build.</summary>

@@ -44,11 +44,13 @@ public static class StarSystemScene
 
     public static void Build() => Build(tutorial: false);
 
-    /// <summary>The tutorial scene: the game scene's interface and managers, with a generator that builds
-    /// nothing; the tutorial lays its own system out.</summary>
-    public static void BuildTutorial() => Build(tutorial: true);
+    /// <summary>What the tutorial scene's builder goes on from.</summary>
+    public sealed record Parts(UICanvasLayout Ui, SceneObject Camera, SceneObject Players, SceneObject Game, SceneObject System,
+        randomgenerator Generator, Loose Loose);
 
-    static void Build(bool tutorial)
+    /// <summary>The game scene's interface and managers; with <paramref name="tutorial"/> set the generator builds
+    /// nothing, for the tutorial lays its own system out.</summary>
+    public static Parts Build(bool tutorial)
     {
         GameStatics.Reset();
 
@@ -127,16 +129,11 @@ public static class StarSystemScene
         generator.maxFurther = MaxStarSpacing;
         generator.maxBinaryDistance = MaxGroupOrbit;
         generator.shipCreation = TemplateNames.ShipCreation;
+        // Planets start at a size that still holds a moon; the mass for a given size stays as it was.
+        generator.minPlanetRadius = BodyStats.PlanetSmallest;
+        generator.minPlanetMass = BodyStats.PlanetSmallestMass;
         // After the system, which stays the world root's first child.
         SpaceContent.Build(game, ui.Anim);
-        // Last, so it finds the game canvas; it takes the hand-over away only at its first frame.
-        if (tutorial)
-        {
-            new SceneObject("TutorialGuard").AddComponent<Tutorialis>();
-            // Hidden until the tutorial shows it; under the exit fade.
-            var guide = HudHelp.BuildShipGuide(ui.Root).Host;
-            guide.SetActive(false);
-            if (ui.Anim.FadeIn != null) guide.SetSiblingIndex(ui.Anim.FadeIn.Host.GetSiblingIndex());
-        }
+        return new Parts(ui, camera, players, game, system, generator, loose);
     }
 }

@@ -165,7 +165,8 @@ public abstract class ShipUpgradePanel : Component
     /// <summary>Step 4: while the advert icon shows, the offer replaces the ship panel.</summary>
     protected void CloseWhenAdvertOffered()
     {
-        if (adIcon != null && adIcon.ActiveInHierarchy && ShipInfoAnim.that != null && ShipInfoAnim.that.opened && look != null)
+        // Its own flag: the offer has just hidden the level-up button that carries it.
+        if (adIcon != null && adIcon.ActiveSelf && ShipInfoAnim.that != null && ShipInfoAnim.that.opened && look != null)
             look.CloseShipInfo();
     }
 

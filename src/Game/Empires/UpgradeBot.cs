@@ -125,7 +125,7 @@ public class UpgradeBot : Component
         var type = Host.ChildCount > 0 ? Host.GetChild(0).Name : "";
         if (c is ShipUpgradePanel panel && panel.BodyName != type)
             return Fail($"upgrade panel number {ComponentNumber} is for \"{panel.BodyName}\", not \"{type}\"");
-        m = c.GetType().GetMethod(MethodName, BindingFlags.Public | BindingFlags.Instance, Signature);
+        m = Operation(c.GetType(), MethodName);
         if (m == null) return Fail($"{c.GetType().Name} has no operation \"{MethodName}\"");
         return true;
     }
@@ -143,10 +143,28 @@ public class UpgradeBot : Component
     bool Cost(Type type, string name, out int value)
     {
         value = 0;
-        var field = type.GetField(name, BindingFlags.Public | BindingFlags.Instance);
+        var field = Field(type, name);
         if (field == null || field.FieldType != typeof(int)) return Fail($"{type.Name} has no int cost \"{name}\"");
         value = (int)field.GetValue(c)!;
         return true;
+    }
+
+    // PERF: a resumed late game raises hundreds of ships in one frame; the reflection lookups are made once per panel class.
+    static readonly Dictionary<(Type, string), MethodInfo?> operations = [];
+    static readonly Dictionary<(Type, string), FieldInfo?> fields = [];
+
+    static MethodInfo? Operation(Type type, string name)
+    {
+        if (!operations.TryGetValue((type, name), out var found))
+            operations[(type, name)] = found = type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Signature);
+        return found;
+    }
+
+    static FieldInfo? Field(Type type, string name)
+    {
+        if (!fields.TryGetValue((type, name), out var found))
+            fields[(type, name)] = found = type.GetField(name, BindingFlags.Public | BindingFlags.Instance);
+        return found;
     }
 
     bool Fail(string why)

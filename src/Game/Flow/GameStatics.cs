@@ -17,6 +17,7 @@ public static class GameStatics
         AnimManager.that = null;
         TutorialManager.that = null;
         Uncovered.that = null;
+        Notify.lastFound = null;
         AnimManager.sounds = true;
         PlanetaryAnim.that = null;
         ShipInfoAnim.that = null;

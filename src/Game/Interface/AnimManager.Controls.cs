@@ -5,9 +5,6 @@ namespace StarSystem.Game;
 // The presses of the build bar, the destination, the pause menu, the group switch and the groups menu.
 public partial class AnimManager
 {
-    /// <summary>Opens the offer to pay the selected ship's next level with an advert; the offer is not built yet.</summary>
-    public void OpenQuest() { }
-
     /// <summary>The ownership test before the build bar opens: false when the selection is the player's, else the
     /// refusal is shown and true returned.</summary>
     public bool Write()
@@ -31,13 +28,19 @@ public partial class AnimManager
         ToggleBar(true);
     }
 
-    /// <summary>The build bar toggled by a swipe up; the next <see cref="AllScreenClose"/> is skipped.</summary>
+    /// <summary>The build bar toggled by a swipe up; after an opening swipe the next <see cref="AllScreenClose"/> is
+    /// skipped.</summary>
     public void SatSelectOpenSwipe()
     {
         if (!allowOpenSelect) return;
-        swiped = true;
+        // Only a bar the swipe just opened is kept through the next close-all: a refused or closing swipe must not
+        // leave the flag behind to swallow a later one.
+        swiped = false;
         if (Write()) return;
         ToggleBar(false);
+        swiped = satOpen;
+        // The release that ends the drag is no tap on empty space.
+        if (look != null) look.allowEnd = false;
     }
 
     void ToggleBar(bool clickOnClose)
@@ -52,6 +55,7 @@ public partial class AnimManager
             if (BtnsAnim != null) BtnsAnim.Play(AnimationStates.PlanetBtnsShow);
             if (MapAnim != null) { MapAnim.Enabled = true; MapAnim.Play(AnimationStates.Close); }
             satOpen = false;
+            allAreClosed = !groupOpen;
             if (clickOnClose) BtnClickSound();
         }
         else
@@ -172,6 +176,7 @@ public partial class AnimManager
         {
             if (GroupAnim != null) GroupAnim.Play(AnimationStates.CloseGroupsMenu);
             groupOpen = false;
+            allAreClosed = !satOpen;
         }
         else
         {

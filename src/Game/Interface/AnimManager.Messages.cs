@@ -46,10 +46,6 @@ public partial class AnimManager
         StartCoroutine(CreditLater(gain));
     }
 
-    /// <summary>The reward panel's advert choice for a researched asteroid; does nothing yet (the rewarded adverts
-    /// fill it in).</summary>
-    public void ShowAdAsteroid(FindAsteroid fa) { }
-
     static void Gain(int amount, UIText? label, Animator? anim)
     {
         if (amount <= 0) return;

@@ -36,15 +36,6 @@ public partial class AnimManager : Component
     /// <summary>Sounds are on, copied from the hand-over record when the scene starts.</summary>
     public static bool sounds = true;
 
-    /// <summary>An advert pays the asteroid reward being applied: its messages stay silent.</summary>
-    public bool fromAdAst;
-
-    /// <summary>An advert pays the next ship level; the upgrade panel that levels the ship clears it.</summary>
-    public bool fromAd;
-
-    /// <summary>The shared level-up button of the ship upgrade panels; a rewarded ship upgrade presses it.</summary>
-    public UIButton? upgradeButton;
-
     /// <summary>The build bar's animation; its object is the build bar.</summary>
     public Animator? satSelectAnim;
     public bool satOpen;
@@ -132,6 +123,7 @@ public partial class AnimManager : Component
         send = KeepRecord();
         tut = send.tutorial;
         BtnSound = GetComponent<AudioSource>();
+        StartFirstNetwork();
         if (send.fps > 0) Time.TargetFrameRate = send.fps;
         sounds = send.sounds;
         if (cam != null)
@@ -148,6 +140,7 @@ public partial class AnimManager : Component
             if (onCameraCanvas != null) { onCameraCanvas.Host.SetActive(true); onCameraCanvas.Enabled = true; }
             doOnce = true;
         }
+        StartSecondNetwork();
     }
 
     /// <summary>A copy of the hand-over record on this object. The generator destroys the hand-over object while the
@@ -176,6 +169,7 @@ public partial class AnimManager : Component
         desBox = DesShip != null ? DesShip.GetComponent<RectBox>() : null;
         upBox = ShipUp != null ? ShipUp.GetComponent<RectBox>() : null;
         groupPanel = GroupAnim != null && GroupAnim.Host.ChildCount > 0 ? GroupAnim.Host.GetChild(0) : null;
+        SetUpFirstNetwork();
     }
 
     void TakePlayer()
@@ -188,6 +182,7 @@ public partial class AnimManager : Component
 
     protected override void OnDestroyed()
     {
+        notices.Close();
         if (ReferenceEquals(that, this)) that = null;
     }
 
@@ -195,6 +190,7 @@ public partial class AnimManager : Component
 
     protected override void OnFrame()
     {
+        RunNotices();
         if (doOnce)
         {
             RenderSettings.TextureQuality = 2;
@@ -223,7 +219,7 @@ public partial class AnimManager : Component
         if (!groupOpen && groupPanel != null && GroupAnim != null && GroupAnim.Host.ActiveSelf &&
             Vector3.DistanceSquared(groupPanel.LocalScale, HudGroups.ClosedScale) < RestTolerance)
             GroupAnim.Host.SetActive(false);
-        // The ship-upgrade offer check belongs to the adverts.
+        WatchUpgradeOffer();
     }
 
     void BarAtRest()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using StarSystem.Platform;
 
 namespace StarSystem.Game;
@@ -237,7 +238,7 @@ public class ApplyInfo : Component
     public static string MassText(float m, int e, ref float divide, ref int mag)
     {
         MassScale(m, e, ref divide, ref mag);
-        return (m / divide).ToString("f1") + " * 10^" + mag + " kg";
+        return (m / divide).ToString("f1", CultureInfo.InvariantCulture) + " * 10^" + mag.ToString(CultureInfo.InvariantCulture) + " kg";
     }
 
     /// <summary>The divisor and power of ten that put a mass's mantissa above 1 and at most 10, in the kind's units
@@ -265,11 +266,16 @@ public class ApplyInfo : Component
     }
 
     /// <summary>The colonisation row for a chance of p percent: red to 25, yellow to 50, green above.</summary>
-    public static string ChanceText(float p)
-    {
-        string colour = p <= 25f ? "red" : p <= 50f ? "yellow" : "green";
-        return ChancePrefix + "<color=" + colour + ">" + p.ToString("f1") + "%</color>";
-    }
+    public static string ChanceText(float p) => ChancePrefix + Chance(p);
+
+    static readonly string[] ChanceColours = ["red", "yellow", "green"];
+
+    /// <summary>0 (red) to 25 percent, 1 (yellow) to 50, 2 (green) above.</summary>
+    public static int ChanceBand(float p) => p <= 25f ? 0 : p <= 50f ? 1 : 2;
+
+    /// <summary>A chance of p percent in its band's colour, "&lt;color=red&gt;25.0%&lt;/color&gt;".</summary>
+    public static string Chance(float p) =>
+        "<color=" + ChanceColours[ChanceBand(p)] + ">" + p.ToString("f1", CultureInfo.InvariantCulture) + "%</color>";
 
     /// <summary>"HP / max", or "0 / max" while the hit points are below zero.</summary>
     public static string HitPoints(Shield s) => (s.HP < 0f ? "0" : s.HP.ToString("f0")) + " / " + s.maxHP.ToString("f0");

@@ -39,6 +39,18 @@ public class Notify : Component
         r2 = GetComponent<Body2D>();
         send = AnimManager.that != null ? AnimManager.that.send : null;
         vibrate = send != null && send.vibrations;
+        // PERF: a resumed game starts every owned body's alert in one frame; they share the last complete search.
+        var shared = lastFound;
+        if (shared != null && shared.Alive())
+        {
+            not = shared.not;
+            for (int n = 0; n < alert.Length; n++)
+            {
+                alert[n] = shared.alert[n];
+                b[n] = shared.b[n];
+            }
+            return;
+        }
         // The map's alert sits in the closed map view, where a search by tag would not find it.
         var engine = Engine.Current;
         var buttons = engine != null ? engine.FindAllComponents<UIButton>() : [];
@@ -51,6 +63,19 @@ public class Notify : Component
             alert[k] = o.GetComponentInChildren<UIText>(true);
             b[k++] = buttons[n];
         }
+        if (k > 0) lastFound = this;
+    }
+
+    /// <summary>The body whose alert search found alerts last; none once it is gone.</summary>
+    internal static Notify? lastFound;
+
+    // Every alert it found is still there.
+    bool Alive()
+    {
+        if (b[0] == null) return false;
+        for (int n = 0; n < alert.Length; n++)
+            if (!ReferenceEquals(b[n], null) && (b[n] == null || alert[n] == null)) return false;
+        return true;
     }
 
     /// <summary>Raises the alert for this body: a bullet, a collision or a ramming bomber hit it.</summary>

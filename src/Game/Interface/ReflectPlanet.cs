@@ -51,7 +51,9 @@ public class ReflectPlanet : Component
         if (Planet == null) { Destroy(Host); return; }
         planet = Planet.Tag == GameTags.Planet;
         moon = Planet.Tag == GameTags.Moon;
-        Sort();
+        // The tutorial's script finds its map entries by the order they were discovered in.
+        var anim = AnimManager.that;
+        if (anim == null || anim.send == null || !anim.send.tutorial) Sort();
         if (changeScale) Host.LocalScale = new Vector3(ScaleOnMap, ScaleOnMap, 0f);
         mr = Host.GetComponentInChildren<UIText>();
         float current = MapScale();

@@ -167,7 +167,9 @@ public class Storage : Component
     /// <summary>The player's faction colour: that of the empire on child 0 of the players container.</summary>
     protected static Color PlayerColor()
     {
-        var players = SceneObject.Find(ObjectNames.PlayerInfo);
+        // The selection controller holds the players container; a search by name walks the whole scene per cell.
+        var look = Look.that;
+        var players = look != null && look.Players != null ? look.Players : SceneObject.Find(ObjectNames.PlayerInfo);
         var p = players != null && players.ChildCount > 0 ? players.GetChild(0).GetComponent<PlayerInfo>() : null;
         return p != null ? p.factionColor : Color.White;
     }

@@ -6,7 +6,10 @@ namespace StarSystem.Game;
 /// opens nothing.</summary>
 public class fullfilSmall : Component
 {
-    public UIText? nameText;
+    public const string RemainingPrefix = "Remaining time:   ";
+
+    public UIText? nameText, owner, level, destination, temp;
+    public Color normal = Color.White;
     public SceneObject? shipActive;
     public PlayerInfo? player;
     public Temp? p_temp;
@@ -15,6 +18,12 @@ public class fullfilSmall : Component
     public SceneObject? bg;
     public SceneObject? mapCanvas;
     public UIButton? showBtn;
+    public UIText? remaining;
+
+    OrbitGet? orbit;
+    ShownNumber shownTemp;
+    // The flight's own time text, kept while its seconds stay the same.
+    string? shownLeft;
 
     protected override void OnCreate()
     {
@@ -24,9 +33,8 @@ public class fullfilSmall : Component
 
     protected override void OnFrame()
     {
-        // The panel belongs to the flight: it goes when the ship parks.
         if (bg == null || !bg.ActiveSelf || mapCanvas == null || !mapCanvas.ActiveInHierarchy || shipActive == null) return;
-        if (m != null && !m.moving) bg.SetActive(false);
+        Rows(shipActive);
     }
 
     public void FillChanges(SceneObject ship, ReflectPlanet rp)
@@ -38,15 +46,43 @@ public class fullfilSmall : Component
         if (FullfilStars.that != null) FullfilStars.that.TurnOff();
         shipActive = ship;
         if (bg != null) bg.SetActive(true);
-        var owner = ship.GetComponent<Owner>();
-        player = owner != null ? owner.Player : null;
+        var owned = ship.GetComponent<Owner>();
+        player = owned != null ? owned.Player : null;
         p_temp = ship.GetComponent<Temp>();
         m = move;
+        orbit = ship.GetComponent<OrbitGet>();
         if (nameText != null) nameText.Content = ship.Name;
+        shownTemp.Forget();
+        shownLeft = null;
         var anim = AnimManager.that;
         bool tutorial = anim != null && anim.send != null && anim.send.tutorial;
         if (tutorial) { if (showBtn != null) showBtn.Clicked.RemoveAllListeners(); }
         else FullfilBig.Bind(showBtn, rp);
+        Rows(ship);
+    }
+
+    void Rows(SceneObject ship)
+    {
+        FullfilBig.OwnerRow(owner, player, normal);
+        if (ship.ChildCount > 1) FullfilBig.Write(level, ship.GetChild(1).Name);
+        // A destination gone mid-flight leaves the row as it was.
+        var to = orbit != null ? orbit.orbit : null;
+        if (to != null) FullfilBig.Write(destination, to.Host.Name);
+        bool travelling = m != null && m.moving;
+        // The panel belongs to the flight: it goes when the ship parks.
+        if (!travelling) TurnOff();
+        if (temp != null && p_temp != null && shownTemp.Changed(p_temp.temp, "f1")) temp.Content = shownTemp.Text + FullfilBig.Kelvin;
+        if (remaining == null) return;
+        if (!travelling)
+        {
+            FullfilBig.Write(remaining, "");
+            shownLeft = null;
+            return;
+        }
+        string left = m!.TimeLeft();
+        if (ReferenceEquals(left, shownLeft)) return;
+        shownLeft = left;
+        remaining.Content = RemainingPrefix + left;
     }
 
     public void TurnOff()

@@ -156,14 +156,22 @@ public class Visibility : Component
         var hub = gravity.that;
         if (hub != null)
         {
-            // The hub may change under a discovery; the array it holds now is a snapshot.
+            // The hub may change under a discovery; the arrays it holds now are a snapshot.
             var ships = hub.s;
-            for (int i = 0; i < ships.Length; i++)
+            var orbits = hub.so;
+            for (int i = 0; i < ships.Length && i < orbits.Length; i++)
             {
                 var ship = ships[i];
                 if (ship == null) continue;
-                var theirOrbit = ship.GetComponent<OrbitGet>();
-                if (theirOrbit == null || theirOrbit.orbit != orbited) continue;
+                var theirOrbit = orbits[i];
+                if (theirOrbit == null)
+                {
+                    // Registered before its orbit component was added: looked up now, and kept.
+                    theirOrbit = ship.GetComponent<OrbitGet>();
+                    if (theirOrbit == null) continue;
+                    orbits[i] = theirOrbit;
+                }
+                if (theirOrbit.orbit != orbited) continue;
                 var theirs = ship.GetComponent<Visibility>();
                 if (theirs != null) theirs.Discover(mine, this);
             }

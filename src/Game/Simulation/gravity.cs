@@ -32,6 +32,9 @@ public class gravity : Component
     /// <summary>Entry k is the object of <see cref="s"/>[k].</summary>
     public SceneObject[] st = [];
 
+    /// <summary>Entry k is the orbit component of <see cref="s"/>[k] (none on a ship without one).</summary>
+    public OrbitGet?[] so = [];
+
     /// <summary>Per body, the acceleration gathered in the current step.</summary>
     public Vector2[] f = [];
 
@@ -45,6 +48,7 @@ public class gravity : Component
     readonly ArrayShelf<SceneObject> hostShelf = new();
     readonly ArrayShelf<Vector2> vectorShelf = new();
     readonly ArrayShelf<float> floatShelf = new();
+    readonly ArrayShelf<OrbitGet?> orbitShelf = new();
 
     // Published at construction too: in a template or a clone every creation notification waits for the whole tree,
     // and the others' may already reach for this one.
@@ -69,6 +73,7 @@ public class gravity : Component
         if (IsShip(rr))
         {
             s = Append(s, rr);
+            OrbitsAdded(rr);
             ShipsChanged();
         }
         else
@@ -84,7 +89,9 @@ public class gravity : Component
         if (rr == null) return;
         if (IsShip(rr))
         {
+            var before = s;
             if (s.Length == 0 || !Without(ref s, rr)) return;
+            OrbitsRemoved(before, rr);
             ShipsChanged();
         }
         else
@@ -265,6 +272,29 @@ public class gravity : Component
 
     void ShipsChanged() => st = HostsOf(s, st);
 
+    // Who orbits where without a component search per ship: discovery walks it for every ship it sets up.
+    void OrbitsAdded(Body2D ship)
+    {
+        var grown = orbitShelf.Take(so.Length + 1);
+        Array.Copy(so, grown, so.Length);
+        grown[so.Length] = ship.Host.GetComponent<OrbitGet>();
+        orbitShelf.Retire(so);
+        so = grown;
+    }
+
+    void OrbitsRemoved(Body2D[] before, Body2D ship)
+    {
+        var shrunk = orbitShelf.Take(s.Length);
+        int w = 0;
+        for (int i = 0; i < before.Length && w < shrunk.Length; i++)
+        {
+            if (ReferenceEquals(before[i], ship)) continue;
+            shrunk[w++] = i < so.Length ? so[i] : before[i].Host.GetComponent<OrbitGet>();
+        }
+        orbitShelf.Retire(so);
+        so = shrunk;
+    }
+
     static bool IsShip(Body2D body) => body.Host.Tag == GameTags.Satellite;
 
     static Vector2 Plane(Vector3 v) => new(v.X, v.Y);
@@ -315,6 +345,7 @@ public class gravity : Component
         hostShelf.Release(r.Length, s.Length);
         vectorShelf.Release(r.Length, s.Length);
         floatShelf.Release(r.Length, s.Length);
+        orbitShelf.Release(r.Length, s.Length);
     }
 
     /// <summary>Arrays swapped out of the registries, by length. One swapped out may still be walked by whoever

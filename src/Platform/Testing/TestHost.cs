@@ -13,6 +13,11 @@ public sealed partial class TestHost : IDisposable
     public TestHost(int? seed = 12345)
     {
         Engine = new Engine { Strict = true };
+        // Configured local networks, so a scene that preloads a video does not fail at some moment of a worker
+        // thread's choosing; tests that try the adverts set their own.
+        var services = Engine.Services;
+        services.FirstAds = new WorkerThreadAds(new WorkerThreadAdsSettings { AppId = "test-app", RewardedUnitId = "test-unit" });
+        services.SecondAds = new FrameLoopAds(new FrameLoopAdsSettings { GameId = "test-game" }, services.Queue);
         if (seed is { } s) Rand.Seed(s);
     }
 

@@ -122,6 +122,8 @@ public sealed class BuildButtonTests
             var script = new SceneObject("Tutorial").AddComponent<TutorialManager>();
             TutorialManager.that = script;
             script.minersCount = 1;
+            // Only its count is read here: its own locks stay out of the way.
+            script.Enabled = false;
         });
         var add = world.Layout.Catalogue;
         add.tutorial = true;

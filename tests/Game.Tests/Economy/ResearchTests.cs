@@ -261,6 +261,7 @@ public sealed class ResearchTests
         world.Step();
         Assert.Equal("0", world.CounterText.Content);
         Assert.True(world.Shown(1));
-        Assert.Empty(log.Lines);
+        // The one line the scene's start may write is the advert service's.
+        Assert.DoesNotContain(log.Lines, l => !l.Contains(AnimManager.AdServiceStartedLine, StringComparison.Ordinal));
     }
 }

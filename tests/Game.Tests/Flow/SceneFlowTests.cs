@@ -194,7 +194,9 @@ public class SceneFlowTests
         Assert.Equal(tutorial, kept.tutorial);
         Assert.Equal(tutorial, AnimManager.that.tut);
         Assert.True(kept.music && kept.sounds && kept.vibrations && !kept.resume);
-        Assert.Equal(!tutorial, world.Tagged(GameTags.Star).Count > 0);
+        // The tutorial's one star is laid out with its scene, not generated.
+        if (tutorial) Assert.Single(world.Tagged(GameTags.Star));
+        else Assert.NotEmpty(world.Tagged(GameTags.Star));
         Assert.Empty(log.Errors);
     }
 

@@ -1,25 +1,20 @@
 namespace StarSystem.Game.Tests;
 
-/// <summary>Over many games per mode, how often the moons fall short of their row's minimum. Short games remain only
-/// where the neutral planets are too few or too small to take that many moons at all: a moon's inner limit (50
-/// of its own radii) and its planet's outer limit are set by the masses, whatever the templates' widths.</summary>
+/// <summary>Over many games per mode, how often the moons fall short of their row's minimum: in at most 2 % of
+/// games.</summary>
 [Collection(GameCollection.Name)]
 public sealed class MoonCountTests
 {
     const int Seeds = 200;
 
-    public static TheoryData<int, float> Rows => new()
-    {
-        // opponents, the highest share of games allowed below the row's minimum
-        { 0, 0.02f },
-        { 1, 0.08f },
-        { 2, 0.05f },
-        { 3, 0.02f },
-    };
+    const float Allowed = 0.02f;
 
     [Theory]
-    [MemberData(nameof(Rows))]
-    public void FewGamesEndBelowTheRowsMinimum(int opponents, float allowed)
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void FewGamesEndBelowTheRowsMinimum(int opponents)
     {
         int below = 0;
         for (int seed = 1; seed <= Seeds; seed++)
@@ -31,6 +26,6 @@ public sealed class MoonCountTests
             int min = opponents switch { 0 => g.minMoon, 1 => g.minMoon1opp, 2 => g.minMoon2opp, _ => g.minMoon3opp };
             if (world.Tagged(GameTags.Moon).Count < min) below++;
         }
-        Assert.True(below <= allowed * Seeds, $"{below} of {Seeds} games with {opponents} opponents have too few moons");
+        Assert.True(below <= Allowed * Seeds, $"{below} of {Seeds} games with {opponents} opponents have too few moons");
     }
 }

@@ -188,6 +188,35 @@ public class CullingAndAlertTests
     }
 
     [Fact]
+    public void BodiesStartedTogetherOrAfterTheFirstIsGoneAllRaiseTheSharedAlerts()
+    {
+        using var f = new AlertFixture();
+        Notify Body(string name)
+        {
+            var o = new SceneObject(name, f.Scene.System) { Tag = GameTags.Planet };
+            o.AddComponent<Body2D>();
+            return o.AddComponent<Notify>();
+        }
+        var second = Body("Second");
+        var third = Body("Third");
+        f.Scene.Step();
+        EngineObject.Destroy(f.Alert.Host);
+        f.Scene.Step();
+        var late = Body("Late");
+        f.Scene.Step();
+
+        var button = f.Text.GetComponent<UIButton>()!;
+        foreach (var alert in new[] { second, third, late })
+        {
+            Assert.Same(f.Text, alert.alert[0]);
+            alert.AtackAlert();
+            Assert.True(f.Text.Enabled);
+            button.Clicked.Invoke();
+            Assert.Same(alert.Host, f.Scene.Layout.Look.c!.Host);
+        }
+    }
+
+    [Fact]
     public void TheAlertsButtonSelectsTheBodyThatWasHit()
     {
         using var f = new AlertFixture();

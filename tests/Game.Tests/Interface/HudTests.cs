@@ -285,6 +285,71 @@ public sealed class HudTests
         Assert.False(w.Anim.satSelectAnim.Enabled);
     }
 
+    // Presses, drags up past the swipe radius over a few frames and releases.
+    static void SwipeUp(HudWorld w)
+    {
+        var from = new Vector2(400f, 300f);
+        w.Host.Press(from);
+        for (int i = 1; i <= 6; i++) w.Host.MoveMouse(from + new Vector2(0f, 40f * i));
+        w.Host.Release(from + new Vector2(0f, 240f));
+    }
+
+    [Theory]
+    [InlineData("button", "button")]
+    [InlineData("swipe", "button")]
+    [InlineData("button", "swipe")]
+    [InlineData("swipe", "swipe")]
+    [InlineData("groups", "groups")]
+    public void OnceAMenuHasOpenedAndClosedATapOnEmptySpaceDeselectsAtOnce(string open, string close)
+    {
+        using var w = new HudWorld();
+        var home = w.Body("Home", Vector2.Zero);
+        w.Own(home.Host);
+        w.Step();
+        w.Look.TurnOn(home);
+        w.Step(3);
+
+        void Toggle(string how)
+        {
+            if (how == "swipe") SwipeUp(w);
+            else if (how == "groups") w.Host.Tap(HudWorld.CentreOf(w.Layout.GroupsButton.Host));
+            else if (w.Anim.satOpen) w.Host.Tap(HudWorld.CentreOf(w.Anim.satBG!.FindChild("CloseButton")!));
+            else w.Host.Tap(HudWorld.CentreOf(w.Layout.ShipsButton.Host));
+            w.StepSeconds(0.5f);
+        }
+        Toggle(open);
+        Assert.True(open == "groups" ? w.Anim.groupOpen : w.Anim.satOpen);
+        Toggle(close);
+        Assert.False(w.Anim.satOpen || w.Anim.groupOpen);
+        Assert.True(w.Anim.allAreClosed, "no menu is open any more");
+        Assert.True(w.Look.on);
+
+        w.Host.Tap(new Vector2(200f, 600f));
+        Assert.False(w.Look.on);
+    }
+
+    [Fact]
+    public void ASwipeThatOpensTheBarKeepsItOpenThroughTheNextSelectionOnly()
+    {
+        using var w = new HudWorld();
+        var home = w.Body("Home", Vector2.Zero);
+        var moon = w.Body("Moon", new Vector2(100f, 0f), tag: GameTags.Moon);
+        w.Own(home.Host);
+        w.Own(moon.Host);
+        w.Step();
+        w.Look.TurnOn(home);
+        w.Step(3);
+        SwipeUp(w);
+        w.Step();
+        Assert.True(w.Anim.satOpen);
+
+        w.Look.TurnOn(moon);
+        Assert.True(w.Anim.satOpen, "the selection that follows the swipe leaves the bar open");
+        w.Look.TurnOn(home);
+        Assert.False(w.Anim.satOpen);
+        Assert.True(w.Anim.allAreClosed);
+    }
+
     [Fact]
     public void AStarOrBlackHoleIsRefusedWithTheCantOwnForm()
     {

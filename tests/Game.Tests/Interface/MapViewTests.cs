@@ -8,7 +8,7 @@ namespace StarSystem.Game.Tests;
 [Collection(GameCollection.Name)]
 public sealed class MapViewTests
 {
-    sealed class Game : IDisposable
+    internal sealed class Game : IDisposable
     {
         public readonly GameScene Scene = new(new GameScene.Options { Content = true });
         public readonly SwitchMap Map;
@@ -37,6 +37,9 @@ public sealed class MapViewTests
         public SceneObject Build(int type = ShipTypeNames.Telescope)
         {
             var ship = Home.GetComponent<Satellite>()!.Make(ShipTable.Kinds[type].Template, 0f, 0f, 0f, 0f, 0, type)!;
+            // Parked until a test sends it: a telescope's own search would fly it off to whatever it finds.
+            var search = ship.GetComponent<TelescopeBot>();
+            if (search != null) search.Enabled = false;
             Scene.Step(2);
             return ship;
         }

@@ -120,7 +120,7 @@ public class NameLabelTests
         Assert.Equal(before, Text(label).Color);
     }
 
-    public enum Gate { None, TextOff, NoPress, TwoFingers, ScreenOpen, GroupsOpen, ZoomOff }
+    public enum Gate { None, TextOff, NoPress, TwoFingers, ScreenOpen, GroupsOpen, BodyPanel, ZoomOff }
 
     [Theory]
     [InlineData(Gate.None, true)]
@@ -129,6 +129,7 @@ public class NameLabelTests
     [InlineData(Gate.TwoFingers, false)]
     [InlineData(Gate.ScreenOpen, false)]
     [InlineData(Gate.GroupsOpen, false)]
+    [InlineData(Gate.BodyPanel, false)]
     [InlineData(Gate.ZoomOff, false)]
     public void TappingAShownNameSelectsItsBodyOnlyWithEveryGateOpen(Gate gate, bool selects)
     {
@@ -138,6 +139,15 @@ public class NameLabelTests
         var anim = f.Scene.Layout.Anim;
         if (gate == Gate.ScreenOpen) anim.allAreClosed = false;
         if (gate == Gate.GroupsOpen) anim.groupOpen = true;
+        if (gate == Gate.BodyPanel)
+        {
+            // The panel belongs to a selection: with none, the panel's own update closes it at once.
+            var (home, _) = f.Planet(1f, new Vector3(-300f, -200f, 0f));
+            f.Look.TurnOn(home.GetComponent<Body2D>());
+            f.Look.ShowInfo();
+            f.Scene.Step();
+            Assert.True(PlanetaryAnim.that!.opened);
+        }
         // Only the label may select here: the selection's own pick of a pressed body is off.
         f.Look.allowZoom = false;
         if (gate == Gate.ZoomOff) label.allowZoom = false;
@@ -157,7 +167,8 @@ public class NameLabelTests
 
         bool selected = f.Look.c != null && f.Look.c.Host == body;
         Assert.Equal(selects, selected);
-        if (selects) Assert.False(f.Look.allowEnd);
+        // A closed gate leaves the press alone: it may still end the selection.
+        Assert.Equal(!selects, f.Look.allowEnd);
     }
 
     [Theory]

@@ -18,7 +18,7 @@ public sealed class HudAsteroids
     const float PanelWidth = 640f, PanelHeight = 50f;
 
     /// <summary>Size and place (from the centre) of the reward choice.</summary>
-    public static readonly Vector2 RewardSize = new(640f, 300f), RewardAt = new(0f, 40f);
+    public static readonly Vector2 RewardSize = new(640f, 390f), RewardAt = new(0f, 30f);
 
     public SceneObject SearchPanel { get; private set; } = null!;
     public RectBox SearchBar { get; private set; } = null!;
@@ -28,6 +28,7 @@ public sealed class HudAsteroids
     public UIText ResearchTime { get; private set; } = null!;
     public UIButton FirstReward { get; private set; } = null!;
     public UIButton SecondReward { get; private set; } = null!;
+    public UIButton BothRewards { get; private set; } = null!;
 
     public static HudAsteroids Build(SceneObject root, Look look, SceneObject rewardPanel)
     {
@@ -86,19 +87,28 @@ public sealed class HudAsteroids
 
         FirstReward = Choice(panel, "Resources", "Research points and all four currencies", -150f, GoodColor, look.Option1);
         SecondReward = Choice(panel, "Special reward", "What this kind of asteroid holds", 150f, AccentColor, look.Option2);
+
+        // Under both: a video pays the two together. A video that does not pay puts the choice back.
+        var both = At("BothRewardsButton", panel, new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(560f, 60f));
+        BothRewards = Button(both, "Watch a video: both rewards", new Color(0.55f, 0.25f, 0.85f), null);
+        BothRewards.Clicked.AddListener(() =>
+        {
+            look.Ad();
+            panel.SetActive(false);
+        });
     }
 
     // A choice takes the oldest queued research; the panel hides, and shows again while more are queued.
     static UIButton Choice(SceneObject panel, string caption, string description, float x, Color color, Action choose)
     {
-        var box = At(caption + "Button", panel, new Vector2(0.5f, 0f), new Vector2(x, 96f), new Vector2(270f, 70f));
+        var box = At(caption + "Button", panel, new Vector2(0.5f, 0f), new Vector2(x, 186f), new Vector2(270f, 70f));
         var button = Button(box, caption, color, null);
         button.Clicked.AddListener(() =>
         {
             choose();
             panel.SetActive(false);
         });
-        var note = Box("Note", panel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(x, 86f), new Vector2(280f, 70f));
+        var note = Box("Note", panel, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(x, 176f), new Vector2(280f, 70f));
         Text(note, description, 22, UITextAlignment.UpperCenter, MutedText);
         return button;
     }

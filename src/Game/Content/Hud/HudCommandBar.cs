@@ -21,6 +21,8 @@ public sealed class HudCommandBar
 
     const float ButtonWidth = 150f, ButtonHeight = 58f, Slot = 160f;
 
+    /// <summary>The bar itself.</summary>
+    public SceneObject Bar { get; private set; } = null!;
     public UIButton ShipsButton { get; private set; } = null!;
     public UIButton InfoButton { get; private set; } = null!;
     public UIButton MoveButton { get; private set; } = null!;
@@ -41,6 +43,7 @@ public sealed class HudCommandBar
     {
         var bar = At("CommandBar", root, new Vector2(0.5f, 0f), Shown, new Vector2(660f, 84f));
         Panel(bar);
+        Bar = bar.Host;
         ShipsButton = CommandButton(bar.Host, "Ships", 0, anim.SatSelectOpen);
         InfoButton = CommandButton(bar.Host, "Info", 1, look.SwitchSelectionInfo);
         MoveButton = CommandButton(bar.Host, "Move", 2, anim.DesOpen);

@@ -81,26 +81,59 @@ public static class HudMap
         sm.setWaypointText = hint.Host;
         HudAlerts.BuildInMap(controls.Host);
 
-        var big = InfoPanel("BodyInfo", controls.Host, out var bigName, out var bigShow).AddComponent<FullfilBig>();
+        var big = InfoPanel("BodyInfo", controls.Host, BodyRows, out var bigName, out var b, out var bigShow).AddComponent<FullfilBig>();
         (big.nameText, big.showBtn, big.mapCanvas) = (bigName, bigShow, map.Host);
-        var small = InfoPanel("ShipInfo", controls.Host, out var smallName, out var smallShow).AddComponent<fullfilSmall>();
+        (big.shipCount, big.owner, big.temp, big.chances, big.income) = (b[0], b[1], b[2], b[3], b[4]);
+        (big.heat, big.froze, big.normal) = (HeatColor, FrostColor, TextColor);
+        var small = InfoPanel("ShipInfo", controls.Host, ShipRows, out var smallName, out var f, out var smallShow).AddComponent<fullfilSmall>();
         (small.nameText, small.showBtn, small.mapCanvas) = (smallName, smallShow, map.Host);
-        var stars = InfoPanel("StarInfo", controls.Host, out var starName, out var starShow).AddComponent<FullfilStars>();
+        (small.owner, small.level, small.destination, small.temp, small.remaining) = (f[0], f[1], f[2], f[3], f[4]);
+        small.normal = TextColor;
+        var stars = InfoPanel("StarInfo", controls.Host, StarRows, out var starName, out var r, out var starShow).AddComponent<FullfilStars>();
         (stars.nameText, stars.showBtn, stars.mapCanvas) = (starName, starShow, map.Host);
+        (stars.surface, stars.mass, stars.radius, stars.shipCount) = (r[0], r[1], r[2], r[3]);
 
         hud.MapButton.Clicked.AddListener(sm.StartMap);
         return sm;
     }
 
-    // A panel place on the left; child 0 is what shows, with the name and the show button.
-    static SceneObject InfoPanel(string name, SceneObject parent, out UIText nameText, out UIButton show)
+    // Row captions; an empty caption gives the row's text the whole width (it carries its own words).
+    static readonly string[] BodyRows = ["Ships", "Owner", "Temperature", "Colonization", "Income / min"];
+    // "To": a short caption leaves the destination's long name its room.
+    static readonly string[] ShipRows = ["Owner", "Level", "To", "Temperature", ""];
+    static readonly string[] StarRows = ["Surface", "Mass", "Radius", "Ships"];
+    static readonly Color HeatColor = new(1f, 0.48f, 0.3f), FrostColor = new(0.55f, 0.82f, 1f);
+    const float PanelWidth = 480f, RowHeight = 38f, CaptionWidth = 170f, ShortCaptionWidth = 56f, TitleTop = 14f, TitleHeight = 44f, ButtonHeight = 58f;
+
+    // A panel place on the left; child 0 is what shows: the name, a row per caption, the show button.
+    static SceneObject InfoPanel(string name, SceneObject parent, string[] captions, out UIText nameText, out UIText[] rows, out UIButton show)
     {
-        var place = At(name, parent, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(360f, 300f));
+        float rowsTop = TitleTop + TitleHeight + 10f;
+        float height = rowsTop + captions.Length * RowHeight + 18f + ButtonHeight + 16f;
+        var place = At(name, parent, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(PanelWidth, height));
         var bg = Fill("Background", place.Host);
         UiKit.Panel(bg);
-        var title = Box("Name", bg.Host, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(-28f, 44f));
+        var title = Box("Name", bg.Host, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -TitleTop), new Vector2(-28f, TitleHeight));
         nameText = Text(title, "", TitleText, UITextAlignment.MiddleCenter);
-        var button = Box("ShowButton", bg.Host, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(200f, 58f));
+        rows = new UIText[captions.Length];
+        for (int i = 0; i < captions.Length; i++)
+        {
+            var row = Box("Row" + i, bg.Host, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f),
+                new Vector2(0f, -(rowsTop + i * RowHeight)), new Vector2(-44f, RowHeight));
+            // Every other row a shade lighter, so the eye keeps to its line.
+            if (i % 2 == 0) Image(row, "", new Color(1f, 1f, 1f, 0.04f), catches: false);
+            if (captions[i].Length == 0)
+            {
+                rows[i] = Label("Value", row.Host, "", SmallText, UITextAlignment.MiddleCenter, TextColor, 8f);
+                continue;
+            }
+            float caption = captions[i].Length <= 3 ? ShortCaptionWidth : CaptionWidth;
+            Text(Box("Caption", row.Host, Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(caption, 0f)),
+                captions[i], SmallText, UITextAlignment.MiddleLeft, MutedText);
+            rows[i] = Text(Box("Value", row.Host, Vector2.Zero, Vector2.One, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(-caption - 20f, 0f)),
+                "", SmallText, UITextAlignment.MiddleRight, TextColor);
+        }
+        var button = Box("ShowButton", bg.Host, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(200f, ButtonHeight));
         show = Button(button, "Show", ButtonColor, null);
         bg.Host.SetActive(false);
         return place.Host;

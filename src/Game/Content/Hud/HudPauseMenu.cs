@@ -11,7 +11,8 @@ public static class HudPauseMenu
     /// <summary>The exit button at rest under the panel's bottom edge, and slid out.</summary>
     public static readonly Vector2 ExitClosed = new(40f, -20f), ExitOpen = new(40f, 104f);
 
-    const float BackdropAlpha = 0.85f;
+    // Past 0.9: the tutorial shows its ship guide once the pause has darkened that far.
+    const float BackdropAlpha = 0.92f;
 
     public static (UIButton Resume, UIButton Exit) Build(SceneObject root, AnimManager anim)
     {

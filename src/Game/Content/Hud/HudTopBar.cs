@@ -11,6 +11,8 @@ public sealed class HudTopBar
     public SceneObject Counters { get; private set; } = null!;
     public DisplayIncome Income { get; private set; } = null!;
     public CurrencyCounter[] CurrencyCounters { get; } = new CurrencyCounter[4];
+    /// <summary>The four counters' labels, which the low-money offer reads.</summary>
+    public UIText[] CounterTexts { get; } = new UIText[4];
     public UIButton PauseButton { get; private set; } = null!;
 
     public static HudTopBar Build(SceneObject root, AnimManager anim)
@@ -62,6 +64,7 @@ public sealed class HudTopBar
         CurrencyCounters[1] = Counter<PlanetCoins>(panel.Host, 1, PlanetCoinsColor, out anim.planet, out anim.pc);
         CurrencyCounters[2] = Counter<MoonCash>(panel.Host, 2, MoonCashColor, out anim.moon, out anim.mc);
         CurrencyCounters[3] = Counter<BlackMoney>(panel.Host, 3, BlackMoneyColor, out anim.black, out anim.bm);
+        for (int i = 0; i < CounterTexts.Length; i++) CounterTexts[i] = CurrencyCounters[i].Host.GetComponent<UIText>()!;
     }
 
     static CurrencyCounter Counter<T>(SceneObject panel, int slot, Color color, out UIText gainText, out Animator gain)

@@ -26,6 +26,7 @@ namespace StarSystem.Game;
 /// RewardChoicePanel, MapView, FpsCounter                                          HudPlaces
 /// SearchCountdown, ResearchCountdown; the reward choice's buttons                 HudAsteroids
 /// DestroyQuestion                    the yes/no question of destroying a ship     HudShipPanel
+/// LowMoneyOffer, PurpleButton        the low-money video offer; the button back  HudAdverts
 /// EndFade, DefeatScreen, VictoryScreen  the end of a game                       HudEndScreens
 /// PauseMenu, ExitFade                pause menu on real time; the exit fade       HudPauseMenu
 /// </code>
@@ -46,6 +47,7 @@ public sealed class UICanvasLayout
     public HudAsteroids Asteroids { get; private set; } = null!;
     public MineSwich MinerReadout { get; private set; } = null!;
     public HudEndScreens EndScreens { get; private set; } = null!;
+    public HudAdverts Adverts { get; private set; } = null!;
 
     public SceneObject TapCatcher { get; private set; } = null!;
     public SceneObject Counters => TopBar.Counters;
@@ -190,6 +192,7 @@ public sealed class UICanvasLayout
         BodyInfo = HudBodyPanel.Build(PlanetPanel, makeRoom, Anim, Look);
         ShipInfo = HudShipPanel.Build(ShipPanel, root, makeRoom, Anim, Look);
         (FireControl, CollectControl) = HudShipControls.Build(CommandRow, Look, ShipInfo.Info);
+        Adverts = HudAdverts.Build(this);
         EndScreens = HudEndScreens.Build(root, Anim);
         (ResumeButton, ExitButton) = HudPauseMenu.Build(root, Anim);
         HudPauseMenu.BuildExitFade(root, Anim);
