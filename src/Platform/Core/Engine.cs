@@ -17,13 +17,6 @@ public sealed partial class Engine
     /// <summary>The latest local-pose stamp handed out.</summary>
     internal long TransformStamp => transformStamp;
 
-    /// <summary>Moves on whenever an object changes parent or a canvas comes or goes.</summary>
-    internal long HierarchyVersion => hierarchyVersion;
-
-    internal void HierarchyChanged() => hierarchyVersion++;
-
-    long hierarchyVersion;
-
     /// <summary>A fresh version for a recomputed world pose (its own counter: reading poses changes no local stamp).</summary>
     internal long NextWorldStamp() => ++worldStamp;
 

@@ -18,6 +18,8 @@ public sealed class Canvas : Component
     CanvasScaler? scaler;
     UiSystem? ui;
     internal long sequence;
+    // Among the UI's roots as last worked out.
+    internal bool listedAsRoot;
 
     public CanvasRenderMode RenderMode
     {
