@@ -5,16 +5,16 @@ using StarSystem.Platform;
 
 namespace StarSystem.Bench;
 
-/// <summary>One frame of 300 of the player's ships on their automatic modes, all seven kinds, parked where they act,
-/// beside the gravity hub's step of 60 bodies and 500 ships as the baseline. Every mode runs every frame, so the steady
-/// frame should stay inside half a hub step and allocate nothing. The clock stands still in the measured frame: no
-/// physics step runs, only the frame's notifications. The ships' own actions are switched off, so what is measured
-/// is the modes.</summary>
+/// <summary>One frame of 301 of the player's ships in their automatic modes, 43 of each of the seven kinds, parked
+/// where their rules are worked through every frame, beside the gravity hub's step of 60 bodies and 500 ships as the
+/// baseline. The frame should stay within half a hub step and allocate nothing. The clock stands still in the
+/// measured frame (no physics step, no travel), and the ships' own actions are switched off, so what is measured is
+/// the modes and what they read.</summary>
 [MemoryDiagnoser]
 public class AutomaticModesBenchmark
 {
     const int HubBodies = 60, HubShips = 500, PerKind = 43;
-    const int Homes = 5, Moons = 20, Enemies = 10;
+    const int Moons = 20, Enemies = 10;
 
     TestHost host = null!;
     gravity hub = null!;
@@ -22,8 +22,8 @@ public class AutomaticModesBenchmark
     [GlobalSetup]
     public void Setup()
     {
+        GameStatics.Reset();
         host = new TestHost(seed: 7);
-        ShipMenuContent.Build();
         var canvas = new SceneObject(ObjectNames.GameCanvas);
         hub = canvas.AddComponent<gravity>();
         var system = new SceneObject(ObjectNames.StarSystem, canvas);
@@ -32,46 +32,39 @@ public class AutomaticModesBenchmark
         for (int k = 0; k < HubShips; k++) Signed(system, "Ship", 1f);
 
         var players = new SceneObject(ObjectNames.PlayerInfo);
-        var empire = new SceneObject(ObjectNames.Player, players).AddComponent<PlayerInfo>();
+        var player = new SceneObject(ObjectNames.Player, players).AddComponent<PlayerInfo>();
         var enemy = new SceneObject(ObjectNames.BotPrefix + 1, players).AddComponent<PlayerInfo>();
 
-        var homes = Bodies(system, empire, GameTags.Planet, empire, Homes, 100f);
-        // Neutral moons whose bubbles are down: the miners beam them, the black-hole makers work on them, the
-        // warriors hold them without firing.
-        var moons = Bodies(system, empire, GameTags.Moon, null, Moons, -1f);
-        var theirs = Bodies(system, empire, GameTags.Planet, enemy, Enemies, 100f);
-        empire.PossesionPlanet.AddRange(homes);
+        var home = Bodies(system, player, GameTags.Planet, player, 1, 100f)[0];
+        // A known star: the miners' shared sites are not empty, so none of them searches every frame.
+        Bodies(system, player, GameTags.Star, null, 1, -1f);
+        // Bubbles at 0: a miner beams, a black-hole maker waits for the bubble to go below 0, a warrior holds fire and
+        // a bomber does not ram.
+        var moons = Bodies(system, player, GameTags.Moon, null, Moons, 0f);
+        var theirs = Bodies(system, player, GameTags.Planet, enemy, Enemies, 100f);
 
         for (int k = 0; k < PerKind; k++)
         {
-            Ship(system, empire, ShipTypeNames.Miner, moons[k % Moons]).GetComponent<Mine>()!.mine = true;
-            // A bomber at its own home: nothing to ram.
-            Ship(system, empire, ShipTypeNames.Bomber, homes[k % Homes]);
-            Ship(system, empire, ShipTypeNames.Warrior, k % 2 == 0 ? homes[k % Homes] : moons[k % Moons]);
-            // At home, counting frames towards the next search.
-            Ship(system, empire, ShipTypeNames.Colonizer, homes[k % Homes]);
-            Ship(system, empire, ShipTypeNames.BlackHoler, moons[k % Moons]).GetComponent<DenisityUp>()!.mine = true;
-            // A level-1 pusher at another empire's planet may push nothing there: it waits.
-            Ship(system, empire, ShipTypeNames.Pusher, theirs[k % Enemies]);
-            var far = Ship(system, empire, ShipTypeNames.Destabilizer, theirs[k % Enemies]);
+            var moon = moons[k % Moons];
+            Ship(system, player, ShipTypeNames.Miner, moon).GetComponent<Mine>()!.mine = true;
+            Ship(system, player, ShipTypeNames.Bomber, moon);
+            Ship(system, player, ShipTypeNames.Warrior, moon);
+            // At home: it counts its frames and, every 500, looks over the known bodies for a colony.
+            Ship(system, player, ShipTypeNames.Colonizer, home);
+            Ship(system, player, ShipTypeNames.BlackHoler, moon);
+            // A level-1 pusher at another empire's planet waits for a free moon.
+            Ship(system, player, ShipTypeNames.Pusher, theirs[k % Enemies]);
+            // On its way to another empire's planet, still farther than its release distance.
+            var far = Ship(system, player, ShipTypeNames.Destabilizer, theirs[k % Enemies]);
             far.Position = theirs[k % Enemies].Position + new Vector3(20_000f, 0f, 0f);
         }
 
         Time.Scale = 0f;
         host.Step(3);
-        // Whoever was sent on its first frame (a bomber always is) has arrived.
+        foreach (var mode in system.GetComponentsInChildren<AutoBehaviour>(true))
+            if (!mode.Enabled) throw new InvalidOperationException($"{mode.GetType().Name} on \"{mode.Host.Name}\" switched itself off");
         foreach (var move in system.GetComponentsInChildren<Move>(true))
-        {
-            if (!move.moving) continue;
-            move.moving = false;
-            move.Host.SetParent(system, true);
-        }
-        host.Step(3);
-        foreach (var move in system.GetComponentsInChildren<Move>(true))
-            if (move.moving) throw new InvalidOperationException($"\"{move.Host.Name}\" is not parked at its target");
-        int modes = system.GetComponentsInChildren<AutoBehaviour>(true).Length;
-        // The pushers' mode leaves after its one try; every other ship keeps one.
-        if (modes < 6 * PerKind) throw new InvalidOperationException($"Only {modes} automatic modes run.");
+            if (move.moving) throw new InvalidOperationException($"\"{move.Host.Name}\" was sent off: it is not parked where it acts");
     }
 
     void Signed(SceneObject system, string name, float mass)
@@ -102,8 +95,8 @@ public class AutomaticModesBenchmark
         return made;
     }
 
-    /// <summary>A restored ship of <paramref name="type"/> at <paramref name="at"/>: its parts switched off, its brain on,
-    /// which hands the player's ship its automatic mode at the first frame.</summary>
+    /// <summary>A ship of the player's of <paramref name="type"/> at <paramref name="at"/>: its parts switched off,
+    /// its automatic mode on.</summary>
     static SceneObject Ship(SceneObject system, PlayerInfo owner, int type, SceneObject at)
     {
         var ship = new SceneObject("Ship", system) { Tag = GameTags.Satellite, Position = at.Position + new Vector3(50f, 0f, 0f) };
@@ -127,16 +120,29 @@ public class AutomaticModesBenchmark
         }
         foreach (var part in ship.GetComponents<Component>())
             if (part is not Owner) part.Enabled = false;
-        ShipBrains.Add(ship, type);
+        switch (type)
+        {
+            case ShipTypeNames.Miner: ship.AddComponent<AutoMiner>(); break;
+            case ShipTypeNames.Bomber: ship.AddComponent<AutoBomber>(); break;
+            case ShipTypeNames.Warrior: ship.AddComponent<AutoWarrior>(); break;
+            case ShipTypeNames.Colonizer: ship.AddComponent<AutoColonizer>(); break;
+            case ShipTypeNames.BlackHoler: ship.AddComponent<AutoBlackHoler>(); break;
+            case ShipTypeNames.Pusher: ship.AddComponent<AutoPusher>(); break;
+            case ShipTypeNames.Destabilizer: ship.AddComponent<AutoDestabilizer>(); break;
+        }
         return ship;
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup()
+    {
+        host.Dispose();
+        GameStatics.Reset();
+    }
 
     [Benchmark(Baseline = true)]
     public void HubStep() => hub.PullAll();
 
     [Benchmark]
-    public void ModeFrame() => host.Engine.RunFrame(1f / 60f);
+    public void ModesFrame() => host.Engine.RunFrame(1f / 60f);
 }
