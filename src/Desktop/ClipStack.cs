@@ -10,6 +10,9 @@ public sealed class ClipStack
 
     public int Depth => stack.Count;
 
+    /// <summary>Picture pixels per window pixel: the scissor cuts the picture's own pixels.</summary>
+    public System.Numerics.Vector2 PixelScale { get; set; } = System.Numerics.Vector2.One;
+
     /// <summary>Clips to <paramref name="r"/> (Raylib pixels, y down) within the current clip.</summary>
     public void Push(Rectangle r)
     {
@@ -39,8 +42,9 @@ public sealed class ClipStack
         stack.Clear();
     }
 
-    static void Apply(Rectangle r)
+    void Apply(Rectangle r)
     {
+        r = new Rectangle(r.X * PixelScale.X, r.Y * PixelScale.Y, r.Width * PixelScale.X, r.Height * PixelScale.Y);
         int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
         int w = (int)MathF.Ceiling(r.X + r.Width) - x, h = (int)MathF.Ceiling(r.Y + r.Height) - y;
         Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));

@@ -16,6 +16,8 @@ public sealed class DesktopHost
     public const int StartHeight = 720;
     /// <summary>A developer knob for looking at other window sizes: "1920x1080".</summary>
     public const string WindowSizeVariable = "STARSYSTEM_WINDOW";
+    /// <summary>A developer knob for frame-rate runs of scenes that skip the menu: the resolution scale, "0.75".</summary>
+    public const string ResolutionVariable = "STARSYSTEM_RESOLUTION";
 
     readonly DesktopOptions options;
     SqliteKeyValueStore? store;
@@ -72,6 +74,12 @@ public sealed class DesktopHost
         renderer = new FrameRenderer(engine, resources);
         pump.EscapeHandler = SkipShowingAd;
 
+        if (Environment.GetEnvironmentVariable(ResolutionVariable) is { Length: > 0 } scale)
+        {
+            if (float.TryParse(scale, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float s))
+                engine.Rendering.ResolutionScale = s;
+            else DevLog.Warning($"{ResolutionVariable}=\"{scale}\" is not a number like 0.75; drawing at full size.");
+        }
         engine.Scenes.LoadNow(scene);
         startedAt = Stopwatch.GetTimestamp();
         return 0;
@@ -108,12 +116,14 @@ public sealed class DesktopHost
             frame++;
             bool lastFrame = options.Frames is { } n && frame >= n;
             Raylib.BeginDrawing();
+            DrawProfile.Start();
             renderer!.Draw();
             if (lastFrame && options.Screenshot is { } shot && !SaveScreenshot(shot)) exitCode = 1;
             // Hand the last batch over before the swap, so the swap's wait is the GPU's and not ours.
             Rlgl.DrawRenderBatchActive();
             long drawn = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            DrawProfile.Lap("swap");
             pump.Sample();
             long end = Stopwatch.GetTimestamp();
             stats.Add(dt, Seconds(start, end), Seconds(start, ran), Seconds(ran, drawn), Seconds(drawn, end));
@@ -140,7 +150,10 @@ public sealed class DesktopHost
         store?.Dispose();
         engine?.Shutdown();
         if (options.Frames is not null && startedAt != 0)
+        {
             Console.WriteLine(stats.Report(Stopwatch.GetElapsedTime(startedAt).TotalSeconds));
+            if (DrawProfile.On) Console.WriteLine(DrawProfile.Report());
+        }
         DevLog.CloseFile();
     }
 

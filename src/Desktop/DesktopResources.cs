@@ -16,6 +16,8 @@ public sealed class DesktopResources : IDisposable
     public ScreenEffectChain Effects { get; }
     public WorldRenderer World { get; }
     public WorldTextDrawer WorldTexts { get; }
+    public SurfaceLight Surface { get; }
+    public BackdropPicture Backdrop { get; } = new();
 
     public DesktopResources(string baseDirectory, InputPump pump, Engine engine)
     {
@@ -31,7 +33,8 @@ public sealed class DesktopResources : IDisposable
         Shaders = new ShaderLibrary(Path.Combine(assets, "shaders"));
         Effects = new ScreenEffectChain(Shaders);
         WorldTexts = new WorldTextDrawer(Fonts, pump);
-        World = new WorldRenderer(Sprites, new LineDrawer(Sprites), WorldTexts, Ui, new SurfaceLight(Shaders), pump);
+        Surface = new SurfaceLight(Shaders);
+        World = new WorldRenderer(Sprites, new LineDrawer(Sprites), WorldTexts, Ui, Surface, pump);
     }
 
     static Dictionary<string, SynthClip> SynthesiseAll()
@@ -57,6 +60,7 @@ public sealed class DesktopResources : IDisposable
     {
         Audio.Dispose();
         Effects.Dispose();
+        Backdrop.Dispose();
         Shaders.Dispose();
         Sprites.Dispose();
         Fonts.Dispose();

@@ -1,10 +1,13 @@
+using System.Numerics;
 using Raylib_cs;
 using StarSystem.Platform;
 
 namespace StarSystem.Desktop;
 
-/// <summary>One picture of the engine's state: the world through the main camera and its screen effects, then the
-/// overlay canvases, then an advert card when one shows.</summary>
+/// <summary>One picture of the engine's state: the space behind, the world through the main camera and its screen
+/// effects, then the overlay canvases, then an advert card when one shows. Below full resolution the whole frame is
+/// drawn into a smaller picture and scaled up to fill the window; with screen effects the world goes through a
+/// picture too. What an opaque full-window overlay hides is not drawn.</summary>
 public sealed class FrameRenderer(Engine engine, DesktopResources resources)
 {
     readonly AdCardRenderer adCard = new(resources.Fonts, resources.Sprites);
@@ -15,22 +18,50 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
         var rendering = engine.Rendering;
         resources.Sprites.SetQuality(rendering.TextureQuality);
         engine.Ui.UpdateLayout();
+        DrawProfile.Lap("layout");
         var clear = rendering.ClearColor.WithAlpha(1f).ToRay();
-        Raylib.ClearBackground(clear);
 
         var canvases = engine.Ui.Canvases;
-        var camera = rendering.Main;
-        if (camera != null)
+        int hiding = HidingOverlay(canvases, w, h);
+        var camera = hiding < 0 ? rendering.Main : null;
+        var effects = resources.Effects;
+        var world = resources.World;
+        bool chained = effects.Collect(camera != null ? camera.Effects : null);
+        float scale = rendering.ResolutionScale;
+        bool scaled = scale < 1f;
+        var (pw, ph) = scaled || chained ? ScreenEffectChain.SizeFor(w, h, scale) : (w, h);
+        if (camera != null) world.Prepare(engine, camera, canvases);
+        bool backdrop = camera != null && world.BackdropCount > 0;
+        if (backdrop)
         {
-            var effects = resources.Effects;
-            bool chained = effects.Collect(camera.Effects);
-            if (chained) effects.BeginCapture(w, h, clear);
-            resources.World.Draw(engine, camera, canvases);
-            if (chained) effects.Present();
+            // Drawn first, into its own picture, which then also clears the frame.
+            resources.Backdrop.Begin(w, h, pw, ph, clear);
+            world.DrawItems(0, world.BackdropCount);
+            resources.Backdrop.End();
+            DrawProfile.Lap("backdrop");
         }
+        if (scaled || chained)
+        {
+            effects.Begin(w, h, scale);
+            PixelScale(new Vector2((float)pw / w, (float)ph / h));
+        }
+        if (backdrop) resources.Backdrop.Lay(w, h);
+        else if (hiding < 0) Raylib.ClearBackground(clear);
+        DrawProfile.Lap("clear");
+
+        if (camera != null) world.DrawItems(world.BackdropCount, world.Count);
+        DrawProfile.Lap("world");
+        if (chained) effects.RunEffects(w, h, keepLast: !scaled);
+        // At full size the last effect pass goes straight to the window and the interface is drawn there.
+        if (chained && !scaled)
+        {
+            effects.Present(w, h);
+            PixelScale(Vector2.One);
+        }
+        DrawProfile.Lap("effects");
         resources.Pump.PollIfDue();
 
-        for (int i = 0; i < canvases.Count; i++)
+        for (int i = Math.Max(0, hiding); i < canvases.Count; i++)
         {
             var c = canvases[i];
             if (c.RenderMode != CanvasRenderMode.Overlay) continue;
@@ -44,5 +75,26 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
 
         var ad = engine.Services.ShowingAd;
         if (ad is not null) adCard.Draw(ad, w, h);
+        DrawProfile.Lap("overlay");
+        if (scaled)
+        {
+            effects.Present(w, h);
+            PixelScale(Vector2.One);
+            DrawProfile.Lap("upscale");
+        }
+    }
+
+    /// <summary>The topmost overlay canvas that hides the whole window, or -1.</summary>
+    int HidingOverlay(IReadOnlyList<Canvas> canvases, int w, int h)
+    {
+        for (int i = canvases.Count - 1; i >= 0; i--)
+            if (canvases[i].RenderMode == CanvasRenderMode.Overlay && resources.Ui.HidesWindow(canvases[i], w, h)) return i;
+        return -1;
+    }
+
+    void PixelScale(Vector2 scale)
+    {
+        resources.Ui.PixelScale = scale;
+        resources.Surface.PixelScale = scale;
     }
 }

@@ -30,6 +30,9 @@ public sealed class UiRenderer(FontBook fonts, SpriteFactory sprites, InputPump 
 
     public TextLayoutCache Layouts => layouts;
 
+    /// <summary>Picture pixels per window pixel while drawing into a smaller picture.</summary>
+    public Vector2 PixelScale { get => clips.PixelScale; set => clips.PixelScale = value; }
+
     /// <summary>Draws one root canvas.</summary>
     public void DrawCanvas(Canvas canvas, int screenH)
     {
@@ -39,6 +42,55 @@ public sealed class UiRenderer(FontBook fonts, SpriteFactory sprites, InputPump 
         Walk(canvas.Host, Color.White, false);
         clips.Clear();
         for (int i = 0; i < openLists.Count; i++) DrawOpenList(openLists[i]);
+    }
+
+    /// <summary>True when <paramref name="canvas"/> lays an opaque picture over the whole window (a full-screen
+    /// backdrop): nothing drawn before it can be seen. Only the canvas's own object and its first level are looked
+    /// at, and only plain images, so a control's pressed or disabled tint never counts.</summary>
+    public bool HidesWindow(Canvas canvas, int w, int h)
+    {
+        if (!canvas.IsActiveAndEnabled) return false;
+        var root = canvas.Host;
+        if (Covers(root, w, h)) return true;
+        var children = root.children;
+        for (int i = 0; i < children.Count; i++)
+            if (Covers(children[i], w, h)) return true;
+        return false;
+    }
+
+    bool Covers(SceneObject o, int w, int h)
+    {
+        if (o.IsDestroyed || !o.ActiveInHierarchy) return false;
+        RectBox? box = null;
+        UIImage? image = null;
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case RectBox b: box ??= b; break;
+                case UIImage im: image ??= im; break;
+                case UIButton or UIToggle or UIDropdown or UIInputField: return false;
+            }
+        }
+        if (box == null || image == null || !image.Enabled || image.Color.A < 1f || image.KeepProportions) return false;
+        if (image.FillMethod != ImageFillMethod.None && image.FillAmount < 1f) return false;
+        if (!string.IsNullOrEmpty(image.Sprite) && !sprites.Get(image.Sprite).Opaque) return false;
+        if (!box.GetScreenCorners(corners)) return false;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < 4; i++)
+        {
+            x0 = MathF.Min(x0, corners[i].X); x1 = MathF.Max(x1, corners[i].X);
+            y0 = MathF.Min(y0, corners[i].Y); y1 = MathF.Max(y1, corners[i].Y);
+        }
+        // Upright: the corners sit on the box's bounds.
+        for (int i = 0; i < 4; i++)
+        {
+            bool onX = MathF.Abs(corners[i].X - x0) < 0.01f || MathF.Abs(corners[i].X - x1) < 0.01f;
+            bool onY = MathF.Abs(corners[i].Y - y0) < 0.01f || MathF.Abs(corners[i].Y - y1) < 0.01f;
+            if (!onX || !onY) return false;
+        }
+        return x0 <= 0f && y0 <= 0f && x1 >= w && y1 >= h;
     }
 
     /// <summary>Once a frame after all canvases: forgets layouts of texts that are gone.</summary>

@@ -66,7 +66,18 @@ public sealed class WindowSmokeTests
         Run(DesktopScenes.Showcase, shot => Assert.True(DistinctColoursInTheMiddle(shot) >= 12, "The middle of the picture is nearly blank."));
     }
 
-    static void Run(string scene, Action<string> checkPicture)
+    [XvfbFact]
+    public void AtThreeQuartersResolutionThePictureStillFillsTheWholeWindow()
+    {
+        // Drawn into a smaller picture and scaled up: the right and bottom edges must be the scene's, not the clear colour.
+        Run(DesktopScenes.Showcase, shot =>
+        {
+            Assert.True(DistinctColours(shot, 1100, 1280, 0, 720) >= 12, "The right edge of the window is blank.");
+            Assert.True(DistinctColours(shot, 0, 1280, 600, 720) >= 12, "The bottom edge of the window is blank.");
+        }, (DesktopHost.ResolutionVariable, "0.75"));
+    }
+
+    static void Run(string scene, Action<string> checkPicture, params (string name, string value)[] environment)
     {
         string work = Path.Combine(Path.GetTempPath(), "starsystem-smoke", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(work);
@@ -79,6 +90,7 @@ public sealed class WindowSmokeTests
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
+            foreach (var (name, value) in environment) info.Environment[name] = value;
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", DesktopDll(), "--scene", scene,
                 "--frames", Frames.ToString(), "--screenshot", shot, "--data", Path.Combine(work, "data") })
                 info.ArgumentList.Add(a);
@@ -107,7 +119,9 @@ public sealed class WindowSmokeTests
 
     /// <summary>Distinct colours on a grid over the middle half of the picture: every other pixel, fine enough to
     /// land on a small home planet several times.</summary>
-    static int DistinctColoursInTheMiddle(string png)
+    static int DistinctColoursInTheMiddle(string png) => DistinctColours(png, 320, 960, 180, 540);
+
+    static int DistinctColours(string png, int x0, int x1, int y0, int y1)
     {
         // Decoding a file needs no window.
         var image = Raylib.LoadImage(png);
@@ -116,8 +130,8 @@ public sealed class WindowSmokeTests
             Assert.Equal(1280, image.Width);
             Assert.Equal(720, image.Height);
             var seen = new HashSet<int>();
-            for (int y = image.Height / 4; y < image.Height * 3 / 4; y += 2)
-                for (int x = image.Width / 4; x < image.Width * 3 / 4; x += 2)
+            for (int y = y0; y < y1; y += 2)
+                for (int x = x0; x < x1; x += 2)
                 {
                     var c = Raylib.GetImageColor(image, x, y);
                     seen.Add(c.R << 16 | c.G << 8 | c.B);

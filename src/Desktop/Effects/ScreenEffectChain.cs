@@ -1,28 +1,41 @@
 using System.Numerics;
 using Raylib_cs;
+using static StarSystem.Desktop.PictureDraw;
 using StarSystem.Platform;
 using RColor = Raylib_cs.Color;
 
 namespace StarSystem.Desktop;
 
 /// <summary>
-/// The camera's screen effects as full-screen passes: the world is drawn into a render texture, then each effect
-/// that can run draws it through its shader into the next texture, the last straight to the window. An effect
-/// with no shader, or missing one of its shader's parameters, passes the picture through (logged once).
+/// The off-screen picture and the camera's screen effects. The frame is drawn into a render texture (at a fraction
+/// of the window when the resolution scale asks for it), each effect that can run redraws only the part of the
+/// picture it changes, through its shader, and the picture is then drawn to the window, scaled up to fill it.
+/// Effects whose parts overlap run one after another; the others share one pass. An effect with no shader, or
+/// missing one of its shader's parameters, passes the picture through (logged once).
 /// </summary>
 public sealed unsafe class ScreenEffectChain(ShaderLibrary shaders) : IDisposable
 {
-    RenderTexture2D a, b;
-    int width, height;
-    bool capturing;
+    RenderTexture2D scene, scratch;
+    int sceneWidth, sceneHeight;
     readonly HashSet<(string, string)> warned = [];
     readonly List<ScreenEffect> runnable = [];
+    // The part of the picture each runnable effect changes, in picture pixels (origin bottom-left, y up).
+    readonly List<Rectangle> parts = [];
 
-    /// <summary>True when at least one effect will change the picture this frame.</summary>
-    public bool Collect(IReadOnlyList<ScreenEffect> effects)
+    public int SceneWidth => sceneWidth;
+
+    public int SceneHeight => sceneHeight;
+
+    /// <summary>Effects that will change the picture this frame.</summary>
+    public int Count => runnable.Count;
+
+    /// <summary>Gathers the effects that will change the picture; true when there is one.</summary>
+    public bool Collect(IReadOnlyList<ScreenEffect>? effects)
     {
         runnable.Clear();
-        for (int i = 0; i < effects.Count; i++)
+        parts.Clear();
+        kept = 0;
+        for (int i = 0; effects != null && i < effects.Count; i++)
             if (CanRun(effects[i])) runnable.Add(effects[i]);
         return runnable.Count > 0;
     }
@@ -41,42 +54,92 @@ public sealed unsafe class ScreenEffectChain(ShaderLibrary shaders) : IDisposabl
         return true;
     }
 
-    /// <summary>Starts drawing the world into the first texture, cleared to <paramref name="clear"/>.</summary>
-    public void BeginCapture(int w, int h, RColor clear)
+    /// <summary>The size of the picture for a window of <paramref name="w"/> by <paramref name="h"/> at <paramref name="scale"/>.</summary>
+    public static (int w, int h) SizeFor(int w, int h, float scale) => (Math.Max(1, (int)(w * scale)), Math.Max(1, (int)(h * scale)));
+
+    /// <summary>Starts drawing the frame into the picture of <paramref name="scale"/> times the window's
+    /// <paramref name="w"/> by <paramref name="h"/>, not cleared. Drawing goes on in window pixels; the picture
+    /// takes it at its own size.</summary>
+    public void Begin(int w, int h, float scale)
     {
-        Ensure(w, h);
-        Raylib.BeginTextureMode(a);
-        Raylib.ClearBackground(clear);
-        capturing = true;
+        var (pw, ph) = SizeFor(w, h, scale);
+        Ensure(pw, ph);
+        Raylib.BeginTextureMode(scene);
+        WindowPixels(w, h);
     }
 
-    /// <summary>Ends the capture and runs the collected passes, the last onto the window.</summary>
-    public void Present()
+    /// <summary>Runs the collected effects over the picture (still being drawn into), then goes back to window
+    /// pixels for what is drawn on top. With <paramref name="keepLast"/> the last pass is left for
+    /// <see cref="Present"/>, which draws it straight to the window.</summary>
+    public void RunEffects(int w, int h, bool keepLast)
     {
-        if (!capturing) return;
-        capturing = false;
+        MeasureParts();
+        int start = 0;
+        while (start < runnable.Count)
+        {
+            int end = PassEnd(start);
+            if (keepLast && end == runnable.Count) break;
+            // Copy the parts out, then draw them back through their shaders: a texture never reads itself.
+            Raylib.EndTextureMode();
+            Raylib.BeginTextureMode(scratch);
+            BeginReplace();
+            for (int i = start; i < end; i++) Copy(scene, Grow(parts[i], 2f), Vector2.One, sceneHeight);
+            EndReplace();
+            Raylib.EndTextureMode();
+            Raylib.BeginTextureMode(scene);
+            BeginReplace();
+            for (int i = start; i < end; i++) Shade(runnable[i], scratch, parts[i], Vector2.One, sceneHeight);
+            EndReplace();
+            start = end;
+        }
+        kept = start;
+        WindowPixels(w, h);
+    }
+
+    // Effects before this one have been run into the picture.
+    int kept;
+
+    /// <summary>Ends the picture and draws it over the whole window of <paramref name="w"/> by <paramref name="h"/>,
+    /// with the pass <see cref="RunEffects"/> left for it.</summary>
+    public void Present(int w, int h)
+    {
+        if (parts.Count != runnable.Count) MeasureParts();
         Raylib.EndTextureMode();
-        var source = a;
-        var target = b;
+        var up = new Vector2((float)w / sceneWidth, (float)h / sceneHeight);
+        BeginReplace();
+        Copy(scene, new Rectangle(0, 0, sceneWidth, sceneHeight), up, h);
+        for (int i = kept; i < runnable.Count; i++) Shade(runnable[i], scene, parts[i], up, h);
+        EndReplace();
+        kept = runnable.Count;
+    }
+
+    /// <summary>The effects from <paramref name="start"/> that can share a pass: up to the first whose part
+    /// overlaps one already in it.</summary>
+    int PassEnd(int start)
+    {
+        int end = start + 1;
+        for (; end < runnable.Count; end++)
+            for (int j = start; j < end; j++)
+                if (Overlap(Grow(parts[j], 2f), Grow(parts[end], 2f))) return end;
+        return end;
+    }
+
+    void MeasureParts()
+    {
+        parts.Clear();
+        var whole = new Rectangle(0, 0, sceneWidth, sceneHeight);
         for (int i = 0; i < runnable.Count; i++)
         {
-            bool last = i == runnable.Count - 1;
-            if (!last)
-            {
-                Raylib.BeginTextureMode(target);
-                Raylib.ClearBackground(RColor.Black);
-            }
-            Pass(runnable[i], source);
-            if (!last)
-            {
-                Raylib.EndTextureMode();
-                (source, target) = (target, source);
-            }
+            Rectangle r = whole;
+            if (ShaderLibrary.Reach(runnable[i], sceneWidth, sceneHeight, out var part))
+                r = part.Width > 0 && part.Height > 0 ? Clip(Grow(part, 1f), whole) : default;
+            parts.Add(r);
         }
     }
 
-    void Pass(ScreenEffect e, RenderTexture2D source)
+    void Shade(ScreenEffect e, RenderTexture2D source, Rectangle part, Vector2 scale, int targetHeight)
     {
+        if (part.Width <= 0 || part.Height <= 0) return;
         shaders.TryGet(e.ShaderKey, out var shader, out _);
         Raylib.BeginShaderMode(shader);
         var floats = e.FloatParameters;
@@ -95,36 +158,25 @@ public sealed unsafe class ScreenEffectChain(ShaderLibrary shaders) : IDisposabl
             var v = vectors[i].Value;
             Raylib.SetShaderValue(shader, loc, &v, ShaderUniformDataType.Vec4);
         }
-        Blit(source);
+        Raylib.DrawTexturePro(source.Texture, Source(part), Target(part, scale, targetHeight), Vector2.Zero, 0, RColor.White);
         Raylib.EndShaderMode();
-    }
-
-    static void Blit(RenderTexture2D source)
-    {
-        // Render textures are stored bottom-up: a negative height draws them upright.
-        var t = source.Texture;
-        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, t.Width, t.Height), Vector2.Zero, 0, RColor.White);
     }
 
     void Ensure(int w, int h)
     {
-        if (w == width && h == height && a.Id != 0) return;
+        if (w == sceneWidth && h == sceneHeight && scene.Id != 0) return;
         Unload();
-        width = w;
-        height = h;
-        a = Raylib.LoadRenderTexture(w, h);
-        b = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(a.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureFilter(b.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(a.Texture, TextureWrap.Clamp);
-        Raylib.SetTextureWrap(b.Texture, TextureWrap.Clamp);
+        sceneWidth = w;
+        sceneHeight = h;
+        scene = PictureDraw.Load(w, h);
+        scratch = PictureDraw.Load(w, h);
     }
 
     void Unload()
     {
-        if (a.Id != 0) Raylib.UnloadRenderTexture(a);
-        if (b.Id != 0) Raylib.UnloadRenderTexture(b);
-        a = b = default;
+        if (scene.Id != 0) Raylib.UnloadRenderTexture(scene);
+        if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
+        scene = scratch = default;
     }
 
     public void Dispose() => Unload();

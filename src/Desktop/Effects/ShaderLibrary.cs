@@ -16,6 +16,29 @@ public sealed unsafe partial class ShaderLibrary : IDisposable
     public const string BlackHoleLens = StarSystem.Game.BlackHole.LensShader;
     public const string SurfaceLight = "SurfaceLight";
 
+    // The lens shader's own constants: the Einstein radius per unit of _Rad / _Distance, and how many Einstein
+    // radii out the picture is bent at all. Keep them as BlackHoleLens.*.fs has them.
+    const float LensStrength = 0.15f, LensReach = 5f;
+
+    /// <summary>The part of a <paramref name="width"/> by <paramref name="height"/> picture (pixels, y up) that
+    /// <paramref name="effect"/> changes, for shaders whose reach is known: false for the others, which may change
+    /// it all. An empty part changes nothing.</summary>
+    public static bool Reach(ScreenEffect effect, int width, int height, out Raylib_cs.Rectangle part)
+    {
+        part = default;
+        if (effect.ShaderKey != BlackHoleLens) return false;
+        var at = effect.GetVector("_Position");
+        float re = LensStrength * effect.GetFloat("_Rad") / MathF.Max(effect.GetFloat("_Distance"), 0.001f);
+        // Round in width units; the shader stretches its y by _Ratio.
+        float ratio = MathF.Max(effect.GetFloat("_Ratio"), 1e-3f);
+        if (!(re > 0f)) return true;
+        float rx = LensReach * re * width, ry = LensReach * re * height / ratio;
+        if (!float.IsFinite(rx) || !float.IsFinite(ry)) return false;
+        float cx = at.X * width, cy = at.Y * height;
+        part = new Raylib_cs.Rectangle(cx - rx, cy - ry, 2 * rx, 2 * ry);
+        return true;
+    }
+
     sealed record Entry(Shader Shader, string[] Parameters);
 
     readonly string folder;

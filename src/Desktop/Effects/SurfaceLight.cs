@@ -16,6 +16,9 @@ public sealed unsafe class SurfaceLight(ShaderLibrary shaders)
 
     bool warned;
 
+    /// <summary>Picture pixels per window pixel: the shader sees the picture's own pixels.</summary>
+    public Vector2 PixelScale { get; set; } = Vector2.One;
+
     /// <summary>Starts drawing clipped to the circle at <paramref name="centre"/> (engine screen pixels, y up) of
     /// <paramref name="radius"/> pixels, lit from <paramref name="light"/> (screen space, z towards the viewer);
     /// false when it cannot, and then nothing needs ending.</summary>
@@ -30,7 +33,7 @@ public sealed unsafe class SurfaceLight(ShaderLibrary shaders)
         int lightAt = shaders.Location(shader, "lightDir");
         if (circleAt < 0 || lightAt < 0) return false;
         Raylib.BeginShaderMode(shader);
-        var circle = new Vector3(centre.X, centre.Y, radius);
+        var circle = new Vector3(centre.X * PixelScale.X, centre.Y * PixelScale.Y, radius * PixelScale.X);
         Raylib.SetShaderValue(shader, circleAt, &circle, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, lightAt, &light, ShaderUniformDataType.Vec3);
         return true;

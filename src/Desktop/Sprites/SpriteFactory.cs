@@ -97,7 +97,14 @@ public sealed unsafe class SpriteFactory : IDisposable
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return new SpriteTexture(texture, slice, isPlaceholder);
+        return new SpriteTexture(texture, slice, isPlaceholder, AllOpaque(bytes));
+    }
+
+    static bool AllOpaque(byte[] rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
     }
 
     void UnloadAll()

@@ -16,6 +16,8 @@ public struct DrawItem : IComparable<DrawItem>
 
     public static long MakeKey(int layer, int order) => ((long)layer << 33) | ((long)order + 0x80000000L);
 
+    public static int LayerOf(long key) => (int)(key >> 33);
+
     public readonly int CompareTo(DrawItem other)
     {
         int c = Key.CompareTo(other.Key);

@@ -31,7 +31,7 @@ public sealed class LineDrawer(SpriteFactory sprites)
             Push(line.GetWorldPoint(i), line.WidthAt(t), line.ColorAt(t), view);
         }
         if (line.Loop) Push(line.GetWorldPoint(0), line.WidthStart, line.ColorStart, view);
-        Flush();
+        Flush(view);
     }
 
     public void Draw(TrailRenderer trail, in ViewTransform view)
@@ -43,7 +43,7 @@ public sealed class LineDrawer(SpriteFactory sprites)
         // The newest stretch runs up to where the object is now.
         var now = trail.Host.Position;
         if (Vector3.DistanceSquared(now, trail.GetPoint(points - 1)) > 1e-10f) Push(now, trail.WidthStart, trail.ColorStart, view);
-        Flush();
+        Flush(view);
     }
 
     void Begin(int capacity)
@@ -68,9 +68,9 @@ public sealed class LineDrawer(SpriteFactory sprites)
         n++;
     }
 
-    void Flush()
+    void Flush(in ViewTransform view)
     {
-        if (n < 2) return;
+        if (n < 2 || OffScreen(view)) return;
         var stroke = sprites.Get(StrokeKey);
         Rlgl.CheckRenderBatchLimit(4 * (n - 1));
         Rlgl.Begin(DrawMode.Quads);
@@ -90,6 +90,24 @@ public sealed class LineDrawer(SpriteFactory sprites)
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>True when the whole strip, with its width, lies outside the window.</summary>
+    bool OffScreen(in ViewTransform view)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue, wide = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            var p = pos[i];
+            if (p.X < x0) x0 = p.X;
+            if (p.X > x1) x1 = p.X;
+            if (p.Y < y0) y0 = p.Y;
+            if (p.Y > y1) y1 = p.Y;
+            if (half[i] > wide) wide = half[i];
+        }
+        // Sides grow up to twice the width at a bend.
+        wide = 2f * MathF.Max(wide, 0.75f) + 1f;
+        return x1 + wide < 0 || y1 + wide < 0 || x0 - wide > view.Width || y0 - wide > view.Height;
     }
 
     static void Vertex(Vector2 p, float v, Raylib_cs.Color c)

@@ -21,10 +21,29 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
     /// <summary>How many things the last frame drew.</summary>
     public int DrawnCount { get; private set; }
 
+    /// <summary>How many of the sorted items, from the first, are the backdrop: plain sprites of the lowest drawn
+    /// layer when that is the backdrop layer. They may be drawn into a picture of their own.</summary>
+    public int BackdropCount { get; private set; }
+
+    ViewTransform view;
+    IReadOnlyList<Renderer> renderers = [];
+    IReadOnlyList<Canvas> canvases = [];
+    int screenHeight;
+
+    /// <summary>Draws the whole world.</summary>
     public void Draw(Engine engine, Camera camera, IReadOnlyList<Canvas> canvases)
     {
-        var view = new ViewTransform(camera);
-        var renderers = engine.Rendering.Renderers;
+        Prepare(engine, camera, canvases);
+        DrawItems(0, count);
+    }
+
+    /// <summary>Collects and sorts what the camera sees this frame; <see cref="DrawItems"/> then draws it.</summary>
+    public void Prepare(Engine engine, Camera camera, IReadOnlyList<Canvas> canvases)
+    {
+        view = new ViewTransform(camera);
+        renderers = engine.Rendering.Renderers;
+        this.canvases = canvases;
+        screenHeight = engine.ScreenHeight;
         count = 0;
         stars.Clear();
         for (int i = 0; i < renderers.Count; i++)
@@ -51,16 +70,47 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
         {
             var c = canvases[i];
             if (c.RenderMode == CanvasRenderMode.Overlay || !c.IsActiveAndEnabled) continue;
+            if (c.RenderMode == CanvasRenderMode.World && FarOffScreen(c)) continue;
             // Canvases sort after renderers of the same layer and order: the interface reads on top.
             Add(c.SortingLayerIndex, c.SortingOrder, CanvasGroup, renderers.Count + i, i, true);
         }
         Array.Sort(items, 0, count);
+        BackdropCount = CountBackdrop();
+        DrawnCount = count;
+        DrawProfile.Lap("sort");
+    }
 
-        int h = engine.ScreenHeight;
-        for (int i = 0; i < count; i++)
+    /// <summary>A world canvas whose box, with room to spare for what hangs out of it, misses the window.</summary>
+    bool FarOffScreen(Canvas c)
+    {
+        var o = c.Host;
+        var box = o.GetComponent<RectBox>();
+        if (box == null) return false;
+        var p = o.Position;
+        double depth = view.DepthOf(p);
+        if (!view.InRange(depth)) return true;
+        var size = box.Rect;
+        var scale = o.LossyScale;
+        float w = MathF.Abs(size.Width * scale.X), h = MathF.Abs(size.Height * scale.Y);
+        float reach = (float)((w + h) * view.PixelsPerUnit(depth)) + 32f;
+        return !view.OnScreen(view.ToRaylib(p), reach);
+    }
+
+    int CountBackdrop()
+    {
+        if (!SortingLayers.TryGetIndex(SortingLayerNames.Backdrop, out int backdrop)) return 0;
+        int n = 0;
+        while (n < count && !items[n].IsCanvas && items[n].Group < LitGroup && DrawItem.LayerOf(items[n].Key) == backdrop) n++;
+        return n;
+    }
+
+    /// <summary>Draws the sorted items from <paramref name="from"/> up to, not including, <paramref name="to"/>.</summary>
+    public void DrawItems(int from, int to)
+    {
+        for (int i = from; i < to; i++)
         {
             ref var item = ref items[i];
-            if (item.IsCanvas) ui.DrawCanvas(canvases[item.Index], h);
+            if (item.IsCanvas) ui.DrawCanvas(canvases[item.Index], screenHeight);
             else
             {
                 switch (renderers[item.Index])
@@ -73,8 +123,10 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
             }
             if ((i & 63) == 63) pump.PollIfDue();
         }
-        DrawnCount = count;
     }
+
+    /// <summary>Items sorted by the last <see cref="Prepare"/>.</summary>
+    public int Count => count;
 
     // Groups for what is not a plain sprite, after every texture id.
     const uint LitGroup = uint.MaxValue - 3, LineGroup = uint.MaxValue - 2, TextGroup = uint.MaxValue - 1, CanvasGroup = uint.MaxValue;

@@ -74,6 +74,9 @@ internal static class ContentKit
         var o = Child(parent, name);
         var canvas = o.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.World;
+        // Over the space behind, under the bodies: a halo or a shield's sweep round its body, never hidden by the sky.
+        canvas.SortingLayerName = SortingLayerNames.Backdrop;
+        canvas.SortingOrder = short.MaxValue;
         var rect = o.AddComponent<RectBox>();
         rect.SizeDelta = new Vector2(box, box * aspect);
         var image = o.AddComponent<UIImage>();

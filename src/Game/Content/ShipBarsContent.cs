@@ -32,7 +32,7 @@ public static class ShipBarsContent
     {
         // Over the name while the ship is a dot: it marks where the ship is, in the faction's colour.
         var icon = ContentKit.Child(label, "Icon", active: false);
-        icon.AddComponent<Canvas>().RenderMode = CanvasRenderMode.World;
+        OnLabels(icon.AddComponent<Canvas>());
         var iconBox = icon.AddComponent<RectBox>();
         iconBox.SizeDelta = new Vector2(IconSize, IconSize);
         iconBox.AnchoredPosition = new Vector2(0f, IconLift);
@@ -44,13 +44,20 @@ public static class ShipBarsContent
         // The label is kept at its threshold scale while the ship is large, 1 / InLabel times the ship's.
         holder.LocalScale = new Vector3(InLabel, InLabel, 1f);
         holder.LocalPosition = new Vector3(0f, Above * InLabel, 0f);
-        holder.AddComponent<Canvas>().RenderMode = CanvasRenderMode.World;
+        OnLabels(holder.AddComponent<Canvas>());
         holder.AddComponent<RectBox>().SizeDelta = new Vector2(Width, BarHeight * 2f + Gap);
         var bars = holder.AddComponent<ShipBars>();
         bars.lift = Above * InLabel;
         (bars.parentEn, bars.energy_im) = Bar(holder, "Energy", (BarHeight + Gap) * 0.5f, EnergyColor);
         (bars.parentHp, bars.health_im) = Bar(holder, "Health", -(BarHeight + Gap) * 0.5f, HealthColor);
         return bars;
+    }
+
+    // With the name, over the ships: on the default layer the space behind would cover them.
+    static void OnLabels(Canvas canvas)
+    {
+        canvas.RenderMode = CanvasRenderMode.World;
+        canvas.SortingLayerName = SortingLayerNames.Labels;
     }
 
     static (SceneObject, UIImage) Bar(SceneObject holder, string name, float y, Color color)

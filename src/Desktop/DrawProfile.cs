@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace StarSystem.Desktop;
+
+/// <summary>
+/// Where a frame's drawing goes, for frame-rate work: with <see cref="Variable"/> set, each section waits for the
+/// GPU at its end (so the software renderer's raster time lands in the section that caused it) and a
+/// <c>--frames</c> run prints the mean of each. Off, every call is a flag test. The waits slow the frame down:
+/// read the sections against each other, not the frame rate.
+/// </summary>
+public static partial class DrawProfile
+{
+    public const string Variable = "STARSYSTEM_PROFILE";
+
+    public static readonly bool On = Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } v && v != "0";
+
+    static readonly List<string> names = [];
+    static readonly List<double> totals = [];
+    static long mark;
+    static int frames;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static partial void GlFinish();
+
+    /// <summary>Starts timing from here (the start of a frame's drawing).</summary>
+    public static void Start()
+    {
+        if (!On) return;
+        Finish();
+        mark = Stopwatch.GetTimestamp();
+        frames++;
+    }
+
+    /// <summary>Ends the section called <paramref name="name"/> and starts the next.</summary>
+    public static void Lap(string name)
+    {
+        if (!On) return;
+        Finish();
+        long now = Stopwatch.GetTimestamp();
+        int i = names.IndexOf(name);
+        if (i < 0) { names.Add(name); totals.Add(0); i = names.Count - 1; }
+        totals[i] += (double)(now - mark) / Stopwatch.Frequency;
+        mark = now;
+    }
+
+    static void Finish()
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        GlFinish();
+    }
+
+    /// <summary>One line: each section's mean time per frame.</summary>
+    public static string Report()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder("draw profile, ms per frame:");
+        int n = Math.Max(1, frames);
+        for (int i = 0; i < names.Count; i++) sb.Append(inv, $" {names[i]} {totals[i] / n * 1000:F2}");
+        return sb.ToString();
+    }
+}

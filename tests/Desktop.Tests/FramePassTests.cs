@@ -1,0 +1,164 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+using StarSystem.Platform;
+using Color = StarSystem.Platform.Color;
+
+namespace StarSystem.Desktop.Tests;
+
+/// <summary>What the frame leaves out or limits: the part of the picture a lens pass redraws, the overlay that
+/// hides everything below it, and world canvases far off the window.</summary>
+[Collection(EngineCollection.Name)]
+public sealed partial class FramePassTests
+{
+    sealed class NoInput : IInputSource
+    {
+        public void Poll() { }
+        public Vector2 MousePosition => Vector2.Zero;
+        public int WindowHeight => 720;
+        public bool IsMouseButtonDown(int button) => false;
+        public float WheelMove => 0f;
+        public DesktopKey NextKey() => DesktopKey.None;
+        public int NextChar() => 0;
+    }
+
+    static ScreenEffect Lens(TestHost host, Vector2 at, float rad, float distance, float ratio)
+    {
+        ScreenEffect lens = null!;
+        host.BuildScene("Lens", () =>
+        {
+            lens = WorldBuilder.Camera(100f).Host.AddComponent<ScreenEffect>();
+            lens.ShaderKey = ShaderLibrary.BlackHoleLens;
+            lens.SetVector("_Position", new Vector4(at, 0f, 0f));
+            lens.SetFloat("_Ratio", ratio);
+            lens.SetFloat("_Rad", rad);
+            lens.SetFloat("_Distance", distance);
+        });
+        return lens;
+    }
+
+    [GeneratedRegex(@"float re = ([0-9.]+) \* _Rad / max\(_Distance")]
+    private static partial Regex Strength();
+
+    [GeneratedRegex(@"float reach = ([0-9.]+) \* re;")]
+    private static partial Regex ReachFactor();
+
+    // The pass redraws only the lens's part of the picture: it must reach as far as the shader bends, or the
+    // bending would end in a visible square edge.
+    [Theory]
+    [InlineData(0.5f, 0.5f, 10f, 100f, 1280, 720)]
+    [InlineData(0.1f, 0.9f, 10f, 40f, 1280, 720)]
+    [InlineData(0.7f, 0.2f, 3f, 250f, 1920, 1080)]
+    public void ALensPartCoversAllTheShaderBends(float x, float y, float rad, float distance, int w, int h)
+    {
+        using var host = new TestHost();
+        float ratio = (float)h / w;
+        var lens = Lens(host, new Vector2(x, y), rad, distance, ratio);
+        Assert.True(ShaderLibrary.Reach(lens, w, h, out var part));
+
+        string folder = Path.Combine(AppContext.BaseDirectory, "assets", "shaders");
+        foreach (var version in new[] { "330", "100" })
+        {
+            string source = File.ReadAllText(Path.Combine(folder, $"{ShaderLibrary.BlackHoleLens}.{version}.fs"));
+            float strength = float.Parse(Strength().Match(source).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+            float factor = float.Parse(ReachFactor().Match(source).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+            // The shader leaves every pixel farther than this from the hole as it was (in picture pixels).
+            float reach = factor * strength * rad / distance * w;
+            Assert.Equal(x * w - reach, part.X, 2);
+            Assert.Equal(y * h - reach, part.Y, 2);
+            Assert.Equal(2f * reach, part.Width, 2);
+            Assert.Equal(2f * reach, part.Height, 2);
+        }
+    }
+
+    [Fact]
+    public void ALensOfNoStrengthChangesNothingAndAnUnknownShaderMayChangeAll()
+    {
+        using var host = new TestHost();
+        var lens = Lens(host, new Vector2(0.5f, 0.5f), 0f, 100f, 0.5625f);
+        Assert.True(ShaderLibrary.Reach(lens, 1280, 720, out var part));
+        Assert.Equal(0f, part.Width * part.Height);
+        lens.ShaderKey = "Ripple";
+        Assert.False(ShaderLibrary.Reach(lens, 1280, 720, out _));
+    }
+
+    public enum Cover { Hides, SeeThrough, Smaller, Button, Disabled, Hidden, Deeper, Part }
+
+    // A mistake here blanks the world: only a plain, opaque image over the whole window may hide it.
+    [Theory]
+    [InlineData(Cover.Hides, true)]
+    [InlineData(Cover.SeeThrough, false)]
+    [InlineData(Cover.Smaller, false)]
+    [InlineData(Cover.Button, false)]
+    [InlineData(Cover.Disabled, false)]
+    [InlineData(Cover.Hidden, false)]
+    [InlineData(Cover.Deeper, false)]
+    [InlineData(Cover.Part, false)]
+    public void OnlyAnOpaqueImageOverTheWholeWindowHidesWhatIsBelow(Cover cover, bool hides)
+    {
+        using var host = new TestHost();
+        Canvas canvas = null!;
+        host.BuildScene("Overlay", () =>
+        {
+            canvas = Canvas.Create("Map", CanvasRenderMode.Overlay);
+            var parent = cover == Cover.Deeper ? Fill("Holder", canvas.Host).Host : canvas.Host;
+            var box = Fill("Backdrop", parent);
+            if (cover == Cover.Smaller) box.OffsetMax = new Vector2(-2f, 0f);
+            var image = box.Host.AddComponent<UIImage>();
+            image.Color = cover == Cover.SeeThrough ? new Color(0f, 0f, 0f, 0.98f) : Color.Black;
+            if (cover == Cover.Button) box.Host.AddComponent<UIButton>();
+            if (cover == Cover.Disabled) image.Enabled = false;
+            if (cover == Cover.Hidden) box.Host.SetActive(false);
+            if (cover == Cover.Part) { image.FillMethod = ImageFillMethod.Horizontal; image.FillAmount = 0.5f; }
+        });
+        host.Step();
+        using var sprites = new SpriteFactory(1);
+        var ui = new UiRenderer(new FontBook(""), sprites, new InputPump(new NoInput(), host.Engine.Input));
+        Assert.Equal(hides, ui.HidesWindow(canvas, 1280, 720));
+        canvas.Enabled = false;
+        Assert.False(ui.HidesWindow(canvas, 1280, 720));
+    }
+
+    static RectBox Fill(string name, SceneObject parent)
+    {
+        var box = RectBox.Create(name, parent);
+        box.AnchorMin = Vector2.Zero;
+        box.AnchorMax = Vector2.One;
+        box.SizeDelta = Vector2.Zero;
+        return box;
+    }
+
+    // Ship labels carry world canvases by the thousand; those far off the window are not walked at all, but one
+    // whose box reaches into the window still is.
+    [Fact]
+    public void WorldCanvasesFarOffTheWindowAreLeftOut()
+    {
+        using var host = new TestHost();
+        Camera camera = null!;
+        host.BuildScene("Labels", () =>
+        {
+            camera = WorldBuilder.Camera(100f);
+            // 100 units away at 60 degrees the window is about 115 by 65 units.
+            Label("Middle", new Vector3(0f, 0f, 0f), 4f);
+            Label("Far right", new Vector3(400f, 0f, 0f), 4f);
+            Label("Far below", new Vector3(0f, -300f, 0f), 4f);
+            Label("Wide, beside", new Vector3(130f, 0f, 0f), 60f);
+            Label("Behind the camera", new Vector3(0f, 0f, -150f), 4f);
+        });
+        host.Step();
+        var pump = new InputPump(new NoInput(), host.Engine.Input);
+        using var sprites = new SpriteFactory(1);
+        var fonts = new FontBook("");
+        var ui = new UiRenderer(fonts, sprites, pump);
+        using var shaders = new ShaderLibrary("");
+        var world = new WorldRenderer(sprites, new LineDrawer(sprites), new WorldTextDrawer(fonts, pump), ui, new SurfaceLight(shaders), pump);
+        world.Prepare(host.Engine, camera, host.Engine.Ui.Canvases);
+        Assert.Equal(2, world.Count);
+    }
+
+    static void Label(string name, Vector3 at, float size)
+    {
+        var o = new SceneObject(name) { Position = at };
+        o.AddComponent<Canvas>().RenderMode = CanvasRenderMode.World;
+        o.AddComponent<RectBox>().SizeDelta = new Vector2(size, size);
+    }
+}
