@@ -66,7 +66,7 @@ public static class HudTutorial
         pointerCanvas.SortingLayerName = SortingLayerNames.Labels;
         Scaler(pointerCanvas.Host);
         var holder = Fill("WhereClick", pointerCanvas.Host);
-        var marker = TutorialPointerContent.BuildMarker(holder.Host);
+        var marker = TutorialPointerContent.BuildMarker(holder.Host, pointerCanvas);
         holder.Host.SetActive(false);
 
         script.textObject = place.Host;
