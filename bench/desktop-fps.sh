@@ -11,7 +11,7 @@ dotnet build src/Desktop -c Release -v q -nologo >/dev/null
 dll=src/Desktop/bin/Release/net10.0/StarSystem.Desktop.dll
 data="$(mktemp -d)"
 trap 'rm -rf "$data"' EXIT
-for scene in ${SCENES:-StarSystem Showcase Stress LateGame LateGameMap}; do
+for scene in ${SCENES:-StarSystem Showcase Stress LateGame LateGameMap LateGameLabels}; do
   printf '%-9s ' "$scene"
   STARSYSTEM_WINDOW="$size" xvfb-run -a -s "-screen 0 ${size}x24" \
     dotnet "$dll" --scene "$scene" --frames "$frames" --data "$data" 2>/dev/null | tail -n 1
