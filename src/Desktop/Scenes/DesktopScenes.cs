@@ -11,6 +11,7 @@ public static class DesktopScenes
     public const string LateGame = "LateGame";
     public const string LateGameMap = "LateGameMap";
     public const string LateGameLabels = "LateGameLabels";
+    public const string SystemMap = "SystemMap";
     public const string LowMoney = "LowMoney";
     // Past any build index the game uses.
     const int ShowcaseIndex = 900;
@@ -19,6 +20,7 @@ public static class DesktopScenes
     const int LateGameMapIndex = 903;
     const int LowMoneyIndex = 904;
     const int LateGameLabelsIndex = 905;
+    const int SystemMapIndex = 906;
 
     /// <summary>Registers each scene the game has not registered itself.</summary>
     public static void Register(Engine engine)
@@ -28,6 +30,7 @@ public static class DesktopScenes
         if (!engine.Scenes.Has(LateGame)) engine.Scenes.Register(LateGame, LateGameIndex, LateGameScene.Build);
         if (!engine.Scenes.Has(LateGameMap)) engine.Scenes.Register(LateGameMap, LateGameMapIndex, LateGameScene.BuildWithMap);
         if (!engine.Scenes.Has(LateGameLabels)) engine.Scenes.Register(LateGameLabels, LateGameLabelsIndex, LateGameScene.BuildZoomedOut);
+        if (!engine.Scenes.Has(SystemMap)) engine.Scenes.Register(SystemMap, SystemMapIndex, LateGameScene.BuildSystemMap);
         if (!engine.Scenes.Has(LowMoney)) engine.Scenes.Register(LowMoney, LowMoneyIndex, LowMoneyScene.Build);
     }
 }

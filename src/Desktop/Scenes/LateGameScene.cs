@@ -21,6 +21,13 @@ public static class LateGameScene
     /// <summary>The same late game zoomed out until the ships show as their names.</summary>
     public static void BuildZoomedOut() => Build(openMap: false, NamesDistance);
 
+    /// <summary>A new game as the menu starts it, seen through the open map view.</summary>
+    public static void BuildSystemMap()
+    {
+        StarSystemScene.Build();
+        new SceneObject("Map Opener").AddComponent<FleetBuilder>().OpenMap = true;
+    }
+
     static void Build(bool openMap, float distance)
     {
         // The menu's hand-over, as if a hard game against three had been chosen; the generator takes it.
