@@ -62,6 +62,35 @@ public sealed class RenderingTrailTests
         Assert.Equal(0f, trail.GetAge(0));
     }
 
+    /// <summary>A switched-off trail records nothing; switched on again, by itself or through its object, it
+    /// records from the next frame.</summary>
+    [Theory]
+    [InlineData("component")]
+    [InlineData("object")]
+    [InlineData("parent")]
+    public void ATrailSwitchedOffAndOnAgainRecordsAgain(string how)
+    {
+        using var host = new TestHost();
+        var trail = MakeTrail(time: 10f);
+        var parent = new SceneObject("Fleet");
+        trail.Host.SetParent(parent);
+        float x = 0;
+        MoveAndStep(host, trail, 2, 1f, ref x);
+        Switch(trail, parent, how, false);
+        MoveAndStep(host, trail, 3, 1f, ref x);
+        Assert.Equal([1f, 2f], Xs(trail));
+        Switch(trail, parent, how, true);
+        MoveAndStep(host, trail, 2, 1f, ref x);
+        Assert.Equal([1f, 2f, 6f, 7f], Xs(trail));
+    }
+
+    static void Switch(TrailRenderer trail, SceneObject parent, string how, bool on)
+    {
+        if (how == "component") trail.Enabled = on;
+        else if (how == "object") trail.Host.SetActive(on);
+        else parent.SetActive(on);
+    }
+
     [Fact]
     public void ALongTrailGrowsItsBufferInOrderAndMinDistanceThinsThePoints()
     {

@@ -167,6 +167,25 @@ public sealed class StoreSqliteTests : IDisposable
     }
 
     [Fact]
+    public void WritingTheValueTheStoreHoldsLeavesNothingToCommit()
+    {
+        using (var first = Open()) first.SetInt("tutorialended", 1);
+        using var store = Open();
+        store.SetInt("tutorialended", 1);
+        Assert.Equal(0, store.PendingCount);
+        store.Flush();
+        Assert.Equal(0, store.CommitCount);
+
+        // A different kind under the same key is a change.
+        store.SetFloat("tutorialended", 1f);
+        Assert.Equal(1, store.PendingCount);
+        store.SetInt("tutorialended", 1);
+        store.Flush();
+        Assert.Equal(1, store.CommitCount);
+        Assert.Equal(1, store.GetInt("tutorialended"));
+    }
+
+    [Fact]
     public void ALockedFileKeepsWritesPendingAndTheNextFlushSavesThem()
     {
         using (var first = Open()) first.SetInt("seed", 1);

@@ -58,6 +58,16 @@ public sealed class UiRoutingTests
         Assert.Equal([b, a, c], host.Engine.Ui.Canvases);
         EngineObject.DestroyImmediate(a.Host);
         Assert.Equal([b, c], host.Engine.Ui.Canvases);
+
+        // A canvas deep under a plain object that moves under another canvas, and back out.
+        var holder = new SceneObject("Holder");
+        var d = Overlay("D", 4);
+        d.Host.SetParent(new SceneObject("Between", holder));
+        Assert.Equal([b, c, d], host.Engine.Ui.Canvases);
+        holder.SetParent(c.Host);
+        Assert.Equal([b, c], host.Engine.Ui.Canvases);
+        holder.SetParent(null);
+        Assert.Equal([b, c, d], host.Engine.Ui.Canvases);
     }
 
     [Fact]

@@ -6,13 +6,15 @@ namespace StarSystem.Game;
 /// <summary>
 /// The actions of the bomber, the warrior, the colonizer, the black-hole maker, the pusher and the destabilizer on
 /// their templates. The warrior's bullet starts clear of
-/// its own hull: just beyond a ship's collider (<see cref="ShipTable.ColliderRadius"/> × <see cref="ShipTable.Scale"/>
-/// world units) and the bullet's own <see cref="BodyStats.BulletRadius"/>.
+/// its own hull and of a ship parked beside it: two ship colliders (<see cref="ShipTable.ColliderRadius"/> ×
+/// <see cref="ShipTable.Scale"/> world units) and the bullet's own <see cref="BodyStats.BulletRadius"/> ahead.
 /// </summary>
 public static class ShipActions
 {
-    /// <summary>How far ahead of the warrior a bullet starts, in world units.</summary>
-    public const float GunOffset = ShipTable.ColliderRadius * ShipTable.Scale + BodyStats.BulletRadius + 0.05f;
+    /// <summary>How far ahead of the warrior a bullet starts, in world units: clear of a whole ship's width beyond its
+    /// own hull, since a fleet that flew together parks its ships on almost one spot and a shot must not start inside
+    /// a ship beside the gun.</summary>
+    public const float GunOffset = 2f * ShipTable.ColliderRadius * ShipTable.Scale + BodyStats.BulletRadius + 0.05f;
 
     /// <summary>The colonizer's strength: the one the information panel and the automatic colonizer rate bodies with.</summary>
     public const float ColonizerStrength = 10f;

@@ -24,15 +24,24 @@ public static class TutorialScene
     /// <summary>The Bounty Hunters' faction number.</summary>
     public const int EnemyFaction = 3;
 
-    // The system: a star and three planets on circular orbits around it, in world units.
-    public const float StarRadius = 600f;
-    public static readonly (float Radius, float Orbit, float Angle) Home = (40f, 900f, 250f);
-    public static readonly (float Radius, float Orbit, float Angle) Enemy = (45f, 1600f, 40f);
-    public static readonly (float Radius, float Orbit, float Angle) Neutral = (36f, 1250f, 150f);
+    // The system: a star and three planets on circular orbits around it, in world units. The home planet circles
+    // close enough that its label stays in view while the star is selected; the other two are far out, cool and
+    // dim, beyond the home planet's own sight.
+    // On the map (a hundredth of the world) the home planet's icon sits clear of the star's.
+    public const float StarRadius = 8000f;
+    /// <summary>The star's density: it sets the star's temperature (5000 K) and makes it three times as large.</summary>
+    public const int StarDensity = 100;
+    public static readonly (float Radius, float Orbit, float Angle) Home = (40f, 5500f, 250f);
+    public static readonly (float Radius, float Orbit, float Angle) Enemy = (45f, 26000f, 40f);
+    public static readonly (float Radius, float Orbit, float Angle) Neutral = (36f, 22000f, 150f);
 
     /// <summary>The player's purse at start: a telescope, its second level, a miner and two warriors with room to
     /// spare, whichever faction was chosen; the research points make one researched asteroid pay both unlocks.</summary>
     public const float StartBucks = 2600f, StartCoins = 420f, StartCash = 60f, StartBlack = 2f, StartResearch = 10f;
+
+    /// <summary>Hit points that two level-1 warriors (about 18 hit points a second between them) wear down in about a minute: the
+    /// neutral planet's bubble, and the Bounty Hunters' bubble and planet.</summary>
+    public const float NeutralBubbleHP = 1000f, EnemyBubbleHP = 450f, EnemyPlanetHP = 650f;
 
     public static void Build()
     {
@@ -59,6 +68,9 @@ public static class TutorialScene
         var homeFactory = Settle(parts, home, player);
         home.AddComponent<Notify>();
         var enemyFactory = Settle(parts, enemyPlanet, enemy);
+        Harden(neutral.GetChild(BubbleChild), NeutralBubbleHP);
+        Harden(enemyPlanet.GetChild(BubbleChild), EnemyBubbleHP);
+        Harden(enemyPlanet, EnemyPlanetHP);
 
         var guide = HudHelp.BuildShipGuide(ui.Root);
         // Hidden until the script shows it; under the exit fade, over the pause menu and its exit button.
@@ -103,7 +115,11 @@ public static class TutorialScene
         var star = Body(parts, TemplateNames.Star, StarRadius, parts.Generator.minSolarMass * Square(StarRadius / parts.Generator.minSolarRadius),
             parts.Generator.starTemplateSize, Vector2.Zero);
         var look = star.GetComponent<StarGenerator>();
-        if (look != null) look.Star();
+        if (look != null)
+        {
+            look.den = StarDensity;
+            look.Star();
+        }
         parts.Game.GetComponent<gravity>()!.Sign(star.GetComponent<Body2D>());
         return star;
     }
@@ -146,6 +162,16 @@ public static class TutorialScene
     }
 
     static float Square(float x) => x * x;
+
+    const int BubbleChild = 4;
+
+    static void Harden(SceneObject o, float hp)
+    {
+        var shield = o.GetComponent<Shield>();
+        if (shield == null) return;
+        shield.maxHP = hp;
+        shield.HP = hp;
+    }
 
     /// <summary>Hands the planet to the empire with a telescope and a factory that builds at its parking radius.</summary>
     static Satellite Settle(StarSystemScene.Parts parts, SceneObject planet, PlayerInfo empire)

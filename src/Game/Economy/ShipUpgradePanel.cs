@@ -105,7 +105,8 @@ public abstract class ShipUpgradePanel : Component
         var player = Player();
         if (player == null) return;
         var (sb, pc, mc, bm) = Costs(lvl);
-        if (levelUpBtn != null) levelUpBtn.Interactable = true;
+        // In the tutorial the script locks and unlocks the button.
+        if (levelUpBtn != null && !Tutorial) levelUpBtn.Interactable = true;
         bool all = player.StarBucks >= sb && player.PlanetCoins >= pc && player.MoonCash >= mc && player.BlackMoney >= bm;
         SetActive(adIcon, !all && AdvertAt(lvl));
         Paint(bucksMani, player.StarBucks >= sb);

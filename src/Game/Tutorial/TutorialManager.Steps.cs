@@ -11,6 +11,7 @@ public partial class TutorialManager
     const int TelescopeLabel = 6, MinerLabel = 8, WarriorLabel = 9;
     // After the step that sends the fleet out, the three ships stay at these sibling indices.
     const int MinerIndex = 5, FirstWarriorIndex = 6, SecondWarriorIndex = 7;
+    const float SecondWarriorCadence = 1.1f;
 
     void Step(int step)
     {
@@ -66,6 +67,9 @@ public partial class TutorialManager
         {
             NextSentence();
             if (anim != null) anim.AllScreenClose();
+            // The panel opened at step 4 may still be open: with the end of the selection locked from here it could
+            // never close, and an open panel refuses every new selection, the star's too.
+            if (look != null && look.isShowingInfo) look.CloseInfo();
             if (look != null) look.allowEnd2 = false;
             mapOpen = false;
             Interactable(mapBtns[1], false);
@@ -150,7 +154,9 @@ public partial class TutorialManager
         mapBtns[2] = MapButton(8);
         mapBtns[3] = MapButton(7);
         var entry = mapContent != null && mapContent.ChildCount > 6 ? mapContent.GetChild(6) : null;
-        teleBtn = entry != null ? entry.GetComponentInChildren<UIImage>(true) : null;
+        // The image that takes the entry's taps: the telescope parks by the home planet, over its entry.
+        var tap = entry != null ? entry.GetComponentInChildren<UIButton>(true) : null;
+        teleBtn = tap != null ? tap.Host.GetComponent<UIImage>() : null;
         Interactable(mapBtns[2], false);
         Interactable(mapBtns[3], false);
         Interactable(teleBtn, false);
@@ -264,7 +270,13 @@ public partial class TutorialManager
         }
         ThreeLabels(false);
         for (int i = 0; i < warriors.Length; i++)
-            if (warriors[i] != null && warriors[i]!.GetComponent<AutoWarrior>() == null) warriors[i]!.AddComponent<AutoWarrior>();
+        {
+            if (warriors[i] == null || warriors[i]!.GetComponent<AutoWarrior>() != null) continue;
+            var auto = warriors[i]!.AddComponent<AutoWarrior>();
+            // A fleet that flew together parks its ships on one spot, where two shots fired in the same frame meet
+            // and cancel out: the second warrior keeps a cadence of its own.
+            if (i == 1) auto.waitBeforeShot = SecondWarriorCadence;
+        }
         if (miner.GetComponent<AutoMiner>() == null) miner.AddComponent<AutoMiner>();
         Interactable(fleetBtn, true);
     }

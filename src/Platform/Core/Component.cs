@@ -15,6 +15,9 @@ public abstract class Component : EngineObject
     // Attach order, which first frames follow; whether it is in the engine's list of first frames to run.
     internal long attachSequence;
     internal bool firstFrameQueued;
+    // The host's active-in-hierarchy flag, kept here so the frame loops read the component alone (one cache miss
+    // less per component in a late game's tens of thousands).
+    internal bool hostActive;
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject Host => host;

@@ -17,13 +17,6 @@ public sealed partial class Engine
     /// <summary>The latest local-pose stamp handed out.</summary>
     internal long TransformStamp => transformStamp;
 
-    /// <summary>Moves on whenever an object changes parent or a canvas comes or goes.</summary>
-    internal long HierarchyVersion => hierarchyVersion;
-
-    internal void HierarchyChanged() => hierarchyVersion++;
-
-    long hierarchyVersion;
-
     /// <summary>A fresh version for a recomputed world pose (its own counter: reading poses changes no local stamp).</summary>
     internal long NextWorldStamp() => ++worldStamp;
 
@@ -159,7 +152,7 @@ public sealed partial class Engine
             for (int i = 0; i < list.Count; i++)
             {
                 var c = list[i];
-                if (c.state != Lifecycle.Running || !c.Enabled || !c.host.ActiveFlagRaw) continue;
+                if (c.state != Lifecycle.Running || !c.Enabled || !c.hostActive) continue;
                 try { c.OnPhysicsStep(); }
                 catch (Exception e) { ReportFault(c, nameof(Component.OnPhysicsStep), e); }
             }
@@ -175,7 +168,7 @@ public sealed partial class Engine
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c.state != Lifecycle.Running || !c.Enabled || !c.host.ActiveFlagRaw) continue;
+            if (c.state != Lifecycle.Running || !c.Enabled || !c.hostActive) continue;
             try { c.OnFrame(); }
             catch (Exception e) { ReportFault(c, nameof(Component.OnFrame), e); }
         }
@@ -187,7 +180,7 @@ public sealed partial class Engine
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c.state != Lifecycle.Running || !c.Enabled || !c.host.ActiveFlagRaw) continue;
+            if (c.state != Lifecycle.Running || !c.Enabled || !c.hostActive) continue;
             try { c.OnAfterFrame(); }
             catch (Exception e) { ReportFault(c, nameof(Component.OnAfterFrame), e); }
         }
@@ -278,6 +271,7 @@ public sealed partial class Engine
         if ((c.hooks & ComponentHooks.AfterFrame) != 0) afterFrameList.Add(c);
         if ((c.hooks & ComponentHooks.PhysicsStep) != 0) physicsList.Add(c);
         if ((c.hooks & ComponentHooks.App) != 0) appList.Add(c);
+        c.hostActive = host.ActiveFlagRaw;
         c.attachSequence = nextAttachSequence++;
         c.firstFrameQueued = true;
         firstFramePending.Add(c);
@@ -328,6 +322,7 @@ public sealed partial class Engine
         if (now) firstFramesDue = true;
         // By index: a notification may add components or move children.
         var comps = o.components;
+        for (int i = 0; i < comps.Count; i++) comps[i].hostActive = now;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];

@@ -105,7 +105,7 @@ public sealed class SceneObject : EngineObject
         parent = newParent;
         if (newParent is not null) newParent.children.Add(this);
         else engine.roots.Add(this);
-        engine.HierarchyChanged();
+        engine.Ui.SubtreeMoved(this);
 
         if (keepWorldPose)
         {

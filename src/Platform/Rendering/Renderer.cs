@@ -36,4 +36,9 @@ public abstract class Renderer : Component
     internal override void EngineAttached() => host.engine.Rendering.Add(this);
 
     internal override void EngineDetached() => host.engine.Rendering.Remove(this);
+
+    internal override void EngineActiveChanged() => host.engine.Rendering.Watch(this);
+
+    /// <summary>In the end-of-frame pass's list (drawn, asked about, or not yet judged).</summary>
+    internal bool watched;
 }

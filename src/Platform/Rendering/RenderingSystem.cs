@@ -18,6 +18,9 @@ public sealed class RenderingSystem
 
     readonly Engine engine;
     readonly List<Renderer> renderers = [];
+    // PERF: what the end-of-frame pass looks at: renderers drawn or asked about, and new ones not yet judged. A late
+    // game has tens of thousands of switched-off ship parts; walking them all each frame was a cache miss apiece.
+    readonly List<Renderer> watched = [];
     readonly List<Camera> cameras = [];
     bool renderersNeedCompaction;
     bool camerasNeedCompaction;
@@ -79,7 +82,19 @@ public sealed class RenderingSystem
 
     // ---- Registration --------------------------------------------------------------------------
 
-    internal void Add(Renderer r) => renderers.Add(r);
+    internal void Add(Renderer r)
+    {
+        renderers.Add(r);
+        Watch(r);
+    }
+
+    /// <summary>The renderer may need the end-of-frame pass now (switched on, its object activated, asked about).</summary>
+    internal void Watch(Renderer r)
+    {
+        if (r.watched) return;
+        r.watched = true;
+        watched.Add(r);
+    }
 
     internal void Remove(Renderer r) => renderersNeedCompaction = true;
 
@@ -144,19 +159,28 @@ public sealed class RenderingSystem
         lastView = view;
         lastViewValid = cam is not null;
         double now = engine.Time.SinceStartPrecise;
-        var list = renderers;
+        var list = watched;
+        int kept = 0;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (r.destroyed) continue;
+            if (r.destroyed) { r.watched = false; continue; }
+            bool drawn = r.IsActiveAndEnabled;
             if (r is SpriteRenderer sprite)
             {
-                if (cam is null) sprite.visible = false;
-                // One nobody draws or asks about is worked out at its first question.
-                else if (sprite.asked || sprite.IsActiveAndEnabled) sprite.visible = view.Sees(sprite);
+                // One nobody draws or asks about is worked out at its first question; it leaves the list until then.
+                if (!drawn && !sprite.asked && r.state != Lifecycle.Created) { r.watched = false; continue; }
+                sprite.visible = cam is not null && view.Sees(sprite);
             }
-            else if (r is TrailRenderer trail && trail.IsActiveAndEnabled) trail.Record(now);
+            else if (r is TrailRenderer trail)
+            {
+                if (!drawn) { r.watched = false; continue; }
+                trail.Record(now);
+            }
+            else { r.watched = false; continue; }
+            list[kept++] = r;
         }
+        list.RemoveRange(kept, list.Count - kept);
 
         if (cam is not null) cam.PrepareEffects();
     }

@@ -48,6 +48,7 @@ public sealed class SpriteRenderer : Renderer
             {
                 asked = true;
                 visible = host != null && host.engine.Rendering.SeenAtLastFrame(this);
+                if (host != null) host.engine.Rendering.Watch(this);
             }
             return visible;
         }

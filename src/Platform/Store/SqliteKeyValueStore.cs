@@ -105,6 +105,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
+            // The value the store holds already leaves nothing to commit: a key written every frame costs no transaction.
+            if (values.TryGetValue(key, out var held) && held == entry) return;
             values[key] = entry;
             pending[key] = entry;
         }

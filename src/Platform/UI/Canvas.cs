@@ -18,11 +18,13 @@ public sealed class Canvas : Component
     CanvasScaler? scaler;
     UiSystem? ui;
     internal long sequence;
+    // Among the UI's roots as last worked out.
+    internal bool listedAsRoot;
 
     public CanvasRenderMode RenderMode
     {
         get => renderMode;
-        set => renderMode = value;
+        set { renderMode = value; OrderChanged(); }
     }
 
     public bool IsScreenSpace => renderMode != CanvasRenderMode.World;
@@ -40,6 +42,7 @@ public sealed class Canvas : Component
             }
             sortingLayerName = value;
             sortingLayerIndex = index;
+            OrderChanged();
         }
     }
 
@@ -49,7 +52,7 @@ public sealed class Canvas : Component
     public int SortingOrder
     {
         get => sortingOrder;
-        set => sortingOrder = value;
+        set { sortingOrder = value; OrderChanged(); }
     }
 
     /// <summary>Camera mode: how far in front of the camera the Desktop draws the canvas.</summary>
@@ -94,7 +97,7 @@ public sealed class Canvas : Component
         get
         {
             for (var o = host.parent; o is not null; o = o.parent)
-                if (o.GetComponent<Canvas>() is not null) return false;
+                if (On(o) is not null) return false;
             return true;
         }
     }
@@ -107,7 +110,7 @@ public sealed class Canvas : Component
             Canvas top = this;
             for (var o = host.parent; o is not null; o = o.parent)
             {
-                var c = o.GetComponent<Canvas>();
+                var c = On(o);
                 if (c is not null) top = c;
             }
             return top;
@@ -115,6 +118,15 @@ public sealed class Canvas : Component
     }
 
     /// <summary>Makes a root object with a canvas and a rect box.</summary>
+    /// <summary>The object's first live canvas, or null, without the generic type test (layout asks often).</summary>
+    internal static Canvas? On(SceneObject o)
+    {
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Canvas c && !c.destroyed) return c;
+        return null;
+    }
+
     public static Canvas Create(string name, CanvasRenderMode mode = CanvasRenderMode.Overlay)
     {
         var o = new SceneObject(name);
@@ -122,6 +134,12 @@ public sealed class Canvas : Component
         var canvas = o.AddComponent<Canvas>();
         canvas.RenderMode = mode;
         return canvas;
+    }
+
+    // The roots are re-sorted only when something they sort by changed.
+    void OrderChanged()
+    {
+        if (ui is not null) ui.CanvasOrderChanged();
     }
 
     internal override void EngineAttached()

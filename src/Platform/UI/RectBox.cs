@@ -195,6 +195,16 @@ public sealed class RectBox : Component
     public bool ContainsScreenPoint(Vector2 screen) => ScreenPointToLocal(screen, out var local) && RawRect.Contains(local);
 
     /// <summary>Makes a child object with a rect box under <paramref name="parent"/>.</summary>
+    /// <summary>The object's first live box, or null: <see cref="SceneObject.GetComponent{T}"/> without the generic
+    /// type test, for the layout walks that ask every object each frame.</summary>
+    internal static RectBox? On(SceneObject o)
+    {
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is RectBox b && !b.destroyed) return b;
+        return null;
+    }
+
     public static RectBox Create(string name, SceneObject? parent)
     {
         var o = new SceneObject(name, parent);
@@ -217,7 +227,7 @@ public sealed class RectBox : Component
         ResolveParent();
         if (parentBox is null)
         {
-            var own = host.GetComponent<Canvas>();
+            var own = Canvas.On(host);
             if (own is not null && own.IsScreenSpace && own.IsRoot)
             {
                 // The canvas places this object; the box only mirrors the canvas size.
@@ -256,7 +266,7 @@ public sealed class RectBox : Component
         if (sameHost && parentBox is not null && !parentBox.destroyed) return;
         if (!sameHost) parentChanged = true;
         cachedParentHost = p;
-        parentBox = p is null ? null : p.GetComponent<RectBox>();
+        parentBox = p is null ? null : On(p);
     }
 
     Vector2 ParentSize()
@@ -269,7 +279,7 @@ public sealed class RectBox : Component
     Vector2 ParentSizeRaw(out Vector2 parentPivot)
     {
         if (parentBox is not null) { parentPivot = parentBox.pivot; return parentBox.size; }
-        var parentCanvas = host.parent is null ? null : host.parent.GetComponent<Canvas>();
+        var parentCanvas = host.parent is null ? null : Canvas.On(host.parent);
         if (parentCanvas is not null && parentCanvas.IsScreenSpace && parentCanvas.IsRoot)
         {
             parentPivot = new Vector2(0.5f);
@@ -297,7 +307,7 @@ public sealed class RectBox : Component
         Canvas? top = null;
         for (var o = host; o is not null; o = o.parent)
         {
-            var c = o.GetComponent<Canvas>();
+            var c = Canvas.On(o);
             if (c is not null) { top = c; belowRoot = m; }
             m *= LocalAffine(o);
             if (c is not null) throughRoot = m;

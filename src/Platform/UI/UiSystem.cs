@@ -15,7 +15,8 @@ public sealed class UiSystem(Engine engine)
 
     readonly List<Canvas> canvases = [];
     readonly List<Canvas> roots = [];
-    long rootsVersion = -1;
+    bool rootsStale = true;
+    bool rootsUnsorted = true;
     readonly PointerEvent pointer = new();
     long nextCanvasSequence;
 
@@ -91,31 +92,55 @@ public sealed class UiSystem(Engine engine)
     {
         c.sequence = nextCanvasSequence++;
         canvases.Add(c);
-        engine.HierarchyChanged();
+        rootsStale = true;
+    }
+
+    internal void CanvasOrderChanged() => rootsUnsorted = true;
+
+    /// <summary><paramref name="moved"/> changed parent: only canvases in its subtree can have become or stopped
+    /// being roots, so the others are not walked up to their roots again.</summary>
+    internal void SubtreeMoved(SceneObject moved)
+    {
+        if (rootsStale) return;
+        if (RootingChanged(moved)) rootsStale = true;
+    }
+
+    static bool RootingChanged(SceneObject o)
+    {
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Canvas c && !c.destroyed && c.listedAsRoot != c.IsRoot) return true;
+        var children = o.children;
+        for (int i = 0; i < children.Count; i++)
+            if (RootingChanged(children[i])) return true;
+        return false;
     }
 
     internal void Unregister(Canvas c)
     {
         canvases.Remove(c);
-        engine.HierarchyChanged();
+        rootsStale = true;
     }
 
     void RefreshRoots()
     {
         // Which canvases are roots changes only with the hierarchy or the set of canvases: a late game's thousands
         // of ship canvases are not walked up to their roots several times a frame.
-        long version = engine.HierarchyVersion;
-        if (version != rootsVersion)
+        if (rootsStale)
         {
-            rootsVersion = version;
+            rootsStale = false;
             roots.Clear();
             for (int i = 0; i < canvases.Count; i++)
             {
                 var c = canvases[i];
-                if (!c.destroyed && c.IsRoot) roots.Add(c);
+                c.listedAsRoot = !c.destroyed && c.IsRoot;
+                if (c.listedAsRoot) roots.Add(c);
             }
+            rootsUnsorted = true;
         }
-        // Insertion sort: a handful of canvases, already in order most frames, and no allocation.
+        if (!rootsUnsorted) return;
+        rootsUnsorted = false;
+        // Insertion sort: already in order most of the time, and no allocation.
         for (int i = 1; i < roots.Count; i++)
         {
             var c = roots[i];
@@ -143,10 +168,12 @@ public sealed class UiSystem(Engine engine)
 
     static void Layout(SceneObject o)
     {
-        var box = o.GetComponent<RectBox>();
+        var box = RectBox.On(o);
         if (box is not null) box.SyncSelf();
         var children = o.children;
-        for (int i = 0; i < children.Count; i++) Layout(children[i]);
+        // Inactive parts are neither drawn nor hit, and their boxes bring themselves up to date when read.
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].ActiveFlagRaw) Layout(children[i]);
     }
 
     // ---- Hits -----------------------------------------------------------------------------------

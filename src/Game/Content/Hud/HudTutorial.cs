@@ -26,8 +26,8 @@ public static class HudTutorial
     public const string TapHint = "Tap to continue";
 
     /// <summary>The text panel's place at rest: above the command bar and the selected ship's command row.</summary>
-    public static readonly Vector2 PanelRest = new(0f, 222f);
-    public static readonly Vector2 PanelSize = new(1040f, 150f);
+    public static readonly Vector2 PanelRest = new(0f, 150f);
+    public static readonly Vector2 PanelSize = new(1040f, 140f);
 
     static readonly Color TipColor = new(0.1f, 0.2f, 0.12f, 0.94f);
     static readonly Color MarkerColor = new(1f, 0.86f, 0.3f, 1f);
@@ -61,7 +61,7 @@ public static class HudTutorial
         pointerCanvas.SortingLayerName = SortingLayerNames.Labels;
         Scaler(pointerCanvas.Host);
         var holder = Fill("WhereClick", pointerCanvas.Host);
-        var marker = TutorialPointerContent.BuildMarker(holder.Host);
+        var marker = TutorialPointerContent.BuildMarker(holder.Host, pointerCanvas);
         holder.Host.SetActive(false);
 
         script.textObject = place.Host;
