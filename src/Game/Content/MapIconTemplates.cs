@@ -6,8 +6,8 @@ namespace StarSystem.Game;
 
 /// <summary>
 /// The five map-icon templates, made of interface images and texts on the map canvas. Sizes are map pixels at icon
-/// scale 1 on the screen; every icon starts at that size (<see cref="ReflectPlanet.ScaleOnMap"/> undoes the map
-/// content's own scale), small enough that its name shows at the map's opening zoom.
+/// scale 1; every icon starts at scale 1 (<see cref="ReflectPlanet.ScaleOnMap"/>), small enough that its name shows at
+/// the map's opening zoom.
 /// <code>
 /// icon         children
 /// PlanetIcon   0 "Surface" (0 "Pattern", 1 "Clouds"), 1 "Halo", 2 "Rings", 3 "Name", 4 "Eye"; taps on the disc
@@ -94,18 +94,10 @@ public static class MapIconTemplates
         var button = tap.Host.AddComponent<UIButton>();
         var icon = root.Host.AddComponent<ReflectPlanet>();
         icon.sortingLayer = SortingLayerNames.ShipMap;
-        Authored(icon);
+        icon.ScaleOnMap = 1f;
         icon.Eye = eye.Host;
         root.Host.AddComponent<MapObjectButton>().button = button;
         return root.Host;
-    }
-
-    // Under the map content's own scale: icon scale x content scale is what the size rules keep.
-    static void Authored(ReflectPlanet icon)
-    {
-        icon.ScaleOnMap = 1f / HudMap.ContentZoom;
-        icon.minScale = 0.1f / HudMap.ContentZoom;
-        icon.maxScale = 3f / HudMap.ContentZoom;
     }
 
     static RectBox Root(string name, float size, string sprite, bool catches)
@@ -139,7 +131,7 @@ public static class MapIconTemplates
         eye.Host.SetActive(false);
         var icon = root.Host.AddComponent<ReflectPlanet>();
         icon.sortingLayer = layer;
-        Authored(icon);
+        icon.ScaleOnMap = 1f;
         icon.Eye = eye.Host;
         var button = tap.Host.AddComponent<UIButton>();
         root.Host.AddComponent<MapObjectButton>().button = button;

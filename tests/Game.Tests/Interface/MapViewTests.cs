@@ -141,8 +141,8 @@ public sealed class MapViewTests
         Assert.Equal(planet.LocalPosition * 0.01f, icon.Host.LocalPosition, new Vector3Comparer(1e-3f));
     }
 
-    // Icons start at their authored size on a map at scale 1: icon scale x content scale x map scale stays 1 within
-    // 0.1 and 3; the name shows below half the limit (twice it for a colony) and goes again below 0.05.
+    // Icons start at scale 1 on a map at scale 1: icon scale x map scale stays 1 within 0.1 and 3; the name shows
+    // below half the limit (twice it for a colony) and goes again below 0.05.
     [Theory]
     [InlineData(1f, 1f, true, true)]
     [InlineData(0.5f, 2f, false, true)]
@@ -160,7 +160,7 @@ public sealed class MapViewTests
         icon.isColonized = false;
         game.Scale.LocalScale = new Vector3(mapScale, mapScale, 0f);
         game.Scene.Step();
-        Assert.Equal(iconScale, icon.Host.LocalScale.X * HudMap.ContentZoom, 3);
+        Assert.Equal(iconScale, icon.Host.LocalScale.X, 3);
         Assert.Equal(named, icon.mr!.Enabled);
         icon.isColonized = true;
         game.Scene.Step();
@@ -178,7 +178,7 @@ public sealed class MapViewTests
         game.Scale.LocalScale = new Vector3(0.02f, 0.02f, 0f);
         game.Scene.Step();
         Assert.Equal(Vector3.Zero, Game.Icon(planet).Host.LocalScale);
-        Assert.Equal(21f, Game.Icon(moon).Host.LocalScale.X * HudMap.ContentZoom, 3);
+        Assert.Equal(21f, Game.Icon(moon).Host.LocalScale.X, 3);
     }
 
     [Fact]

@@ -23,9 +23,6 @@ namespace StarSystem.Game;
 public static class HudMap
 {
     public const int MapOrder = 40, ControlsOrder = 41;
-    /// <summary>The map content's own scale: the home system's bodies lie apart at the opening zoom instead of in
-    /// one clump. Icons under it are authored smaller by the same factor, so they keep their size on the screen.</summary>
-    public const float ContentZoom = 12f;
     public const string HintText = "Tap where the ship should fly";
     const float GridStep = 120f;
     const int GridLines = 33;
@@ -50,7 +47,6 @@ public static class HudMap
         scale.Host.AddComponent<MapZoom>().Scale = scale.Host;
         var board = At("Board", scale.Host, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         var content = At("Content", board.Host, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        content.Host.LocalScale = new Vector3(ContentZoom, ContentZoom, 1f);
         var glide = content.Host.AddComponent<DecelerationRate>();
         glide.map = true;
         var pan = backdrop.Host.AddComponent<ScrollGetRect>();
