@@ -29,7 +29,10 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
         bool chained = effects.Collect(camera != null ? camera.Effects : null);
         float scale = rendering.ResolutionScale;
         bool scaled = scale < 1f;
-        var (pw, ph) = scaled || chained ? ScreenEffectChain.SizeFor(w, h, scale) : (w, h);
+        // At full size the effects work on the window itself where they can; else the world goes through a picture.
+        bool onWindow = chained && !scaled && effects.CanUseWindow;
+        bool picture = scaled || (chained && !onWindow);
+        var (pw, ph) = picture ? ScreenEffectChain.SizeFor(w, h, scale) : (w, h);
         if (camera != null) world.Prepare(engine, camera, canvases);
         bool backdrop = camera != null && world.BackdropCount > 0;
         if (backdrop)
@@ -40,7 +43,7 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
             resources.Backdrop.End();
             DrawProfile.Lap("backdrop");
         }
-        if (scaled || chained)
+        if (picture)
         {
             effects.Begin(w, h, scale);
             PixelScale(new Vector2((float)pw / w, (float)ph / h));
@@ -51,9 +54,10 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
 
         if (camera != null) world.DrawItems(world.BackdropCount, world.Count);
         DrawProfile.Lap("world");
-        if (chained) effects.RunEffects(w, h, keepLast: !scaled);
+        if (onWindow) effects.RunOnWindow(w, h);
+        else if (chained) effects.RunEffects(w, h, keepLast: !scaled);
         // At full size the last effect pass goes straight to the window and the interface is drawn there.
-        if (chained && !scaled)
+        if (picture && !scaled)
         {
             effects.Present(w, h);
             PixelScale(Vector2.One);

@@ -127,8 +127,8 @@ public sealed partial class FramePassTests
         return box;
     }
 
-    // Ship labels carry world canvases by the thousand; those far off the window are not walked at all, but one
-    // whose box reaches into the window still is.
+    // Ship labels carry world canvases by the thousand; those far off the window or under a pixel are not walked at
+    // all, but one whose box reaches into the window, or that holds a box large enough to see, still is.
     [Fact]
     public void WorldCanvasesFarOffTheWindowAreLeftOut()
     {
@@ -143,6 +143,10 @@ public sealed partial class FramePassTests
             Label("Far below", new Vector3(0f, -300f, 0f), 4f);
             Label("Wide, beside", new Vector3(130f, 0f, 0f), 60f);
             Label("Behind the camera", new Vector3(0f, 0f, -150f), 4f);
+            // Under a pixel, with nothing larger on its first level: a ship's bars seen from far out.
+            Label("Dot", new Vector3(10f, 0f, 0f), 0.01f);
+            var holder = Label("Tiny holder", new Vector3(-10f, 0f, 0f), 0.01f);
+            RectBox.Create("Big child", holder).SizeDelta = new Vector2(4f, 4f);
         });
         host.Step();
         var pump = new InputPump(new NoInput(), host.Engine.Input);
@@ -152,13 +156,14 @@ public sealed partial class FramePassTests
         using var shaders = new ShaderLibrary("");
         var world = new WorldRenderer(sprites, new LineDrawer(sprites), new WorldTextDrawer(fonts, pump), ui, new SurfaceLight(shaders), pump);
         world.Prepare(host.Engine, camera, host.Engine.Ui.Canvases);
-        Assert.Equal(2, world.Count);
+        Assert.Equal(3, world.Count);
     }
 
-    static void Label(string name, Vector3 at, float size)
+    static SceneObject Label(string name, Vector3 at, float size)
     {
         var o = new SceneObject(name) { Position = at };
         o.AddComponent<Canvas>().RenderMode = CanvasRenderMode.World;
         o.AddComponent<RectBox>().SizeDelta = new Vector2(size, size);
+        return o;
     }
 }

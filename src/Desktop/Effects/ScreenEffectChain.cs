@@ -13,8 +13,23 @@ namespace StarSystem.Desktop;
 /// Effects whose parts overlap run one after another; the others share one pass. An effect with no shader, or
 /// missing one of its shader's parameters, passes the picture through (logged once).
 /// </summary>
-public sealed unsafe class ScreenEffectChain(ShaderLibrary shaders) : IDisposable
+public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : IDisposable
 {
+    const int GlTexture2D = 0x0DE1;
+
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glCopyTexSubImage2D")]
+    private static partial void GlCopyTexSubImage2D(int target, int level, int xOffset, int yOffset, int x, int y, int width, int height);
+
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
+    private static partial void GlBindTexture(int target, uint texture);
+
+    // Copying parts of the window straight into a texture saves drawing the world into a picture and that picture
+    // to the window; where the GL library cannot be reached the world goes through the picture.
+    bool windowCopyFails;
+
+    /// <summary>False once copying parts of the window has failed: the effects then go through the picture.</summary>
+    public bool CanUseWindow => !windowCopyFails;
+
     RenderTexture2D scene, scratch;
     int sceneWidth, sceneHeight;
     readonly HashSet<(string, string)> warned = [];
@@ -110,6 +125,43 @@ public sealed unsafe class ScreenEffectChain(ShaderLibrary shaders) : IDisposabl
         Copy(scene, new Rectangle(0, 0, sceneWidth, sceneHeight), up, h);
         for (int i = kept; i < runnable.Count; i++) Shade(runnable[i], scene, parts[i], up, h);
         EndReplace();
+        kept = runnable.Count;
+    }
+
+    /// <summary>Runs the collected effects over what has been drawn to the window (<paramref name="w"/> by
+    /// <paramref name="h"/>), each pass copying its parts of the window out and drawing them back through their
+    /// shaders. Where parts of the window cannot be copied this frame goes without them (said once).</summary>
+    public void RunOnWindow(int w, int h)
+    {
+        if (windowCopyFails) return;
+        Ensure(w, h);
+        MeasureParts();
+        int start = 0;
+        while (start < runnable.Count)
+        {
+            int end = PassEnd(start);
+            Rlgl.DrawRenderBatchActive();
+            try
+            {
+                GlBindTexture(GlTexture2D, scratch.Texture.Id);
+                for (int i = start; i < end; i++)
+                {
+                    var r = Clip(Grow(parts[i], 2f), new Rectangle(0, 0, w, h));
+                    if (r.Width > 0 && r.Height > 0) GlCopyTexSubImage2D(GlTexture2D, 0, (int)r.X, (int)r.Y, (int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+                }
+                GlBindTexture(GlTexture2D, 0);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                windowCopyFails = true;
+                DevLog.Warning($"Screen effects go through a picture: {e.Message}");
+                return;
+            }
+            BeginReplace();
+            for (int i = start; i < end; i++) Shade(runnable[i], scratch, parts[i], Vector2.One, h);
+            EndReplace();
+            start = end;
+        }
         kept = runnable.Count;
     }
 

@@ -12,6 +12,9 @@ public sealed class FleetBuilder : Component
     /// <summary>Opens the map view once the fleet is built, for frame-rate runs of the open map.</summary>
     public bool OpenMap;
 
+    /// <summary>Puts the camera this far from the plane once the fleet is built; 0 leaves it.</summary>
+    public float Distance;
+
     protected internal override void OnFrame()
     {
         var factories = new List<Satellite>();
@@ -30,6 +33,15 @@ public sealed class FleetBuilder : Component
         for (int k = 0; k < Ships; k++)
             factories[k % factories.Count].Spawn(TemplateNames.Miner, 0, 0, 0, 0, 0, ShipTypeNames.Miner);
         if (OpenMap && SwitchMap.that != null) SwitchMap.that.StartMap();
+        var camera = Camera.Main;
+        var smoother = camera != null ? camera.GetComponent<Smoothie>() : null;
+        if (Distance > 0f && smoother != null)
+        {
+            // Straight there: the smoother would take half a minute to glide out.
+            smoother.far = -Distance;
+            var p = camera!.Host.LocalPosition;
+            camera.Host.LocalPosition = new System.Numerics.Vector3(p.X, p.Y, -Distance);
+        }
         Destroy(this);
     }
 }

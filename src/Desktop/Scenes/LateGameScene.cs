@@ -10,12 +10,25 @@ public static class LateGameScene
 {
     public const int ExtraShips = 1000;
 
-    public static void Build() => Build(openMap: false);
+    /// <summary>Camera distance of the zoomed-out run: every ship a dot, every name shown.</summary>
+    public const float NamesDistance = 20000f;
+
+    public static void Build() => Build(openMap: false, 0f);
 
     /// <summary>The same late game seen through the open map view.</summary>
-    public static void BuildWithMap() => Build(openMap: true);
+    public static void BuildWithMap() => Build(openMap: true, 0f);
 
-    static void Build(bool openMap)
+    /// <summary>The same late game zoomed out until the ships show as their names.</summary>
+    public static void BuildZoomedOut() => Build(openMap: false, NamesDistance);
+
+    /// <summary>A new game as the menu starts it, seen through the open map view.</summary>
+    public static void BuildSystemMap()
+    {
+        StarSystemScene.Build();
+        new SceneObject("Map Opener").AddComponent<FleetBuilder>().OpenMap = true;
+    }
+
+    static void Build(bool openMap, float distance)
     {
         // The menu's hand-over, as if a hard game against three had been chosen; the generator takes it.
         var record = new SceneObject(ObjectNames.DontDestroy).AddComponent<SendInfo>();
@@ -25,6 +38,7 @@ public static class LateGameScene
         var builder = new SceneObject("Fleet Builder").AddComponent<FleetBuilder>();
         builder.Ships = ExtraShips;
         builder.OpenMap = openMap;
+        builder.Distance = distance;
         new SceneObject("Lenses").AddComponent<LensTrio>();
     }
 }

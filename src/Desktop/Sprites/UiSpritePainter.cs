@@ -160,9 +160,9 @@ public static class UiSpritePainter
         float px = 2f / w;
         img.Fill((u, v) =>
         {
-            // Head: a triangle pointing down; shaft: a rounded bar above it.
-            float head = MathF.Max(MathF.Abs(u) * 0.9f + (v + 0.05f) * 0.55f - 0.42f, -(v + 0.95f));
-            float shaft = MathF.Max(MathF.Abs(u) - 0.2f, MathF.Abs(v - 0.45f) - 0.5f);
+            // Head: a triangle from its wide top down to the tip at the bottom edge; shaft: a bar above it.
+            float head = MathF.Max(MathF.Abs(u) * 0.79f - (v + 0.95f) * 0.61f, v + 0.15f);
+            float shaft = MathF.Max(MathF.Abs(u) - 0.2f, MathF.Abs(v - 0.4f) - 0.55f);
             float d = MathF.Min(head, shaft);
             float cover = Cover(d, px);
             float outline = Cover(d - 0.06f, px);

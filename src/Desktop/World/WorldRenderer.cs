@@ -80,7 +80,8 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
         DrawProfile.Lap("sort");
     }
 
-    /// <summary>A world canvas whose box, with room to spare for what hangs out of it, misses the window.</summary>
+    /// <summary>A world canvas that cannot be seen: its box, with room to spare for what hangs out of it, misses the
+    /// window, or it and the boxes on its first level are all under a pixel on the screen (a ship's bars far out).</summary>
     bool FarOffScreen(Canvas c)
     {
         var o = c.Host;
@@ -89,11 +90,25 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
         var p = o.Position;
         double depth = view.DepthOf(p);
         if (!view.InRange(depth)) return true;
-        var size = box.Rect;
-        var scale = o.LossyScale;
-        float w = MathF.Abs(size.Width * scale.X), h = MathF.Abs(size.Height * scale.Y);
-        float reach = (float)((w + h) * view.PixelsPerUnit(depth)) + 32f;
-        return !view.OnScreen(view.ToRaylib(p), reach);
+        double ppu = view.PixelsPerUnit(depth);
+        float size = (float)(Extent(box) * ppu);
+        if (!view.OnScreen(view.ToRaylib(p), size + 32f)) return true;
+        if (size >= 1f) return false;
+        var children = o.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var inner = children[i].GetComponent<RectBox>();
+            if (inner == null || Extent(inner) * ppu >= 1.0) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Width plus height of a box in world units.</summary>
+    static float Extent(RectBox box)
+    {
+        var rect = box.Rect;
+        var scale = box.Host.LossyScale;
+        return MathF.Abs(rect.Width * scale.X) + MathF.Abs(rect.Height * scale.Y);
     }
 
     int CountBackdrop()

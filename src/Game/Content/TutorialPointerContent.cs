@@ -12,6 +12,7 @@ namespace StarSystem.Game;
 /// "NiebieskieKuka"   the marker, centred on the target
 ///   0 "Arrow"        the arrow, tip down at the marker's centre
 /// </code>
+/// Where the arrow would leave the top of the screen the marker turns over (<see cref="PointerFlip"/>).
 /// </summary>
 public static class TutorialPointerContent
 {
@@ -21,8 +22,8 @@ public static class TutorialPointerContent
     const float BobHeight = 14f, BobTime = 0.45f;
     static readonly Color ArrowColor = new(0.45f, 0.82f, 1f);
 
-    /// <summary>Builds the marker under <paramref name="holder"/>.</summary>
-    public static SceneObject BuildMarker(SceneObject holder)
+    /// <summary>Builds the marker under <paramref name="holder"/>, which lies on <paramref name="canvas"/>.</summary>
+    public static SceneObject BuildMarker(SceneObject holder, Canvas canvas)
     {
         var marker = At(MarkerName, holder, new Vector2(0.5f), Vector2.Zero, ArrowSize);
         var arrow = Box(ArrowName, marker.Host, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 0f), Vector2.Zero, ArrowSize);
@@ -34,6 +35,9 @@ public static class TutorialPointerContent
             Tween.AnchoredPosition(arrow, Vector2.Zero, new Vector2(0f, BobHeight), BobTime, Ease.OutCubic),
             Tween.AnchoredPosition(arrow, new Vector2(0f, BobHeight), Vector2.Zero, BobTime, Ease.InCubic, BobTime));
         bob.DefaultState = Bob;
+        var flip = marker.Host.AddComponent<PointerFlip>();
+        flip.reach = ArrowSize.Y + BobHeight;
+        flip.canvas = canvas;
         return marker.Host;
     }
 }

@@ -15,7 +15,7 @@ namespace StarSystem.Game;
 /// <code>
 /// step  task  marks
 /// 0     4     body Info
-/// 1     7     the empty space beside the body panel while it is open (a tap there closes it); Map
+/// 1     7     Map
 /// 2     9     Map; the star's icon; the star panel's Show
 /// 3     12    the home planet's label
 /// 4     14    Ships
@@ -70,7 +70,6 @@ public static class TutorialPointerSteps
         var bodyMapPanel = Need(controls.GetComponentInChildren<FullfilBig>(true), "map body panel");
         var infos = Need(ui.InfoButton.Host.Parent!.GetComponent<InfoButtons>(), "Info buttons");
         var shipPanel = Need(ui.ShipPanel.GetComponent<ShipInfoAnim>(), "ship panel").infoPanel;
-        var bodyPanel = Need(Need(ui.PlanetPanel.GetComponent<PlanetaryAnim>(), "body panel").infoPanel, "body panel");
         var bar = Need(anim.satSelectAnim, "build bar").Host;
         var menu = Need(anim.GroupAnim, "fleet menu").Host;
         var map = Need(t.mapCanvas, "map canvas");
@@ -103,8 +102,7 @@ public static class TutorialPointerSteps
         return
         [
             Steps(Always(Box(t.planetInfoBtn, "body Info"))),
-            // The body panel is closed first, by a tap beside it: a selection from the map waits for that.
-            Steps(Always(Box(ui.TapCatcher, "empty space")), new Candidate { Where = mapButton, checkcondiiton = 7, activeSelf2 = bodyPanel }),
+            Steps(Always(mapButton)),
             Steps(Always(mapButton), Icon(StarIcon), starShow),
             Steps(Always(Label(t.planet1, "home label"))),
             Steps(Always(ships)),

@@ -29,9 +29,12 @@ public static class TutorialScene
     // dim, beyond the home planet's own sight.
     // On the map (a hundredth of the world) the home planet's icon sits clear of the star's.
     public const float StarRadius = 8000f;
-    /// <summary>The star's density: it sets the star's temperature (5000 K) and makes it three times as large.</summary>
-    public const int StarDensity = 100;
-    public static readonly (float Radius, float Orbit, float Angle) Home = (40f, 5500f, 250f);
+    /// <summary>The star's density: it sets the star's temperature (4400 K) and makes it 3.75 times as large, which
+    /// widens the view while the star is selected.</summary>
+    public const int StarDensity = 80;
+    // Starting left of the star, the home planet stays beside it, clear of the bars above and below, for the first
+    // minutes of its slow orbit.
+    public static readonly (float Radius, float Orbit, float Angle) Home = (40f, 5500f, 165f);
     public static readonly (float Radius, float Orbit, float Angle) Enemy = (45f, 26000f, 40f);
     public static readonly (float Radius, float Orbit, float Angle) Neutral = (36f, 22000f, 150f);
 

@@ -79,7 +79,9 @@ public partial class Save
 
         ReadFamily(MovingFamily, K.World.Moving, K.Moving.Name, "moving satellite", LoadSatelliteMoving);
         parkedOrbits.Clear();
+        toSign.Clear();
         ReadFamily(ShipFamily, K.World.Satellites, K.Ship.Name, "satellite", LoadSatellite);
+        SignPending();
         var ships = loaded[ShipFamily];
         for (int i = 0; i < ships.Count; i++)
         {
@@ -95,6 +97,15 @@ public partial class Save
             try { LoadSatteliteMovingOrbit(child, k); }
             catch (Exception) { DevLog.Error("Error occured while loading moving satellite orbit"); }
         }
+        // Travelling ships are out of the hub; one whose travel was not restored stays a signed ship.
+        for (int k = 0; k < travellers.Count; k++)
+        {
+            var child = travellers[k];
+            if (child == null || child.Tag != GameTags.Satellite) continue;
+            var move = child.GetComponent<Move>();
+            if (move == null || move.signed) SignLater(child);
+        }
+        SignPending();
 
         int others = K.World.Others.Read(store);
         for (int i = 0; i < others && store.HasKey(K.Other.Kind.Key(i)); i++)
@@ -241,6 +252,25 @@ public partial class Save
     {
         var hub = Hub();
         if (hub != null) hub.Sign(o.GetComponent<Body2D>());
+    }
+
+    // PERF: hundreds of ships signed one by one would swap the hub's registry arrays once each.
+    readonly List<Body2D> toSign = [];
+
+    void SignLater(SceneObject o)
+    {
+        var body = o.GetComponent<Body2D>();
+        if (body != null) toSign.Add(body);
+    }
+
+    void SignPending()
+    {
+        var hub = Hub();
+        // A record that failed after asking was taken back: its body is gone.
+        for (int i = toSign.Count - 1; i >= 0; i--)
+            if (toSign[i] == null) toSign.RemoveAt(i);
+        if (hub != null) hub.SignShips(toSign);
+        toSign.Clear();
     }
 
     void SetWord(SceneObject o, TextKey word, int i)

@@ -53,7 +53,8 @@ public partial class Save
         if (energy != null) energy.energyStored = Get(K.Ship.Energy, i, 0f);
         NameLevel(o, Get(K.Ship.Level, i, 1));
         Motion(o, K.Ship.VelocityX, K.Ship.VelocityY, null, i);
-        Sign(o);
+        // Signed with the others once every parked ship exists (before they are settled).
+        SignLater(o);
         return o;
     }
 
@@ -121,7 +122,7 @@ public partial class Save
         Group(ship, Get(K.Moving.Group, i, -1));
         SetHp(ship, Get(K.Moving.Hp, i, 0f));
         Knowers(ship, K.Moving.Knowers, K.Moving.Knower, i);
-        Sign(ship);
+        // A traveller leaves the hub again when its travel is restored: only one whose travel is not is signed, later.
         var energy = ship.GetComponent<Energy>();
         if (energy != null) energy.energyStored = Get(K.Moving.Energy, i, 0f);
         return ship;

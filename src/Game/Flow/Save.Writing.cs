@@ -233,11 +233,17 @@ public partial class Save
         if (ship.ChildCount == 0) return 0;
         string body = ship.GetChild(0).Name;
         for (int t = 0; t < SatellitesTypes.Length; t++)
-        {
-            int kind = Array.FindIndex(ShipTable.Kinds, row => row.Template == SatellitesTypes[t]);
-            if (kind >= 0 && ShipTable.Kinds[kind].BodyName == body) return t;
-        }
+            if (BodyNameOf(SatellitesTypes[t]) == body) return t;
         return 0;
+    }
+
+    /// <summary>The child-0 name of the ship template named <paramref name="template"/>; none when no row builds it.</summary>
+    static string? BodyNameOf(string template)
+    {
+        var kinds = ShipTable.Kinds;
+        for (int k = 0; k < kinds.Length; k++)
+            if (kinds[k].Template == template) return kinds[k].BodyName;
+        return null;
     }
 
     public void SaveOther(int i, SceneObject o)

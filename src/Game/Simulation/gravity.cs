@@ -83,6 +83,33 @@ public class gravity : Component
         }
     }
 
+    /// <summary>Registers every ship of <paramref name="ships"/> in order, as one <see cref="Sign"/> each would, with
+    /// one swap of the registry arrays for all of them; none and bodies that are no ships are left out.</summary>
+    public void SignShips(List<Body2D> ships)
+    {
+        int count = 0;
+        for (int i = 0; i < ships.Count; i++)
+            if (ships[i] != null && IsShip(ships[i])) count++;
+        if (count == 0) return;
+        var grown = bodyShelf.Take(s.Length + count);
+        var orbits = orbitShelf.Take(s.Length + count);
+        Array.Copy(s, grown, s.Length);
+        Array.Copy(so, orbits, Math.Min(so.Length, s.Length));
+        int w = s.Length;
+        for (int i = 0; i < ships.Count; i++)
+        {
+            var ship = ships[i];
+            if (ship == null || !IsShip(ship)) continue;
+            orbits[w] = ship.Host.GetComponent<OrbitGet>();
+            grown[w++] = ship;
+        }
+        bodyShelf.Retire(s);
+        orbitShelf.Retire(so);
+        s = grown;
+        so = orbits;
+        ShipsChanged();
+    }
+
     /// <summary>Removes a body or ship; none, a destroyed one or one not registered changes nothing.</summary>
     public void ReSign(Body2D? rr)
     {

@@ -134,15 +134,15 @@ public partial class TutorialManager
         Interactable(Accept, false);
     }
 
+    // The newest telescope of the player's, wherever it is: flying to an asteroid it sits in the moving container.
     SceneObject? FindBuiltTelescope()
     {
-        if (StarSystem == null || player == null) return null;
-        for (int i = StarSystem.ChildCount - 1; i >= 0; i--)
+        if (player == null) return null;
+        var ships = player.PossesionSatellite;
+        for (int i = ships.Count - 1; i >= 0; i--)
         {
-            var o = StarSystem.GetChild(i);
-            if (o.IsDestroyed || o.ChildCount == 0 || o.GetChild(0).Name != TelescopeBody) continue;
-            var owner = o.GetComponent<Owner>();
-            if (owner != null && owner.Player == player) return o;
+            var o = ships[i];
+            if (o != null && BodyName(o) == TelescopeBody) return o;
         }
         return null;
     }

@@ -37,6 +37,19 @@ public class WorldSaveTests
         Assert.True(push.set);
     }
 
+    /// <summary>The names of what the hub pulls, ships and bodies apart, in a fixed order.</summary>
+    static (string[] Ships, string[] Bodies) Pulled()
+    {
+        var hub = gravity.that!;
+        string[] Names(Body2D[] list)
+        {
+            var names = Array.ConvertAll(list, b => b.Host.Name);
+            Array.Sort(names, StringComparer.Ordinal);
+            return names;
+        }
+        return (Names(hub.s), Names(hub.r));
+    }
+
     /// <summary>Continues the saved game in a fresh game scene and runs its first frame without time passing.</summary>
     static void Continue(GameWorld world)
     {
@@ -99,11 +112,16 @@ public class WorldSaveTests
 
         var before = WorldDump.Of(world.System);
         Assert.Contains(before, l => l.StartsWith("~", StringComparison.Ordinal) && l.Contains("move=True"));
+        var pulled = Pulled();
         world.Host.Engine.NotifyFocus(false);
         Assert.Equal(before, WorldDump.Of(world.System));
 
         Continue(world);
         WorldDump.Same(before, WorldDump.Of(world.System));
+        // The hub pulls the same ships and bodies: parked ones, and no traveller or fastened pusher.
+        var after = Pulled();
+        Assert.Equal(pulled.Ships, after.Ships);
+        Assert.Equal(pulled.Bodies, after.Bodies);
         // And the restored game plays on.
         world.Step(60);
         Assert.Empty(log.Errors);

@@ -6,7 +6,8 @@ namespace StarSystem.Game.Tests;
 /// <summary>What a new player sees at 1280x720 once the camera has settled on the home planet: its parking orbit
 /// well inside the window, and every type of ship built there at least 16 px long and picked by a click on it,
 /// around the smallest and the largest home planets of many generated games; a selected ship shown whole; and a far
-/// planet, a dot at the widest zoom, picked by a click on the dot.</summary>
+/// planet, a dot at the widest zoom, picked by a click on the dot. The home planet itself draws round and
+/// larger than a far body's dot.</summary>
 [Collection(GameCollection.Name)]
 public sealed class OpeningViewTests
 {
@@ -58,6 +59,22 @@ public sealed class OpeningViewTests
         world.Host.Tap(screen);
         world.Step();
         Assert.Same(ship, Look.that!.c!.Host);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheHomePlanetDrawsAsARoundDiscLargerThanAFarDot(bool largest)
+    {
+        using var world = Open(largest ? Extremes.Value.largest : Extremes.Value.smallest);
+        var home = Home();
+        var camera = Settle();
+        var disc = home.GetComponent<SpriteRenderer>()!;
+        var scale = home.LossyScale;
+        float wide = MathF.Abs(disc.Size.X * scale.X) * camera.PixelsPerWorldUnit(0f);
+        float high = MathF.Abs(disc.Size.Y * scale.Y) * camera.PixelsPerWorldUnit(0f);
+        Assert.InRange(wide, 6f, 40f);
+        Assert.Equal(wide, high, 1f);
     }
 
     [Fact]

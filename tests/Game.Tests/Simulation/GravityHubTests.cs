@@ -127,6 +127,29 @@ public class GravityHubTests
         Assert.Equal(new[] { ship.Host }, w.Hub.st);
     }
 
+    [Fact]
+    public void ShipsSignedTogetherJoinInOrderWithTheirOrbitsAndLeaveOneByOne()
+    {
+        using var w = new SimWorld();
+        var planet = w.Body("Planet", new Vector2(0, 0), 10);
+        var first = w.Ship("First", new Vector2(30, 0));
+        var a = w.Ship("A", new Vector2(40, 0), sign: false);
+        var b = w.Ship("B", new Vector2(50, 0), sign: false);
+        var orbitA = a.Host.AddComponent<OrbitGet>();
+        var body = w.Body("NotAShip", new Vector2(60, 0), 5, sign: false);
+
+        w.Hub.SignShips([a, body, b]);
+
+        Assert.Equal(new[] { first, a, b }, w.Hub.s);
+        Assert.Equal(new[] { first.Host, a.Host, b.Host }, w.Hub.st);
+        Assert.Equal(new OrbitGet?[] { null, orbitA, null }, w.Hub.so);
+        Assert.Equal(new[] { planet }, w.Hub.r);
+
+        w.Hub.ReSign(first);
+        Assert.Equal(new[] { a, b }, w.Hub.s);
+        Assert.Equal(new OrbitGet?[] { orbitA, null }, w.Hub.so);
+    }
+
     public static TheoryData<float[], float, float, int> MinDisCases => new()
     {
         // body x positions, query x, query y, expected index (-1: none)

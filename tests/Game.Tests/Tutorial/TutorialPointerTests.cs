@@ -201,7 +201,7 @@ public class TutorialPointerTests
             pointer.SortingOrder = 10;
             pointer.Host.AddComponent<CanvasScaler>().ReferenceResolution = UICanvasLayout.ReferenceResolution;
             Holder = RectBox.Create("WhereClick", pointer.Host).Host;
-            Marker = TutorialPointerContent.BuildMarker(Holder);
+            Marker = TutorialPointerContent.BuildMarker(Holder, pointer);
             Where = new SceneObject("Script").AddComponent<WhereToClick>();
             Where.NiebieskieKuka = Marker;
             Scene.Step();
@@ -365,6 +365,25 @@ public class TutorialPointerTests
         Assert.Equal(overlayPixels, p.ArrowPixels, 0.01f);
     }
 
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(250f, false)]
+    [InlineData(340f, true)]
+    public void AtTheTopEdgeTheArrowPointsUpFromBelow(float y, bool turned)
+    {
+        using var p = new Pointer();
+        var button = p.Box("Fleets", new Vector2(0f, y), new Vector2(0.5f));
+        p.Steps([new Candidate { Where = button }]);
+        p.Where.next();
+        p.Scene.Step(3);
+        var arrow = p.Marker.FindChild(TutorialPointerContent.ArrowName)!.GetComponent<RectBox>()!.ScreenRect;
+        var centre = Pointer.Centre(button);
+        // Whole on the screen, and on the side of the target it hangs from.
+        Assert.True(arrow.YMax <= p.Scene.Host.Engine.ScreenHeight && arrow.YMin >= 0f, $"arrow {arrow}");
+        Assert.Equal(turned, arrow.YMax <= centre.Y + 0.5f);
+        Assert.Equal(!turned, arrow.YMin >= centre.Y - 0.5f);
+    }
+
     [Fact]
     public void ACameraSpaceTargetPutsTheMarkerOnTheShipMapLayer()
     {
@@ -431,8 +450,11 @@ public class TutorialPointerTests
         public readonly WhereToClick Where;
         /// <summary>A candidate whose condition held while its target did not exist.</summary>
         public readonly List<string> Unguarded = [];
-        /// <summary>The presses, and the wheel turns where a mark was off the screen or under something else.</summary>
+        /// <summary>The presses, in order.</summary>
         public readonly List<string> Log = [];
+        /// <summary>Marks a player could not press: off the screen, or under another control. The run turns the
+        /// wheel there and goes on, so that one such fault does not hide the next.</summary>
+        public readonly List<string> Unpressable = [];
         public readonly List<int> Marked = [];
 
         public Run()
@@ -539,7 +561,7 @@ public class TutorialPointerTests
             var screen = new Vector2(World.Host.Engine.ScreenWidth, World.Host.Engine.ScreenHeight);
             if (point.X < 0 || point.Y < 0 || point.X > screen.X || point.Y > screen.Y)
             {
-                Log.Add($"step {Where.i}: off the screen at {point}, wheel out");
+                Unpressable.Add($"step {Where.i}: off the screen at {point}");
                 World.Host.Wheel(screen / 2f, -1f);
                 return;
             }
@@ -554,11 +576,18 @@ public class TutorialPointerTests
                 CheckGuards();
                 return;
             }
-            if (hit != null && to.GetComponent<UIImage>() != null && !hit.Host.IsChildOf(to) && !to.IsChildOf(hit.Host))
+            // A control marks itself; a world target (a label, a ship) is free only where the interface lets taps
+            // through to the world.
+            var box = to.GetComponent<RectBox>();
+            bool inWorld = box != null && box.Canvas == null;
+            bool covered = inWorld
+                ? hit != null && hit.Host != Script.look!.tapCatcher
+                : hit != null && !hit.Host.IsChildOf(to) && !to.IsChildOf(hit.Host);
+            if (covered)
             {
                 // Under another map icon the map is zoomed in to part them; under a control, out to bring it clear.
-                bool icon = hit.Host.GetComponentInParent<ReflectPlanet>() != null;
-                Log.Add($"step {Where.i}: {to.Name} under {hit.Host.Name}, wheel {(icon ? "in" : "out")}");
+                bool icon = hit!.Host.GetComponentInParent<ReflectPlanet>() != null;
+                Unpressable.Add($"step {Where.i}: {to.Name} under {hit.Host.Name}");
                 World.Host.Wheel(point, icon ? 1f : -1f);
                 return;
             }
@@ -592,8 +621,9 @@ public class TutorialPointerTests
         run.Play(1800f);
 
         string story = string.Join("\n", run.Log);
-        Assert.True(run.Won, $"stuck at text {run.Script.numOfSen}, pointer step {run.Where.i}:\n{story}");
+        Assert.True(run.Won, $"stuck at text {run.Script.numOfSen}, pointer step {run.Where.i}:\n{story}\n{string.Join("\n", run.Unpressable)}");
         Assert.Empty(run.Unguarded);
+        Assert.Empty(run.Unpressable);
         // Every step was reached, in order; each one not a wait was pressed through.
         Assert.Equal(24, run.Where.i);
         Assert.Equal([0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 20, 21, 23], run.Marked);

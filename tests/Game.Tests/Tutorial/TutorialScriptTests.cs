@@ -221,7 +221,7 @@ public class TutorialScriptTests(ITestOutputHelper output)
         run.PlayTo(16);
         Assert.Equal(17, run.Sentence);
         run.Tap(script.Accept!.Host, 10);
-        var telescope = run.System.FindChild("Telescope 1")!;
+        var telescope = SceneObject.Find("Telescope 1")!;
         Assert.NotNull(telescope);
         var asteroid = EngineObject.Instantiate(TemplateNames.Asteroid, run.System, telescope.Position + new System.Numerics.Vector3(1200f, 0f, 0f));
         run.Step();

@@ -14,8 +14,8 @@ namespace StarSystem.Game;
 ///     "Panel"          textBox: the panel that moves up over the open build bar; a tap on it calls NextSentence
 ///       "Text"         tutText
 ///       "Next"         next: the marker in the corner
-///       "TapAny"       tapAny: the hint shown while a complete text waits for the tap
-///   "TutorialTip"      tipsObject, with its text tipsText
+///       "TapAny"       tapAny: the hint over the panel shown while a complete text waits for the tap
+///   "TutorialTip"      tipsObject, with its text tipsText, under the counters
 /// "TutorialPointer"  overlay canvas on top (the pointer's nk); child "WhereClick" (whereClick) holds the marker
 ///                    "NiebieskieKuka" (TutorialPointerContent)
 /// </code>
@@ -28,6 +28,9 @@ public static class HudTutorial
     /// <summary>The text panel's place at rest: above the command bar and the selected ship's command row.</summary>
     public static readonly Vector2 PanelRest = new(0f, 150f);
     public static readonly Vector2 PanelSize = new(1040f, 140f);
+
+    public static readonly Vector2 TipPlace = new(0f, -76f), TipSize = new(760f, 46f);
+    const int TipText = 22;
 
     static readonly Color TipColor = new(0.1f, 0.2f, 0.12f, 0.94f);
     static readonly Color MarkerColor = new(1f, 0.86f, 0.3f, 1f);
@@ -46,13 +49,15 @@ public static class HudTutorial
         var next = At("Next", panel.Host, new Vector2(1f, 0f), new Vector2(-18f, 10f), new Vector2(34f, 30f));
         next.Pivot = new Vector2(1f, 0f);
         Text(next, "\u25bc", SmallText, UITextAlignment.MiddleCenter, MarkerColor);
-        var tap = Box("TapAny", panel.Host, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(400f, 30f));
+        // Over the panel's top edge: under it lie the command bar's chevrons.
+        var tap = Box("TapAny", panel.Host, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(400f, 30f));
         Text(tap, TapHint, 20, UITextAlignment.MiddleCenter, MutedText);
         place.Host.SetActive(false);
 
-        var tip = At("TutorialTip", canvas.Host, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(860f, 64f));
+        // Just under the counters: clear of the controls of the panels that open below them at either side.
+        var tip = At("TutorialTip", canvas.Host, new Vector2(0.5f, 1f), TipPlace, TipSize);
         Panel(tip, TipColor).CatchesTouches = false;
-        var tipText = Label("Text", tip.Host, "", SmallText, UITextAlignment.MiddleCenter, TextColor, 10f);
+        var tipText = Label("Text", tip.Host, "", TipText, UITextAlignment.MiddleCenter, TextColor, 6f);
         tip.Host.SetActive(false);
 
         var pointerCanvas = Canvas.Create("TutorialPointer", CanvasRenderMode.Overlay);
@@ -61,7 +66,7 @@ public static class HudTutorial
         pointerCanvas.SortingLayerName = SortingLayerNames.Labels;
         Scaler(pointerCanvas.Host);
         var holder = Fill("WhereClick", pointerCanvas.Host);
-        var marker = TutorialPointerContent.BuildMarker(holder.Host);
+        var marker = TutorialPointerContent.BuildMarker(holder.Host, pointerCanvas);
         holder.Host.SetActive(false);
 
         script.textObject = place.Host;
