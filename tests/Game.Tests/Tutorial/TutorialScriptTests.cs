@@ -108,6 +108,30 @@ public class TutorialScriptTests(ITestOutputHelper output)
         Assert.StartsWith("<color=cyan>P", script.tutText.Content);
     }
 
+    [Fact]
+    public void ATapInTheFrameTheLastCharacterShowsLeavesTheNextStepClean()
+    {
+        using var run = new TutorialRun();
+        var script = run.Script;
+        run.Tap(script.textBox!.Host);
+        run.Tap(script.textBox.Host);
+        run.Tap(script.textBox.Host);
+        run.Tap(script.textBox.Host);
+        run.Tap(script.textBox.Host);
+        run.Tap(script.textBox.Host);
+        Assert.Equal(3, run.Sentence);
+        while (script.tutText!.Content != script.texts[3]) run.Step();
+        Assert.False(script.tapAny!.ActiveSelf);
+
+        script.NextSentence();
+        run.Step(2);
+        Assert.Equal(4, run.Sentence);
+        Assert.Equal("", script.tutText.Content);
+        Assert.False(script.tapAny.ActiveSelf);
+        run.Tap(script.planetInfoBtn!.Host, 30);
+        Assert.Equal(5, run.Sentence);
+    }
+
     // ---- The ship guide ------------------------------------------------------------------------
 
     [Fact]
