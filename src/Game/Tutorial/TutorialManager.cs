@@ -176,6 +176,9 @@ public partial class TutorialManager : Component
         }
         proceedText = true;
         if (numOfSen >= texts.Length - 1) return;
+        // The typewriter shows the last character a frame before it ends: a tap in that frame must not let it write
+        // the old text back over the next one, or the step after it would wait for ever.
+        StopAllCoroutines();
         numOfSen++;
         if (numOfSen - 1 == GuideText)
         {

@@ -266,7 +266,14 @@ public sealed class SceneObject : EngineObject
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { if (!IsFinite(value, "position")) return; localPosition = value; MarkDirty(); }
+        set
+        {
+            if (!IsFinite(value, "position")) return;
+            // PERF: writing the pose it has is common (bars, labels, followers every frame); it changes nothing.
+            if (value == localPosition) return;
+            localPosition = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Local rotation about z, in degrees. A value that is not finite is refused.</summary>
@@ -280,6 +287,7 @@ public sealed class SceneObject : EngineObject
                 engine.Refuse($"The rotation of \"{Name}\" must be finite, got {value.ToString(CultureInfo.InvariantCulture)}.");
                 return;
             }
+            if (value == localRotation) return;
             localRotation = value;
             MarkDirty();
         }
@@ -289,7 +297,13 @@ public sealed class SceneObject : EngineObject
     public Vector3 LocalScale
     {
         get => localScale;
-        set { if (!IsFinite(value, "scale")) return; localScale = value; MarkDirty(); }
+        set
+        {
+            if (!IsFinite(value, "scale")) return;
+            if (value == localScale) return;
+            localScale = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>World position.</summary>
@@ -299,8 +313,11 @@ public sealed class SceneObject : EngineObject
         set
         {
             if (!IsFinite(value, "position")) return;
-            if (parent is null) localPosition = value;
-            else if (parent.TryInverseWorld(out var inv)) localPosition = Vector3.Transform(value, inv);
+            var local = localPosition;
+            if (parent is null) local = value;
+            else if (parent.TryInverseWorld(out var inv)) local = Vector3.Transform(value, inv);
+            if (local == localPosition) return;
+            localPosition = local;
             MarkDirty();
         }
     }

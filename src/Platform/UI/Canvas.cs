@@ -150,6 +150,8 @@ public sealed class Canvas : Component
 
     internal override void EngineDetached() => ui?.Unregister(this);
 
+    internal override void EngineActiveChanged() => ui?.CanvasActiveChanged();
+
     /// <summary>Screen space: recomputes the scale factor and size, and places the object at the screen centre.</summary>
     internal void SyncRoot()
     {

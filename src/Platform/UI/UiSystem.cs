@@ -17,6 +17,9 @@ public sealed class UiSystem(Engine engine)
     readonly List<Canvas> roots = [];
     bool rootsStale = true;
     bool rootsUnsorted = true;
+    // The roots on active objects, in order: a late game's ships carry thousands of root canvases, mostly inactive.
+    readonly List<Canvas> activeRoots = [];
+    bool activeRootsStale = true;
     readonly PointerEvent pointer = new();
     long nextCanvasSequence;
 
@@ -97,6 +100,8 @@ public sealed class UiSystem(Engine engine)
 
     internal void CanvasOrderChanged() => rootsUnsorted = true;
 
+    internal void CanvasActiveChanged() => activeRootsStale = true;
+
     /// <summary><paramref name="moved"/> changed parent: only canvases in its subtree can have become or stopped
     /// being roots, so the others are not walked up to their roots again.</summary>
     internal void SubtreeMoved(SceneObject moved)
@@ -140,6 +145,7 @@ public sealed class UiSystem(Engine engine)
         }
         if (!rootsUnsorted) return;
         rootsUnsorted = false;
+        activeRootsStale = true;
         // Insertion sort: already in order most of the time, and no allocation.
         for (int i = 1; i < roots.Count; i++)
         {
@@ -156,9 +162,16 @@ public sealed class UiSystem(Engine engine)
     public void UpdateLayout()
     {
         RefreshRoots();
-        for (int i = 0; i < roots.Count; i++)
+        if (activeRootsStale)
         {
-            var c = roots[i];
+            activeRootsStale = false;
+            activeRoots.Clear();
+            for (int i = 0; i < roots.Count; i++)
+                if (!roots[i].destroyed && roots[i].Host.ActiveFlagRaw) activeRoots.Add(roots[i]);
+        }
+        for (int i = 0; i < activeRoots.Count; i++)
+        {
+            var c = activeRoots[i];
             // An inactive canvas is neither drawn nor hit; its boxes still bring themselves up to date when read.
             if (c.destroyed || !c.Host.ActiveFlagRaw) continue;
             c.SyncRoot();

@@ -576,10 +576,17 @@ public class TutorialPointerTests
                 CheckGuards();
                 return;
             }
-            if (hit != null && to.GetComponent<UIImage>() != null && !hit.Host.IsChildOf(to) && !to.IsChildOf(hit.Host))
+            // A control marks itself; a world target (a label, a ship) is free only where the interface lets taps
+            // through to the world.
+            var box = to.GetComponent<RectBox>();
+            bool inWorld = box != null && box.Canvas == null;
+            bool covered = inWorld
+                ? hit != null && hit.Host != Script.look!.tapCatcher
+                : hit != null && !hit.Host.IsChildOf(to) && !to.IsChildOf(hit.Host);
+            if (covered)
             {
                 // Under another map icon the map is zoomed in to part them; under a control, out to bring it clear.
-                bool icon = hit.Host.GetComponentInParent<ReflectPlanet>() != null;
+                bool icon = hit!.Host.GetComponentInParent<ReflectPlanet>() != null;
                 Unpressable.Add($"step {Where.i}: {to.Name} under {hit.Host.Name}");
                 World.Host.Wheel(point, icon ? 1f : -1f);
                 return;
@@ -614,7 +621,7 @@ public class TutorialPointerTests
         run.Play(1800f);
 
         string story = string.Join("\n", run.Log);
-        Assert.True(run.Won, $"stuck at text {run.Script.numOfSen}, pointer step {run.Where.i}:\n{story}");
+        Assert.True(run.Won, $"stuck at text {run.Script.numOfSen}, pointer step {run.Where.i}:\n{story}\n{string.Join("\n", run.Unpressable)}");
         Assert.Empty(run.Unguarded);
         Assert.Empty(run.Unpressable);
         // Every step was reached, in order; each one not a wait was pressed through.

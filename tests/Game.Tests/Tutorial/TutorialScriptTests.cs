@@ -108,6 +108,30 @@ public class TutorialScriptTests(ITestOutputHelper output)
         Assert.StartsWith("<color=cyan>P", script.tutText.Content);
     }
 
+    [Fact]
+    public void ATapInTheFrameTheLastCharacterShowsLeavesTheNextStepClean()
+    {
+        using var run = new TutorialRun();
+        var script = run.Script;
+        run.Tap(script.textBox!.Host);
+        run.Tap(script.textBox.Host);
+        run.Tap(script.textBox.Host);
+        run.Tap(script.textBox.Host);
+        run.Tap(script.textBox.Host);
+        run.Tap(script.textBox.Host);
+        Assert.Equal(3, run.Sentence);
+        while (script.tutText!.Content != script.texts[3]) run.Step();
+        Assert.False(script.tapAny!.ActiveSelf);
+
+        script.NextSentence();
+        run.Step(2);
+        Assert.Equal(4, run.Sentence);
+        Assert.Equal("", script.tutText.Content);
+        Assert.False(script.tapAny.ActiveSelf);
+        run.Tap(script.planetInfoBtn!.Host, 30);
+        Assert.Equal(5, run.Sentence);
+    }
+
     // ---- The ship guide ------------------------------------------------------------------------
 
     [Fact]
@@ -235,6 +259,9 @@ public class TutorialScriptTests(ITestOutputHelper output)
         Assert.False(script.teleBot!.Enabled);
         Assert.False(script.Accept.Interactable);
         Assert.False(script.syf!.Enabled);
+        // Called back from its asteroid to the home planet, where the next step looks for it.
+        run.Until(() => !telescope.GetComponent<Move>()!.moving && telescope.GetComponent<OrbitGet>()!.orbit == script.playerr2, 60f,
+            "the telescope parks at home");
         Assert.Empty(log.Errors);
     }
 
