@@ -13,7 +13,7 @@ internal static class HudInfoKit
 
     public static readonly Vector2 Size = new(600f, 400f);
 
-    public const float RowTop = -62f, RowStep = 34f, ColumnWidth = 270f, RightColumn = 300f;
+    public const float RowTop = -62f, RowStep = 34f, ColumnWidth = 270f, RightColumn = 300f, FullWidth = RightColumn + ColumnWidth;
     public const int RowText = 22;
 
     /// <summary>The place becomes the slide: a box that sits out of sight, with the slide states and the panel
@@ -47,15 +47,15 @@ internal static class HudInfoKit
     }
 
     /// <summary>A row of a caption and its value (the value's parent is the row).</summary>
-    public static UIText Row(SceneObject panel, string caption, int column, int line)
+    public static UIText Row(SceneObject panel, string caption, int column, int line, float width = ColumnWidth)
     {
         var row = At(caption + "Row", panel, new Vector2(0f, 1f),
-            new Vector2(20f + column * RightColumn, RowTop - line * RowStep), new Vector2(ColumnWidth, RowStep));
+            new Vector2(20f + column * RightColumn, RowTop - line * RowStep), new Vector2(width, RowStep));
         float captionWidth = CaptionWidth(caption);
         var label = At("Caption", row.Host, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(captionWidth, RowStep));
         Text(label, caption, RowText, UITextAlignment.MiddleLeft, MutedText);
         // The value takes the rest of the row; a long one (a body's or ship's name) shrinks to fit it.
-        var value = At("Value", row.Host, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(ColumnWidth - captionWidth - CaptionGap, RowStep));
+        var value = At("Value", row.Host, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(width - captionWidth - CaptionGap, RowStep));
         var text = Text(value, "", RowText, UITextAlignment.MiddleRight);
         text.ShrinkToFit = true;
         return text;

@@ -46,8 +46,9 @@ public sealed class HudShipPanel
         info.healthText = Row(panel, "Health", 0, 2);
         info.tempText = Row(panel, "Temperature", 0, 3);
         info.ownerText = Row(panel, "Owner", 1, 0);
-        info.locationText = Row(panel, "Location", 1, 1);
-        var bonus = At("Bonus", panel, new Vector2(0f, 1f), new Vector2(20f, RowTop - 4 * RowStep - 6f), new Vector2(560f, 30f));
+        // Body names can be long, and a travelling ship's says where it is arriving: the whole width is theirs.
+        info.locationText = Row(panel, "Location", 0, 4, FullWidth);
+        var bonus = At("Bonus", panel, new Vector2(0f, 1f), new Vector2(20f, RowTop - 5 * RowStep - 6f), new Vector2(560f, 30f));
         info.colBonusText = Text(bonus, "", RowText, UITextAlignment.MiddleLeft);
         bonus.Host.SetActive(false);
 
