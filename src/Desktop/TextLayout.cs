@@ -24,6 +24,10 @@ public sealed class TextLayout
     float pixelSize, maxWidth, boxWidth, boxHeight;
     UITextAlignment alignment;
     bool built;
+    float fittedFrom = -1f;
+
+    /// <summary>The smallest share of the wanted size a fitted text may shrink to.</summary>
+    public const float MinFitShare = 0.35f;
 
     public IReadOnlyList<PlacedGlyph> Glyphs => glyphs;
 
@@ -66,6 +70,27 @@ public sealed class TextLayout
             if (faces[i] is { } f) f.LastUsedFrame = frame;
     }
 
+    /// <summary>True when the inputs match the last <see cref="BuildFitted"/>, which was asked for <paramref name="size"/>.</summary>
+    public bool MatchesFitted(string text, bool richText, float size, float wrapWidth, UITextAlignment align, float w, float h) =>
+        fittedFrom == size && Matches(text, richText, pixelSize, wrapWidth, align, w, h);
+
+    /// <summary>As <see cref="Build"/>, then smaller while the block overflows the box, down to
+    /// <see cref="MinFitShare"/> of <paramref name="emPixels"/>.</summary>
+    public void BuildFitted(IFontSource fonts, string text, bool richText, IReadOnlyList<MarkupRun> runs, float emPixels,
+        float wrapWidth, UITextAlignment align, float w, float h)
+    {
+        float size = emPixels, floor = emPixels * MinFitShare;
+        Build(fonts, text, richText, runs, size, wrapWidth, align, w, h);
+        while ((Width > w + 0.5f || Height > h + 0.5f) && size > floor)
+        {
+            // A line scales with the size, a wrapped block about with its square; never more than a step at a time.
+            float guess = Width > w + 0.5f ? w / Width : MathF.Sqrt(h / Height);
+            size = MathF.Max(floor, size * Math.Clamp(guess, 0.7f, 0.95f));
+            Build(fonts, text, richText, runs, size, wrapWidth, align, w, h);
+        }
+        fittedFrom = emPixels;
+    }
+
     /// <summary>Lays out <paramref name="runs"/> at an em of <paramref name="emPixels"/>, wrapping at
     /// <paramref name="wrapWidth"/> (0: never), in a box of <paramref name="w"/> by <paramref name="h"/> pixels.</summary>
     public void Build(IFontSource fonts, string text, bool richText, IReadOnlyList<MarkupRun> runs, float emPixels,
@@ -79,6 +104,7 @@ public sealed class TextLayout
         boxWidth = w;
         boxHeight = h;
         built = true;
+        fittedFrom = -1f;
         glyphs.Clear();
         lineWidths.Clear();
         lineStarts.Clear();

@@ -289,6 +289,12 @@ public sealed class UiRenderer(FontBook fonts, SpriteFactory sprites, InputPump 
         float em = text.FontSize * unitPixels;
         var layout = layouts.For(text);
         float wrap = quad.Width >= 1 ? quad.Width : 0;
+        if (text.ShrinkToFit)
+        {
+            if (!layout.MatchesFitted(text.Content, text.RichText, em, wrap, text.Alignment, quad.Width, quad.Height))
+                layout.BuildFitted(fonts, text.Content, text.RichText, text.Runs, em, wrap, text.Alignment, quad.Width, quad.Height);
+            return layout;
+        }
         if (!layout.Matches(text.Content, text.RichText, em, wrap, text.Alignment, quad.Width, quad.Height))
             layout.Build(fonts, text.Content, text.RichText, text.Runs, em, wrap, text.Alignment, quad.Width, quad.Height);
         return layout;

@@ -118,4 +118,36 @@ public sealed class TextLayoutTests : IDisposable
     {
         Assert.Equal(raster, FontBook.RasterSize(pixels));
     }
+    TextLayout Fit(string text, float w, float h, float em = 30f)
+    {
+        var layout = new TextLayout();
+        layout.BuildFitted(fonts, text, true, MarkupParser.Parse(text), em, w, UITextAlignment.MiddleCenter, w, h);
+        return layout;
+    }
+
+    [Theory]
+    // A long number cannot wrap: it must come down until its one line is as narrow as the box.
+    [InlineData("1220703125000", 130f, 48f)]
+    // Words wrap into more lines than the box is tall: it must come down until the block is as short as the box.
+    [InlineData("one two three four five six seven eight nine ten eleven twelve thirteen", 200f, 80f)]
+    public void AFittedTextThatOverflowsShrinksIntoItsBox(string text, float w, float h)
+    {
+        var plain = new TextLayout();
+        plain.Build(fonts, text, true, MarkupParser.Parse(text), 30f, w, UITextAlignment.MiddleCenter, w, h);
+        Assert.True(plain.Width > w + 0.5f || plain.Height > h + 0.5f);
+        var layout = Fit(text, w, h);
+        Assert.InRange(layout.Width, 0f, w + 0.5f);
+        Assert.InRange(layout.Height, 0f, h + 0.5f);
+        Assert.True(layout.MatchesFitted(text, true, 30f, w, UITextAlignment.MiddleCenter, w, h));
+        Assert.False(layout.MatchesFitted(text + "0", true, 30f, w, UITextAlignment.MiddleCenter, w, h));
+    }
+
+    [Fact]
+    public void AFittedTextThatFitsKeepsItsSizeAndAHopelessOneStopsAtTheFloor()
+    {
+        var fits = Fit("12", 130f, 48f);
+        Assert.Equal(30f * TextLayout.FullHeightPerEm, fits.LineHeight, 3);
+        var hopeless = Fit(new string('9', 400), 130f, 48f);
+        Assert.Equal(30f * TextLayout.MinFitShare * TextLayout.FullHeightPerEm, hopeless.LineHeight, 3);
+    }
 }

@@ -7,7 +7,7 @@ namespace StarSystem.Game.Tests;
 /// The one builder of game scenes on the headless host. By its options: the game's content registered, the world
 /// ("GameCanvas" with the hub, the star-system object with its registry and its moving container as child 0), the
 /// players container with the player's empire and computer empires, and the heads-up display with its camera; all
-/// built inside a scene of its own, or straight on the host. <see cref="Load"/> builds the real game scene instead.
+/// built inside a scene of its own, or straight on the host. The world's sorting layers are always registered. <see cref="Load"/> builds the real game scene instead.
 /// Statics are reset before and after.
 /// </summary>
 class GameScene : IDisposable
@@ -52,6 +52,8 @@ class GameScene : IDisposable
     {
         this.options = options;
         GameStatics.Reset();
+        // The game's hosts register the layers at start; templates and canvases built here name them too.
+        SortingLayerNames.Register();
         Host = new TestHost(options.Seed);
         if (options.Content) GameContent.Register(Host.Engine);
         if (options.Hud) Host.Engine.Scenes.Register(SceneNames.MainMenu, SceneNames.MainMenuIndex, MainMenuScene.Build);

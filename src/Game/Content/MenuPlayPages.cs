@@ -217,18 +217,21 @@ internal static class MenuPlayPages
         }
         links.Pictures = pictures.Host;
 
-        // The first two lines sit beside the picture, the other two below it.
-        Vector2[] places = [new(85f, 150f), new(85f, 100f), new(0f, 20f), new(0f, -30f)];
+        // The first two lines sit beside the picture with room for two rows each, the other two below it; the
+        // description takes the rest. Every text shrinks rather than spill into its neighbour.
+        Vector2[] places = [new(85f, 162f), new(85f, 90f), new(0f, 22f), new(0f, -26f)];
         var lines = new UIText[4];
         for (int i = 0; i < 4; i++)
         {
-            var box = At("Line" + (i + 1), panel.Host, Centre, places[i], new Vector2(i < 2 ? 520f : 680f, 46f));
+            var box = At("Line" + (i + 1), panel.Host, Centre, places[i], i < 2 ? new Vector2(520f, 68f) : new Vector2(680f, 44f));
             lines[i] = Text(box, "", SmallText, UITextAlignment.MiddleLeft);
             lines[i].RichText = true;
+            lines[i].ShrinkToFit = true;
         }
         links.FeatureLines = lines;
-        var des = At("Text", panel.Host, Centre, new Vector2(0f, -135f), new Vector2(680f, 140f));
+        var des = At("Text", panel.Host, Centre, new Vector2(0f, -130f), new Vector2(680f, 150f));
         links.Description = Text(des, PickFaction, SmallText, UITextAlignment.UpperLeft, MutedText);
         links.Description.RichText = true;
+        links.Description.ShrinkToFit = true;
     }
 }

@@ -159,8 +159,10 @@ public partial class BotControl
         for (int k = 0; k < n; k++)
         {
             var body = wantCapture[(start + k) % n];
-            if (body == null || PlayerOf(body) == p) continue;
-            var rb = body.GetComponent<Body2D>();
+            // Only a body someone can own is bombed: a wanted body that collapsed leaves a black hole in the list.
+            var owner = body != null ? body.GetComponent<Owner>() : null;
+            if (owner == null || owner.Player == p) continue;
+            var rb = body!.GetComponent<Body2D>();
             if (rb != null) return rb;
         }
         return null;

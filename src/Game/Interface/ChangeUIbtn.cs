@@ -2,8 +2,8 @@ using StarSystem.Platform;
 
 namespace StarSystem.Game;
 
-/// <summary>The miner's collect control: its face while the container holds something, an "empty" sign on the
-/// player's own miner while it holds nothing, neither for any other ship.</summary>
+/// <summary>The miner's collect control: its face on a miner, except the "empty" sign in its place on the player's own
+/// miner while the container holds nothing; neither for any other ship.</summary>
 public class ChangeUIbtn : Component
 {
     public Look? look;
@@ -43,8 +43,9 @@ public class ChangeUIbtn : Component
         // A selection made in this late pass has its mine looked up in the next frame.
         if (look.on && !asking && nname == ShipTypeNames.Body_Miner && mine != null && look.c == r2)
         {
-            if (!mine.EmptyStorage()) full = true;
-            else empty = Players(look.c!.Host);
+            // Another empire's empty miner keeps its caption: with neither face its button would stand blank.
+            if (!mine.EmptyStorage() || !Players(look.c!.Host)) full = true;
+            else empty = true;
         }
         ApplyInfo.Set(MinerStorage, full);
         ApplyInfo.Set(emptyStorage, empty);

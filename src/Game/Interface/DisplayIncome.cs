@@ -3,7 +3,8 @@ using StarSystem.Platform;
 
 namespace StarSystem.Game;
 
-/// <summary>The income readout of the player's empire: the latest payment per minute (income is paid every 10 seconds).</summary>
+/// <summary>The income readout of the player's empire: the latest payment per minute (income is paid every 10 seconds),
+/// rewritten whenever a payment differs from the one shown.</summary>
 public class DisplayIncome : Component
 {
     /// <summary>The players container.</summary>
@@ -17,6 +18,17 @@ public class DisplayIncome : Component
     public int s, p, m;
 
     protected override void OnFirstFrame() => TakeIncome();
+
+    // The row follows each payment by itself; a tap on the counters still reads it at once.
+    protected override void OnFrame()
+    {
+        if (income == null)
+        {
+            TakeIncome();
+            if (income == null) return;
+        }
+        if ((int)income.sb != s || (int)income.pc != p || (int)income.mc != m) GetLastValues();
+    }
 
     void TakeIncome()
     {

@@ -44,6 +44,8 @@ public class MineSwich : Component
             {
                 for (int i = 0; i < 4; i++) Clear(Label(i), i);
             }
+            // Emptied by a collect: the total goes back to 0 with it.
+            if (shownSum != 0f) WriteCapacity(m);
             return;
         }
 

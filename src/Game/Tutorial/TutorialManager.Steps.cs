@@ -119,6 +119,11 @@ public partial class TutorialManager
         telescope = built;
         teleBot = telescope.GetComponent<TelescopeBot>();
         if (teleBot != null) teleBot.Enabled = false;
+        // Built early, it may have left for an asteroid: the next step asks for a tap on its name by the home planet.
+        var travel = telescope.GetComponent<Move>();
+        var orbit = telescope.GetComponent<OrbitGet>();
+        if (travel != null && playerr2 != null && (travel.moving || orbit != null && orbit.orbit != null && orbit.orbit != playerr2))
+            travel.ChangeOrbit([playerr2]);
         if (look != null) look.allowEnd2 = true;
         if (anim != null)
         {

@@ -47,6 +47,10 @@ public sealed class UIText : UIGraphic
 
     public UITextAlignment Alignment { get; set; } = UITextAlignment.UpperLeft;
 
+    /// <summary>When set, text that would overflow its box is drawn smaller until it fits; never larger than
+    /// <see cref="FontSize"/>.</summary>
+    public bool ShrinkToFit { get; set; }
+
     public bool OutlineEnabled { get; set; }
     public Color OutlineColor { get; set; } = Color.Black;
     /// <summary>Outline thickness in canvas units, per axis.</summary>

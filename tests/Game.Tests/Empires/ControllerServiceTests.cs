@@ -128,6 +128,14 @@ public class ControllerServiceTests
         Assert.Null(bot.FindBomb());
         world.BotEmpire.PossesionPlanet.Remove(neutral);
         for (int i = 0; i < Draws; i++) Assert.Same(foreign.GetComponent<Body2D>(), bot.FindBomb());
+        // A wanted body that collapsed: its black hole, which nobody owns, is never a target.
+        var hole = world.Body(GameTags.BlackHole);
+        EngineObject.DestroyImmediate(hole.GetComponent<Owner>());
+        bot.wantCapture.Add(hole);
+        for (int i = 0; i < Draws; i++) Assert.Same(foreign.GetComponent<Body2D>(), bot.FindBomb());
+        bot.wantCapture.Remove(foreign);
+        world.BotEmpire.PossesionPlanet.Clear();
+        Assert.Null(bot.FindBomb());
 
         bot.GoingToEnemy = BotControl.ToCapture.For(neutral);
         Assert.Same(neutral.GetComponent<Body2D>(), bot.FindBomb());

@@ -335,6 +335,43 @@ public class MainMenuTests
         Assert.Equal((true, true, true, false), (select.a, select.b, select.c, select.d));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 600)]
+    [InlineData(2560, 1440)]
+    [InlineData(1920, 1200)]
+    public void TheFactionTextsKeepToTheirOwnPlacesInsideTheDescriptionPanel(int width, int height)
+    {
+        using var menu = new Menu();
+        menu.World.Host.Engine.ScreenWidth = width;
+        menu.World.Host.Engine.ScreenHeight = height;
+        menu.World.Step();
+        menu.ToFactions();
+        var select = SceneObject.Find(ObjectNames.MenuManager)!.GetComponent<EmpireSelect>()!;
+        var panelObject = select.p1!.Host.Parent!;
+        var panel = panelObject.GetComponent<RectBox>()!.ScreenRect;
+        Assert.True(panel.XMin >= 0 && panel.YMin >= 0 && panel.XMax <= width && panel.YMax <= height, $"panel {panel} off a {width}x{height} window");
+        string[] parts = ["IconBg", "Line1", "Line2", "Line3", "Line4", "Text"];
+        var rects = parts.Select(n => Enumerable.Range(0, panelObject.ChildCount).Select(panelObject.GetChild)
+            .Single(c => c.Name == n).GetComponent<RectBox>()!.ScreenRect).ToArray();
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var r = rects[i];
+            Assert.True(r.XMin >= panel.XMin && r.YMin >= panel.YMin && r.XMax <= panel.XMax && r.YMax <= panel.YMax, $"{parts[i]} {r} outside {panel}");
+            for (int j = i + 1; j < parts.Length; j++)
+            {
+                var o = rects[j];
+                bool apart = r.XMax <= o.XMin || o.XMax <= r.XMin || r.YMax <= o.YMin || o.YMax <= r.YMin;
+                Assert.True(apart, $"{parts[i]} {r} overlaps {parts[j]} {o}");
+            }
+        }
+        // A faction's longer line wraps beside the picture: its box holds two rows, and any text still too long
+        // for its box is drawn smaller rather than over its neighbour.
+        UIText[] texts = [select.p1!, select.p2!, select.p3!, select.p4!, select.des!];
+        Assert.All(texts, t => Assert.True(t.ShrinkToFit, t.Host.Name));
+        Assert.All(texts[..2], t => Assert.True(t.Box!.Rect.Height >= 2.2f * t.FontSize, $"{t.Host.Name} has no room for two rows"));
+    }
+
     [Fact]
     public void TheBackKeyOnTheTitlePageOpensTheQuitDialogWhoseQuitClosesTheGameAndSavesTheSettings()
     {

@@ -276,7 +276,7 @@ public sealed class InfoPanelsInGameTests
     }
 
     [Fact]
-    public void TheCollectControlShowsCollectWhileTheContainerHoldsSomethingAndEmptyOnTheOwnEmptyMiner()
+    public void TheCollectControlShowsCollectButOnTheOwnEmptyMinerEmpty()
     {
         using var game = new Game();
         // Kept at home: on its own it would fly off to mine.
@@ -293,7 +293,34 @@ public sealed class InfoPanelsInGameTests
 
         Assert.Equal((false, true), Faces(own, 0f));
         Assert.Equal((true, false), Faces(own, 5f));
-        Assert.Equal((false, false), Faces(foreign, 0f));
+        // Another empire's miner keeps its caption either way: its button never stands blank.
+        Assert.Equal((true, false), Faces(foreign, 0f));
+        Assert.Equal((true, false), Faces(foreign, 5f));
+    }
+
+    [Fact]
+    public void ARowsValueKeepsClearOfItsCaptionAndLongNamesShrinkToTheirBoxes()
+    {
+        using var game = new Game();
+        var ship = game.Build(ShipTypeNames.Miner, game.Home, manual: true);
+        foreach (var (target, panelOf) in new (SceneObject, Func<SceneObject>)[]
+                 { (game.Home, () => game.Body.HP!.Host.Parent!.Parent!), (ship, () => game.Ship.locationText!.Host.Parent!.Parent!) })
+        {
+            game.Open(target);
+            var panel = panelOf();
+            var rows = Enumerable.Range(0, panel.ChildCount).Select(panel.GetChild).Where(c => c.Name.EndsWith("Row", StringComparison.Ordinal)).ToList();
+            Assert.NotEmpty(rows);
+            foreach (var row in rows)
+            {
+                var caption = row.FindChild("Caption")!.GetComponent<RectBox>()!.ScreenRect;
+                var value = row.FindChild("Value")!;
+                var v = value.GetComponent<RectBox>()!.ScreenRect;
+                Assert.True(caption.XMax <= v.XMin, $"{row.Name}: value {v} runs under its caption {caption}");
+                Assert.True(value.GetComponent<UIText>()!.ShrinkToFit, row.Name);
+            }
+        }
+        Assert.True(game.Body.nameGen!.ShrinkToFit);
+        Assert.True(game.Ship.Name!.ShrinkToFit);
     }
 
     [Fact]

@@ -74,6 +74,15 @@ public sealed class MiningInGameTests
         Assert.True(mine.planetCoins < 1f);
         world.Host.StepSeconds(1.1f);
         Assert.Equal(coins + 12f, player.PlanetCoins);
+        // A second collect with the beam off leaves the container empty, and it reads so, not the old total.
+        mine.StopMining();
+        mine.planetCoins = 30.2f;
+        world.Step(2);
+        Assert.Equal("Container:     30  /  1000", readout.capacity.Content);
+        world.Host.Tap(Centre(collectButton));
+        world.Step(2);
+        Assert.True(mine.EmptyStorage());
+        Assert.Equal("Container:     0  /  1000", readout.capacity.Content);
 
         look.TurnOn(home.GetComponent<Body2D>());
         world.Step(2);

@@ -259,6 +259,9 @@ public class TutorialScriptTests(ITestOutputHelper output)
         Assert.False(script.teleBot!.Enabled);
         Assert.False(script.Accept.Interactable);
         Assert.False(script.syf!.Enabled);
+        // Called back from its asteroid to the home planet, where the next step looks for it.
+        run.Until(() => !telescope.GetComponent<Move>()!.moving && telescope.GetComponent<OrbitGet>()!.orbit == script.playerr2, 60f,
+            "the telescope parks at home");
         Assert.Empty(log.Errors);
     }
 

@@ -59,6 +59,7 @@ public static class HudHelp
         help.images = [TelescopeAndAsteroid(frame.Host), LockAndShips(frame.Host), MinerOnPlanet(frame.Host), Fleet(frame.Host)];
         for (int i = 1; i < help.images.Length; i++) help.images[i]!.SetActive(false);
         help.topicText = Text(At("Topic", panel.Host, Centre, new Vector2(0f, -100f), new Vector2(720f, 100f)), "", BodyText, UITextAlignment.MiddleCenter);
+        help.topicText.ShrinkToFit = true;
         Small(PreviousButton, panel.Host, new Vector2(0f, 0f), new Vector2(130f, 50f), new Vector2(200f, 60f), "Previous", ButtonColor, help.PreviousStep);
         Small(NextButton, panel.Host, new Vector2(1f, 0f), new Vector2(-130f, 50f), new Vector2(200f, 60f), "Next", AccentColor, help.NextStep);
         Small(CloseButton, panel.Host, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(56f, 56f), "\u2715", DangerColor, () => host.SetActive(false));
@@ -131,6 +132,8 @@ public static class HudHelp
         info.namee = Text(At("Name", panel.Host, new Vector2(0f, 1f), new Vector2(330f, -50f), new Vector2(560f, 60f)), "", HeadlineText, UITextAlignment.MiddleLeft);
         info.dess = Text(Box("Description", panel.Host, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(145f, -40f), new Vector2(-370f, -200f)),
             "", FontSizes[1], UITextAlignment.UpperLeft);
+        // The biggest of the chosen sizes still keeps the longest page above the size buttons.
+        info.dess.ShrinkToFit = true;
         for (int i = 0; i < FontSizes.Length; i++)
         {
             int size = FontSizes[i];
@@ -174,6 +177,8 @@ public static class HudHelp
         guide.shipName = Text(At("Name", panel.Host, new Vector2(0.5f, 1f), new Vector2(0f, -296f), new Vector2(600f, 56f)), "", HeadlineText, UITextAlignment.MiddleCenter);
         guide.shipDes = Text(Box("Description", panel.Host, Vector2.Zero, Vector2.One, Centre, new Vector2(0f, -120f), new Vector2(-80f, -440f)),
             "", SmallText, UITextAlignment.MiddleCenter);
+        // The longest pages would otherwise run under the buttons.
+        guide.shipDes.ShrinkToFit = true;
         Small(PreviousButton, panel.Host, Vector2.Zero, new Vector2(130f, 50f), new Vector2(200f, 60f), "Previous", ButtonColor, guide.PreviousShip);
         Small(NextButton, panel.Host, new Vector2(1f, 0f), new Vector2(-130f, 50f), new Vector2(200f, 60f), "Next", AccentColor, guide.NextShip);
         var finish = Small(FinishButton, panel.Host, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(220f, 60f), "Got it", GoodColor, () => host.SetActive(false));

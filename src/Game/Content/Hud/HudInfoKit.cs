@@ -40,8 +40,10 @@ internal static class HudInfoKit
     {
         var name = At("Name", panel, new Vector2(0f, 1f), new Vector2(20f, -12f), new Vector2(400f, 42f));
         var kind = At("Kind", panel, new Vector2(1f, 1f), new Vector2(-20f, -12f), new Vector2(160f, 42f));
-        return (Text(name, "", TitleText, UITextAlignment.MiddleLeft),
-                Text(kind, "", BodyText, UITextAlignment.MiddleRight, AccentColor));
+        var title = Text(name, "", TitleText, UITextAlignment.MiddleLeft);
+        // Generated and player-given names can be long: they shrink to their line rather than spill out of the panel.
+        title.ShrinkToFit = true;
+        return (title, Text(kind, "", BodyText, UITextAlignment.MiddleRight, AccentColor));
     }
 
     /// <summary>A row of a caption and its value (the value's parent is the row).</summary>
@@ -49,12 +51,20 @@ internal static class HudInfoKit
     {
         var row = At(caption + "Row", panel, new Vector2(0f, 1f),
             new Vector2(20f + column * RightColumn, RowTop - line * RowStep), new Vector2(ColumnWidth, RowStep));
-        var label = At("Caption", row.Host, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(120f, RowStep));
+        float captionWidth = CaptionWidth(caption);
+        var label = At("Caption", row.Host, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(captionWidth, RowStep));
         Text(label, caption, RowText, UITextAlignment.MiddleLeft, MutedText);
-        // The value may run under the caption's box: short captions leave long values room on one line.
-        var value = At("Value", row.Host, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(ColumnWidth - 10f, RowStep));
-        return Text(value, "", RowText, UITextAlignment.MiddleRight);
+        // The value takes the rest of the row; a long one (a body's or ship's name) shrinks to fit it.
+        var value = At("Value", row.Host, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(ColumnWidth - captionWidth - CaptionGap, RowStep));
+        var text = Text(value, "", RowText, UITextAlignment.MiddleRight);
+        text.ShrinkToFit = true;
+        return text;
     }
+
+    const float CaptionGap = 8f;
+
+    /// <summary>Room for a caption at the row size: about 0.58 em a letter, with a little to spare.</summary>
+    public static float CaptionWidth(string caption) => 6f + caption.Length * RowText * 0.58f;
 
     /// <summary>A price label with the currency's coin before it.</summary>
     public static UIText Price(string name, SceneObject parent, Vector2 position, Color coin, int size = RowText, float width = 92f)

@@ -20,6 +20,7 @@ public static class HudMinerReadout
             new Vector2(0f, -6f), new Vector2(-28f, 40f));
         readout.capacity = Text(title, MineSwich.CapacityPrefix + "0" + MineSwich.CapacitySeparator + "0", SmallText,
             UITextAlignment.MiddleLeft, MutedText);
+        readout.capacity.ShrinkToFit = true;
         var amounts = Box("Amounts", panel.Host, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f),
             new Vector2(0f, 8f), new Vector2(-28f, 44f));
         readout.StarBucks = Amount("StarBucks", amounts.Host, 0, StarBucksColor);
@@ -36,6 +37,9 @@ public static class HudMinerReadout
         var dot = At("Icon", cell.Host, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(18f, 18f));
         Image(dot, SpriteKeys.RoundButton, color, false);
         var value = At("Value", cell.Host, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(76f, 44f));
-        return Text(value, "0", SmallText, UITextAlignment.MiddleLeft, color);
+        // An upgraded miner's container holds more digits than the cell has room for at full size.
+        var text = Text(value, "0", SmallText, UITextAlignment.MiddleLeft, color);
+        text.ShrinkToFit = true;
+        return text;
     }
 }

@@ -26,7 +26,8 @@ public static class HudResearch
         var icon = At("Icon", panel.Host, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(34f, 34f));
         Image(icon, SpriteKeys.Research, ResearchColor, false);
         var value = At("Value", panel.Host, new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(136f, 48f));
-        Text(value, "0", 30, UITextAlignment.MiddleLeft, ResearchColor);
+        // Every researched asteroid multiplies the points: long games and the tutorial reach many digits.
+        Text(value, "0", 30, UITextAlignment.MiddleLeft, ResearchColor).ShrinkToFit = true;
         value.Host.Tag = GameTags.ResearchPoints;
         return value.Host.AddComponent<ResearchPoints>();
     }
@@ -49,6 +50,7 @@ public static class HudResearch
         var markImage = Image(mark, SpriteKeys.Research, ResearchColor, false);
         var costBox = At("Cost", box.Host, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(54f, 56f));
         unlock.costText = Text(costBox, "", SmallText, UITextAlignment.MiddleRight, CannotPay);
+        unlock.costText.ShrinkToFit = true;
 
         var clips = box.Host.AddComponent<ClipPlayer>();
         clips.AddClip(AnimationStates.Unlock, false,

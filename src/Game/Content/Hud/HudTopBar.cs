@@ -50,7 +50,9 @@ public sealed class HudTopBar
         var dot = At("Icon", cell.Host, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(18f, 18f));
         Image(dot, SpriteKeys.RoundButton, color, false);
         var value = At("Value", cell.Host, new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(114f, 40f));
-        return Text(value, "0", SmallText, UITextAlignment.MiddleLeft, color);
+        var text = Text(value, "0", SmallText, UITextAlignment.MiddleLeft, color);
+        text.ShrinkToFit = true;
+        return text;
     }
 
     void BuildCounters(SceneObject root, AnimManager anim)
@@ -74,13 +76,15 @@ public sealed class HudTopBar
         var icon = At("Icon", cell.Host, new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(30f, 30f));
         Image(icon, SpriteKeys.RoundButton, color, false);
         var value = At("Value", cell.Host, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(130f, 48f));
-        Text(value, "0", 30, UITextAlignment.MiddleLeft);
+        // Balances grow past what the box holds at full size.
+        Text(value, "0", 30, UITextAlignment.MiddleLeft).ShrinkToFit = true;
         var counter = value.Host.AddComponent<T>();
 
         // "+n" rises from under the counter toward it and fades before it arrives.
         var label = At("Gain", cell.Host, new Vector2(0f, 0.5f), new Vector2(40f, -60f), new Vector2(130f, 36f));
         gainText = Text(label, "", BodyText, UITextAlignment.MiddleLeft, color.WithAlpha(0f));
         gainText.OutlineEnabled = true;
+        gainText.ShrinkToFit = true;
         gain = label.Host.AddComponent<Animator>();
         gain.UseUnscaledTime = true;
         gain.AddState(AnimationStates.Dollarz, false,

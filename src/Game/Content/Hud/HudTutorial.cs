@@ -29,7 +29,7 @@ public static class HudTutorial
     public static readonly Vector2 PanelRest = new(0f, 150f);
     public static readonly Vector2 PanelSize = new(1040f, 140f);
 
-    public static readonly Vector2 TipPlace = new(0f, -76f), TipSize = new(760f, 46f);
+    public static readonly Vector2 TipPlace = new(0f, -86f), TipSize = new(760f, 46f);
     const int TipText = 22;
 
     static readonly Color TipColor = new(0.1f, 0.2f, 0.12f, 0.94f);

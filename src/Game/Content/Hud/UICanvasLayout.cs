@@ -18,7 +18,6 @@ namespace StarSystem.Game;
 /// MinerReadout                       the selected miner's container               HudMinerReadout
 /// Research                           research points (tag "rPoints")              HudResearch
 /// GroupsButton, GroupsMenu           fleet groups and ungrouped ships             HudGroups
-/// Banner                             the one message banner                       HudMessages
 /// CommandBar, HomeButton, MapButton  commands, the ship command row, ticker       HudCommandBar
 /// BuildBar                           ship entries, research locks, build button   HudBuildBar
 /// DestinationPrompt, UpgradeOffer    sliding yes/no panels                        HudMessages
@@ -27,6 +26,7 @@ namespace StarSystem.Game;
 /// SearchCountdown, ResearchCountdown; the reward choice's buttons                 HudAsteroids
 /// DestroyQuestion                    the yes/no question of destroying a ship     HudShipPanel
 /// LowMoneyOffer, PurpleButton        the low-money video offer; the button back  HudAdverts
+/// Banner                             the one message banner                       HudMessages
 /// EndFade, DefeatScreen, VictoryScreen  the end of a game                       HudEndScreens
 /// PauseMenu, ExitFade                pause menu on real time; the exit fade       HudPauseMenu
 /// </code>
@@ -181,7 +181,6 @@ public sealed class UICanvasLayout
         MinerReadout = HudMinerReadout.Build(root);
         Research = HudResearch.BuildCounter(root);
         Groups = HudGroups.Build(root, Anim, Look);
-        HudMessages.BuildBanner(root, Anim);
         CommandBar = HudCommandBar.Build(root, Anim, Look);
         BuildBar = HudBuildBar.Build(root, Anim, Research);
         HudMessages.BuildPrompts(root, Anim);
@@ -193,6 +192,8 @@ public sealed class UICanvasLayout
         ShipInfo = HudShipPanel.Build(ShipPanel, root, makeRoom, Anim, Look);
         (FireControl, CollectControl) = HudShipControls.Build(CommandRow, Look, ShipInfo.Info);
         Adverts = HudAdverts.Build(this);
+        // Over the reward choice, the map and the offers, so a message shown while one is open can be read.
+        HudMessages.BuildBanner(root, Anim);
         EndScreens = HudEndScreens.Build(root, Anim);
         (ResumeButton, ExitButton) = HudPauseMenu.Build(root, Anim);
         HudPauseMenu.BuildExitFade(root, Anim);
