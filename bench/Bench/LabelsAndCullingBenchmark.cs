@@ -6,8 +6,9 @@ namespace StarSystem.Bench;
 
 /// <summary>The name labels and distance culling of a late game with 1,000 ships, in a steady picture (the clock
 /// stands still, the home planet selected as in play), against the same frame with them switched off: what the
-/// labels, their upright keepers and the three culling components cost on top of everything else. They switch
-/// pictures only on change, so the steady frame should add little and allocate nothing.</summary>
+/// labels, their upright keepers and the three culling components cost on top of everything else, and what an attack
+/// alert adds while the home planet is hit every frame. They switch pictures only on change, so the steady frame
+/// should add little and allocate nothing.</summary>
 [MemoryDiagnoser, InProcess]
 public class LabelsAndCullingBenchmark
 {
@@ -21,6 +22,19 @@ public class LabelsAndCullingBenchmark
 
     [GlobalSetup(Target = nameof(WithLabelsAndCulling))]
     public void SetupWith() => Setup(true);
+
+    Notify alert = null!;
+
+    [GlobalSetup(Target = nameof(UnderAttack))]
+    public void SetupUnderAttack()
+    {
+        Setup(true);
+        var human = SceneObject.Find(ObjectNames.PlayerInfo)!.GetChild(0).GetComponent<PlayerInfo>()!;
+        alert = human.PossesionPlanet[0].GetComponent<Notify>()
+                ?? throw new InvalidOperationException("The home planet has no attack alert.");
+        alert.AtackAlert();
+        game.Host.Step(3);
+    }
 
     void Setup(bool labels)
     {
@@ -49,4 +63,12 @@ public class LabelsAndCullingBenchmark
 
     [Benchmark]
     public void WithLabelsAndCulling() => game.Host.Engine.RunFrame(Delta);
+
+    /// <summary>As above, with the home planet hit every frame: the alert shows and keeps being extended.</summary>
+    [Benchmark]
+    public void UnderAttack()
+    {
+        alert.AtackAlert();
+        game.Host.Engine.RunFrame(Delta);
+    }
 }

@@ -12,8 +12,10 @@ namespace StarSystem.Bench;
 /// <summary>One headless frame of a late game: the generated system with three hard computer empires, extra miners
 /// built through every empire's home factory, the player's home planet selected (so the world root moves every
 /// frame). Beside it, the gravity hub's own step over the same bodies and ships, as the yardstick. All sizes run in
-/// one process so the per-ship figures compare directly.</summary>
-[MemoryDiagnoser, InProcess, Config(typeof(PerShip))]
+/// one process so the per-ship figures compare directly. The scene is a live game: fleets fly in waves and fight,
+/// and over tens of thousands of frames the empires lose ships (at 500, about half of them by 30,000 frames), so a
+/// short run measures it close to the size it was built at.</summary>
+[MemoryDiagnoser, InProcess, WarmupCount(3), IterationCount(20), Config(typeof(PerShip))]
 public class LateGameFrameBenchmark
 {
     const float Delta = 1f / 60f;
@@ -32,7 +34,11 @@ public class LateGameFrameBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => game.Dispose();
+    public void Cleanup()
+    {
+        Console.WriteLine($"// at the end: {game.Ships} ships in the hub, {game.Host.Engine.ObjectCount} objects");
+        game.Dispose();
+    }
 
     [Benchmark(Baseline = true)]
     public void Frame() => game.Host.Engine.RunFrame(Delta);

@@ -24,6 +24,7 @@ public static class Program
             using var game = LateGame.Build(extra);
             var times = new double[frames];
             long before = GC.GetAllocatedBytesForCurrentThread();
+            int gcs = GC.CollectionCount(0);
             for (int i = 0; i < frames; i++)
             {
                 long t0 = Stopwatch.GetTimestamp();
@@ -31,6 +32,7 @@ public static class Program
                 times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             }
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            gcs = GC.CollectionCount(0) - gcs;
             var hub = new double[200];
             for (int i = 0; i < hub.Length; i++)
             {
@@ -43,7 +45,7 @@ public static class Program
             double median = times[frames / 2], p99 = times[frames * 99 / 100], hubMedian = hub[hub.Length / 2];
             Console.WriteLine($"{game.Ships,5} ships {game.Bodies,3} bodies: {median,7:F3} ms/frame (p99 {p99,7:F3}), " +
                               $"{median * 1000 / game.Ships,6:F2} µs/ship, hub {hubMedian,6:F3} ms ({median / hubMedian,5:F1}x), " +
-                              $"{allocated / frames,8} B/frame, {game.Host.Engine.Physics.LastStepContactCount} contacts, {game.Host.Engine.Rendering.Renderers.Count} renderers");
+                              $"{allocated / frames,8} B/frame, {gcs} GCs, {game.Host.Engine.Physics.LastStepContactCount} contacts, {game.Host.Engine.Rendering.Renderers.Count} renderers");
         }
     }
 }
