@@ -30,8 +30,8 @@ public class DecisionPassBenchmark
         hub = canvas.AddComponent<gravity>();
         var system = new SceneObject(ObjectNames.StarSystem, canvas);
         new SceneObject(ObjectNames.Moving, system);
-        for (int i = 0; i < HubBodies; i++) Signed(system, "Body", Rand.Range(1f, 10_000f));
-        for (int k = 0; k < Ships; k++) Signed(system, "Ship", 1f);
+        for (int i = 0; i < HubBodies; i++) ParkedFleetFixture.Signed(hub, system, "Body", Rand.Range(1f, 10_000f));
+        for (int k = 0; k < Ships; k++) ParkedFleetFixture.Signed(hub, system, "Ship", 1f);
 
         var players = new SceneObject(ObjectNames.PlayerInfo);
         var human = new SceneObject(ObjectNames.Player, players).AddComponent<PlayerInfo>();
@@ -48,14 +48,6 @@ public class DecisionPassBenchmark
         var counts = Counts();
         for (int i = 0; i < 3; i++) Pass();
         if (Counts() != counts) throw new InvalidOperationException($"the fixture is not settled: {counts} became {Counts()}");
-    }
-
-    void Signed(SceneObject system, string name, float mass)
-    {
-        var o = new SceneObject(name, system) { Position = new Vector3(Rand.InsideUnitCircle * 50_000f, 0f) };
-        var body = o.AddComponent<Body2D>();
-        body.Mass = mass;
-        hub.Sign(body);
     }
 
     string Counts()

@@ -28,8 +28,8 @@ public class ShipBrainsBenchmark
         hub = canvas.AddComponent<gravity>();
         var system = new SceneObject(ObjectNames.StarSystem, canvas);
         new SceneObject(ObjectNames.Moving, system);
-        for (int i = 0; i < HubBodies; i++) Signed(system, "Body", Rand.Range(1f, 10_000f));
-        for (int k = 0; k < HubShips; k++) Signed(system, "Ship", 1f);
+        for (int i = 0; i < HubBodies; i++) ParkedFleetFixture.Signed(hub, system, "Body", Rand.Range(1f, 10_000f));
+        for (int k = 0; k < HubShips; k++) ParkedFleetFixture.Signed(hub, system, "Ship", 1f);
 
         var players = new SceneObject(ObjectNames.PlayerInfo);
         new SceneObject(ObjectNames.Player, players).AddComponent<PlayerInfo>();
@@ -39,9 +39,9 @@ public class ShipBrainsBenchmark
         // The decision pass is measured on its own; here the brains ask a controller whose plans stand still.
         bot.Enabled = false;
 
-        var homes = Bodies(system, empire, GameTags.Planet, empire, Homes, 100f);
-        var moons = Bodies(system, empire, GameTags.Moon, null, Moons, -1f);
-        var theirs = Bodies(system, empire, GameTags.Planet, enemy, Enemies, 100f);
+        var homes = ParkedFleetFixture.Bodies(system, empire, GameTags.Planet, empire, Homes, 100f);
+        var moons = ParkedFleetFixture.Bodies(system, empire, GameTags.Moon, null, Moons, -1f);
+        var theirs = ParkedFleetFixture.Bodies(system, empire, GameTags.Planet, enemy, Enemies, 100f);
         // Nothing left to colonise: a colonizer parked at its target would have colonised it.
         for (int i = 0; i < Unplanned; i++) bot.notDid.Add(BotControl.NotDid.Of(moons[i % Moons]));
         // One held moon beyond the homes: every bomber's target.
@@ -79,58 +79,10 @@ public class ShipBrainsBenchmark
             if (move.moving) throw new InvalidOperationException($"\"{move.Host.Name}\" is not parked at its target");
     }
 
-    void Signed(SceneObject system, string name, float mass)
-    {
-        var o = new SceneObject(name, system) { Position = new Vector3(Rand.InsideUnitCircle * 50_000f, 0f) };
-        var body = o.AddComponent<Body2D>();
-        body.Mass = mass;
-        hub.Sign(body);
-    }
-
-    static SceneObject[] Bodies(SceneObject system, PlayerInfo knower, string tag, PlayerInfo? owner, int count, float bubble)
-    {
-        var made = new SceneObject[count];
-        for (int i = 0; i < count; i++)
-        {
-            var o = new SceneObject(tag, system) { Tag = tag, Position = new Vector3(Rand.InsideUnitCircle * 50_000f, 0f) };
-            int children = tag == GameTags.Planet ? 5 : 4;
-            for (int c = 0; c < children; c++) new SceneObject("Part", o);
-            var shield = o.GetChild(tag == GameTags.Planet ? 4 : 3).AddComponent<Shield>();
-            shield.resurection = true;
-            shield.regeneration = 0f;
-            shield.HP = bubble;
-            o.AddComponent<Body2D>().Mass = 100f;
-            o.AddComponent<Owner>().Player = owner;
-            knower.knownPlanets.Add(o);
-            made[i] = o;
-        }
-        return made;
-    }
-
     /// <summary>A restored ship of <paramref name="type"/> at <paramref name="at"/>: its parts switched off, its brain on.</summary>
     static SceneObject Ship(SceneObject system, PlayerInfo owner, int type, SceneObject at)
     {
-        var ship = new SceneObject("Ship", system) { Tag = GameTags.Satellite, Position = at.Position + new Vector3(50f, 0f, 0f) };
-        new SceneObject(ShipTypeNames.BodyNames[type], ship);
-        new SceneObject(ShipTypeNames.FirstLevel, ship);
-        var orbit = ship.AddComponent<OrbitGet>();
-        orbit.Sign(at.GetComponent<Body2D>());
-        var move = ship.AddComponent<Move>();
-        move.o = orbit;
-        ship.AddComponent<Owner>().Player = owner;
-        ship.AddComponent<Energy>();
-        switch (type)
-        {
-            case ShipTypeNames.Miner: ship.AddComponent<Mine>(); break;
-            case ShipTypeNames.Bomber: ship.AddComponent<hit>(); break;
-            case ShipTypeNames.Warrior: ship.AddComponent<Fighter>(); break;
-            case ShipTypeNames.Colonizer: ship.AddComponent<Colonize>(); break;
-            case ShipTypeNames.BlackHoler: ship.AddComponent<DenisityUp>(); break;
-            case ShipTypeNames.Pusher: ship.AddComponent<PushPlanet>(); break;
-            case ShipTypeNames.Destabilizer: ship.AddComponent<DoShit>(); break;
-        }
-        foreach (var part in ship.GetComponents<Component>())
-            if (part is not Owner) part.Enabled = false;
+        var ship = ParkedFleetFixture.ParkedShip(system, owner, type, at);
         ShipBrains.Add(ship, type);
         return ship;
     }
