@@ -81,6 +81,13 @@ sealed class BrainWorld : IDisposable
 
     public static void Arrive(SceneObject ship) => ship.GetComponent<Move>()!.moving = false;
 
+    /// <summary>How many shots a warrior has fired, from the energy its gun has taken.</summary>
+    public static float Shots(SceneObject warrior)
+    {
+        var e = warrior.GetComponent<Energy>()!;
+        return (e.maxEnergy - e.energyStored) / warrior.GetComponent<Fighter>()!.energyTake;
+    }
+
     /// <summary>The miners registered at each site, in site order.</summary>
     public int[] SiteCounts() => Bot.MiningSites.ConvertAll(s => s.miners.Count).ToArray();
 

@@ -6,12 +6,6 @@ namespace StarSystem.Game.Tests;
 [Collection(GameCollection.Name)]
 public class WarriorBrainTests
 {
-    static float Shots(SceneObject warrior)
-    {
-        var e = warrior.GetComponent<Energy>()!;
-        return (e.maxEnergy - e.energyStored) / warrior.GetComponent<Fighter>()!.energyTake;
-    }
-
     [Fact]
     public void ALoneWarriorGuardsItsOnlyHomeAndASecondArrivalReleasesOnlyOne()
     {
@@ -113,7 +107,7 @@ public class WarriorBrainTests
         ship.GetComponent<Move>()!.moving = travelling;
         world.Step();
 
-        Assert.Equal(fires ? 1f : 0f, Shots(ship));
+        Assert.Equal(fires ? 1f : 0f, BrainWorld.Shots(ship));
     }
 
     [Fact]
@@ -125,21 +119,21 @@ public class WarriorBrainTests
         world.Bot.force = [-1000f];
         var ship = world.Ship(ShipTypeNames.Warrior, world.Empire, enemy, justBuilt: false);
         world.Step();
-        Assert.Equal(1f, Shots(ship));
+        Assert.Equal(1f, BrainWorld.Shots(ship));
 
         // The interface writes the scale every frame; here the test holds it.
         AnimManager.that!.Enabled = false;
         Time.Scale = 0f;
         world.W.Scene.Host.StepSeconds(3f);
-        Assert.Equal(1f, Shots(ship));
+        Assert.Equal(1f, BrainWorld.Shots(ship));
 
         Time.Scale = 1f;
         world.W.Scene.Host.StepSeconds(0.9f);
-        Assert.Equal(1f, Shots(ship));
+        Assert.Equal(1f, BrainWorld.Shots(ship));
         world.W.Scene.Host.StepSeconds(0.2f);
-        Assert.Equal(2f, Shots(ship));
+        Assert.Equal(2f, BrainWorld.Shots(ship));
         world.W.Scene.Host.StepSeconds(2f);
-        Assert.Equal(4f, Shots(ship));
+        Assert.Equal(4f, BrainWorld.Shots(ship));
     }
 
     [Fact]

@@ -200,12 +200,6 @@ public class AutomaticModesTests
         Assert.Equal(rams, ship.GetComponent<hit>()!.coming);
     }
 
-    static float Shots(SceneObject warrior)
-    {
-        var e = warrior.GetComponent<Energy>()!;
-        return (e.maxEnergy - e.energyStored) / warrior.GetComponent<Fighter>()!.energyTake;
-    }
-
     [Fact]
     public void AWarriorFiresOncePerSecondOfGameTimeAndTheWaitEndsWhileSwitchedOff()
     {
@@ -213,24 +207,24 @@ public class AutomaticModesTests
         var enemy = world.Body(GameTags.Planet, world.Enemy);
         var ship = Auto(world, ShipTypeNames.Warrior, enemy);
         world.Step();
-        Assert.Equal(1f, Shots(ship));
+        Assert.Equal(1f, BrainWorld.Shots(ship));
 
         AnimManager.that!.Enabled = false;
         Time.Scale = 0f;
         world.W.Scene.Host.StepSeconds(3f);
-        Assert.Equal(1f, Shots(ship));
+        Assert.Equal(1f, BrainWorld.Shots(ship));
 
         Time.Scale = 1f;
         var auto = ship.GetComponent<AutoWarrior>()!;
         auto.Enabled = false;
         world.W.Scene.Host.StepSeconds(1.1f);
-        Assert.Equal(1f, Shots(ship));
+        Assert.Equal(1f, BrainWorld.Shots(ship));
         Assert.True(auto.shoot);
         auto.Enabled = true;
         world.Step();
-        Assert.Equal(2f, Shots(ship));
+        Assert.Equal(2f, BrainWorld.Shots(ship));
         world.W.Scene.Host.StepSeconds(2.05f);
-        Assert.Equal(4f, Shots(ship));
+        Assert.Equal(4f, BrainWorld.Shots(ship));
     }
 
     [Fact]
@@ -261,7 +255,7 @@ public class AutomaticModesTests
         var body = world.Body(tag, empire, bubble);
         var ship = Auto(world, ShipTypeNames.Warrior, body);
         world.Step(2);
-        Assert.Equal(fires ? 1f : 0f, Shots(ship));
+        Assert.Equal(fires ? 1f : 0f, BrainWorld.Shots(ship));
     }
 
     // ---- Colonizer ----------------------------------------------------------------------------------------------
