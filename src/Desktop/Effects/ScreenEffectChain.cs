@@ -37,13 +37,6 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
     // The part of the picture each runnable effect changes, in picture pixels (origin bottom-left, y up).
     readonly List<Rectangle> parts = [];
 
-    public int SceneWidth => sceneWidth;
-
-    public int SceneHeight => sceneHeight;
-
-    /// <summary>Effects that will change the picture this frame.</summary>
-    public int Count => runnable.Count;
-
     /// <summary>Gathers the effects that will change the picture; true when there is one.</summary>
     public bool Collect(IReadOnlyList<ScreenEffect>? effects)
     {

@@ -18,9 +18,6 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
     DrawItem[] items = new DrawItem[512];
     int count;
 
-    /// <summary>How many things the last frame drew.</summary>
-    public int DrawnCount { get; private set; }
-
     /// <summary>How many of the sorted items, from the first, are the backdrop: plain sprites of the lowest drawn
     /// layer when that is the backdrop layer. They may be drawn into a picture of their own.</summary>
     public int BackdropCount { get; private set; }
@@ -76,7 +73,6 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
         }
         Array.Sort(items, 0, count);
         BackdropCount = CountBackdrop();
-        DrawnCount = count;
         DrawProfile.Lap("sort");
     }
 

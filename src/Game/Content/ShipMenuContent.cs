@@ -11,9 +11,6 @@ public static class ShipMenuContent
     /// <summary>Speed raise of a warrior's level 2 and level 3, percent.</summary>
     public const int WarriorLevel2 = 20, WarriorLevel3 = 35;
 
-    /// <summary>The panels alone, bound to no control: for worlds without a heads-up display.</summary>
-    public static UpgradeInfo Build() => Build(null, null);
-
     public static UpgradeInfo Build(UICanvasLayout? ui, SceneObject? players)
     {
         var menu = new SceneObject(ObjectNames.ShipMenuCanvas);
@@ -42,9 +39,8 @@ public static class ShipMenuContent
 
     static UpgradeWarrior Warrior(SceneObject menu, UICanvasLayout? ui, SceneObject? players, AudioSource sound)
     {
+        // A level-1 warrior is told by its speed: the panel's base (set by Panel) is what the template gives every ship.
         var warrior = Panel<UpgradeWarrior>(menu, ui, players, sound);
-        // A level-1 warrior is told by its speed: the panel's base must be what the template gives every ship.
-        warrior.velocity = ShipTable.Acceleration;
         warrior.firstVelocity_UpgradePercentage = WarriorLevel2;
         warrior.secondVelocity_UpgradePercentage = WarriorLevel3;
         return warrior;

@@ -61,22 +61,12 @@ public class Loose : Component
     protected override void OnCreate()
     {
         that = this;
-        tutorial = TutorialMode();
         var record = SendInfo.FindHandOver();
+        tutorial = SendInfo.TutorialMode(record);
         var engine = Engine.Current;
         // Measured from this scene's start, so the logo, the menu and earlier games are not counted.
         timestart = Time.SinceStart;
         if (record != null && record.ResumesGame && engine != null) timestart -= SafeTime(StoreKeys.PlayTime.Read(engine.Store));
-    }
-
-    /// <summary>Tutorial mode as the interface kept it (the tutorial scene opened directly counts), else the
-    /// hand-over record's.</summary>
-    static bool TutorialMode()
-    {
-        var ui = AnimManager.that;
-        if (ui != null && ui.send != null) return ui.send.tutorial;
-        var record = SendInfo.FindHandOver();
-        return record != null && record.tutorial;
     }
 
     static float SafeTime(float t) => float.IsFinite(t) && t > 0f ? t : 0f;

@@ -60,10 +60,8 @@ public partial class Save : Component
 
     protected override void OnCreate()
     {
-        var record = SendInfo.FindHandOver();
-        // As the interface kept it: the tutorial scene opened without a hand-over must not save over the player's game.
-        var ui = AnimManager.that;
-        tutorial = ui != null && ui.send != null ? ui.send.tutorial : record != null && record.tutorial;
+        // The tutorial scene opened without a hand-over must not save over the player's game either.
+        tutorial = SendInfo.TutorialMode(SendInfo.FindHandOver());
     }
 
     protected override void OnFirstFrame() => Load();

@@ -19,9 +19,7 @@ public class SavePlayers : Component
     protected override void OnCreate()
     {
         var record = SendInfo.FindHandOver();
-        // As the interface kept it: the tutorial scene opened without a hand-over is still tutorial mode.
-        var ui = AnimManager.that;
-        tutorial = ui != null && ui.send != null ? ui.send.tutorial : record != null && record.tutorial;
+        tutorial = SendInfo.TutorialMode(record);
         if (record != null && record.ResumesGame) Restore();
     }
 

@@ -80,6 +80,15 @@ public class SendInfo : Component
     /// <summary>For a button: continue the saved game.</summary>
     public void Resume() => resume = true;
 
+    /// <summary>Tutorial mode as the interface controller keeps it, so the tutorial scene opened without a hand-over
+    /// counts too; without a controller, <paramref name="record"/>'s.</summary>
+    public static bool TutorialMode(SendInfo? record)
+    {
+        var ui = AnimManager.that;
+        if (ui != null && ui.send != null) return ui.send.tutorial;
+        return record != null && record.tutorial;
+    }
+
     /// <summary>The record on the hand-over object, or none when the scene was started without one.</summary>
     public static SendInfo? FindHandOver()
     {

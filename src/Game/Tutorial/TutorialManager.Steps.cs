@@ -8,6 +8,7 @@ public partial class TutorialManager
 {
     const string MinerBody = "Body_Miner", WarriorBody = "War", TelescopeBody = "Tube";
     const int BubbleChild = 4;
+    static readonly string FirstWarrior = TemplateNames.Warrior + " 1", SecondWarrior = TemplateNames.Warrior + " 2";
     const int TelescopeLabel = 6, MinerLabel = 8, WarriorLabel = 9;
     // After the step that sends the fleet out, the three ships stay at these sibling indices.
     const int MinerIndex = 5, FirstWarriorIndex = 6, SecondWarriorIndex = 7;
@@ -317,8 +318,8 @@ public partial class TutorialManager
                 var ship = ships[i];
                 if (ship == null) continue;
                 if (m == 0 && BodyName(ship) == MinerBody) m = 1;
-                if (ship.Name == TemplateNames.Warrior + " 1" && w == 0) w = 1;
-                else if (ship.Name == TemplateNames.Warrior + " 2" && w == 1) w = 2;
+                if (ship.Name == FirstWarrior && w == 0) w = 1;
+                else if (ship.Name == SecondWarrior && w == 1) w = 2;
             }
             reached = m >= 1 && w >= 2;
         }

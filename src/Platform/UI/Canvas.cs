@@ -117,7 +117,6 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>Makes a root object with a canvas and a rect box.</summary>
     /// <summary>The object's first live canvas, or null, without the generic type test (layout asks often).</summary>
     internal static Canvas? On(SceneObject o)
     {
@@ -127,6 +126,7 @@ public sealed class Canvas : Component
         return null;
     }
 
+    /// <summary>Makes a root object with a canvas and a rect box.</summary>
     public static Canvas Create(string name, CanvasRenderMode mode = CanvasRenderMode.Overlay)
     {
         var o = new SceneObject(name);

@@ -194,7 +194,6 @@ public sealed class RectBox : Component
 
     public bool ContainsScreenPoint(Vector2 screen) => ScreenPointToLocal(screen, out var local) && RawRect.Contains(local);
 
-    /// <summary>Makes a child object with a rect box under <paramref name="parent"/>.</summary>
     /// <summary>The object's first live box, or null: <see cref="SceneObject.GetComponent{T}"/> without the generic
     /// type test, for the layout walks that ask every object each frame.</summary>
     internal static RectBox? On(SceneObject o)
@@ -205,6 +204,7 @@ public sealed class RectBox : Component
         return null;
     }
 
+    /// <summary>Makes a child object with a rect box under <paramref name="parent"/>.</summary>
     public static RectBox Create(string name, SceneObject? parent)
     {
         var o = new SceneObject(name, parent);
