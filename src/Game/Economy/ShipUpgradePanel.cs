@@ -64,7 +64,7 @@ public abstract class ShipUpgradePanel : Component
     /// <summary>Whether the advert icon may show at this level when the cost cannot be paid.</summary>
     protected virtual bool AdvertAt(int level) => true;
 
-    protected bool Tutorial => anim != null && anim.send != null && anim.send.tutorial;
+    protected bool Tutorial => AnimManager.InTutorial(anim);
 
     protected override void OnFirstFrame()
     {

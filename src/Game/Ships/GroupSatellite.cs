@@ -63,7 +63,7 @@ public class GroupSatellite : Component
     {
         that = this;
         anim = AnimManager.that;
-        tutorial = anim != null && anim.send != null && anim.send.tutorial;
+        tutorial = AnimManager.InTutorial(anim);
         height = TemplateHeight();
     }
 
