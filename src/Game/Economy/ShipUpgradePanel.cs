@@ -226,12 +226,7 @@ public abstract class ShipUpgradePanel : Component
         return 0;
     }
 
-    PlayerInfo? Player()
-    {
-        if (playerInfo == null || playerInfo.ChildCount == 0) return null;
-        var p = playerInfo.GetChild(0).GetComponent<PlayerInfo>();
-        return p != null ? p : null;
-    }
+    PlayerInfo? Player() => PlayerInfo.Human(playerInfo);
 
     (int sb, int pc, int mc, int bm) Costs(int level) => level == 1
         ? (first_SB_Upgrade_Cost, first_PC_Upgrade_Cost, first_MC_Upgrade_Cost, first_BM_Upgrade_Cost)

@@ -186,8 +186,7 @@ public partial class AnimManager : Component
 
     void TakePlayer()
     {
-        if (player == null && playerInfo != null && playerInfo.ChildCount > 0)
-            player = playerInfo.GetChild(0).GetComponent<PlayerInfo>();
+        if (player == null) player = PlayerInfo.Human(playerInfo);
     }
 
     protected override void OnDisable() => CreditPending();
