@@ -13,7 +13,6 @@ internal static class MenuPlayPages
     public const string BattleToggle = "Battle", TrainingToggle = "Training", UnlimitedToggle = "Unlimited";
     public const string PickFaction = "Pick  a  faction  on  the  left  to  see  what  it  does  best.";
 
-    static readonly Vector2 Centre = new(0.5f, 0.5f);
     static readonly Vector2 PageSize = new(1160f, 520f);
     /// <summary>The pages' parent sits so that the mode page's open place (0, 439.1) is just below the middle.</summary>
     static readonly Vector2 PagesOrigin = new(0f, -449.1f);
