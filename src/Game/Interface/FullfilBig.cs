@@ -42,7 +42,7 @@ public class FullfilBig : Component
 
     protected override void OnFrame()
     {
-        if (bg == null || !bg.ActiveSelf || mapCanvas == null || !mapCanvas.ActiveInHierarchy || planetActive == null) return;
+        if (!Shown(bg, mapCanvas) || planetActive == null) return;
         Rows(planetActive);
     }
 
@@ -141,7 +141,13 @@ public class FullfilBig : Component
         if (t != null && t.Content != s) t.Content = s;
     }
 
-    public void TurnOff()
+    public void TurnOff() => Hide(bg);
+
+    /// <summary>A map panel refreshes its rows only while its visible part and the map are both up.</summary>
+    internal static bool Shown(SceneObject? bg, SceneObject? mapCanvas) =>
+        bg != null && bg.ActiveSelf && mapCanvas != null && mapCanvas.ActiveInHierarchy;
+
+    internal static void Hide(SceneObject? bg)
     {
         if (bg != null && bg.ActiveSelf) bg.SetActive(false);
     }
