@@ -33,6 +33,18 @@ public partial class AnimManager : Component
     /// <summary>The interface controller of the running scene.</summary>
     public static AnimManager? that;
 
+    /// <summary>Tutorial mode, as the running scene's controller holds the hand-over record.</summary>
+    public static bool InTutorial() => InTutorial(that);
+
+    /// <summary>Tutorial mode, as <paramref name="anim"/> holds the hand-over record; off without either.</summary>
+    public static bool InTutorial(AnimManager? anim) => anim != null && anim.send != null && anim.send.tutorial;
+
+    /// <summary>The hand-over record's sound setting, as the running scene's controller holds it.</summary>
+    public static bool SoundsOn() => SoundsOn(that);
+
+    /// <summary>The sound setting of the hand-over record <paramref name="anim"/> holds; off without either.</summary>
+    public static bool SoundsOn(AnimManager? anim) => anim != null && anim.send != null && anim.send.sounds;
+
     /// <summary>Sounds are on, copied from the hand-over record when the scene starts.</summary>
     public static bool sounds = true;
 
@@ -174,8 +186,7 @@ public partial class AnimManager : Component
 
     void TakePlayer()
     {
-        if (player == null && playerInfo != null && playerInfo.ChildCount > 0)
-            player = playerInfo.GetChild(0).GetComponent<PlayerInfo>();
+        if (player == null) player = PlayerInfo.Human(playerInfo);
     }
 
     protected override void OnDisable() => CreditPending();
