@@ -278,26 +278,28 @@ public partial class AnimManager : Component
 
     void Caps(PlayerInfo empire)
     {
-        int ships = empire.PossesionSatellite.Count;
-        if (once && ships >= empire.maxShip)
+        // A cap of 0 is an empire with no body left to build at, as after its defeat: no limit to warn about.
+        bool shipsFull = empire.maxShip > 0 && empire.PossesionSatellite.Count >= empire.maxShip;
+        if (once && shipsFull)
         {
             ShowText(false, ShipCapMessage, LimitSize);
             once = false;
             if (shipLimit != null) shipLimit.SetActive(true);
         }
-        else if (!once && ships < empire.maxShip)
+        else if (!once && !shipsFull)
         {
             once = true;
             if (shipLimit != null) shipLimit.SetActive(false);
         }
 
-        if (once2 && empire.tel >= empire.maxTel)
+        bool telescopesFull = empire.maxTel > 0 && empire.tel >= empire.maxTel;
+        if (once2 && telescopesFull)
         {
             ShowText(false, TelescopeCapMessage, LimitSize);
             SatSelectOpen();
             once2 = false;
         }
-        else if (!once2 && empire.tel < empire.maxTel) once2 = true;
+        else if (!once2 && !telescopesFull) once2 = true;
     }
 
     static bool Near(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b) < RestTolerance;
