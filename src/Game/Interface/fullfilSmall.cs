@@ -54,9 +54,7 @@ public class fullfilSmall : Component
         if (nameText != null) nameText.Content = ship.Name;
         shownTemp.Forget();
         shownLeft = null;
-        var anim = AnimManager.that;
-        bool tutorial = anim != null && anim.send != null && anim.send.tutorial;
-        if (tutorial) { if (showBtn != null) showBtn.Clicked.RemoveAllListeners(); }
+        if (AnimManager.InTutorial()) { if (showBtn != null) showBtn.Clicked.RemoveAllListeners(); }
         else FullfilBig.Bind(showBtn, rp);
         Rows(ship);
     }
