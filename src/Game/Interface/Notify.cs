@@ -66,6 +66,9 @@ public class Notify : Component
         if (k > 0) lastFound = this;
     }
 
+    /// <summary>The body whose jump the alert buttons were last given.</summary>
+    internal static Notify? buttonsHeldBy;
+
     /// <summary>The body whose alert search found alerts last; none once it is gone.</summary>
     internal static Notify? lastFound;
 
@@ -99,9 +102,12 @@ public class Notify : Component
             }
             var button = b[k];
             if (button == null) continue;
+            // PERF: steady fire hits every frame; the buttons this body already holds alone are left as they are.
+            if (ReferenceEquals(buttonsHeldBy, this) && button.Clicked.ListenerCount == 1) continue;
             button.Clicked.RemoveAllListeners();
             button.Clicked.AddListener(jump);
         }
+        buttonsHeldBy = this;
         pause = true;
         times++;
     }
