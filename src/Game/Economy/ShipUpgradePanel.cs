@@ -218,13 +218,7 @@ public abstract class ShipUpgradePanel : Component
 
     bool IsOfType(SceneObject o) => o.ChildCount > 1 && o.GetChild(0).Name == BodyName;
 
-    static int ReadLevel(SceneObject o)
-    {
-        var name = o.GetChild(1).Name;
-        for (int i = 0; i < LevelNames.Length; i++)
-            if (name == LevelNames[i]) return i + 1;
-        return 0;
-    }
+    static int ReadLevel(SceneObject o) => ShipLevel.Exactly(o.GetChild(1).Name);
 
     PlayerInfo? Player() => PlayerInfo.Human(playerInfo);
 

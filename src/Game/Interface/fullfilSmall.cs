@@ -33,7 +33,7 @@ public class fullfilSmall : Component
 
     protected override void OnFrame()
     {
-        if (bg == null || !bg.ActiveSelf || mapCanvas == null || !mapCanvas.ActiveInHierarchy || shipActive == null) return;
+        if (!FullfilBig.Shown(bg, mapCanvas) || shipActive == null) return;
         Rows(shipActive);
     }
 
@@ -83,10 +83,7 @@ public class fullfilSmall : Component
         remaining.Content = RemainingPrefix + left;
     }
 
-    public void TurnOff()
-    {
-        if (bg != null && bg.ActiveSelf) bg.SetActive(false);
-    }
+    public void TurnOff() => FullfilBig.Hide(bg);
 
     protected override void OnDestroyed()
     {
