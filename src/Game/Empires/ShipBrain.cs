@@ -32,13 +32,6 @@ public static class ShipBrain
     /// <summary>The empire is the player's: child 0 of the players container.</summary>
     public static bool IsHuman(PlayerInfo? empire) => empire != null && empire.Host.GetSiblingIndex() == 0;
 
-    /// <summary>Tutorial mode, as the interface controller holds the hand-over record.</summary>
-    public static bool Tutorial()
-    {
-        var anim = AnimManager.that;
-        return anim != null && anim.send != null && anim.send.tutorial;
-    }
-
     /// <summary>The controller of <paramref name="empire"/>; none for the player or when the end of the game removed it.</summary>
     public static BotControl? Controller(PlayerInfo? empire) => empire != null ? empire.GetComponent<BotControl>() : null;
 

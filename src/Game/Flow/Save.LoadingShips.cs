@@ -151,9 +151,16 @@ public partial class Save
             return;
         }
         int at = child.GetSiblingIndex();
+        // Out to the system and back in keeps the world place, which the floating origin's offset rounds: the record's
+        // own place goes back exactly.
+        var place = child.LocalPosition;
         child.SetParent(system, true);
         move.ChangeOrbit([body]);
-        if (child.Parent == moving) child.SetSiblingIndex(at);
+        if (child.Parent == moving)
+        {
+            child.SetSiblingIndex(at);
+            child.LocalPosition = place;
+        }
         move.vel = Get(K.Moving.Speed, k, 0f);
     }
 

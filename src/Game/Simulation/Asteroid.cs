@@ -120,7 +120,7 @@ public class Asteroid : Component
 
     // ---- Helpers of the kinds ----------------------------------------------------------------------
 
-    protected bool Tutorial => anim != null && anim.send != null && anim.send.tutorial;
+    protected bool Tutorial => AnimManager.InTutorial(anim);
 
     /// <summary>Messages and the selection are for the human, and not while an advert pays the reward.</summary>
     protected bool Tells(PlayerInfo empire) => empire.Host.GetSiblingIndex() == 0 && anim != null && !anim.fromAdAst;

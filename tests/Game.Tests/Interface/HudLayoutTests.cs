@@ -33,7 +33,7 @@ public sealed class HudLayoutTests
     public void ASelectedShipsCommandsAndTheFleetGroupsStayApart(int width, int height)
     {
         using var world = Open(width, height);
-        var ships = world.Players.GetChild(0).GetComponent<PlayerInfo>()!.PossesionSatellite;
+        var ships = world.Human.PossesionSatellite;
         Look.that!.TurnOn(ships[0].GetComponent<Body2D>());
         AnimManager.that!.GroupsOpenClose();
         world.StepSeconds(1f);

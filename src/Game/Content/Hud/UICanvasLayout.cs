@@ -99,12 +99,9 @@ public sealed class UICanvasLayout
     /// <summary>Makes the "UICanvas" object and everything on it.</summary>
     public static UICanvasLayout Build()
     {
-        var canvas = Canvas.Create(ObjectNames.UICanvas, CanvasRenderMode.Overlay);
+        // A wider or taller window than the layout gives the world more room.
+        var canvas = OverlayCanvas(ObjectNames.UICanvas);
         canvas.Host.Tag = GameTags.UICanvas;
-        var scaler = canvas.Host.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = ReferenceResolution;
-        // By the limiting side: the whole layout fits any window, and a wider or taller one gives the world more room.
-        scaler.Mode = CanvasScaleMode.Expand;
         var layout = new UICanvasLayout(canvas);
         layout.BuildAll();
         return layout;
