@@ -133,9 +133,22 @@ public sealed class WorldSaveRig : IDisposable
         using var rig = new WorldSaveRig();
         var (flush, save) = Medians(runs, rig.BareFlush, rig.Save);
         var (read, memory) = Medians(runs, () => rig.BareRead(), () => rig.BareMemoryRead());
-        var (load, _) = Medians(runs, () => { rig.ResumeScene(); }, () => { }, rig.Load);
+        long bytes = 0, gcs = 0;
+        var pause = TimeSpan.Zero;
+        var (load, _) = Medians(runs, () => { rig.ResumeScene(); }, () => { }, () =>
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            int g0 = GC.CollectionCount(0);
+            var p0 = GC.GetTotalPauseDuration();
+            rig.Load();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+            gcs += GC.CollectionCount(0) - g0;
+            pause += GC.GetTotalPauseDuration() - p0;
+        });
         Console.WriteLine($"{rig.Keys} keys, {rig.Game.Ships} ships: save {save:F1} ms, bare flush {flush:F1} ms ({save / flush:F2}x); " +
                           $"load {load:F1} ms, bare read from the file {read:F1} ms ({load / read:F1}x), from memory {memory:F2} ms");
+        Console.WriteLine($"load: {bytes / runs / 1e6:F1} MB allocated, {(double)gcs / runs:F1} collections, " +
+                          $"{pause.TotalMilliseconds / runs:F1} ms paused (means)");
     }
 
     static (double, double) Medians(int runs, Action first, Action second, Action? timedAfterFirst = null)

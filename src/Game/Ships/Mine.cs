@@ -121,7 +121,29 @@ public class Mine : Component
         DrawBar();
     }
 
-    protected override void OnFirstFrame() => TakeOwner();
+    protected override void OnFirstFrame()
+    {
+        TakeOwner();
+        sight = GetComponent<Visibility>();
+        // Only when that visibility switches the beam off again after each frame.
+        hidesBeam = sight != null && l != null && sight.lines.Contains(l);
+    }
+
+    // PERF: most ships of a late game are the computer empires' and unseen by the player: their visibility keeps
+    // the beam and the bar's sprites off, so neither is aimed nor laid out until it reveals the ship.
+    Visibility? sight;
+    bool hidesBeam, barHidden;
+
+    /// <summary>The player could see the beam this frame.</summary>
+    bool BeamShown() => !hidesBeam || sight == null || sight.line || !sight.Enabled;
+
+    bool BarShown() => sight == null || !sight.sat || sight.un;
+
+    /// <summary>The visibility revealed the ship: the bar is laid out for the amounts it holds.</summary>
+    public void Revealed()
+    {
+        if (barHidden) DrawBar();
+    }
 
     void TakeOwner()
     {
@@ -197,17 +219,18 @@ public class Mine : Component
                 if (l != null) l.Enabled = false;
                 return;
             }
-            if (l != null) l.Enabled = true;
+            bool shown = BeamShown();
+            if (l != null && shown) l.Enabled = true;
             if (mine && e != null && e.energyStored > 0f && !FullStorage())
             {
-                Beam(orbit);
+                Beam(orbit, shown);
                 return;
             }
         }
         StopMining();
     }
 
-    void Beam(Body2D body)
+    void Beam(Body2D body, bool shown)
     {
         float dt = Time.DeltaTime;
         var target = body.Host;
@@ -218,13 +241,16 @@ public class Mine : Component
         if (Shield != null && Shield.Enabled)
         {
             // The raised bubble takes the beam: it ends at the bubble's surface and nothing is drained.
-            float reach = d.Length() - Shield.EffectiveRadius;
-            Vector2 dir = d.LengthSquared() > 0f ? Vector2.Normalize(d) : Vector2.UnitX;
-            EndBeam(target, from + new Vector3(dir * MathF.Max(reach, 0f), 0f));
+            if (shown)
+            {
+                float reach = d.Length() - Shield.EffectiveRadius;
+                Vector2 dir = d.LengthSquared() > 0f ? Vector2.Normalize(d) : Vector2.UnitX;
+                EndBeam(target, from + new Vector3(dir * MathF.Max(reach, 0f), 0f));
+            }
         }
         else
         {
-            EndBeam(target, to);
+            if (shown) EndBeam(target, to);
             Drain(body, dt);
         }
         if (e != null) e.energyStored -= energyTake * dt;
@@ -349,21 +375,36 @@ public class Mine : Component
     /// MoonCash, BlackMoney, each as wide as its share of <see cref="storage"/>.</summary>
     void DrawBar()
     {
+        barHidden = !BarShown();
+        if (barHidden) return;
         float edge = 0f;
-        edge = Segment(StarBucks, starBucks, edge);
-        edge = Segment(PlanetCoins, planetCoins, edge);
-        edge = Segment(MoonCash, moonCash, edge);
-        Segment(BlackMoney, blackMoney, edge);
+        edge = Segment(StarBucks, ref drawnStar, starBucks, edge);
+        edge = Segment(PlanetCoins, ref drawnPlanet, planetCoins, edge);
+        edge = Segment(MoonCash, ref drawnMoon, moonCash, edge);
+        Segment(BlackMoney, ref drawnBlack, blackMoney, edge);
     }
 
-    float Segment(RectBox? segment, float amount, float edge)
+    // PERF: a mining ship redraws its bar every frame, yet mostly one amount grows; a segment whose place and width
+    // are what it was last given is not touched (four objects per ship per frame otherwise).
+    struct Drawn
+    {
+        public RectBox? Box;
+        public float X, Width;
+    }
+
+    Drawn drawnStar, drawnPlanet, drawnMoon, drawnBlack;
+
+    float Segment(RectBox? segment, ref Drawn drawn, float amount, float edge)
     {
         float width = storage > 0f ? amount / storage * containerLength : 0f;
         if (segment == null) return edge - width;
+        float x = edge - width / 2f;
+        if (ReferenceEquals(drawn.Box, segment) && drawn.X == x && drawn.Width == width) return edge - width;
         var o = segment.Host;
-        o.LocalPosition = new Vector3(edge - width / 2f, 0f, 0f);
+        o.LocalPosition = new Vector3(x, 0f, 0f);
         var s = o.LocalScale;
         o.LocalScale = new Vector3(width * 100f, s.Y, s.Z);
+        drawn = new Drawn { Box = segment, X = x, Width = width };
         return edge - width;
     }
 

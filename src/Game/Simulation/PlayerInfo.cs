@@ -13,6 +13,9 @@ public class PlayerInfo : Component
     /// <summary>The human's empire, in the players container found by name.</summary>
     public static PlayerInfo? FindHuman() => Human(SceneObject.Find(ObjectNames.PlayerInfo));
 
+    /// <summary>This is the human's empire, child 0 of the players container.</summary>
+    public bool IsHuman => Host.GetSiblingIndex() == 0;
+
     /// <summary>Number of ship types.</summary>
     public const int ShipTypes = 9;
 

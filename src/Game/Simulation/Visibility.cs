@@ -295,6 +295,8 @@ public class Visibility : Component
 
         var icon = GetComponent<CrateRef>();
         if (icon != null) icon.Create();
+        var mine = GetComponent<Mine>();
+        if (mine != null) mine.Revealed();
     }
 
     Owner? OwnerOf()

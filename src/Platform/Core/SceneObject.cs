@@ -11,7 +11,10 @@ namespace StarSystem.Platform;
 public sealed class SceneObject : EngineObject
 {
     internal readonly Engine engine;
-    internal readonly List<SceneObject> children = [];
+    // PERF: most objects are leaves; they share one empty list until their first child (a late game holds tens of
+    // thousands of objects, and a resumed one builds them all in one frame). Only AdoptChild adds to it.
+    internal List<SceneObject> children = NoChildren;
+    static readonly List<SceneObject> NoChildren = new(0);
     internal readonly List<Component> components = [];
     internal SceneObject? parent;
     internal bool survivesLoads;
@@ -36,14 +39,20 @@ public sealed class SceneObject : EngineObject
     Matrix4x4 world;
     float worldRotation;
     Vector3 lossyScale;
-    long inverseStamp = -1;
     long verifiedAt = -1;
     float trigRotation, trigSin, trigCos = 1f;
     long chainMemoAt = -1;
     long chainMemo;
     SceneObject? chainMemoRoot;
-    Matrix4x4 inverseWorld;
-    bool inverseValid;
+    // The inverse world matrix, made only for objects that are parents of world-placed children or are asked.
+    InverseWorld? inverseCache;
+
+    sealed class InverseWorld
+    {
+        public Matrix4x4 Matrix;
+        public long Stamp = -1;
+        public bool Valid;
+    }
 
     public string Name;
     public string Tag = Tags.Untagged;
@@ -103,7 +112,7 @@ public sealed class SceneObject : EngineObject
         else engine.roots.Remove(this);
 
         parent = newParent;
-        if (newParent is not null) newParent.children.Add(this);
+        if (newParent is not null) newParent.AdoptChild(this);
         else engine.roots.Add(this);
         engine.Ui.SubtreeMoved(this);
 
@@ -120,6 +129,12 @@ public sealed class SceneObject : EngineObject
         }
         MarkDirty();
         engine.RefreshActive(this, newParent is null || newParent.activeInHierarchy);
+    }
+
+    void AdoptChild(SceneObject child)
+    {
+        if (ReferenceEquals(children, NoChildren)) children = [];
+        children.Add(child);
     }
 
     static float SafeDivide(float a, float b) => b == 0 ? a : a / b;
@@ -362,13 +377,14 @@ public sealed class SceneObject : EngineObject
     bool TryInverseWorld(out Matrix4x4 inverse)
     {
         Refresh();
-        if (inverseStamp != worldStamp)
+        var cache = inverseCache ??= new InverseWorld();
+        if (cache.Stamp != worldStamp)
         {
-            inverseValid = InvertWorld(world, out inverseWorld);
-            inverseStamp = worldStamp;
+            cache.Valid = InvertWorld(world, out cache.Matrix);
+            cache.Stamp = worldStamp;
         }
-        inverse = inverseWorld;
-        return inverseValid;
+        inverse = cache.Matrix;
+        return cache.Valid;
     }
 
     public void Translate(Vector3 delta) => Position += delta;
