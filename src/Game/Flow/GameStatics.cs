@@ -18,6 +18,7 @@ public static class GameStatics
         TutorialManager.that = null;
         Uncovered.that = null;
         Notify.alerts.Clear();
+        Notify.buttonsHeldBy = null;
         AnimManager.sounds = true;
         PlanetaryAnim.that = null;
         ShipInfoAnim.that = null;

@@ -56,6 +56,9 @@ public class Notify : Component
     /// <summary>The attack alerts of the HUD, in the order built; the first carries the sound.</summary>
     internal static readonly List<UIButton> alerts = [];
 
+    /// <summary>The body whose jump the alert buttons were last given.</summary>
+    internal static Notify? buttonsHeldBy;
+
     /// <summary>Registers a HUD alert button; alerts of a scene gone since are dropped.</summary>
     internal static void AddAlert(UIButton button)
     {
@@ -84,9 +87,12 @@ public class Notify : Component
             }
             var button = b[k];
             if (button == null) continue;
+            // PERF: steady fire hits every frame; the buttons this body already holds alone are left as they are.
+            if (ReferenceEquals(buttonsHeldBy, this) && button.Clicked.ListenerCount == 1) continue;
             button.Clicked.RemoveAllListeners();
             button.Clicked.AddListener(jump);
         }
+        buttonsHeldBy = this;
         pause = true;
         times++;
     }

@@ -172,7 +172,7 @@ public class Visibility : Component
                     orbits[i] = theirOrbit;
                 }
                 if (theirOrbit.orbit != orbited) continue;
-                var theirs = ship.GetComponent<Visibility>();
+                var theirs = theirOrbit.Sight();
                 if (theirs != null) theirs.Discover(mine, this);
             }
         }

@@ -89,7 +89,8 @@ public sealed partial class Engine
         if (ReferenceEquals(Current, this)) Current = null;
     }
 
-    public int ObjectCount => allObjects.Count;
+    /// <summary>Live objects (and those whose destroy is pending until the end of the frame).</summary>
+    public int ObjectCount => allObjects.Count - deadObjects;
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
