@@ -125,12 +125,13 @@ public class Mine : Component
     {
         TakeOwner();
         sight = GetComponent<Visibility>();
-        // Only when that visibility switches the beam off again after each frame.
-        hidesBeam = sight != null && l != null && sight.lines.Contains(l);
+        // The beam is kept off here while the player has not found the ship: the visibility need not switch it off
+        // again after every frame.
+        hidesBeam = sight != null && l != null && sight.lines.Remove(l);
     }
 
-    // PERF: most ships of a late game are the computer empires' and unseen by the player: their visibility keeps
-    // the beam and the bar's sprites off, so neither is aimed nor laid out until it reveals the ship.
+    // PERF: most ships of a late game are the computer empires' and unseen by the player: the beam stays off and
+    // the bar's sprites too (the visibility's), so neither is aimed nor laid out until the ship is revealed.
     Visibility? sight;
     bool hidesBeam, barHidden;
 
