@@ -125,12 +125,13 @@ public class Mine : Component
     {
         TakeOwner();
         sight = GetComponent<Visibility>();
-        // Only when that visibility switches the beam off again after each frame.
-        hidesBeam = sight != null && l != null && sight.lines.Contains(l);
+        // The beam is kept off here while the player has not found the ship: the visibility need not switch it off
+        // again after every frame.
+        hidesBeam = sight != null && l != null && sight.lines.Remove(l);
     }
 
-    // PERF: most ships of a late game are the computer empires' and unseen by the player: their visibility keeps
-    // the beam and the bar's sprites off, so neither is aimed nor laid out until it reveals the ship.
+    // PERF: most ships of a late game are the computer empires' and unseen by the player: the beam stays off and
+    // the bar's sprites too (the visibility's), so neither is aimed nor laid out until the ship is revealed.
     Visibility? sight;
     bool hidesBeam, barHidden;
 
@@ -260,8 +261,25 @@ public class Mine : Component
     {
         if (l == null) return;
         l.WidthEnd = MathF.Min(startwidth, target.LossyScale.X * 5f * 0.5f);
-        var local = l.Host.InverseTransformPoint(world);
-        l.SetPoint(1, new Vector3(local.X, local.Y, 0f));
+        l.SetPoint(1, BeamPoint(l.Host, world));
+    }
+
+    // PERF: the ship turns every frame, so its world pose is new every frame: a beam that sits on the ship with no
+    // pose of its own undoes the parent's pose (one inverse shared by every ship under it) and then the ship's own
+    // move, turn and scale, instead of inverting a fresh world matrix per ship and frame.
+    Vector3 BeamPoint(SceneObject beam, Vector3 world)
+    {
+        var parent = Host.Parent;
+        var k = Host.LocalScale;
+        if (beam.Parent != Host || parent == null || k.X == 0f || k.Y == 0f || beam.LocalPosition != Vector3.Zero
+            || beam.LocalRotation != 0f || beam.LocalScale != Vector3.One)
+        {
+            var local = beam.InverseTransformPoint(world);
+            return new Vector3(local.X, local.Y, 0f);
+        }
+        var d = parent.InverseTransformPoint(world) - Host.LocalPosition;
+        var (sin, cos) = MathF.SinCos(Host.LocalRotation * MathF.PI / 180f);
+        return new Vector3((d.X * cos + d.Y * sin) / k.X, (d.Y * cos - d.X * sin) / k.Y, 0f);
     }
 
     void Drain(Body2D body, float dt)

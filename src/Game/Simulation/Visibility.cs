@@ -76,7 +76,7 @@ public class Visibility : Component
     {
         rt = Host;
         lines.Clear();
-        lines.AddRange(Host.GetComponentsInChildren<LineStrip>(true));
+        Host.GetComponentsInChildren(lines, true);
     }
 
     protected override void OnFirstFrame() => SetUp();
@@ -92,7 +92,7 @@ public class Visibility : Component
         {
             sat = true;
             SateliteFragments.Clear();
-            SateliteFragments.AddRange(Host.GetComponentsInChildren<SpriteRenderer>(true));
+            Host.GetComponentsInChildren(SateliteFragments, true);
             for (int i = 0; i < SateliteFragments.Count; i++) SateliteFragments[i].Enabled = false;
         }
         else

@@ -33,7 +33,6 @@ public sealed partial class Engine
     readonly List<Component> firstFramePending = [];
     List<Component>? createBatch;
     readonly Stack<List<Component>> spareBatches = new();
-    long nextCreationIndex;
     long transformStamp;
     long worldStamp;
     // Set whenever a waiting component might now start (attached, created, enabled, activated).
@@ -256,7 +255,6 @@ public sealed partial class Engine
 
     internal void RegisterObject(SceneObject o)
     {
-        o.creationIndex = nextCreationIndex++;
         allObjects.Add(o);
         roots.Add(o);
     }

@@ -21,7 +21,6 @@ public sealed class SceneObject : EngineObject
     internal bool destroyPending;
     // In a teardown's set: notifications under way, destroyed when they end.
     internal bool dying;
-    internal long creationIndex;
 
     bool activeSelf = true;
     bool activeInHierarchy = true;
@@ -71,6 +70,21 @@ public sealed class SceneObject : EngineObject
     public SceneObject? Parent => parent;
 
     public int ChildCount => children.Count;
+
+    /// <summary>Components attached, destroyed ones not yet detached included.</summary>
+    public int ComponentCount => components.Count;
+
+    /// <summary>Makes room for this many children and components in all, so a builder that knows its tree's shape
+    /// (a template made again and again) grows no list on the way.</summary>
+    public void Reserve(int childCount, int componentCount)
+    {
+        if (childCount > children.Capacity)
+        {
+            if (ReferenceEquals(children, NoChildren)) children = new List<SceneObject>(childCount);
+            else children.Capacity = childCount;
+        }
+        if (componentCount > components.Capacity) components.Capacity = componentCount;
+    }
 
     public SceneObject GetChild(int index) => children[index];
 
@@ -253,13 +267,22 @@ public sealed class SceneObject : EngineObject
         return [.. result];
     }
 
+    /// <summary>As <see cref="GetComponentsInChildren{T}(bool)"/>, appended to <paramref name="results"/> (no array made).</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        CollectInChildren(results, includeInactive);
+    }
+
     void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
-        foreach (var c in components)
-            if (c is T t && !c.destroyed) result.Add(t);
-        foreach (var child in children)
-            if (!child.destroyed) child.CollectInChildren(result, includeInactive);
+        var comps = components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is T t && !comps[i].destroyed) result.Add(t);
+        var kids = children;
+        for (int i = 0; i < kids.Count; i++)
+            if (!kids[i].destroyed) kids[i].CollectInChildren(result, includeInactive);
     }
 
     /// <summary>This object's component or the nearest ancestor's, or null.</summary>
