@@ -35,7 +35,9 @@ public sealed class SceneObject : EngineObject
     long localStamp;
     long worldStamp;
     long parentWorldStampSeen;
-    Matrix4x4 world;
+    // The world matrix as its eight entries that can be other than 0 or 1: every pose is a turn about z with a
+    // scale, so the matrix is a plane transform plus a z scale and a z move (half the size of a full matrix).
+    float w11, w12, w21, w22, w33, w41, w42, w43;
     float worldRotation;
     Vector3 lossyScale;
     long verifiedAt = -1;
@@ -347,7 +349,7 @@ public sealed class SceneObject : EngineObject
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get => WorldMatrix.Translation;
+        get { Refresh(); return new Vector3(w41, w42, w43); }
         set
         {
             if (!IsFinite(value, "position")) return;
@@ -375,7 +377,7 @@ public sealed class SceneObject : EngineObject
 
     public Matrix4x4 WorldMatrix
     {
-        get { Refresh(); return world; }
+        get { Refresh(); return World; }
     }
 
     /// <summary>The world direction of the local +x axis.</summary>
@@ -403,7 +405,7 @@ public sealed class SceneObject : EngineObject
         var cache = inverseCache ??= new InverseWorld();
         if (cache.Stamp != worldStamp)
         {
-            cache.Valid = InvertWorld(world, out cache.Matrix);
+            cache.Valid = InvertWorld(World, out cache.Matrix);
             cache.Stamp = worldStamp;
         }
         inverse = cache.Matrix;
@@ -484,7 +486,9 @@ public sealed class SceneObject : EngineObject
         {
             if (localDirty)
             {
-                world = LocalMatrix();
+                LocalAxes(out w11, out w12, out w21, out w22);
+                w33 = localScale.Z;
+                (w41, w42, w43) = (localPosition.X, localPosition.Y, localPosition.Z);
                 worldRotation = localRotation;
                 lossyScale = localScale;
                 localDirty = false;
@@ -496,7 +500,7 @@ public sealed class SceneObject : EngineObject
             p.Refresh();
             if (localDirty || parentWorldStampSeen != p.worldStamp)
             {
-                world = LocalMatrix() * p.world;
+                ComposeWith(p);
                 worldRotation = p.worldRotation + localRotation;
                 lossyScale = p.lossyScale * localScale;
                 parentWorldStampSeen = p.worldStamp;
@@ -507,9 +511,12 @@ public sealed class SceneObject : EngineObject
         verifiedAt = now;
     }
 
-    Matrix4x4 LocalMatrix()
+    Matrix4x4 World => new(w11, w12, 0, 0, w21, w22, 0, 0, 0, 0, w33, 0, w41, w42, w43, 1);
+
+    /// <summary>The plane part of the local matrix: scale, then turn about z, with the turn's sine and cosine kept
+    /// until it changes.</summary>
+    void LocalAxes(out float m11, out float m12, out float m21, out float m22)
     {
-        // Scale, then turn about z, then move: written out, with the turn's sine and cosine kept until it changes.
         if (localRotation != trigRotation)
         {
             float a = localRotation * MathF.PI / 180f;
@@ -518,11 +525,23 @@ public sealed class SceneObject : EngineObject
         }
         float c = trigCos, s = trigSin;
         var k = localScale;
-        return new Matrix4x4(
-            c * k.X, s * k.X, 0, 0,
-            -s * k.Y, c * k.Y, 0, 0,
-            0, 0, k.Z, 0,
-            localPosition.X, localPosition.Y, localPosition.Z, 1);
+        (m11, m12, m21, m22) = (c * k.X, s * k.X, -s * k.Y, c * k.Y);
+    }
+
+    /// <summary>The local matrix times the parent's world matrix, entry by entry, in the order and with the fused
+    /// steps of <see cref="Matrix4x4"/>'s own product, so poses come out to the bit as that product gives them.</summary>
+    void ComposeWith(SceneObject p)
+    {
+        LocalAxes(out float a, out float b, out float c, out float d);
+        var t = localPosition;
+        w11 = float.MultiplyAddEstimate(p.w21, b, p.w11 * a);
+        w12 = float.MultiplyAddEstimate(p.w22, b, p.w12 * a);
+        w21 = float.MultiplyAddEstimate(p.w21, d, p.w11 * c);
+        w22 = float.MultiplyAddEstimate(p.w22, d, p.w12 * c);
+        w33 = p.w33 * localScale.Z;
+        w41 = float.MultiplyAddEstimate(p.w21, t.Y, p.w11 * t.X) + p.w41;
+        w42 = float.MultiplyAddEstimate(p.w22, t.Y, p.w12 * t.X) + p.w42;
+        w43 = p.w33 * t.Z + p.w43;
     }
 
     // ---- Lookup across the scene ---------------------------------------------------------
