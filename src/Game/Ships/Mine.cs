@@ -118,6 +118,7 @@ public class Mine : Component
             MoonCash = Container.GetChild(2).GetComponent<RectBox>();
             BlackMoney = Container.GetChild(3).GetComponent<RectBox>();
         }
+        barSprite = StarBucks != null ? StarBucks.GetComponent<SpriteRenderer>() : null;
         DrawBar();
     }
 
@@ -130,18 +131,22 @@ public class Mine : Component
         hidesBeam = sight != null && l != null && sight.lines.Remove(l);
     }
 
-    // PERF: most ships of a late game are the computer empires' and unseen by the player: the beam stays off and
-    // the bar's sprites too (the visibility's), so neither is aimed nor laid out until the ship is revealed.
+    // PERF: most ships of a late game are either the computer empires' and unseen by the player, or far enough to
+    // show as their names: their sprites are off. The beam of an unseen ship stays off and is not aimed; a bar
+    // whose sprites are off is not laid out until they come back on.
     Visibility? sight;
     bool hidesBeam, barHidden;
+
+    /// <summary>The first segment's sprite: every part of the ship is shown and hidden together.</summary>
+    SpriteRenderer? barSprite;
 
     /// <summary>The player could see the beam this frame.</summary>
     bool BeamShown() => !hidesBeam || sight == null || sight.line || !sight.Enabled;
 
-    bool BarShown() => sight == null || !sight.sat || sight.un;
+    bool BarShown() => barSprite == null || barSprite.Enabled;
 
-    /// <summary>The visibility revealed the ship: the bar is laid out for the amounts it holds.</summary>
-    public void Revealed()
+    /// <summary>The ship's sprites came back on: the bar is laid out for the amounts it holds.</summary>
+    public void SpritesShown()
     {
         if (barHidden) DrawBar();
     }
@@ -204,9 +209,10 @@ public class Mine : Component
 
     protected override void OnFrame()
     {
-        if (storage != laststorage)
+        if (storage != laststorage || (barHidden && BarShown()))
         {
-            // An upgrade changed the capacity: the same amounts fill a different share of the bar.
+            // An upgrade changed the capacity: the same amounts fill a different share of the bar. Or the sprites
+            // came on by a way that did not say so.
             laststorage = storage;
             DrawBar();
         }

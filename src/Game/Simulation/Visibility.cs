@@ -296,7 +296,7 @@ public class Visibility : Component
         var icon = GetComponent<CrateRef>();
         if (icon != null) icon.Create();
         var mine = GetComponent<Mine>();
-        if (mine != null) mine.Revealed();
+        if (mine != null) mine.SpritesShown();
     }
 
     Owner? OwnerOf()

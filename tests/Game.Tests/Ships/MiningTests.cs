@@ -323,6 +323,24 @@ public class MiningTests
         Assert.Equal(0f, Vector3.Distance(rig.Mine.l.GetWorldPoint(1), rig.Body.Host.Position), 3);
     }
 
+    [Fact]
+    public void ABarMinedWhileTheShipShowsAsItsNameIsLaidOutWhenItsSpritesComeBack()
+    {
+        using var rig = new Rig();
+        rig.Mine.StartMining();
+        var sprites = rig.Ship.GetComponentsInChildren<SpriteRenderer>(true);
+        foreach (var sprite in sprites) sprite.Enabled = false;
+        rig.Seconds(1f);
+        rig.Mine.StopMining();
+
+        foreach (var sprite in sprites) sprite.Enabled = true;
+        rig.World.Step();
+        float w = rig.Mine.planetCoins / rig.Mine.storage * rig.Mine.containerLength;
+        Assert.True(w > 0f);
+        AssertSegment(rig.Segment(1), -w / 2f, w);
+        AssertSegment(rig.Segment(3), -w, 0f);
+    }
+
     static void AssertSegment(RectBox segment, float x, float width)
     {
         Assert.Equal(x, segment.Host.LocalPosition.X, 2);
