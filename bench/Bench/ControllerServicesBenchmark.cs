@@ -23,7 +23,7 @@ public class ControllerServicesBenchmark
     public void Setup()
     {
         host = new TestHost(seed: 7);
-        ShipMenuContent.Build();
+        ShipMenuContent.Build(null, null);
         var canvas = new SceneObject(ObjectNames.GameCanvas);
         hub = canvas.AddComponent<gravity>();
         var system = new SceneObject(ObjectNames.StarSystem, canvas);

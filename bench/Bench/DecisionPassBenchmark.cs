@@ -24,7 +24,7 @@ public class DecisionPassBenchmark
     public void Setup()
     {
         host = new TestHost(seed: 7);
-        ShipMenuContent.Build();
+        ShipMenuContent.Build(null, null);
         Prices.difficulty = 3;
         var canvas = new SceneObject(ObjectNames.GameCanvas);
         hub = canvas.AddComponent<gravity>();

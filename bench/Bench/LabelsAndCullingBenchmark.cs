@@ -29,7 +29,7 @@ public class LabelsAndCullingBenchmark
     public void SetupUnderAttack()
     {
         Setup(true);
-        var human = SceneObject.Find(ObjectNames.PlayerInfo)!.GetChild(0).GetComponent<PlayerInfo>()!;
+        var human = PlayerInfo.FindHuman()!;
         alert = human.PossesionPlanet[0].GetComponent<Notify>()
                 ?? throw new InvalidOperationException("The home planet has no attack alert.");
         alert.AtackAlert();

@@ -136,7 +136,7 @@ public sealed class LateGame : IDisposable
         }
 
         var look = Look.that!;
-        var human = players.GetChild(0).GetComponent<PlayerInfo>()!;
+        var human = PlayerInfo.Human(players)!;
         look.TurnOn(human.PossesionPlanet[0].GetComponent<Body2D>());
         // Orbits settle, the ships sent off at the start arrive, and first frames and one-off growth happen before measuring.
         host.Step(900);

@@ -39,10 +39,12 @@ class GameScene : IDisposable
     public readonly TestHost Host;
     readonly Options options;
     SceneObject? canvas, system, players;
+    PlayerInfo? human;
 
     public gravity Hub { get; private set; } = null!;
     public SceneObject Moving { get; private set; } = null!;
-    public PlayerInfo Human { get; private set; } = null!;
+    /// <summary>The player's empire: the one built here, else the loaded scene's.</summary>
+    public PlayerInfo Human => human != null ? human : PlayerInfo.Human(Players)!;
     public List<PlayerInfo> Bots { get; } = [];
     public UICanvasLayout Layout { get; private set; } = null!;
     public SceneObject CameraObject { get; private set; } = null!;
@@ -81,7 +83,7 @@ class GameScene : IDisposable
         if (options.Empires > 0)
         {
             players = new SceneObject(ObjectNames.PlayerInfo);
-            Human = new SceneObject(ObjectNames.Player, players).AddComponent<PlayerInfo>();
+            human = new SceneObject(ObjectNames.Player, players).AddComponent<PlayerInfo>();
             for (int i = 1; i < options.Empires; i++)
                 Bots.Add(new SceneObject(ObjectNames.BotPrefix + i, players).AddComponent<PlayerInfo>());
         }

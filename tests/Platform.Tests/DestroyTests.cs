@@ -290,4 +290,32 @@ public sealed class DestroyTests
         var e = Assert.Throws<InvalidOperationException>(() => o.AddComponent<Probe>());
         Assert.Contains("\"O\"", e.Message);
     }
+    /// <summary>The engine sweeps destroyed entries out of its lists only now and then: until it does, nothing may
+    /// count, find or call them, whether few died (no sweep yet) or most (swept).</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(30)]
+    [InlineData(190)]
+    public void DestroyedObjectsAreNotCountedFoundOrCalledBeforeOrAfterTheSweep(int dying)
+    {
+        using var host = new TestHost();
+        int before = host.Engine.ObjectCount;
+        var probes = new List<Probe>();
+        for (int i = 0; i < 200; i++)
+        {
+            var o = new SceneObject($"O{i}") { Tag = "Crowd" };
+            probes.Add(o.AddComponent<Probe>());
+        }
+        host.Step();
+        for (int i = 0; i < dying; i++) EngineObject.Destroy(probes[i * 200 / dying].Host);
+        host.Step();
+        foreach (var p in probes) p.Journal.Clear();
+        host.Step(2);
+
+        Assert.Equal(before + 200 - dying, host.Engine.ObjectCount);
+        Assert.Equal(200 - dying, SceneObject.FindAllWithTag("Crowd").Length);
+        Assert.Equal(200 - dying, host.Engine.FindAllComponents<Probe>().Length);
+        Assert.Equal(2 * (200 - dying), probes.Sum(p => p.Journal.Count(n => n == "frame")));
+        Assert.All(probes.Where(p => p == null), p => Assert.Empty(p.Journal));
+    }
 }

@@ -178,4 +178,44 @@ public sealed class HierarchyTests
         var own = root.AddComponent<Probe>();
         Assert.Same(own, root.GetComponentInChildren<Probe>());
     }
+
+    [Fact]
+    public void GetComponentsInChildrenIntoAListAppendsInTheArrayOrder()
+    {
+        using var host = new TestHost();
+        var root = new SceneObject("Root");
+        var first = new SceneObject("First", root);
+        var hidden = new SceneObject("Hidden", first);
+        var second = new SceneObject("Second", root);
+        var probes = new[] { second.AddComponent<Probe>(), hidden.AddComponent<Probe>(), root.AddComponent<Probe>(), first.AddComponent<Probe>() };
+        hidden.SetActive(false);
+        var earlier = new Probe();
+
+        foreach (bool inactive in new[] { false, true })
+        {
+            var list = new List<Probe> { earlier };
+            root.GetComponentsInChildren(list, inactive);
+            Assert.Equal([earlier, .. root.GetComponentsInChildren<Probe>(inactive)], list);
+        }
+        Assert.Equal([probes[2], probes[3], probes[1], probes[0]], root.GetComponentsInChildren<Probe>(true));
+    }
+
+    [Fact]
+    public void LeavesGetTheirOwnChildListAtTheirFirstChildAndReserveKeepsTheOrder()
+    {
+        using var host = new TestHost();
+        var a = new SceneObject("A");
+        var b = new SceneObject("B");
+        var c = new SceneObject("C", a);
+        Assert.Equal(0, b.ChildCount);
+        b.Reserve(4, 4);
+        var d = new SceneObject("D", b);
+        var e = new SceneObject("E", a);
+        a.Reserve(8, 8);
+        var f = new SceneObject("F", a);
+
+        Assert.Equal([c, e, f], a.Children);
+        Assert.Equal([d], b.Children);
+        Assert.Empty(c.Children);
+    }
 }

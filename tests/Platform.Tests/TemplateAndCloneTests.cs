@@ -76,17 +76,20 @@ public sealed class TemplateAndCloneTests
         }
     }
 
+    // A fort with a turret child: its OnCreate reports what of the tree it saw.
+    static void RegisterFort(TestHost host) => host.Engine.Templates.Register("Fort", () =>
+    {
+        var root = new SceneObject("Fort");
+        root.AddComponent<SeesTree>();
+        new SceneObject("Turret", root).AddComponent<Probe>();
+        return root;
+    });
+
     [Fact]
     public void TemplateOnCreateComesAfterTheWholeTreeExists()
     {
         using var host = new TestHost();
-        host.Engine.Templates.Register("Fort", () =>
-        {
-            var root = new SceneObject("Fort");
-            root.AddComponent<SeesTree>();
-            new SceneObject("Turret", root).AddComponent<Probe>();
-            return root;
-        });
+        RegisterFort(host);
         var fort = EngineObject.Instantiate("Fort", null, Vector3.Zero);
         Assert.Equal("1 children, turret True", fort.GetComponent<SeesTree>()!.Saw);
     }
@@ -105,13 +108,7 @@ public sealed class TemplateAndCloneTests
     public void ATemplateMadeInsideAnotherOnCreateIsCreatedBeforeInstantiateReturns()
     {
         using var host = new TestHost();
-        host.Engine.Templates.Register("Fort", () =>
-        {
-            var root = new SceneObject("Fort");
-            root.AddComponent<SeesTree>();
-            new SceneObject("Turret", root).AddComponent<Probe>();
-            return root;
-        });
+        RegisterFort(host);
         host.Engine.Templates.Register("Base", () =>
         {
             var root = new SceneObject("Base");

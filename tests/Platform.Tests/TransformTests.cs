@@ -29,6 +29,32 @@ public sealed class TransformTests
         Near(new Vector3(0, 1, 0), child.InverseTransformPoint(grandchild.Position));
     }
 
+    static Matrix4x4 Local(SceneObject o)
+    {
+        var (sin, cos) = MathF.SinCos(o.LocalRotation * MathF.PI / 180f);
+        var k = o.LocalScale;
+        var t = o.LocalPosition;
+        return new Matrix4x4(cos * k.X, sin * k.X, 0, 0, -sin * k.Y, cos * k.Y, 0, 0, 0, 0, k.Z, 0, t.X, t.Y, t.Z, 1);
+    }
+
+    // The world matrix is kept entry by entry; it must stay exactly the matrix product, or poses drift from before.
+    [Theory]
+    [InlineData(0f, 1f, 1f, 0f)]
+    [InlineData(37.5f, -2.25f, 0.3f, 1f)]
+    [InlineData(-123.4f, 1e-3f, 7f, 0.5f)]
+    [InlineData(271f, 5000f, -0.01f, 0f)]
+    public void TheWorldMatrixIsTheProductOfTheLocalMatricesToTheBit(float turn, float sx, float sy, float sz)
+    {
+        using var host = new TestHost();
+        var a = new SceneObject("A") { LocalPosition = new Vector3(-12345.6f, 789.01f, 3f), LocalRotation = turn, LocalScale = new Vector3(sx, sy, sz) };
+        var b = new SceneObject("B", a) { LocalPosition = new Vector3(0.37f, -91.3f, -2f), LocalRotation = 11.1f - turn, LocalScale = new Vector3(sy, 3.3f, 1f) };
+        var c = new SceneObject("C", b) { LocalPosition = new Vector3(1e4f, 2.5e-3f, 0.25f), LocalRotation = turn * 2f, LocalScale = new Vector3(0.7f, sx, 2f) };
+
+        var expected = Local(c) * (Local(b) * Local(a));
+        Assert.Equal(expected, c.WorldMatrix);
+        Assert.Equal(expected.Translation, c.Position);
+    }
+
     [Fact]
     public void MovingAnAncestorMovesEveryDescendantAlreadyRead()
     {

@@ -138,6 +138,27 @@ public sealed class UiLayoutTests
     }
 
     [Fact]
+    public void ABoxStretchesOverACanvasAddedToItsParentLaterAndStopsWhenItGoes()
+    {
+        using var host = new TestHost();
+        var parent = new SceneObject("Bare");
+        var box = RectBox.Create("Stretched", parent);
+        box.AnchorMin = Vector2.Zero;
+        box.AnchorMax = Vector2.One;
+        box.SizeDelta = new Vector2(-20, -20);
+        host.Step();
+        AssertNear(new Vector2(-20, -20), box.Size);
+
+        var canvas = parent.AddComponent<Canvas>();
+        host.Step();
+        AssertNear(new Vector2(1260, 700), box.Size);
+
+        EngineObject.DestroyImmediate(canvas);
+        host.Step();
+        AssertNear(new Vector2(-20, -20), box.Size);
+    }
+
+    [Fact]
     public void MovingTheObjectMovesTheAnchoredPositionWithIt()
     {
         using var host = new TestHost();

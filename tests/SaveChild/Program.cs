@@ -17,7 +17,7 @@ host.Engine.Scenes.LoadNow(SceneNames.StarSystem);
 host.Step(30);
 
 var system = SceneObject.Find(ObjectNames.StarSystem)!;
-var human = SceneObject.Find(ObjectNames.PlayerInfo)!.GetChild(0).GetComponent<PlayerInfo>()!;
+var human = PlayerInfo.FindHuman()!;
 for (int n = 1; ; n++)
 {
     for (int i = 0; i < system.ChildCount; i++)

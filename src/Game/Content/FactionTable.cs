@@ -20,6 +20,9 @@ public static class FactionTable
     public const string Assemblers = "Assemblers";
     public const string BountyHunters = "Bounty Hunters";
 
+    /// <summary>The names by faction number.</summary>
+    public static readonly string[] Names = [SpacePirates, Explorers, Assemblers, BountyHunters];
+
     /// <summary>A fresh table for one scene.</summary>
     public static randomgenerator.faction[] Create() =>
     [

@@ -18,11 +18,8 @@ public static class LogoScene
 
     public static void Build()
     {
-        var canvas = Canvas.Create(ObjectNames.Logo, CanvasRenderMode.Overlay);
-        var scaler = canvas.Host.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = UICanvasLayout.ReferenceResolution;
-        // By the limiting side, like the game's display: the title keeps its size against a short window.
-        scaler.Mode = CanvasScaleMode.Expand;
+        // Scaled like the game's display: the title keeps its size against a short window.
+        var canvas = OverlayCanvas(ObjectNames.Logo);
         Image(Fill("Space", canvas.Host), "", SpaceColor, false);
         var title = Label("Title", canvas.Host, Title, TitleSize, UITextAlignment.MiddleCenter, TitleColor);
         title.ShadowEnabled = false;

@@ -72,12 +72,9 @@ public static class MainMenuScene
 
         var backdrop = Backdrop(root);
 
-        var canvas = Canvas.Create(ObjectNames.MenuCanvas, CanvasRenderMode.Overlay);
+        // Scaled like the game's display: a short window keeps every button on it.
+        var canvas = OverlayCanvas(ObjectNames.MenuCanvas);
         canvas.Host.SetParent(root, false);
-        var scaler = canvas.Host.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = UICanvasLayout.ReferenceResolution;
-        // By the limiting side, like the game's display: a short window keeps every button on it.
-        scaler.Mode = CanvasScaleMode.Expand;
 
         var links = new MenuLinks { Record = record, Tutorial = tutorial, Music = music, Click = click, Star = backdrop.Star, Nebula = backdrop.Nebula };
         MenuTitlePage.Build(canvas.Host, links);

@@ -13,7 +13,6 @@ internal static class MenuPlayPages
     public const string BattleToggle = "Battle", TrainingToggle = "Training", UnlimitedToggle = "Unlimited";
     public const string PickFaction = "Pick  a  faction  on  the  left  to  see  what  it  does  best.";
 
-    static readonly Vector2 Centre = new(0.5f, 0.5f);
     static readonly Vector2 PageSize = new(1160f, 520f);
     /// <summary>The pages' parent sits so that the mode page's open place (0, 439.1) is just below the middle.</summary>
     static readonly Vector2 PagesOrigin = new(0f, -449.1f);
@@ -168,8 +167,6 @@ internal static class MenuPlayPages
         Text(box, text, 40, UITextAlignment.MiddleCenter);
     }
 
-    static readonly string[] FactionNames = [FactionTable.SpacePirates, FactionTable.Explorers, FactionTable.Assemblers, FactionTable.BountyHunters];
-
     /// <summary>Each faction's picture: its starting ship.</summary>
     static readonly string[] FactionPictures = [SpriteKeys.SniperLevel1, SpriteKeys.ColonizerLevel1, SpriteKeys.MinerLevel1, SpriteKeys.BlackHolderLevel1];
 
@@ -188,14 +185,14 @@ internal static class MenuPlayPages
         var toggles = new UIToggle[4];
         for (int f = 0; f < 4; f++)
         {
-            var row = At(FactionNames[f], content.Host, Centre, new Vector2(-365f, 128f - f * 86f), new Vector2(390f, 74f));
+            var row = At(FactionTable.Names[f], content.Host, Centre, new Vector2(-365f, 128f - f * 86f), new Vector2(390f, 74f));
             Image(row, SpriteKeys.Panel, InsetColor);
             toggles[f] = row.Host.AddComponent<UIToggle>();
             toggles[f].Group = group;
             var swatch = Box("Swatch", row.Host, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(22f, 22f));
             Image(swatch, SpriteKeys.RoundButton, MenuLinks.FactionColor(f), false);
             Text(Box("Caption", row.Host, Vector2.Zero, Vector2.One, Centre, new Vector2(20f, 0f), new Vector2(-124f, 0f)),
-                FactionNames[f], 30, UITextAlignment.MiddleLeft);
+                FactionTable.Names[f], 30, UITextAlignment.MiddleLeft);
         }
         // Space Pirates, faction 0, is the one chosen until the player picks another: its texts fill the panel at once.
         toggles[0].SetIsOnWithoutNotify(true);

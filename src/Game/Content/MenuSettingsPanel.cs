@@ -13,7 +13,6 @@ internal static class MenuSettingsPanel
         PrivacyButton = "Privacy", OtherGamesButton = "OtherGames", QuitDialog = "QuitQuest", CancelButton = "Cancel", QuitButton = "QuitApp";
 
     public static readonly Vector2 Open = new(300f, 0f), Closed = new(1500f, 0f);
-    static readonly Vector2 Centre = new(0.5f, 0.5f);
     static readonly Vector2 SwitchSize = new(140f, 54f);
 
     public static void Build(SceneObject canvas, MenuLinks links)

@@ -11,7 +11,6 @@ internal static class MenuTitlePage
 {
     public const string SettingsButton = "Settings", LeaderboardsButton = "Leaderboards", AchievementsButton = "Achievements", QuitButton = "Quit";
 
-    static readonly Vector2 Centre = new(0.5f, 0.5f);
     static readonly Vector2 ColumnIn = new(-330f, 0f), ColumnOut = new(-1300f, 0f);
     static readonly Vector2 ButtonSize = new(400f, 80f);
     public static readonly Vector2 ModeClosed = new(0f, 1400f);

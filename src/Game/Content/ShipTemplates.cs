@@ -22,9 +22,11 @@ public static class ShipTemplates
     {
         if (type < 0 || type >= ShipTable.Kinds.Length) throw new ArgumentOutOfRangeException(nameof(type), type, "Ship types are 0 to 8.");
         var kind = ShipTable.Kinds[type];
-        var layout = InShipUnits(kind.Layout);
+        var layout = unitLayouts[type] ??= InShipUnits(kind.Layout);
 
         var ship = new SceneObject(kind.Template) { Tag = GameTags.Satellite };
+        var shape = shapes[type];
+        ship.Reserve(shape.children, shape.components);
         ship.LocalScale = new Vector3(ShipTable.Scale, ShipTable.Scale, 1f);
         ship.AddComponent<RectBox>().SizeDelta = new Vector2(layout[0].Width, layout[0].Height);
         var body = ContentKit.Body(ship, ShipTable.Mass);
@@ -66,8 +68,16 @@ public static class ShipTemplates
         ship.AddComponent<UpgradeBot>().ComponentNumber = type;
         ShipActions.Add(ship, type);
         ShipBrains.Add(ship, type);
+        // With a little room for what the ship's own set-up and a loader add.
+        shapes[type] = (ship.ChildCount + 1, ship.ComponentCount + 4);
         return ship;
     }
+
+    // Per type, built once: a resumed game makes hundreds of ships in one frame. Only read.
+    static readonly ShipPart[]?[] unitLayouts = new ShipPart[ShipTable.Kinds.Length][];
+
+    // Per type, the children and components of the ship object as last built, so the next one grows no list.
+    static readonly (int children, int components)[] shapes = new (int, int)[ShipTable.Kinds.Length];
 
     /// <summary>The layout's sizes turned from layout units into the ship's own.</summary>
     static ShipPart[] InShipUnits(ShipPart[] layout)

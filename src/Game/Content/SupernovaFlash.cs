@@ -18,9 +18,8 @@ internal static class SupernovaFlash
 
     public static UIImage Build()
     {
-        var canvas = Canvas.Create(ObjectNames.SupernovaCanvas, CanvasRenderMode.Overlay);
+        var canvas = UiKit.OverlayCanvas(ObjectNames.SupernovaCanvas);
         canvas.SortingOrder = Order;
-        canvas.Host.AddComponent<CanvasScaler>().ReferenceResolution = UICanvasLayout.ReferenceResolution;
         var image = UiKit.Image(UiKit.Fill(ObjectNames.Supernova, canvas.Host), "", Color.White.WithAlpha(0f), false);
         image.Host.AddComponent<detoxic>().downPerSecond = FadePerSecond;
         return image;

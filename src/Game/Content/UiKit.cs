@@ -20,6 +20,10 @@ internal static class UiKit
     public static readonly Color PlanetCoinsColor = new(0.42f, 0.9f, 0.56f);
     public static readonly Color MoonCashColor = new(0.72f, 0.82f, 1f);
     public static readonly Color BlackMoneyColor = new(0.76f, 0.52f, 1f);
+    /// <summary>Every button that plays a rewarded video.</summary>
+    public static readonly Color AdvertColor = new(0.55f, 0.25f, 0.85f);
+
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     public const int SmallText = 26, BodyText = 28, TitleText = 34, HeadlineText = 50;
 
@@ -42,7 +46,18 @@ internal static class UiKit
 
     /// <summary>A box filling its parent, inset by <paramref name="inset"/> on every side.</summary>
     public static RectBox Fill(string name, SceneObject parent, float inset = 0f) =>
-        Box(name, parent, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-2f * inset));
+        Box(name, parent, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(-2f * inset));
+
+    /// <summary>A screen canvas drawn over the world, laid out at the reference resolution and scaled by the limiting
+    /// side: the whole layout fits any window.</summary>
+    public static Canvas OverlayCanvas(string name)
+    {
+        var canvas = Canvas.Create(name, CanvasRenderMode.Overlay);
+        var scaler = canvas.Host.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = UICanvasLayout.ReferenceResolution;
+        scaler.Mode = CanvasScaleMode.Expand;
+        return canvas;
+    }
 
     public static UIImage Image(RectBox box, string sprite, Color color, bool catches = true)
     {

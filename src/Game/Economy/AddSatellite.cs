@@ -66,7 +66,7 @@ public class AddSatellite : Component
 
     protected override void OnFirstFrame()
     {
-        if (Players != null && Players.ChildCount > 0) Player = Players.GetChild(0).GetComponent<PlayerInfo>();
+        Player = PlayerInfo.Human(Players);
         if (Player == null)
         {
             DevLog.Warning($"AddSatellite on \"{Host.Name}\": no player's empire under the players container; the build button stays as it is.");

@@ -47,7 +47,7 @@ public class ResearchPoints : Component
     {
         if (once)
         {
-            pi = playerInfog != null && playerInfog.ChildCount > 0 ? playerInfog.GetChild(0).GetComponent<PlayerInfo>() : null;
+            pi = PlayerInfo.Human(playerInfog);
             once = false;
         }
         if (pi == null) return;

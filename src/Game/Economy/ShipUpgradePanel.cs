@@ -64,7 +64,7 @@ public abstract class ShipUpgradePanel : Component
     /// <summary>Whether the advert icon may show at this level when the cost cannot be paid.</summary>
     protected virtual bool AdvertAt(int level) => true;
 
-    protected bool Tutorial => anim != null && anim.send != null && anim.send.tutorial;
+    protected bool Tutorial => AnimManager.InTutorial(anim);
 
     protected override void OnFirstFrame()
     {
@@ -218,20 +218,9 @@ public abstract class ShipUpgradePanel : Component
 
     bool IsOfType(SceneObject o) => o.ChildCount > 1 && o.GetChild(0).Name == BodyName;
 
-    static int ReadLevel(SceneObject o)
-    {
-        var name = o.GetChild(1).Name;
-        for (int i = 0; i < LevelNames.Length; i++)
-            if (name == LevelNames[i]) return i + 1;
-        return 0;
-    }
+    static int ReadLevel(SceneObject o) => ShipLevel.Exactly(o.GetChild(1).Name);
 
-    PlayerInfo? Player()
-    {
-        if (playerInfo == null || playerInfo.ChildCount == 0) return null;
-        var p = playerInfo.GetChild(0).GetComponent<PlayerInfo>();
-        return p != null ? p : null;
-    }
+    PlayerInfo? Player() => PlayerInfo.Human(playerInfo);
 
     (int sb, int pc, int mc, int bm) Costs(int level) => level == 1
         ? (first_SB_Upgrade_Cost, first_PC_Upgrade_Cost, first_MC_Upgrade_Cost, first_BM_Upgrade_Cost)

@@ -47,7 +47,7 @@ public class UnlockShip : Component
     protected override void OnFirstFrame()
     {
         anim = GetComponent<ClipPlayer>();
-        pi = playerInfo != null && playerInfo.ChildCount > 0 ? playerInfo.GetChild(0).GetComponent<PlayerInfo>() : null;
+        pi = PlayerInfo.Human(playerInfo);
         if (pi != null) rPoints = pi.ResearchPoints;
         if (costText != null) costText.Content = cost.ToString(CultureInfo.InvariantCulture);
     }

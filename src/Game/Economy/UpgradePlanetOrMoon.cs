@@ -52,8 +52,7 @@ public class UpgradePlanetOrMoon : Component
 
     protected override void OnFirstFrame()
     {
-        var players = SceneObject.Find(ObjectNames.PlayerInfo);
-        if (players != null && players.ChildCount > 0) p = players.GetChild(0).GetComponent<PlayerInfo>();
+        p = PlayerInfo.FindHuman();
         Usable();
     }
 

@@ -508,11 +508,7 @@ public partial class BotControl
         _ => null,
     };
 
-    PlayerInfo? HumanEmpire()
-    {
-        var players = Host.Parent;
-        return players != null && players.ChildCount > 0 ? players.GetChild(0).GetComponent<PlayerInfo>() : null;
-    }
+    PlayerInfo? HumanEmpire() => PlayerInfo.Human(Host.Parent);
 
     static bool Discovered(PlayerInfo empire, int type) => type < empire.ShipsDiscovered.Length && empire.ShipsDiscovered[type];
 

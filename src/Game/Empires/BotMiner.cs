@@ -40,7 +40,7 @@ public class BotMiner : Component
         var empire = ShipBrain.EmpireOf(o);
         if (ShipBrain.IsHuman(empire))
         {
-            ShipBrain.HandOver<AutoMiner>(this, addTwin: !ShipBrain.Tutorial());
+            ShipBrain.HandOver<AutoMiner>(this, addTwin: !AnimManager.InTutorial());
             return;
         }
         bc = ShipBrain.Controller(empire);

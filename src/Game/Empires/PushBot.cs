@@ -147,11 +147,7 @@ public class PushBot : Component
         };
     }
 
-    int Level()
-    {
-        var name = Child != null ? Child.Name : "";
-        return name.Length > 0 && name[0] >= '1' && name[0] <= '3' ? name[0] - '0' : 0;
-    }
+    int Level() => ShipLevel.Of(Child != null ? Child.Name : "");
 
     Body2D? Orbit() => og != null ? og.orbit : null;
 }

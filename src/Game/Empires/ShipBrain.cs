@@ -29,15 +29,8 @@ public static class ShipBrain
     /// <summary>The ship was built this game and still carries its start-up orbit; a restored ship does not.</summary>
     public static bool JustBuilt(SceneObject ship) => ship.GetComponent<perfect>() != null;
 
-    /// <summary>The empire is the player's: child 0 of the players container.</summary>
-    public static bool IsHuman(PlayerInfo? empire) => empire != null && empire.Host.GetSiblingIndex() == 0;
-
-    /// <summary>Tutorial mode, as the interface controller holds the hand-over record.</summary>
-    public static bool Tutorial()
-    {
-        var anim = AnimManager.that;
-        return anim != null && anim.send != null && anim.send.tutorial;
-    }
+    /// <summary>The empire exists and is the player's.</summary>
+    public static bool IsHuman(PlayerInfo? empire) => empire != null && empire.IsHuman;
 
     /// <summary>The controller of <paramref name="empire"/>; none for the player or when the end of the game removed it.</summary>
     public static BotControl? Controller(PlayerInfo? empire) => empire != null ? empire.GetComponent<BotControl>() : null;

@@ -103,16 +103,10 @@ public class UpgradeBot : Component
     /// <summary>The ship's level from its child-1 name; 0, with one log line, for a name that is no level.</summary>
     int Level()
     {
-        var name = Host.ChildCount > 1 ? Host.GetChild(1).Name : "";
-        switch (name)
-        {
-            case "1": return 1;
-            case "2": return 2;
-            case "3": return 3;
-            default:
-                DevLog.Warning($"UpgradeBot on \"{Host.Name}\": level \"{name}\" is no ship level; none applied.");
-                return 0;
-        }
+        var name = ShipLevel.Name(Host);
+        int level = ShipLevel.Exactly(name);
+        if (level == 0) DevLog.Warning($"UpgradeBot on \"{Host.Name}\": level \"{name}\" is no ship level; none applied.");
+        return level;
     }
 
     /// <summary>Step 1: the panel by number and its operation by name; a mismatch logs once and removes this.</summary>

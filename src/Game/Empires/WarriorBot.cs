@@ -54,7 +54,7 @@ public class WarriorBot : Component
         var empire = ShipBrain.EmpireOf(ow);
         if (ShipBrain.IsHuman(empire))
         {
-            ShipBrain.HandOver<AutoWarrior>(this, addTwin: !ShipBrain.Tutorial());
+            ShipBrain.HandOver<AutoWarrior>(this, addTwin: !AnimManager.InTutorial());
             return;
         }
         bc = ShipBrain.Controller(empire);

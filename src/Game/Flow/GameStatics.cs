@@ -17,7 +17,8 @@ public static class GameStatics
         AnimManager.that = null;
         TutorialManager.that = null;
         Uncovered.that = null;
-        Notify.lastFound = null;
+        Notify.alerts.Clear();
+        Notify.buttonsHeldBy = null;
         AnimManager.sounds = true;
         PlanetaryAnim.that = null;
         ShipInfoAnim.that = null;

@@ -88,26 +88,9 @@ public partial class Save
             case K.Moving.Planet: return ReadBody(i, MovingPlanet, moving, Planet);
             case K.Moving.Moon: return ReadBody(i, MovingMoon, moving, Moon);
             case K.Moving.Bullet:
-            {
-                var o = Create(Bullet, moving);
-                Place(o, K.Moving.X, K.Moving.Y, i);
-                o.LocalRotation = Get(K.Moving.Rotation, i, 0f);
-                ShipOwner(o, Get(K.Moving.Owner, i, 0));
-                ShotOf(o).damage = Get(K.Moving.Damage, i, 0f);
-                return o;
-            }
+                return ReadShot(moving, i, K.Moving.X, K.Moving.Y, K.Moving.Rotation, K.Moving.Owner, K.Moving.Damage);
             case K.Moving.Artificial:
-            {
-                var o = Create(Artificial, moving);
-                Place(o, K.Moving.X, K.Moving.Y, i);
-                var mass = o.GetComponent<ArtificalGravity>();
-                if (mass != null)
-                {
-                    mass.ArtificalMass = Get(K.Moving.ArtificialMass, i, 0f);
-                    mass.last = Get(K.Moving.ArtificialLast, i, 0f);
-                }
-                return o;
-            }
+                return ReadArtificial(moving, i, K.Moving.X, K.Moving.Y, K.Moving.ArtificialMass, K.Moving.ArtificialLast);
         }
 
         var ship = CreateShip(kind, moving);
@@ -151,9 +134,16 @@ public partial class Save
             return;
         }
         int at = child.GetSiblingIndex();
+        // Out to the system and back in keeps the world place, which the floating origin's offset rounds: the record's
+        // own place goes back exactly.
+        var place = child.LocalPosition;
         child.SetParent(system, true);
         move.ChangeOrbit([body]);
-        if (child.Parent == moving) child.SetSiblingIndex(at);
+        if (child.Parent == moving)
+        {
+            child.SetSiblingIndex(at);
+            child.LocalPosition = place;
+        }
         move.vel = Get(K.Moving.Speed, k, 0f);
     }
 
@@ -162,22 +152,31 @@ public partial class Save
         int kind = Index(K.Other.Kind, i);
         if (kind == K.Other.Anything) return null;
         if (kind != K.Other.Bullet)
-        {
-            var o = Create(Artificial, system);
-            Place(o, K.Other.X, K.Other.Y, i);
-            var mass = o.GetComponent<ArtificalGravity>();
-            if (mass != null)
-            {
-                mass.ArtificalMass = Get(K.Other.ArtificialMass, i, 0f);
-                mass.last = Get(K.Other.ArtificialLast, i, 0f);
-            }
-            return o;
-        }
-        var shot = Create(Bullet, system);
-        Place(shot, K.Other.X, K.Other.Y, i);
-        shot.LocalRotation = Get(K.Other.Rotation, i, 0f);
-        ShipOwner(shot, Get(K.Other.Owner, i, 0));
-        ShotOf(shot).damage = Get(K.Other.Damage, i, 0f);
+            return ReadArtificial(system, i, K.Other.X, K.Other.Y, K.Other.ArtificialMass, K.Other.ArtificialLast);
+        return ReadShot(system, i, K.Other.X, K.Other.Y, K.Other.Rotation, K.Other.Owner, K.Other.Damage);
+    }
+
+    // Bullets and artificial masses are stored alike in the moving list and in the list of other objects.
+    SceneObject ReadShot(SceneObject parent, int i, RealKey x, RealKey y, RealKey rotation, IntKey owner, RealKey damage)
+    {
+        var shot = Create(Bullet, parent);
+        Place(shot, x, y, i);
+        shot.LocalRotation = Get(rotation, i, 0f);
+        ShipOwner(shot, Get(owner, i, 0));
+        ShotOf(shot).damage = Get(damage, i, 0f);
         return shot;
+    }
+
+    SceneObject ReadArtificial(SceneObject parent, int i, RealKey x, RealKey y, RealKey massKey, RealKey lastKey)
+    {
+        var o = Create(Artificial, parent);
+        Place(o, x, y, i);
+        var mass = o.GetComponent<ArtificalGravity>();
+        if (mass != null)
+        {
+            mass.ArtificalMass = Get(massKey, i, 0f);
+            mass.last = Get(lastKey, i, 0f);
+        }
+        return o;
     }
 }

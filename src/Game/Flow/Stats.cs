@@ -29,8 +29,7 @@ public class Stats : Component
     protected override void OnFirstFrame()
     {
         if (PlayerParent == null) PlayerParent = SceneObject.Find(ObjectNames.PlayerInfo);
-        if (PlayerParent == null || PlayerParent.ChildCount == 0) return;
-        player = PlayerParent.GetChild(0).GetComponent<PlayerInfo>();
+        player = PlayerInfo.Human(PlayerParent);
         if (player == null) return;
         Show(sd, 0);
         Show(pd, 1);

@@ -50,14 +50,15 @@ public abstract class StoreKey
         ArgumentOutOfRangeException.ThrowIfNegative(record);
         if (entry < 0 || entry > MaxEntry)
             throw new ArgumentOutOfRangeException(nameof(entry), entry, $"Entry indices of \"{prefix}\" are single digits.");
-        return string.Concat(prefix, record.ToString(CultureInfo.InvariantCulture), entry.ToString(CultureInfo.InvariantCulture));
+        // PERF: formatted straight into the key, no number strings on the way (a save reads ten thousand keys).
+        return string.Create(CultureInfo.InvariantCulture, $"{prefix}{record}{entry}");
     }
 
     /// <summary>Prefix + record index.</summary>
     public static string Build(string prefix, int record)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(record);
-        return prefix + record.ToString(CultureInfo.InvariantCulture);
+        return string.Create(CultureInfo.InvariantCulture, $"{prefix}{record}");
     }
 
     public string Key()

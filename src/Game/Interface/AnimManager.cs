@@ -33,6 +33,18 @@ public partial class AnimManager : Component
     /// <summary>The interface controller of the running scene.</summary>
     public static AnimManager? that;
 
+    /// <summary>Tutorial mode, as the running scene's controller holds the hand-over record.</summary>
+    public static bool InTutorial() => InTutorial(that);
+
+    /// <summary>Tutorial mode, as <paramref name="anim"/> holds the hand-over record; off without either.</summary>
+    public static bool InTutorial(AnimManager? anim) => anim != null && anim.send != null && anim.send.tutorial;
+
+    /// <summary>The hand-over record's sound setting, as the running scene's controller holds it.</summary>
+    public static bool SoundsOn() => SoundsOn(that);
+
+    /// <summary>The sound setting of the hand-over record <paramref name="anim"/> holds; off without either.</summary>
+    public static bool SoundsOn(AnimManager? anim) => anim != null && anim.send != null && anim.send.sounds;
+
     /// <summary>Sounds are on, copied from the hand-over record when the scene starts.</summary>
     public static bool sounds = true;
 
@@ -174,8 +186,7 @@ public partial class AnimManager : Component
 
     void TakePlayer()
     {
-        if (player == null && playerInfo != null && playerInfo.ChildCount > 0)
-            player = playerInfo.GetChild(0).GetComponent<PlayerInfo>();
+        if (player == null) player = PlayerInfo.Human(playerInfo);
     }
 
     protected override void OnDisable() => CreditPending();
@@ -267,26 +278,28 @@ public partial class AnimManager : Component
 
     void Caps(PlayerInfo empire)
     {
-        int ships = empire.PossesionSatellite.Count;
-        if (once && ships >= empire.maxShip)
+        // A cap of 0 is an empire with no body left to build at, as after its defeat: no limit to warn about.
+        bool shipsFull = empire.maxShip > 0 && empire.PossesionSatellite.Count >= empire.maxShip;
+        if (once && shipsFull)
         {
             ShowText(false, ShipCapMessage, LimitSize);
             once = false;
             if (shipLimit != null) shipLimit.SetActive(true);
         }
-        else if (!once && ships < empire.maxShip)
+        else if (!once && !shipsFull)
         {
             once = true;
             if (shipLimit != null) shipLimit.SetActive(false);
         }
 
-        if (once2 && empire.tel >= empire.maxTel)
+        bool telescopesFull = empire.maxTel > 0 && empire.tel >= empire.maxTel;
+        if (once2 && telescopesFull)
         {
             ShowText(false, TelescopeCapMessage, LimitSize);
             SatSelectOpen();
             once2 = false;
         }
-        else if (!once2 && empire.tel < empire.maxTel) once2 = true;
+        else if (!once2 && !telescopesFull) once2 = true;
     }
 
     static bool Near(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b) < RestTolerance;

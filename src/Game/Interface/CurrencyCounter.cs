@@ -55,6 +55,5 @@ public abstract class CurrencyCounter : Component
         else t.Content = balance.ToString("f0", CultureInfo.InvariantCulture);
     }
 
-    PlayerInfo? TakePlayer() =>
-        Players != null && Players.ChildCount > 0 ? Players.GetChild(0).GetComponent<PlayerInfo>() : null;
+    PlayerInfo? TakePlayer() => PlayerInfo.Human(Players);
 }

@@ -11,9 +11,6 @@ public class FullfilBig : Component
     public const string NoOwner = "None", Colonized = "Colonized", Kelvin = "  K";
     const string PlanetCoinsOpen = "   <color=#0075FF>+", MoonCashOpen = "   <color=#17CC00>+", Close = "</color>";
 
-    /// <summary>The owner row's texts by faction number.</summary>
-    static readonly string[] Factions = [FactionTable.SpacePirates, FactionTable.Explorers, FactionTable.Assemblers, FactionTable.BountyHunters];
-
     public UIText? nameText, shipCount, owner, temp, chances, income;
     /// <summary>Destination-pick mode is on.</summary>
     public bool movingShip;
@@ -45,7 +42,7 @@ public class FullfilBig : Component
 
     protected override void OnFrame()
     {
-        if (bg == null || !bg.ActiveSelf || mapCanvas == null || !mapCanvas.ActiveInHierarchy || planetActive == null) return;
+        if (!Shown(bg, mapCanvas) || planetActive == null) return;
         Rows(planetActive);
     }
 
@@ -134,9 +131,9 @@ public class FullfilBig : Component
             return;
         }
         int n = empire.factionNumber;
-        if (n < 0 || n >= Factions.Length) return;
+        if (n < 0 || n >= FactionTable.Names.Length) return;
         row.Color = empire.factionColor;
-        Write(row, Factions[n]);
+        Write(row, FactionTable.Names[n]);
     }
 
     internal static void Write(UIText? t, string s)
@@ -144,7 +141,13 @@ public class FullfilBig : Component
         if (t != null && t.Content != s) t.Content = s;
     }
 
-    public void TurnOff()
+    public void TurnOff() => Hide(bg);
+
+    /// <summary>A map panel refreshes its rows only while its visible part and the map are both up.</summary>
+    internal static bool Shown(SceneObject? bg, SceneObject? mapCanvas) =>
+        bg != null && bg.ActiveSelf && mapCanvas != null && mapCanvas.ActiveInHierarchy;
+
+    internal static void Hide(SceneObject? bg)
     {
         if (bg != null && bg.ActiveSelf) bg.SetActive(false);
     }

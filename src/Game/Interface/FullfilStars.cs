@@ -34,7 +34,7 @@ public class FullfilStars : Component
 
     protected override void OnFrame()
     {
-        if (bg == null || !bg.ActiveSelf || mapCanvas == null || !mapCanvas.ActiveInHierarchy || starActive == null) return;
+        if (!FullfilBig.Shown(bg, mapCanvas) || starActive == null) return;
         Rows(starActive);
     }
 
@@ -85,10 +85,7 @@ public class FullfilStars : Component
             mass.Content = string.Concat(shownMass.Text, " * 10^", mag.ToString(System.Globalization.CultureInfo.InvariantCulture), " kg");
     }
 
-    public void TurnOff()
-    {
-        if (bg != null && bg.ActiveSelf) bg.SetActive(false);
-    }
+    public void TurnOff() => FullfilBig.Hide(bg);
 
     protected override void OnDestroyed()
     {

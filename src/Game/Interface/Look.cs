@@ -209,7 +209,7 @@ public partial class Look : Component
     /// <summary>The player's empire (child 0 of the players container), looked up until it exists.</summary>
     PlayerInfo? Human()
     {
-        if (human == null && Players != null && Players.ChildCount > 0) human = Players.GetChild(0).GetComponent<PlayerInfo>();
+        if (human == null) human = PlayerInfo.Human(Players);
         return human;
     }
 

@@ -39,43 +39,31 @@ public class Notify : Component
         r2 = GetComponent<Body2D>();
         send = AnimManager.that != null ? AnimManager.that.send : null;
         vibrate = send != null && send.vibrations;
-        // PERF: a resumed game starts every owned body's alert in one frame; they share the last complete search.
-        var shared = lastFound;
-        if (shared != null && shared.Alive())
-        {
-            not = shared.not;
-            for (int n = 0; n < alert.Length; n++)
-            {
-                alert[n] = shared.alert[n];
-                b[n] = shared.b[n];
-            }
-            return;
-        }
-        // The map's alert sits in the closed map view, where a search by tag would not find it.
-        var engine = Engine.Current;
-        var buttons = engine != null ? engine.FindAllComponents<UIButton>() : [];
+        // The shared alerts the HUD registered as it built them (the map's sits in the closed map view, where a
+        // search by tag would not find it).
         int k = 0;
-        for (int n = 0; n < buttons.Length && k < alert.Length; n++)
+        for (int n = 0; n < alerts.Count && k < alert.Length; n++)
         {
-            var o = buttons[n].Host;
-            if (o.Tag != GameTags.Alert) continue;
+            var button = alerts[n];
+            if (button == null) continue;
+            var o = button.Host;
             if (k == 0) not = o.GetComponent<AudioSource>();
             alert[k] = o.GetComponentInChildren<UIText>(true);
-            b[k++] = buttons[n];
+            b[k++] = button;
         }
-        if (k > 0) lastFound = this;
     }
 
-    /// <summary>The body whose alert search found alerts last; none once it is gone.</summary>
-    internal static Notify? lastFound;
+    /// <summary>The attack alerts of the HUD, in the order built; the first carries the sound.</summary>
+    internal static readonly List<UIButton> alerts = [];
 
-    // Every alert it found is still there.
-    bool Alive()
+    /// <summary>The body whose jump the alert buttons were last given.</summary>
+    internal static Notify? buttonsHeldBy;
+
+    /// <summary>Registers a HUD alert button; alerts of a scene gone since are dropped.</summary>
+    internal static void AddAlert(UIButton button)
     {
-        if (b[0] == null) return false;
-        for (int n = 0; n < alert.Length; n++)
-            if (!ReferenceEquals(b[n], null) && (b[n] == null || alert[n] == null)) return false;
-        return true;
+        alerts.RemoveAll(a => a == null);
+        alerts.Add(button);
     }
 
     /// <summary>Raises the alert for this body: a bullet, a collision or a ramming bomber hit it.</summary>
@@ -99,9 +87,12 @@ public class Notify : Component
             }
             var button = b[k];
             if (button == null) continue;
+            // PERF: steady fire hits every frame; the buttons this body already holds alone are left as they are.
+            if (ReferenceEquals(buttonsHeldBy, this) && button.Clicked.ListenerCount == 1) continue;
             button.Clicked.RemoveAllListeners();
             button.Clicked.AddListener(jump);
         }
+        buttonsHeldBy = this;
         pause = true;
         times++;
     }

@@ -49,6 +49,23 @@ public sealed class PictureSwitch
         hiddenObjects.Clear();
     }
 
+    /// <summary>Hides while <paramref name="culled"/>; once not, brings back what it hid.</summary>
+    public void Cull(bool culled)
+    {
+        if (culled) Hide();
+        else if (IsHidden) Show();
+    }
+
+    /// <summary>The object stands farther to the side of the camera than <paramref name="reach"/> times the square
+    /// root of eight.</summary>
+    public static bool Far(SceneObject o, Camera cam, float reach)
+    {
+        var c = cam.Host.Position;
+        var p = o.Position;
+        float dx = p.X - c.X, dy = p.Y - c.Y;
+        return dx * dx + dy * dy > 8f * reach * reach;
+    }
+
     /// <summary>Drops destroyed parts.</summary>
     public void Prune()
     {

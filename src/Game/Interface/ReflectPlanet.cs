@@ -52,8 +52,7 @@ public class ReflectPlanet : Component
         planet = Planet.Tag == GameTags.Planet;
         moon = Planet.Tag == GameTags.Moon;
         // The tutorial's script finds its map entries by the order they were discovered in.
-        var anim = AnimManager.that;
-        if (anim == null || anim.send == null || !anim.send.tutorial) Sort();
+        if (!AnimManager.InTutorial()) Sort();
         if (changeScale) Host.LocalScale = new Vector3(ScaleOnMap, ScaleOnMap, 0f);
         mr = Host.GetComponentInChildren<UIText>();
         float current = MapScale();

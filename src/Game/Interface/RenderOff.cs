@@ -40,18 +40,7 @@ public class RenderOff : Component
             pictures.Prune();
         }
         if (main == null) main = Camera.Main;
-        bool culled = map || (main != null && Far(main));
-        if (culled) pictures.Hide();
-        else if (pictures.IsHidden) pictures.Show();
-    }
-
-    /// <summary>Sideways farther than eight times its size plus the camera's distance, squared.</summary>
-    bool Far(Camera cam)
-    {
-        var c = cam.Host.Position;
-        var p = Host.Position;
-        float dx = p.X - c.X, dy = p.Y - c.Y;
-        float l = 5f * Host.LocalScale.X - c.Z;
-        return dx * dx + dy * dy > 8f * l * l;
+        // Its size plus the camera's distance (the camera stands at a negative z).
+        pictures.Cull(map || (main != null && PictureSwitch.Far(Host, main, 5f * Host.LocalScale.X - main.Host.Position.Z)));
     }
 }

@@ -23,16 +23,6 @@ public class RenderOffAsteroid : Component
     protected override void OnFrame()
     {
         if (main == null) main = Camera.Main;
-        bool culled = map || (main != null && Far(main));
-        if (culled) pictures.Hide();
-        else if (pictures.IsHidden) pictures.Show();
-    }
-
-    bool Far(Camera cam)
-    {
-        var c = cam.Host.Position;
-        var p = Host.Position;
-        float dx = p.X - c.X, dy = p.Y - c.Y;
-        return dx * dx + dy * dy > 8f * c.Z * c.Z;
+        pictures.Cull(map || (main != null && PictureSwitch.Far(Host, main, main.Host.Position.Z)));
     }
 }

@@ -70,9 +70,8 @@ public class RenderPlanet : Component
     protected override void OnFrame()
     {
         // Without a camera there is no view to judge by: the planet keeps its picture.
-        if (Camera.Main == null && !RenderOff.map) { if (pictures.IsHidden) pictures.Show(); return; }
+        if (Camera.Main == null && !RenderOff.map) { pictures.Cull(false); return; }
         bool seen = planet != null && planet.IsVisible && !RenderOff.map && (culling == null || !culling.Culled);
-        if (!seen) pictures.Hide();
-        else if (pictures.IsHidden) pictures.Show();
+        pictures.Cull(!seen);
     }
 }

@@ -34,7 +34,7 @@ public class SatCostInfo : Component
 
     protected override void OnFirstFrame()
     {
-        if (plInfo != null && plInfo.ChildCount > 0) pi = plInfo.GetChild(0).GetComponent<PlayerInfo>();
+        pi = PlayerInfo.Human(plInfo);
         if (pi != null) faction = pi.factionNumber;
         var toggle = GetComponent<Toggleget>();
         if (toggle != null) sat = toggle.sateliteNumber;

@@ -49,6 +49,9 @@ public class Showname : Component
 
     SceneObject? body;
     NamesGenerator? names;
+
+    // A miner lays its bar out only while its sprites show: told when they come back on.
+    Mine? mine;
     Stand? stand;
 
     protected override void OnFirstFrame()
@@ -69,6 +72,7 @@ public class Showname : Component
             satellite = true;
             t.Text = KeepItalics(t.Text, body.Name);
             obrazki = body.GetComponentsInChildren<SpriteRenderer>(true);
+            mine = body.GetComponent<Mine>();
             if (Host.ChildCount > 0) l2 = Host.GetChild(0).GetComponent<UIImage>();
             if (Host.ChildCount > 1) sb = Host.GetChild(1).GetComponent<ShipBars>();
             if (l2 != null)
@@ -116,6 +120,7 @@ public class Showname : Component
     {
         for (int i = 0; i < obrazki.Length; i++)
             if (obrazki[i] != null) obrazki[i].Enabled = true;
+        if (mine != null) mine.SpritesShown();
     }
 
     protected override void OnFrame()
@@ -266,5 +271,6 @@ public class Showname : Component
     {
         for (int i = 0; i < obrazki.Length; i++)
             if (obrazki[i] != null && obrazki[i].Enabled != shown) obrazki[i].Enabled = shown;
+        if (shown && mine != null) mine.SpritesShown();
     }
 }

@@ -170,7 +170,7 @@ public class Storage : Component
         // The selection controller holds the players container; a search by name walks the whole scene per cell.
         var look = Look.that;
         var players = look != null && look.Players != null ? look.Players : SceneObject.Find(ObjectNames.PlayerInfo);
-        var p = players != null && players.ChildCount > 0 ? players.GetChild(0).GetComponent<PlayerInfo>() : null;
+        var p = PlayerInfo.Human(players);
         return p != null ? p.factionColor : Color.White;
     }
 

@@ -37,8 +37,7 @@ public class StorageFleet : Storage
 
     void Press(SceneObject ship)
     {
-        var anim = AnimManager.that;
-        if (anim != null && anim.send != null && anim.send.tutorial) return;
+        if (AnimManager.InTutorial()) return;
         var groups = GroupSatellite.that;
         if (groups != null) groups.RemoveFromGroup(ship, index);
     }

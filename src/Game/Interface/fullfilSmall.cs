@@ -33,7 +33,7 @@ public class fullfilSmall : Component
 
     protected override void OnFrame()
     {
-        if (bg == null || !bg.ActiveSelf || mapCanvas == null || !mapCanvas.ActiveInHierarchy || shipActive == null) return;
+        if (!FullfilBig.Shown(bg, mapCanvas) || shipActive == null) return;
         Rows(shipActive);
     }
 
@@ -54,9 +54,7 @@ public class fullfilSmall : Component
         if (nameText != null) nameText.Content = ship.Name;
         shownTemp.Forget();
         shownLeft = null;
-        var anim = AnimManager.that;
-        bool tutorial = anim != null && anim.send != null && anim.send.tutorial;
-        if (tutorial) { if (showBtn != null) showBtn.Clicked.RemoveAllListeners(); }
+        if (AnimManager.InTutorial()) { if (showBtn != null) showBtn.Clicked.RemoveAllListeners(); }
         else FullfilBig.Bind(showBtn, rp);
         Rows(ship);
     }
@@ -85,10 +83,7 @@ public class fullfilSmall : Component
         remaining.Content = RemainingPrefix + left;
     }
 
-    public void TurnOff()
-    {
-        if (bg != null && bg.ActiveSelf) bg.SetActive(false);
-    }
+    public void TurnOff() => FullfilBig.Hide(bg);
 
     protected override void OnDestroyed()
     {

@@ -20,9 +20,5 @@ public abstract class AutoBehaviour : Component
     protected static bool Travelling(Move? m) => m != null && m.moving;
 
     /// <summary>The level digit in the name of the ship's child 1; 0 when there is none.</summary>
-    protected int Level()
-    {
-        var name = Host.ChildCount > 1 ? Host.GetChild(1).Name : "";
-        return name.Length > 0 && name[0] >= '1' && name[0] <= '3' ? name[0] - '0' : 0;
-    }
+    protected int Level() => ShipLevel.Of(ShipLevel.Name(Host));
 }

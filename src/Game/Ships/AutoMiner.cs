@@ -58,7 +58,7 @@ public class AutoMiner : AutoBehaviour
             ReturnToClosest();
             return;
         }
-        if (Mining == null && !ShipBrain.Tutorial() && e.energyStored >= e.maxEnergy)
+        if (Mining == null && !AnimManager.InTutorial() && e.energyStored >= e.maxEnergy)
         {
             var site = ChooseSite();
             if (site != null) ShipBrain.FlyTo(mv, site, to);

@@ -44,8 +44,7 @@ public class Fighter : Component
 
     protected override void OnCreate()
     {
-        var anim = AnimManager.that;
-        sound = anim != null && anim.send != null && anim.send.sounds;
+        sound = AnimManager.SoundsOn();
     }
 
     protected override void OnFirstFrame() => FindPartners();

@@ -205,7 +205,7 @@ public class FindAsteroid : Component
         Asteroid = maker.Create(new System.Numerics.Vector2(at.X, at.Y));
         if (Asteroid == null || !player) return;
         if (anim != null) anim.ShowText(true, FoundMessage, AnimManager.NoticeSize);
-        if (maker.found != null && anim != null && anim.send != null && anim.send.sounds) maker.found.Play();
+        if (maker.found != null && AnimManager.SoundsOn(anim)) maker.found.Play();
     }
 
     void Researched(Body2D orbit)
@@ -215,7 +215,7 @@ public class FindAsteroid : Component
         {
             if (player)
             {
-                if (anim != null && anim.send != null && anim.send.tutorial) Option1();
+                if (AnimManager.InTutorial(anim)) Option1();
                 else if (l != null) l.OpenAsteroidUI(this);
                 else DevLog.Warning($"FindAsteroid on \"{Host.Name}\": no selection controller to offer the reward.");
             }

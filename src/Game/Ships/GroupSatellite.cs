@@ -63,14 +63,13 @@ public class GroupSatellite : Component
     {
         that = this;
         anim = AnimManager.that;
-        tutorial = anim != null && anim.send != null && anim.send.tutorial;
+        tutorial = AnimManager.InTutorial(anim);
         height = TemplateHeight();
     }
 
     protected override void OnFirstFrame()
     {
-        var players = SceneObject.Find(ObjectNames.PlayerInfo);
-        if (players != null && players.ChildCount > 0) p = players.GetChild(0).GetComponent<PlayerInfo>();
+        p = PlayerInfo.FindHuman();
     }
 
     // ---- Saving ------------------------------------------------------------------------------------

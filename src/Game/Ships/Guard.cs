@@ -75,8 +75,7 @@ public class Guard : Component
 
     protected override void OnCreate()
     {
-        var anim = AnimManager.that;
-        sound = anim != null && anim.send != null && anim.send.sounds;
+        sound = AnimManager.SoundsOn();
     }
 
     protected override void OnFirstFrame()

@@ -118,10 +118,38 @@ public class Mine : Component
             MoonCash = Container.GetChild(2).GetComponent<RectBox>();
             BlackMoney = Container.GetChild(3).GetComponent<RectBox>();
         }
+        barSprite = StarBucks != null ? StarBucks.GetComponent<SpriteRenderer>() : null;
         DrawBar();
     }
 
-    protected override void OnFirstFrame() => TakeOwner();
+    protected override void OnFirstFrame()
+    {
+        TakeOwner();
+        sight = GetComponent<Visibility>();
+        // The beam is kept off here while the player has not found the ship: the visibility need not switch it off
+        // again after every frame.
+        hidesBeam = sight != null && l != null && sight.lines.Remove(l);
+    }
+
+    // PERF: most ships of a late game are either the computer empires' and unseen by the player, or far enough to
+    // show as their names: their sprites are off. The beam of an unseen ship stays off and is not aimed; a bar
+    // whose sprites are off is not laid out until they come back on.
+    Visibility? sight;
+    bool hidesBeam, barHidden;
+
+    /// <summary>The first segment's sprite: every part of the ship is shown and hidden together.</summary>
+    SpriteRenderer? barSprite;
+
+    /// <summary>The player could see the beam this frame.</summary>
+    bool BeamShown() => !hidesBeam || sight == null || sight.line || !sight.Enabled;
+
+    bool BarShown() => barSprite == null || barSprite.Enabled;
+
+    /// <summary>The ship's sprites came back on: the bar is laid out for the amounts it holds.</summary>
+    public void SpritesShown()
+    {
+        if (barHidden) DrawBar();
+    }
 
     void TakeOwner()
     {
@@ -181,9 +209,10 @@ public class Mine : Component
 
     protected override void OnFrame()
     {
-        if (storage != laststorage)
+        if (storage != laststorage || (barHidden && BarShown()))
         {
-            // An upgrade changed the capacity: the same amounts fill a different share of the bar.
+            // An upgrade changed the capacity: the same amounts fill a different share of the bar. Or the sprites
+            // came on by a way that did not say so.
             laststorage = storage;
             DrawBar();
         }
@@ -197,17 +226,18 @@ public class Mine : Component
                 if (l != null) l.Enabled = false;
                 return;
             }
-            if (l != null) l.Enabled = true;
+            bool shown = BeamShown();
+            if (l != null && shown) l.Enabled = true;
             if (mine && e != null && e.energyStored > 0f && !FullStorage())
             {
-                Beam(orbit);
+                Beam(orbit, shown);
                 return;
             }
         }
         StopMining();
     }
 
-    void Beam(Body2D body)
+    void Beam(Body2D body, bool shown)
     {
         float dt = Time.DeltaTime;
         var target = body.Host;
@@ -218,13 +248,16 @@ public class Mine : Component
         if (Shield != null && Shield.Enabled)
         {
             // The raised bubble takes the beam: it ends at the bubble's surface and nothing is drained.
-            float reach = d.Length() - Shield.EffectiveRadius;
-            Vector2 dir = d.LengthSquared() > 0f ? Vector2.Normalize(d) : Vector2.UnitX;
-            EndBeam(target, from + new Vector3(dir * MathF.Max(reach, 0f), 0f));
+            if (shown)
+            {
+                float reach = d.Length() - Shield.EffectiveRadius;
+                Vector2 dir = d.LengthSquared() > 0f ? Vector2.Normalize(d) : Vector2.UnitX;
+                EndBeam(target, from + new Vector3(dir * MathF.Max(reach, 0f), 0f));
+            }
         }
         else
         {
-            EndBeam(target, to);
+            if (shown) EndBeam(target, to);
             Drain(body, dt);
         }
         if (e != null) e.energyStored -= energyTake * dt;
@@ -234,8 +267,25 @@ public class Mine : Component
     {
         if (l == null) return;
         l.WidthEnd = MathF.Min(startwidth, target.LossyScale.X * 5f * 0.5f);
-        var local = l.Host.InverseTransformPoint(world);
-        l.SetPoint(1, new Vector3(local.X, local.Y, 0f));
+        l.SetPoint(1, BeamPoint(l.Host, world));
+    }
+
+    // PERF: the ship turns every frame, so its world pose is new every frame: a beam that sits on the ship with no
+    // pose of its own undoes the parent's pose (one inverse shared by every ship under it) and then the ship's own
+    // move, turn and scale, instead of inverting a fresh world matrix per ship and frame.
+    Vector3 BeamPoint(SceneObject beam, Vector3 world)
+    {
+        var parent = Host.Parent;
+        var k = Host.LocalScale;
+        if (beam.Parent != Host || parent == null || k.X == 0f || k.Y == 0f || beam.LocalPosition != Vector3.Zero
+            || beam.LocalRotation != 0f || beam.LocalScale != Vector3.One)
+        {
+            var local = beam.InverseTransformPoint(world);
+            return new Vector3(local.X, local.Y, 0f);
+        }
+        var d = parent.InverseTransformPoint(world) - Host.LocalPosition;
+        var (sin, cos) = MathF.SinCos(Host.LocalRotation * MathF.PI / 180f);
+        return new Vector3((d.X * cos + d.Y * sin) / k.X, (d.Y * cos - d.X * sin) / k.Y, 0f);
     }
 
     void Drain(Body2D body, float dt)
@@ -349,21 +399,36 @@ public class Mine : Component
     /// MoonCash, BlackMoney, each as wide as its share of <see cref="storage"/>.</summary>
     void DrawBar()
     {
+        barHidden = !BarShown();
+        if (barHidden) return;
         float edge = 0f;
-        edge = Segment(StarBucks, starBucks, edge);
-        edge = Segment(PlanetCoins, planetCoins, edge);
-        edge = Segment(MoonCash, moonCash, edge);
-        Segment(BlackMoney, blackMoney, edge);
+        edge = Segment(StarBucks, ref drawnStar, starBucks, edge);
+        edge = Segment(PlanetCoins, ref drawnPlanet, planetCoins, edge);
+        edge = Segment(MoonCash, ref drawnMoon, moonCash, edge);
+        Segment(BlackMoney, ref drawnBlack, blackMoney, edge);
     }
 
-    float Segment(RectBox? segment, float amount, float edge)
+    // PERF: a mining ship redraws its bar every frame, yet mostly one amount grows; a segment whose place and width
+    // are what it was last given is not touched (four objects per ship per frame otherwise).
+    struct Drawn
+    {
+        public RectBox? Box;
+        public float X, Width;
+    }
+
+    Drawn drawnStar, drawnPlanet, drawnMoon, drawnBlack;
+
+    float Segment(RectBox? segment, ref Drawn drawn, float amount, float edge)
     {
         float width = storage > 0f ? amount / storage * containerLength : 0f;
         if (segment == null) return edge - width;
+        float x = edge - width / 2f;
+        if (ReferenceEquals(drawn.Box, segment) && drawn.X == x && drawn.Width == width) return edge - width;
         var o = segment.Host;
-        o.LocalPosition = new Vector3(edge - width / 2f, 0f, 0f);
+        o.LocalPosition = new Vector3(x, 0f, 0f);
         var s = o.LocalScale;
         o.LocalScale = new Vector3(width * 100f, s.Y, s.Z);
+        drawn = new Drawn { Box = segment, X = x, Width = width };
         return edge - width;
     }
 

@@ -150,7 +150,7 @@ public class PushPlanet : Component
         m.maxvel = maxvel;
 
         var look = Look.that;
-        if (empire != null && empire.Host.GetSiblingIndex() == 0 && look != null) look.TurnOn(body);
+        if (empire != null && empire.IsHuman && look != null) look.TurnOn(body);
         Accelerate(body);
         if (look != null && look.EmptyFleetersStorage != null) look.EmptyFleetersStorage.Remove(Host);
         set = true;

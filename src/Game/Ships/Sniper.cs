@@ -43,8 +43,7 @@ public class Sniper : Component
 
     protected override void OnCreate()
     {
-        var anim = AnimManager.that;
-        sounds = anim != null && anim.send != null && anim.send.sounds;
+        sounds = AnimManager.SoundsOn();
     }
 
     protected override void OnFirstFrame() => Ready();

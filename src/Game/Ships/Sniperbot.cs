@@ -64,7 +64,7 @@ public class Sniperbot : AutoBehaviour
             int children = ship.ChildCount;
             if (children == SniperChildren)
             {
-                if (ship.GetChild(0).LocalScale.X < 1f && Foreign(ship, empire)) return ship;
+                if (ship.GetChild(0).LocalScale.X < 1f && Foreign(i, ship, empire)) return ship;
             }
             else if (children == WarriorChildren)
             {
@@ -75,21 +75,41 @@ public class Sniperbot : AutoBehaviour
         for (int k = warriors - 1; k >= 0; k--)
         {
             var ship = known[warriorAt[k]];
-            if (Foreign(ship, empire)) return ship;
+            if (Foreign(warriorAt[k], ship, empire)) return ship;
         }
         for (int i = known.Count - 1; i >= 0; i--)
         {
             var ship = known[i];
-            if (ship != null && Foreign(ship, empire)) return ship;
+            if (ship != null && Foreign(i, ship, empire)) return ship;
         }
         return null;
     }
 
     // Not in the empire's own ships (the owner's booked empire is the list it sits in), and not the empire's either:
     // a new ship can be discovered by its own empire a frame before its owner books it.
-    static bool Foreign(SceneObject ship, PlayerInfo empire)
+    bool Foreign(int i, SceneObject ship, PlayerInfo empire)
     {
-        var owner = ship.GetComponent<Owner>();
+        var owner = OwnerAt(i, ship);
         return owner == null || (owner.Player != empire && owner.Last != empire);
+    }
+
+    // PERF: the choice asks about the same ships every frame, and a component search per ship is the dearest part
+    // of it: the owner found for each place in the known list is kept while the same ship stays in that place.
+    SceneObject?[] askedShips = new SceneObject?[16];
+    Owner?[] askedOwners = new Owner?[16];
+
+    Owner? OwnerAt(int i, SceneObject ship)
+    {
+        if (i < askedShips.Length && ReferenceEquals(askedShips[i], ship) && askedOwners[i] != null) return askedOwners[i];
+        var owner = ship.GetComponent<Owner>();
+        if (i >= askedShips.Length)
+        {
+            int size = Math.Max(i + 1, askedShips.Length * 2);
+            Array.Resize(ref askedShips, size);
+            Array.Resize(ref askedOwners, size);
+        }
+        askedShips[i] = ship;
+        askedOwners[i] = owner;
+        return owner;
     }
 }

@@ -120,12 +120,10 @@ public class Asteroid : Component
 
     // ---- Helpers of the kinds ----------------------------------------------------------------------
 
-    protected bool Tutorial => anim != null && anim.send != null && anim.send.tutorial;
+    protected bool Tutorial => AnimManager.InTutorial(anim);
 
     /// <summary>Messages and the selection are for the human, and not while an advert pays the reward.</summary>
-    protected bool Tells(PlayerInfo empire) => empire.Host.GetSiblingIndex() == 0 && anim != null && !anim.fromAdAst;
-
-    protected static bool IsHuman(PlayerInfo empire) => empire.Host.GetSiblingIndex() == 0;
+    protected bool Tells(PlayerInfo empire) => empire.IsHuman && anim != null && !anim.fromAdAst;
 
     protected void Say(PlayerInfo empire, string message)
     {
@@ -211,7 +209,7 @@ public class Asteroid : Component
     protected static void Select(PlayerInfo empire, Body2D found)
     {
         var look = Look.that;
-        if (IsHuman(empire) && look != null) look.TurnOn(found);
+        if (empire.IsHuman && look != null) look.TurnOn(found);
     }
 
     /// <summary>The players container, found by name once per game into <paramref name="cache"/>.</summary>

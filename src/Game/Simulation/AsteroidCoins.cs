@@ -30,7 +30,7 @@ public class AsteroidCoins : Asteroid
             if (found >= 0)
             {
                 types[found] = true;
-                if (IsHuman(empire)) OpenLock(found);
+                if (empire.IsHuman) OpenLock(found);
                 Say(empire, UnlockedMessage);
             }
             else

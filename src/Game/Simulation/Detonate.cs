@@ -98,8 +98,7 @@ public class Detonate : Component
 
     protected override void OnFirstFrame()
     {
-        var anim = AnimManager.that;
-        sounds = anim != null && anim.send != null && anim.send.sounds;
+        sounds = AnimManager.SoundsOn();
         sr = GetComponent<SpriteRenderer>();
         srp = Host.ChildCount > 0 && Host.GetChild(0).ChildCount > 0 ? Host.GetChild(0).GetChild(0).GetComponent<SpriteRenderer>() : null;
         if (sr != null) f = sr.Color;

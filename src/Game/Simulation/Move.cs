@@ -97,8 +97,7 @@ public class Move : Component
         thruster = GetComponent<AudioSource>();
         if (thruster == null && Host.Tag == GameTags.Satellite && Host.ChildCount > 0)
             thruster = Host.GetChild(0).GetComponent<AudioSource>();
-        var anim = AnimManager.that;
-        sound = anim != null && anim.send != null && anim.send.sounds;
+        sound = AnimManager.SoundsOn();
         if (rg == null) rg = randomgenerator.that;
     }
 
@@ -331,10 +330,9 @@ public class Move : Component
 
         MoveUp();
         var grandparent = Host.Parent;
-        var anim = AnimManager.that;
         var tutorial = TutorialManager.that;
-        if (grandparent != null && grandparent.ChildCount > TutorialSiblingIndex && anim != null && anim.send != null &&
-            anim.send.tutorial && tutorial != null && tutorial.numOfSen > TutorialPlacementText)
+        if (grandparent != null && grandparent.ChildCount > TutorialSiblingIndex && AnimManager.InTutorial() &&
+            tutorial != null && tutorial.numOfSen > TutorialPlacementText)
             Host.SetSiblingIndex(TutorialSiblingIndex);
 
         vel = 0f;

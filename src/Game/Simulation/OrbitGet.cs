@@ -48,6 +48,16 @@ public class OrbitGet : Component
     /// <summary>The body orbited.</summary>
     public Body2D? Get() => orbit;
 
+    // PERF: every arrival meets each ship parked at the same body; a component search per ship met is kept off it.
+    Visibility? sight;
+
+    /// <summary>The object's visibility, found once.</summary>
+    internal Visibility? Sight()
+    {
+        if (sight == null) sight = GetComponent<Visibility>();
+        return sight;
+    }
+
     /// <summary>True when the orbited body's pull is outside 0.95 to 1.05 times the parking acceleration.</summary>
     public bool TooFar()
     {

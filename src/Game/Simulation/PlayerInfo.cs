@@ -6,6 +6,16 @@ namespace StarSystem.Game;
 /// Child k of the players container holds the empire of player k; player 0 is the human's.</summary>
 public class PlayerInfo : Component
 {
+    /// <summary>The human's empire, child 0 of <paramref name="players"/> (the players container); none before it exists.</summary>
+    public static PlayerInfo? Human(SceneObject? players) =>
+        players != null && players.ChildCount > 0 ? players.GetChild(0).GetComponent<PlayerInfo>() : null;
+
+    /// <summary>The human's empire, in the players container found by name.</summary>
+    public static PlayerInfo? FindHuman() => Human(SceneObject.Find(ObjectNames.PlayerInfo));
+
+    /// <summary>This is the human's empire, child 0 of the players container.</summary>
+    public bool IsHuman => Host.GetSiblingIndex() == 0;
+
     /// <summary>Number of ship types.</summary>
     public const int ShipTypes = 9;
 

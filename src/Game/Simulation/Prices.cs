@@ -26,7 +26,7 @@ public class Prices : Component
 
     protected override void OnFirstFrame()
     {
-        if (Host.ChildCount > 0) pi = Host.GetChild(0).GetComponent<PlayerInfo>();
+        pi = PlayerInfo.Human(Host);
     }
 
     protected override void OnFrame()

@@ -268,14 +268,7 @@ public class RandomAsteroid : Component
         return kind;
     }
 
-    bool Tutorial
-    {
-        get
-        {
-            var anim = AnimManager.that;
-            return anim != null && anim.send != null && anim.send.tutorial;
-        }
-    }
+    static bool Tutorial => AnimManager.InTutorial();
 
     static Vector2 RandomDirection()
     {

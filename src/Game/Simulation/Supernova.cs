@@ -147,9 +147,7 @@ public class Supernova : Component
 
     static bool HumanSurvived()
     {
-        var players = SceneObject.Find(ObjectNames.PlayerInfo);
-        if (players == null || players.ChildCount == 0) return false;
-        var human = players.GetChild(0).GetComponent<PlayerInfo>();
+        var human = PlayerInfo.FindHuman();
         if (human == null) return false;
         var owned = human.PossesionPlanet;
         for (int i = 0; i < owned.Count; i++)

@@ -76,7 +76,7 @@ public class Visibility : Component
     {
         rt = Host;
         lines.Clear();
-        lines.AddRange(Host.GetComponentsInChildren<LineStrip>(true));
+        Host.GetComponentsInChildren(lines, true);
     }
 
     protected override void OnFirstFrame() => SetUp();
@@ -92,7 +92,7 @@ public class Visibility : Component
         {
             sat = true;
             SateliteFragments.Clear();
-            SateliteFragments.AddRange(Host.GetComponentsInChildren<SpriteRenderer>(true));
+            Host.GetComponentsInChildren(SateliteFragments, true);
             for (int i = 0; i < SateliteFragments.Count; i++) SateliteFragments[i].Enabled = false;
         }
         else
@@ -172,7 +172,7 @@ public class Visibility : Component
                     orbits[i] = theirOrbit;
                 }
                 if (theirOrbit.orbit != orbited) continue;
-                var theirs = ship.GetComponent<Visibility>();
+                var theirs = theirOrbit.Sight();
                 if (theirs != null) theirs.Discover(mine, this);
             }
         }
@@ -295,6 +295,8 @@ public class Visibility : Component
 
         var icon = GetComponent<CrateRef>();
         if (icon != null) icon.Create();
+        var mine = GetComponent<Mine>();
+        if (mine != null) mine.SpritesShown();
     }
 
     Owner? OwnerOf()

@@ -5,7 +5,7 @@ namespace StarSystem.Platform;
 
 /// <summary>Which notifications a component type overrides, so dispatch lists hold only those.</summary>
 [Flags]
-internal enum ComponentHooks
+internal enum ComponentHooks : byte
 {
     None = 0,
     Frame = 1,

@@ -17,7 +17,10 @@ public sealed partial class Engine
     readonly List<EngineObject> destroyQueue = [];
     readonly List<(EngineObject target, double due)> timedDestroys = [];
     readonly Stack<TeardownSet> spareTeardownSets = new();
-    bool listsNeedCompaction;
+    // Destroyed entries still sitting in the lists; every reader skips them. A late game has tens of thousands
+    // of objects and loses a few each frame: the lists are swept once the dead are a noticeable share, not each time.
+    int deadComponents;
+    int deadObjects;
     bool rootsNeedCompaction;
 
     /// <summary>Destroys at the end of the frame (step 8); until then the object stays alive and findable.</summary>
@@ -138,15 +141,21 @@ public sealed partial class Engine
 
             if (lone is not null)
             {
+                if (!lone.destroyed && lone.hooks != ComponentHooks.None) deadComponents++;
                 Detach(lone);
                 lone.host.components.Remove(lone);
             }
             for (int i = 0; i < objects.Count; i++)
             {
                 var comps = objects[i].components;
-                for (int j = 0; j < comps.Count; j++) Detach(comps[j]);
+                for (int j = 0; j < comps.Count; j++)
+                {
+                    if (!comps[j].destroyed && comps[j].hooks != ComponentHooks.None) deadComponents++;
+                    Detach(comps[j]);
+                }
             }
             for (int i = 0; i < objects.Count; i++) objects[i].destroyed = true;
+            deadObjects += objects.Count;
             // Detach only the tops (those whose parent lives on); their subtrees go with them.
             for (int i = 0; i < objects.Count; i++)
             {
@@ -159,7 +168,6 @@ public sealed partial class Engine
                 rootsNeedCompaction = false;
                 Compact(roots);
             }
-            listsNeedCompaction = true;
         }
         finally
         {
@@ -215,13 +223,20 @@ public sealed partial class Engine
 
     void CompactLists()
     {
-        if (!listsNeedCompaction) return;
-        listsNeedCompaction = false;
-        Compact(frameList);
-        Compact(afterFrameList);
-        Compact(physicsList);
-        Compact(appList);
-        Compact(allObjects);
+        // The dispatch lists are walked every frame, so they are swept early; the object list only serves lookups.
+        if (deadComponents > 0 && deadComponents * 64 >= frameList.Count + afterFrameList.Count + physicsList.Count)
+        {
+            deadComponents = 0;
+            Compact(frameList);
+            Compact(afterFrameList);
+            Compact(physicsList);
+            Compact(appList);
+        }
+        if (deadObjects > 0 && deadObjects * 8 >= allObjects.Count)
+        {
+            deadObjects = 0;
+            Compact(allObjects);
+        }
     }
 
     /// <summary>Drops destroyed entries, keeping order; no delegate, no allocation.</summary>

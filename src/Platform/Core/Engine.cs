@@ -33,7 +33,6 @@ public sealed partial class Engine
     readonly List<Component> firstFramePending = [];
     List<Component>? createBatch;
     readonly Stack<List<Component>> spareBatches = new();
-    long nextCreationIndex;
     long transformStamp;
     long worldStamp;
     // Set whenever a waiting component might now start (attached, created, enabled, activated).
@@ -90,7 +89,8 @@ public sealed partial class Engine
         if (ReferenceEquals(Current, this)) Current = null;
     }
 
-    public int ObjectCount => allObjects.Count;
+    /// <summary>Live objects (and those whose destroy is pending until the end of the frame).</summary>
+    public int ObjectCount => allObjects.Count - deadObjects;
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
@@ -255,7 +255,6 @@ public sealed partial class Engine
 
     internal void RegisterObject(SceneObject o)
     {
-        o.creationIndex = nextCreationIndex++;
         allObjects.Add(o);
         roots.Add(o);
     }

@@ -1,7 +1,7 @@
 namespace StarSystem.Platform;
 
 /// <summary>Where a component stands in its life.</summary>
-public enum Lifecycle
+public enum Lifecycle : byte
 {
     /// <summary>Built; <see cref="Component.OnCreate"/> may still be queued inside a template or scene build.</summary>
     Created,

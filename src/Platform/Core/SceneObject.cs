@@ -11,14 +11,16 @@ namespace StarSystem.Platform;
 public sealed class SceneObject : EngineObject
 {
     internal readonly Engine engine;
-    internal readonly List<SceneObject> children = [];
+    // PERF: most objects are leaves; they share one empty list until their first child (a late game holds tens of
+    // thousands of objects, and a resumed one builds them all in one frame). Only AdoptChild adds to it.
+    internal List<SceneObject> children = NoChildren;
+    static readonly List<SceneObject> NoChildren = new(0);
     internal readonly List<Component> components = [];
     internal SceneObject? parent;
     internal bool survivesLoads;
     internal bool destroyPending;
     // In a teardown's set: notifications under way, destroyed when they end.
     internal bool dying;
-    internal long creationIndex;
 
     bool activeSelf = true;
     bool activeInHierarchy = true;
@@ -33,17 +35,25 @@ public sealed class SceneObject : EngineObject
     long localStamp;
     long worldStamp;
     long parentWorldStampSeen;
-    Matrix4x4 world;
+    // The world matrix as its eight entries that can be other than 0 or 1: every pose is a turn about z with a
+    // scale, so the matrix is a plane transform plus a z scale and a z move (half the size of a full matrix).
+    float w11, w12, w21, w22, w33, w41, w42, w43;
     float worldRotation;
     Vector3 lossyScale;
-    long inverseStamp = -1;
     long verifiedAt = -1;
     float trigRotation, trigSin, trigCos = 1f;
     long chainMemoAt = -1;
     long chainMemo;
     SceneObject? chainMemoRoot;
-    Matrix4x4 inverseWorld;
-    bool inverseValid;
+    // The inverse world matrix, made only for objects that are parents of world-placed children or are asked.
+    InverseWorld? inverseCache;
+
+    sealed class InverseWorld
+    {
+        public Matrix4x4 Matrix;
+        public long Stamp = -1;
+        public bool Valid;
+    }
 
     public string Name;
     public string Tag = Tags.Untagged;
@@ -62,6 +72,21 @@ public sealed class SceneObject : EngineObject
     public SceneObject? Parent => parent;
 
     public int ChildCount => children.Count;
+
+    /// <summary>Components attached, destroyed ones not yet detached included.</summary>
+    public int ComponentCount => components.Count;
+
+    /// <summary>Makes room for this many children and components in all, so a builder that knows its tree's shape
+    /// (a template made again and again) grows no list on the way.</summary>
+    public void Reserve(int childCount, int componentCount)
+    {
+        if (childCount > children.Capacity)
+        {
+            if (ReferenceEquals(children, NoChildren)) children = new List<SceneObject>(childCount);
+            else children.Capacity = childCount;
+        }
+        if (componentCount > components.Capacity) components.Capacity = componentCount;
+    }
 
     public SceneObject GetChild(int index) => children[index];
 
@@ -103,7 +128,7 @@ public sealed class SceneObject : EngineObject
         else engine.roots.Remove(this);
 
         parent = newParent;
-        if (newParent is not null) newParent.children.Add(this);
+        if (newParent is not null) newParent.AdoptChild(this);
         else engine.roots.Add(this);
         engine.Ui.SubtreeMoved(this);
 
@@ -120,6 +145,12 @@ public sealed class SceneObject : EngineObject
         }
         MarkDirty();
         engine.RefreshActive(this, newParent is null || newParent.activeInHierarchy);
+    }
+
+    void AdoptChild(SceneObject child)
+    {
+        if (ReferenceEquals(children, NoChildren)) children = [];
+        children.Add(child);
     }
 
     static float SafeDivide(float a, float b) => b == 0 ? a : a / b;
@@ -238,13 +269,22 @@ public sealed class SceneObject : EngineObject
         return [.. result];
     }
 
+    /// <summary>As <see cref="GetComponentsInChildren{T}(bool)"/>, appended to <paramref name="results"/> (no array made).</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        CollectInChildren(results, includeInactive);
+    }
+
     void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
-        foreach (var c in components)
-            if (c is T t && !c.destroyed) result.Add(t);
-        foreach (var child in children)
-            if (!child.destroyed) child.CollectInChildren(result, includeInactive);
+        var comps = components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is T t && !comps[i].destroyed) result.Add(t);
+        var kids = children;
+        for (int i = 0; i < kids.Count; i++)
+            if (!kids[i].destroyed) kids[i].CollectInChildren(result, includeInactive);
     }
 
     /// <summary>This object's component or the nearest ancestor's, or null.</summary>
@@ -309,7 +349,7 @@ public sealed class SceneObject : EngineObject
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get => WorldMatrix.Translation;
+        get { Refresh(); return new Vector3(w41, w42, w43); }
         set
         {
             if (!IsFinite(value, "position")) return;
@@ -337,7 +377,7 @@ public sealed class SceneObject : EngineObject
 
     public Matrix4x4 WorldMatrix
     {
-        get { Refresh(); return world; }
+        get { Refresh(); return World; }
     }
 
     /// <summary>The world direction of the local +x axis.</summary>
@@ -362,13 +402,14 @@ public sealed class SceneObject : EngineObject
     bool TryInverseWorld(out Matrix4x4 inverse)
     {
         Refresh();
-        if (inverseStamp != worldStamp)
+        var cache = inverseCache ??= new InverseWorld();
+        if (cache.Stamp != worldStamp)
         {
-            inverseValid = InvertWorld(world, out inverseWorld);
-            inverseStamp = worldStamp;
+            cache.Valid = InvertWorld(World, out cache.Matrix);
+            cache.Stamp = worldStamp;
         }
-        inverse = inverseWorld;
-        return inverseValid;
+        inverse = cache.Matrix;
+        return cache.Valid;
     }
 
     public void Translate(Vector3 delta) => Position += delta;
@@ -445,7 +486,9 @@ public sealed class SceneObject : EngineObject
         {
             if (localDirty)
             {
-                world = LocalMatrix();
+                LocalAxes(out w11, out w12, out w21, out w22);
+                w33 = localScale.Z;
+                (w41, w42, w43) = (localPosition.X, localPosition.Y, localPosition.Z);
                 worldRotation = localRotation;
                 lossyScale = localScale;
                 localDirty = false;
@@ -457,7 +500,7 @@ public sealed class SceneObject : EngineObject
             p.Refresh();
             if (localDirty || parentWorldStampSeen != p.worldStamp)
             {
-                world = LocalMatrix() * p.world;
+                ComposeWith(p);
                 worldRotation = p.worldRotation + localRotation;
                 lossyScale = p.lossyScale * localScale;
                 parentWorldStampSeen = p.worldStamp;
@@ -468,9 +511,12 @@ public sealed class SceneObject : EngineObject
         verifiedAt = now;
     }
 
-    Matrix4x4 LocalMatrix()
+    Matrix4x4 World => new(w11, w12, 0, 0, w21, w22, 0, 0, 0, 0, w33, 0, w41, w42, w43, 1);
+
+    /// <summary>The plane part of the local matrix: scale, then turn about z, with the turn's sine and cosine kept
+    /// until it changes.</summary>
+    void LocalAxes(out float m11, out float m12, out float m21, out float m22)
     {
-        // Scale, then turn about z, then move: written out, with the turn's sine and cosine kept until it changes.
         if (localRotation != trigRotation)
         {
             float a = localRotation * MathF.PI / 180f;
@@ -479,11 +525,23 @@ public sealed class SceneObject : EngineObject
         }
         float c = trigCos, s = trigSin;
         var k = localScale;
-        return new Matrix4x4(
-            c * k.X, s * k.X, 0, 0,
-            -s * k.Y, c * k.Y, 0, 0,
-            0, 0, k.Z, 0,
-            localPosition.X, localPosition.Y, localPosition.Z, 1);
+        (m11, m12, m21, m22) = (c * k.X, s * k.X, -s * k.Y, c * k.Y);
+    }
+
+    /// <summary>The local matrix times the parent's world matrix, entry by entry, in the order and with the fused
+    /// steps of <see cref="Matrix4x4"/>'s own product, so poses come out to the bit as that product gives them.</summary>
+    void ComposeWith(SceneObject p)
+    {
+        LocalAxes(out float a, out float b, out float c, out float d);
+        var t = localPosition;
+        w11 = float.MultiplyAddEstimate(p.w21, b, p.w11 * a);
+        w12 = float.MultiplyAddEstimate(p.w22, b, p.w12 * a);
+        w21 = float.MultiplyAddEstimate(p.w21, d, p.w11 * c);
+        w22 = float.MultiplyAddEstimate(p.w22, d, p.w12 * c);
+        w33 = p.w33 * localScale.Z;
+        w41 = float.MultiplyAddEstimate(p.w21, t.Y, p.w11 * t.X) + p.w41;
+        w42 = float.MultiplyAddEstimate(p.w22, t.Y, p.w12 * t.X) + p.w42;
+        w43 = p.w33 * t.Z + p.w43;
     }
 
     // ---- Lookup across the scene ---------------------------------------------------------

@@ -28,7 +28,7 @@ public sealed class PhysicsWorld
     const float MaxRayDistance = 1e7f;
 
     readonly Engine engine;
-    internal readonly World Aether = new(AVector2.Zero);
+    internal readonly World Aether = new(new FilteredBroadPhase()) { Gravity = AVector2.Zero };
     readonly List<Body2D> bodies = [];
     readonly List<CircleCollider> colliders = [];
     readonly List<CircleCollider> ownerless = []; // lost their body; re-resolved before the next step

@@ -22,6 +22,11 @@ public sealed class RectBox : Component
     SceneObject? cachedParentHost;
     RectBox? parentBox;
     bool parentChanged;
+    // The canvases on this object and on its parent, as of a canvas-set version: a late game lays out hundreds of
+    // ship bars each frame, and finding their ship's canvas (none) meant a walk over all the ship's components.
+    Canvas? ownCanvas, parentCanvas;
+    SceneObject? parentCanvasHost;
+    long ownCanvasVersion = -1, parentCanvasVersion = -1;
 
     /// <summary>Lower-left anchor as a fraction of the parent rect.</summary>
     public Vector2 AnchorMin { get => anchorMin; set { Check(value, nameof(AnchorMin)); Sync(); anchorMin = value; Sync(); } }
@@ -227,7 +232,7 @@ public sealed class RectBox : Component
         ResolveParent();
         if (parentBox is null)
         {
-            var own = Canvas.On(host);
+            var own = OwnCanvas();
             if (own is not null && own.IsScreenSpace && own.IsRoot)
             {
                 // The canvas places this object; the box only mirrors the canvas size.
@@ -269,6 +274,31 @@ public sealed class RectBox : Component
         parentBox = p is null ? null : On(p);
     }
 
+    Canvas? OwnCanvas()
+    {
+        long version = host.engine.Ui.CanvasSetVersion;
+        if (version != ownCanvasVersion)
+        {
+            ownCanvas = Canvas.On(host);
+            ownCanvasVersion = version;
+        }
+        return ownCanvas;
+    }
+
+    Canvas? ParentCanvas()
+    {
+        var p = host.parent;
+        if (p is null) return null;
+        long version = host.engine.Ui.CanvasSetVersion;
+        if (version != parentCanvasVersion || !ReferenceEquals(p, parentCanvasHost))
+        {
+            parentCanvas = Canvas.On(p);
+            parentCanvasVersion = version;
+            parentCanvasHost = p;
+        }
+        return parentCanvas;
+    }
+
     Vector2 ParentSize()
     {
         ResolveParent();
@@ -279,11 +309,11 @@ public sealed class RectBox : Component
     Vector2 ParentSizeRaw(out Vector2 parentPivot)
     {
         if (parentBox is not null) { parentPivot = parentBox.pivot; return parentBox.size; }
-        var parentCanvas = host.parent is null ? null : Canvas.On(host.parent);
-        if (parentCanvas is not null && parentCanvas.IsScreenSpace && parentCanvas.IsRoot)
+        var canvas = ParentCanvas();
+        if (canvas is not null && canvas.IsScreenSpace && canvas.IsRoot)
         {
             parentPivot = new Vector2(0.5f);
-            return parentCanvas.Size;
+            return canvas.Size;
         }
         parentPivot = Vector2.Zero;
         return Vector2.Zero;

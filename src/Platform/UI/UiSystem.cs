@@ -91,8 +91,12 @@ public sealed class UiSystem(Engine engine)
 
     // ---- Canvases -------------------------------------------------------------------------------
 
+    /// <summary>Moves on whenever a canvas comes or goes, so boxes may keep which canvas sits on an object.</summary>
+    internal long CanvasSetVersion { get; private set; }
+
     internal void Register(Canvas c)
     {
+        CanvasSetVersion++;
         c.sequence = nextCanvasSequence++;
         canvases.Add(c);
         rootsStale = true;
@@ -123,6 +127,7 @@ public sealed class UiSystem(Engine engine)
 
     internal void Unregister(Canvas c)
     {
+        CanvasSetVersion++;
         canvases.Remove(c);
         rootsStale = true;
     }

@@ -25,7 +25,7 @@ public sealed class BuildInGameTests
             World.LoadPastTheFade();
             Look = Look.that!;
             Anim = AnimManager.that!;
-            Player = World.Players.GetChild(0).GetComponent<PlayerInfo>()!;
+            Player = World.Human;
             Home = Player.PossesionPlanet[0];
             Catalogue = World.Players.GetComponent<Prices>()!.UKnow!;
             Build = Catalogue.b!;

@@ -18,7 +18,7 @@ public sealed class ResearchInGameTests
         {
             World.HandOver(r => { r.Opp = 1; r.faction = faction; });
             World.LoadPastTheFade();
-            Player = World.Players.GetChild(0).GetComponent<PlayerInfo>()!;
+            Player = World.Human;
             Prices = World.Players.GetComponent<Prices>()!;
             Research = Prices.UAlsoKnow!;
         }

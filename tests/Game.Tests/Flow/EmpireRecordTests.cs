@@ -35,7 +35,7 @@ public class EmpireRecordTests
         world.HandOver(r => { r.Opp = 3; r.unlimitedResources = true; });
         world.LoadPastTheFade();
         var players = world.Players;
-        var human = players.GetChild(0).GetComponent<PlayerInfo>()!;
+        var human = PlayerInfo.Human(players)!;
         var bot = players.GetChild(2).GetComponent<PlayerInfo>()!;
         human.ShipsDiscovered = [true, false, false, false, false, false, false, false, true];
         bot.MoonCash = 12.5f;
@@ -53,7 +53,7 @@ public class EmpireRecordTests
         var restored = new List<string>();
         for (int i = 0; i < players.ChildCount; i++) restored.Add(players.GetChild(i).Name);
         Assert.Equal(names, restored);
-        human = players.GetChild(0).GetComponent<PlayerInfo>()!;
+        human = PlayerInfo.Human(players)!;
         bot = players.GetChild(2).GetComponent<PlayerInfo>()!;
         Assert.Equal(float.PositiveInfinity, human.StarBucks);
         Assert.Equal([true, false, false, false, false, false, false, false, true], human.ShipsDiscovered);

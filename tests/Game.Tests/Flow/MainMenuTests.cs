@@ -309,7 +309,7 @@ public class MainMenuTests
         Assert.Equal(difficulty, Prices.difficulty);
         var world = menu.World;
         Assert.Equal(training ? 1 : opponents + 1, world.Players.ChildCount);
-        var human = world.Players.GetChild(0).GetComponent<PlayerInfo>()!;
+        var human = world.Human;
         Assert.Equal(faction, human.factionNumber);
         Assert.Equal(unlimited, float.IsPositiveInfinity(human.StarBucks));
         if (training)

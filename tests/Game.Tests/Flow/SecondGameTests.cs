@@ -45,7 +45,7 @@ public class SecondGameTests
         foreach (var ship in gravity.that.s) Assert.True(ship != null && ship.Host.IsChildOf(system));
         // The players container holds only the second game's empires, the player's first.
         Assert.Equal(ObjectNames.Player, world.Players.GetChild(0).Name);
-        var human = world.Players.GetChild(0).GetComponent<PlayerInfo>()!;
+        var human = world.Human;
         Assert.Single(human.PossesionPlanet);
         Assert.All(human.PossesionPlanet, p => Assert.True(p != null && p.IsChildOf(system)));
         Assert.All(human.knownPlanets, p => Assert.True(p != null && p.IsChildOf(system)));

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.RegularExpressions;
 using StarSystem.Platform;
 
 namespace StarSystem.Game.Tests;
@@ -7,7 +8,8 @@ namespace StarSystem.Game.Tests;
 /// <summary>
 /// A text dump of the world as the save keeps it: each kind's objects in sibling order, then the moving container's
 /// children, every object with its subtree (names, active flags, positions, rotations, scales) and the saved fields
-/// of its components. Two dumps are equal when a save and load brought the world back.
+/// of its components. Two dumps are equal when a save and load brought the world back; a value marked ≈ is worked
+/// out again on loading rather than kept, and only has to agree to a few parts in a million.
 /// </summary>
 static class WorldDump
 {
@@ -29,8 +31,26 @@ static class WorldDump
     public static void Same(List<string> expected, List<string> actual)
     {
         for (int i = 0; i < Math.Min(expected.Count, actual.Count); i++)
-            if (expected[i] != actual[i]) Assert.Fail($"line {i}:\n  saved:  {expected[i]}\n  loaded: {actual[i]}");
+            if (!Alike(expected[i], actual[i])) Assert.Fail($"line {i}:\n  saved:  {expected[i]}\n  loaded: {actual[i]}");
         Assert.Equal(expected.Count, actual.Count);
+    }
+
+    static readonly Regex Rough = new(@"≈(-?[0-9.]+(?:E[-+]?[0-9]+)?)");
+
+    /// <summary>Equal, but for ≈ values that agree to a relative 1e-5.</summary>
+    static bool Alike(string a, string b)
+    {
+        if (a == b) return true;
+        if (Rough.Replace(a, "≈") != Rough.Replace(b, "≈")) return false;
+        var x = Rough.Matches(a);
+        var y = Rough.Matches(b);
+        for (int i = 0; i < x.Count; i++)
+        {
+            float u = float.Parse(x[i].Groups[1].Value, CultureInfo.InvariantCulture);
+            float w = float.Parse(y[i].Groups[1].Value, CultureInfo.InvariantCulture);
+            if (MathF.Abs(u - w) > 1e-5f * MathF.Max(MathF.Abs(u), MathF.Abs(w))) return false;
+        }
+        return true;
     }
 
     static string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
@@ -48,10 +68,14 @@ static class WorldDump
         // save keeps no offset of a surface pattern either: it comes back centred.
         // A name label hangs under its body by the camera's distance.
         string at = o.GetComponent<PushPlanet>() != null || o.Name == "Pattern" || o.GetComponent<Showname>() != null ? "-" : $"{F(p.X)} {F(p.Y)}";
-        // A ship's heading is not kept: its travel turns it along its velocity at the next step.
-        string rot = o.Tag == GameTags.Satellite ? "-" : F(o.LocalRotation);
-        // The y scale is the x scale times the body's authored aspect, which the save does not keep: to six figures.
-        var line = new StringBuilder($"{indent}{o.Name} [{o.Tag}] on={o.ActiveSelf} at=({at}) rot={rot} scale=({F(s.X)} {s.Y.ToString("G6", CultureInfo.InvariantCulture)})");
+        // A ship's heading is not kept: its travel turns it along its velocity at the next step. Nor is a body's, which
+        // only knocks from other bodies turn.
+        string rot = o.Tag is GameTags.Satellite or GameTags.Star or GameTags.Planet or GameTags.Moon or GameTags.BlackHole
+            ? "-" : F(o.LocalRotation);
+        // The y scale is the x scale times the body's authored aspect, which the save does not keep. A pusher's scale
+        // is not kept either: it is fastened again at its own size to the body's restored one, and keeps that.
+        string scale = o.GetComponent<PushPlanet>() != null ? "-" : $"{F(s.X)} ≈{F(s.Y)}";
+        var line = new StringBuilder($"{indent}{o.Name} [{o.Tag}] on={o.ActiveSelf} at=({at}) rot={rot} scale=({scale})");
         Fields(o, line);
         lines.Add(line.ToString());
         // A ship's parts and labels are its template's; only its level (child 1) and type (child 0) names are saved.

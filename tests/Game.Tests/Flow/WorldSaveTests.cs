@@ -58,11 +58,18 @@ public class WorldSaveTests
         world.Host.Step(1, 0f);
     }
 
-    [Fact]
-    public void AGeneratedSystemWithPushedMovingAndParkedFixturesComesBackFieldForField()
+    // Each game has other ships in flight and other bodies knocked or mined by the time of the save.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(12)]
+    public void AGeneratedSystemWithPushedMovingAndParkedFixturesComesBackFieldForField(int seed)
     {
         using var log = new LogWatch();
-        using var world = Game();
+        using var world = Game(seed);
         var planets = world.Tagged(GameTags.Planet);
         var human = Empire(0);
         var bot = Empire(1);

@@ -33,7 +33,7 @@ public class GenerationTests
             var home = planets[0].GetComponent<perfect>()!;
             Assert.Same(star, home.mainOrbit);
             Assert.True(home.ignoreBinariary);
-            Assert.Same(world.Players.GetChild(0).GetComponent<PlayerInfo>(), OwnerOf(planets[0]));
+            Assert.Same(world.Human, OwnerOf(planets[0]));
             Assert.Null(planets[1].GetComponent<Owner>()!.Player);
             Assert.Null(planets[2].GetComponent<Owner>()!.Player);
 
@@ -84,7 +84,7 @@ public class GenerationTests
                 Assert.NotNull(bot.GetComponent<BotControl>());
                 Assert.Same(bot.GetComponent<PlayerInfo>(), OwnerOf(planets[k]));
             }
-            Assert.Same(players.GetChild(0).GetComponent<PlayerInfo>(), OwnerOf(planets[0]));
+            Assert.Same(PlayerInfo.Human(players), OwnerOf(planets[0]));
             for (int k = opponents + 1; k < planets.Count; k++) Assert.Null(planets[k].GetComponent<Owner>()!.Player);
 
             var homes = planets.GetRange(0, opponents + 1);
@@ -170,7 +170,7 @@ public class GenerationTests
         using var world = Generated(5, r => { r.Opp = 2; r.Diff = difficulty; });
         Assert.Equal(difficulty, Prices.difficulty);
         Assert.Equal(interval, TelescopeBot.interval);
-        var human = world.Players.GetChild(0).GetComponent<PlayerInfo>()!;
+        var human = world.Human;
         Assert.Equal((1700f, 350f, 60f, 2f), (human.StarBucks, human.PlanetCoins, human.MoonCash, human.BlackMoney));
         for (int k = 1; k <= 2; k++)
         {
@@ -183,7 +183,7 @@ public class GenerationTests
     public void UnlimitedResourcesAreInfiniteForTheHumanOnly()
     {
         using var world = Generated(5, r => { r.Opp = 1; r.Diff = 3; r.unlimitedResources = true; });
-        var human = world.Players.GetChild(0).GetComponent<PlayerInfo>()!;
+        var human = world.Human;
         foreach (var value in new[] { human.StarBucks, human.PlanetCoins, human.MoonCash, human.BlackMoney, human.ResearchPoints })
             Assert.True(float.IsPositiveInfinity(value));
         var bot = world.Players.GetChild(1).GetComponent<PlayerInfo>()!;
@@ -214,7 +214,7 @@ public class GenerationTests
                 var ship = ships.Find(s => s.GetComponent<Owner>()!.Player == empire)!;
                 Assert.Equal(row.firstSatellite + " 1", ship.Name);
             }
-            Assert.Equal(chosen, world.Players.GetChild(0).GetComponent<PlayerInfo>()!.factionNumber);
+            Assert.Equal(chosen, world.Human.factionNumber);
         }
     }
 

@@ -32,7 +32,7 @@ public sealed class GameSceneHudTests
         world.Step(2);
         var look = Look.that!;
         var anim = AnimManager.that!;
-        var player = world.Players.GetChild(0).GetComponent<PlayerInfo>()!;
+        var player = world.Human;
         var home = player.PossesionPlanet[0];
         Assert.Contains(home, player.knownPlanets);
 

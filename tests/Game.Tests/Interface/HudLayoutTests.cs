@@ -33,7 +33,7 @@ public sealed class HudLayoutTests
     public void ASelectedShipsCommandsAndTheFleetGroupsStayApart(int width, int height)
     {
         using var world = Open(width, height);
-        var ships = world.Players.GetChild(0).GetComponent<PlayerInfo>()!.PossesionSatellite;
+        var ships = world.Human.PossesionSatellite;
         Look.that!.TurnOn(ships[0].GetComponent<Body2D>());
         AnimManager.that!.GroupsOpenClose();
         world.StepSeconds(1f);
@@ -83,6 +83,44 @@ public sealed class HudLayoutTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void ASelectedMinersContainerKeepsClearOfTheIncomeRowTheShipLimitAndTheBannerBesideItsPanel(int width, int height)
+    {
+        using var world = Open(width, height, r => r.faction = 2);
+        var miner = world.Human.PossesionSatellite[0];
+        Assert.NotNull(miner.GetComponent<Mine>());
+        Look.that!.TurnOn(miner.GetComponent<Body2D>());
+        world.StepSeconds(0.5f);
+        Look.that.ShowShipInfo();
+        // At the cap, so the ship-limit marker shows too.
+        world.Human.maxShip = 1;
+        world.StepSeconds(1f);
+        var root = SceneObject.Find(ObjectNames.UICanvas)!;
+        var readout = root.FindChild("MinerReadout")!.FindChild("Panel")!;
+        Assert.True(readout.ActiveInHierarchy);
+        var limit = root.FindChild("ShipLimit")!;
+        Assert.True(limit.ActiveInHierarchy);
+        var r = readout.GetComponent<RectBox>()!.ScreenRect;
+        var income = root.FindChild("IncomeSlot")!;
+        foreach (var text in income.GetComponentsInChildren<UIText>(false))
+            Apart(r, text.Host, width, height);
+        Apart(r, limit, width, height);
+        Apart(r, root.FindChild("Banner")!, width, height);
+
+        // With the panel closed it is back under the pause button.
+        Look.that.CloseShipInfo();
+        world.StepSeconds(1f);
+        Assert.Equal(new Vector2(-16f, -92f), readout.Parent!.GetComponent<RectBox>()!.AnchoredPosition);
+    }
+
+    static void Apart(UiRect a, SceneObject o, int width, int height)
+    {
+        var b = o.GetComponent<RectBox>()!.ScreenRect;
+        bool overlap = a.XMin < b.XMax - 0.5f && b.XMin < a.XMax - 0.5f && a.YMin < b.YMax - 0.5f && b.YMin < a.YMax - 0.5f;
+        Assert.False(overlap, $"the miner readout {a} and {Path(o)} {b} overlap at {width}x{height}");
+    }
+
     [Fact]
     public void EveryCaptionStandsOutFromItsButton()
     {
@@ -101,12 +139,12 @@ public sealed class HudLayoutTests
         }
     }
 
-    static GameWorld Open(int width, int height)
+    static GameWorld Open(int width, int height, Action<SendInfo>? choose = null)
     {
         var world = new GameWorld(5);
         world.Host.Engine.ScreenWidth = width;
         world.Host.Engine.ScreenHeight = height;
-        world.HandOver(r => r.Opp = 1);
+        world.HandOver(r => { r.Opp = 1; choose?.Invoke(r); });
         world.Load();
         world.StepSeconds(2f);
         return world;

@@ -238,6 +238,26 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void AnEmpireLeftWithNoBodyToBuildAtIsNotWarnedOfItsCaps()
+    {
+        using var w = new HudWorld();
+        w.Player.maxShip = 1;
+        w.Step();
+        w.Player.PossesionSatellite.Add(w.Ship("S", Vector2.Zero).Host);
+        w.Step();
+        Assert.True(w.Anim.shipLimit!.ActiveSelf);
+
+        // The last body falls with its ships: both caps drop to 0.
+        w.Anim.ShowText(true, "other", 30);
+        w.Player.PossesionSatellite.Clear();
+        w.Player.maxShip = 0;
+        w.Player.maxTel = 0;
+        w.Step(5);
+        Assert.False(w.Anim.shipLimit.ActiveSelf);
+        Assert.Equal("other", w.Anim.text!.Content);
+    }
+
+    [Fact]
     public void TheTelescopeCapWarnsAndClosesTheOpenBuildBar()
     {
         using var w = new HudWorld();

@@ -23,7 +23,7 @@ public sealed class InfoPanelsInGameTests
             Look = Look.that!;
             Body = Look.Host.GetComponentInChildren<ApplyInfo>(true)!;
             Ship = Look.Host.GetComponentInChildren<SatApplyInfo>(true)!;
-            Player = Scene.Players.GetChild(0).GetComponent<PlayerInfo>()!;
+            Player = Scene.Human;
             Bot = Scene.Players.GetChild(1).GetComponent<PlayerInfo>()!;
             Home = Player.PossesionPlanet[0];
         }

@@ -22,7 +22,7 @@ public sealed class MapViewTests
             Scene.LoadPastTheFade();
             Map = SwitchMap.that!;
             Look = Look.that!;
-            Player = Scene.Players.GetChild(0).GetComponent<PlayerInfo>()!;
+            Player = Scene.Human;
             Home = Player.PossesionPlanet[0];
         }
 

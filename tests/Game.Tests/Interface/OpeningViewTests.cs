@@ -93,7 +93,7 @@ public sealed class OpeningViewTests
     public void AFarPlanetDrawnAsADotIsPickedByAClickOnTheDot()
     {
         using var world = Open(Extremes.Value.largest);
-        var empire = world.Players.GetChild(0).GetComponent<PlayerInfo>()!;
+        var empire = world.Human;
         var home = Home();
         var planets = world.Tagged(GameTags.Planet);
         planets.Remove(home);
@@ -125,12 +125,12 @@ public sealed class OpeningViewTests
         return world;
     }
 
-    static SceneObject Home() => SceneObject.Find(ObjectNames.PlayerInfo)!.GetChild(0).GetComponent<PlayerInfo>()!.PossesionPlanet[0];
+    static SceneObject Home() => PlayerInfo.FindHuman()!.PossesionPlanet[0];
 
     static SceneObject Build(GameWorld world, SceneObject home, int type)
     {
         var factory = home.GetComponent<Satellite>()!;
-        var ships = world.Players.GetChild(0).GetComponent<PlayerInfo>()!.PossesionSatellite;
+        var ships = world.Human.PossesionSatellite;
         int before = ships.Count;
         // Parked for the look: the miner would fly off to a site on its own.
         var ship = factory.Make(ShipTable.Kinds[type].Template, 0f, 0f, 0f, 0f, 0, type)!;

@@ -24,7 +24,7 @@ public sealed class ActionsInGameTests
             Look = Look.that!;
             Anim = AnimManager.that!;
             Hub = gravity.that!;
-            Player = World.Players.GetChild(0).GetComponent<PlayerInfo>()!;
+            Player = World.Human;
             Home = Player.PossesionPlanet[0];
         }
 

@@ -25,7 +25,7 @@ public class AutomaticMinerPlayTests
         using var world = new GameWorld(seed);
         world.HandOver(r => { r.tr = true; r.St = 2; r.Pl = 3; });
         world.LoadPastTheFade();
-        var human = world.Players.GetChild(0).GetComponent<PlayerInfo>()!;
+        var human = world.Human;
         var home = human.PossesionPlanet[0];
         int before = human.PossesionSatellite.Count;
         home.GetComponent<Satellite>()!.Spawn(TemplateNames.Miner, 0, 0, 0, 0, 0, ShipTypeNames.Miner);

@@ -382,7 +382,7 @@ public class AutomaticModesTests
         scene.HandOver(r => r.Opp = 1);
         scene.LoadPastTheFade();
         var look = Look.that!;
-        var home = scene.Players.GetChild(0).GetComponent<PlayerInfo>()!.PossesionPlanet[0];
+        var home = scene.Human.PossesionPlanet[0];
         var factory = home.GetComponent<Satellite>()!;
         var on = factory.Make(TemplateNames.Warrior, 0f, 0f, 0f, 0f, 0, ShipTypeNames.Warrior)!;
         var off = factory.Make(TemplateNames.Warrior, 0f, 0f, 0f, 0f, 0, ShipTypeNames.Warrior)!;

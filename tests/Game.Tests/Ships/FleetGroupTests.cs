@@ -453,5 +453,5 @@ public sealed class FleetGroupTests
         Assert.Equal("1 unit", back.Groups[1].Image!.GetChild(0).GetChild(1).GetComponent<UIText>()!.Content);
     }
 
-    static PlayerInfo Empire0() => SceneObject.Find(ObjectNames.PlayerInfo)!.GetChild(0).GetComponent<PlayerInfo>()!;
+    static PlayerInfo Empire0() => PlayerInfo.FindHuman()!;
 }

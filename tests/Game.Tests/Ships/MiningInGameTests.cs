@@ -28,7 +28,7 @@ public sealed class MiningInGameTests
         world.Host.StepSeconds(1f);
         var look = Look.that!;
         var anim = AnimManager.that!;
-        var player = world.Players.GetChild(0).GetComponent<PlayerInfo>()!;
+        var player = world.Human;
         var home = player.PossesionPlanet[0];
         var ship = home.GetComponent<Satellite>()!.Make(TemplateNames.Miner, 0f, 0f, 0f, 0f, 0, ShipTypeNames.Miner)!;
         // Driven through its buttons only: on its own it would fly off to a site.

@@ -304,6 +304,43 @@ public class MiningTests
         for (int i = 0; i < 4; i++) AssertSegment(rig.Segment(i), 0f, 0f);
     }
 
+    [Fact]
+    public void AMinerThePlayerHasNotFoundMinesUnseenAndShowsItsBarAndBeamOnceFound()
+    {
+        using var rig = new Rig(owner: 1);
+        rig.Mine.StartMining();
+        rig.Seconds(1f);
+        Assert.Equal(0.7f, rig.Mine.planetCoins, 3);
+        Assert.False(rig.Mine.l!.Enabled);
+
+        rig.Ship.GetComponent<Visibility>()!.Discover(rig.Player);
+        float w = rig.Mine.planetCoins / rig.Mine.storage * rig.Mine.containerLength;
+        AssertSegment(rig.Segment(1), -w / 2f, w);
+        AssertSegment(rig.Segment(2), -w, 0f);
+
+        rig.World.Step();
+        Assert.True(rig.Mine.l.Enabled);
+        Assert.Equal(0f, Vector3.Distance(rig.Mine.l.GetWorldPoint(1), rig.Body.Host.Position), 3);
+    }
+
+    [Fact]
+    public void ABarMinedWhileTheShipShowsAsItsNameIsLaidOutWhenItsSpritesComeBack()
+    {
+        using var rig = new Rig();
+        rig.Mine.StartMining();
+        var sprites = rig.Ship.GetComponentsInChildren<SpriteRenderer>(true);
+        foreach (var sprite in sprites) sprite.Enabled = false;
+        rig.Seconds(1f);
+        rig.Mine.StopMining();
+
+        foreach (var sprite in sprites) sprite.Enabled = true;
+        rig.World.Step();
+        float w = rig.Mine.planetCoins / rig.Mine.storage * rig.Mine.containerLength;
+        Assert.True(w > 0f);
+        AssertSegment(rig.Segment(1), -w / 2f, w);
+        AssertSegment(rig.Segment(3), -w, 0f);
+    }
+
     static void AssertSegment(RectBox segment, float x, float width)
     {
         Assert.Equal(x, segment.Host.LocalPosition.X, 2);

@@ -147,6 +147,31 @@ public class SniperTests
     }
 
     [Fact]
+    public void RepeatedChoicesFollowTheKnownListAndItsShipsOwnersAsTheyChange()
+    {
+        using var w = new LaserWorld();
+        var bot = w.Ship(ShipTypeNames.Sniper, w.Human, w.Home).GetComponent<Sniperbot>()!;
+        bot.Enabled = false;
+        var foreign = w.Ship(ShipTypeNames.Warrior, w.Bot, w.Far);
+        var own = w.Ship(ShipTypeNames.Telescope, w.Human, w.Far, 100f);
+        var ownToo = w.Ship(ShipTypeNames.Bomber, w.Human, w.Far, 200f);
+        w.Step();
+        var known = w.Human.knownSatellites;
+        known.Clear();
+        known.AddRange([foreign, own]);
+        Assert.Same(foreign, bot.Target());
+
+        // Another ship in the place the chosen one held.
+        known[0] = ownToo;
+        Assert.Null(bot.Target());
+
+        // Taken over by the other empire while it stays in its place.
+        own.GetComponent<Owner>()!.Player = w.Bot;
+        w.Step();
+        Assert.Same(own, bot.Target());
+    }
+
+    [Fact]
     public void ItsOwnNewShipIsNeverChosenBeforeItsOwnerBooksIt()
     {
         using var w = new LaserWorld();

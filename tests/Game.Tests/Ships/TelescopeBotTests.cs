@@ -61,7 +61,7 @@ public sealed class TelescopeBotTests
         world.Load();
         world.Step(2);
         var look = Look.that!;
-        var player = world.Players.GetChild(0).GetComponent<PlayerInfo>()!;
+        var player = world.Human;
         var home = player.PossesionPlanet[0];
         var ship = home.GetComponent<Satellite>()!.Make(TemplateNames.Telescope, 0f, 0f, 0f, 0f, 0, ShipTypeNames.Telescope)!;
         var scope = ship.GetComponent<FindAsteroid>()!;

@@ -29,7 +29,7 @@ public sealed class TelescopeInGameTests
         world.Host.StepSeconds(1f);
         var look = Look.that!;
         var anim = AnimManager.that!;
-        var player = world.Players.GetChild(0).GetComponent<PlayerInfo>()!;
+        var player = world.Human;
         var home = player.PossesionPlanet[0];
         var ship = home.GetComponent<Satellite>()!.Make(TemplateNames.Telescope, 0f, 0f, 0f, 0f, 0, ShipTypeNames.Telescope)!;
         var scope = ship.GetComponent<FindAsteroid>()!;
@@ -113,7 +113,7 @@ public sealed class TelescopeInGameTests
         world.HandOver(r => r.Opp = 1);
         world.Load();
         world.Step(2);
-        var player = world.Players.GetChild(0).GetComponent<PlayerInfo>()!;
+        var player = world.Human;
         var home = player.PossesionPlanet[0];
         var rock = RandomAsteroid.that!.Load(2, home.Position + new Vector3(500f, 0f, 0f), 0)!.GetComponent<Asteroid>()!;
         var panel = SceneObject.FindWithTag(GameTags.ResearchPoints)!.GetComponent<ResearchPoints>()!;

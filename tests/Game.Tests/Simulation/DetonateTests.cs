@@ -380,7 +380,7 @@ public class DetonateTests
         g.HandOver(r => r.sounds = true);
         g.Load();
         g.Step(5);
-        var human = g.Players.GetChild(0).GetComponent<PlayerInfo>()!;
+        var human = g.Human;
         var home = human.PossesionPlanet[0];
         var hub = SceneObject.Find(ObjectNames.GameCanvas)!.GetComponent<gravity>()!;
         int bodies = hub.r.Length;

@@ -541,7 +541,7 @@ public class DiscoveryTests
             Assert.All(waiting, v => Assert.Contains(v.Host, bodies));
             Assert.Equal(bodies.Count(b => b.GetComponent<Visibility>()!.know.Count < everyone), waiting.Length);
 
-            var human = world.Players.GetChild(0).GetComponent<PlayerInfo>()!;
+            var human = world.Human;
             foreach (var o in bodies.Concat(ships))
             {
                 var v = o.GetComponent<Visibility>()!;
@@ -582,7 +582,7 @@ public class DiscoveryTests
         world.Load();
         world.Step();
 
-        var human = world.Players.GetChild(0).GetComponent<PlayerInfo>()!;
+        var human = world.Human;
         var home = human.knownPlanets[0];
         Assert.True(PlayerOwnership.IsPlayers(home));
         // With one empire, whatever it knows (its home, and what the home's first scan saw) leaves the registry.

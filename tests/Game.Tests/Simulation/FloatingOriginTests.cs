@@ -15,7 +15,7 @@ public class FloatingOriginTests
         game.HandOver(r => { r.Diff = 3; r.Opp = 3; });
         game.Load();
         if (!selected) Look.that!.selectHomeAtStart = false;
-        var home = game.Players.GetChild(0).GetComponent<PlayerInfo>()!;
+        var home = game.Human;
         rootMoves = 0;
         var root = game.Canvas;
         var last = root.Position;

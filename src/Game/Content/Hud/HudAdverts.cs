@@ -15,8 +15,6 @@ public sealed class HudAdverts
     /// and over the command bar it hides.</summary>
     public static readonly Vector2 OfferUp = new(0f, 130f);
 
-    static readonly Color Purple = new(0.55f, 0.25f, 0.85f);
-
     public CheckAd Check { get; private set; } = null!;
     public UIButton FirstWatch { get; private set; } = null!;
     public UIButton SecondWatch { get; private set; } = null!;
@@ -91,7 +89,7 @@ public sealed class HudAdverts
     {
         // Beside the counters, past the research points that end 944 units from the left edge.
         var box = At("PurpleButton", root, new Vector2(0f, 1f), new Vector2(954f, -14f), new Vector2(60f, 60f));
-        PurpleButton = RoundButton(box, "$", "", Purple, Check.OpenAdPanel);
+        PurpleButton = RoundButton(box, "$", "", AdvertColor, Check.OpenAdPanel);
         box.Host.SetActive(false);
         Check.PurpleBtn = box.Host;
     }

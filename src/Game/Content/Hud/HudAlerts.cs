@@ -36,6 +36,8 @@ public static class HudAlerts
         // The text is the button: while it is off nothing catches a tap there.
         text.CatchesTouches = true;
         text.Enabled = false;
-        return box.Host.AddComponent<UIButton>();
+        var button = box.Host.AddComponent<UIButton>();
+        Notify.AddAlert(button);
+        return button;
     }
 }

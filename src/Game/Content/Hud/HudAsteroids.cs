@@ -90,7 +90,7 @@ public sealed class HudAsteroids
 
         // Under both: a video pays the two together. A video that does not pay puts the choice back.
         var both = At("BothRewardsButton", panel, new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(560f, 60f));
-        BothRewards = Button(both, "Watch a video: both rewards", new Color(0.55f, 0.25f, 0.85f), null);
+        BothRewards = Button(both, "Watch a video: both rewards", AdvertColor, null);
         BothRewards.Clicked.AddListener(() =>
         {
             look.Ad();

@@ -12,7 +12,6 @@ public static class HudHelp
     public const string NextButton = "Next", PreviousButton = "Previous", CloseButton = "Close", FinishButton = "Finish";
     public static readonly int[] FontSizes = [22, 26, 30];
 
-    static readonly Vector2 Centre = new(0.5f, 0.5f);
     static readonly Color Blocker = new(0f, 0f, 0f, 0.6f);
     static readonly Color PictureBack = new(0.02f, 0.03f, 0.08f, 1f);
 

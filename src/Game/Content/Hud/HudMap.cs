@@ -34,11 +34,8 @@ public static class HudMap
     /// <summary>Builds the map and puts its switch on <paramref name="camera"/> (after the camera's zooms).</summary>
     public static SwitchMap Build(UICanvasLayout hud, SceneObject camera)
     {
-        var map = Canvas.Create("MapCanvas", CanvasRenderMode.Overlay);
+        var map = OverlayCanvas("MapCanvas");
         map.SortingOrder = MapOrder;
-        var scaler = map.Host.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = UICanvasLayout.ReferenceResolution;
-        scaler.Mode = CanvasScaleMode.Expand;
 
         var backdrop = Fill("Backdrop", map.Host);
         Image(backdrop, SpriteKeys.Backdrop, BackdropColor);
@@ -56,11 +53,8 @@ public static class HudMap
         var line = BuildLine(content.Host);
         BuildGrid(scale.Host);
 
-        var controls = Canvas.Create("MapControls", CanvasRenderMode.Overlay);
+        var controls = OverlayCanvas("MapControls");
         controls.SortingOrder = ControlsOrder;
-        var controlsScaler = controls.Host.AddComponent<CanvasScaler>();
-        controlsScaler.ReferenceResolution = UICanvasLayout.ReferenceResolution;
-        controlsScaler.Mode = CanvasScaleMode.Expand;
 
         var sm = camera.AddComponent<SwitchMap>();
         sm.Map = map.Host;

@@ -37,9 +37,8 @@ public static class HudTutorial
 
     public static void Build(TutorialManager script)
     {
-        var canvas = Canvas.Create("TutorialCanvas", CanvasRenderMode.Overlay);
+        var canvas = OverlayCanvas("TutorialCanvas");
         canvas.SortingOrder = CanvasOrder;
-        Scaler(canvas.Host);
 
         var place = Fill("TutorialText", canvas.Host);
         var panel = Box("Panel", place.Host, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), PanelRest, PanelSize);
@@ -60,11 +59,10 @@ public static class HudTutorial
         var tipText = Label("Text", tip.Host, "", TipText, UITextAlignment.MiddleCenter, TextColor, 6f);
         tip.Host.SetActive(false);
 
-        var pointerCanvas = Canvas.Create("TutorialPointer", CanvasRenderMode.Overlay);
+        var pointerCanvas = OverlayCanvas("TutorialPointer");
         pointerCanvas.SortingOrder = PointerOrder;
         // Over the name labels too, when the pointer's canvas is in the world.
         pointerCanvas.SortingLayerName = SortingLayerNames.Labels;
-        Scaler(pointerCanvas.Host);
         var holder = Fill("WhereClick", pointerCanvas.Host);
         var marker = TutorialPointerContent.BuildMarker(holder.Host, pointerCanvas);
         holder.Host.SetActive(false);
@@ -79,12 +77,5 @@ public static class HudTutorial
         script.whereClick = holder.Host;
         var where = script.GetComponent<WhereToClick>();
         if (where != null) where.NiebieskieKuka = marker;
-    }
-
-    static void Scaler(SceneObject canvas)
-    {
-        var scaler = canvas.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = UICanvasLayout.ReferenceResolution;
-        scaler.Mode = CanvasScaleMode.Expand;
     }
 }

@@ -99,12 +99,9 @@ public sealed class UICanvasLayout
     /// <summary>Makes the "UICanvas" object and everything on it.</summary>
     public static UICanvasLayout Build()
     {
-        var canvas = Canvas.Create(ObjectNames.UICanvas, CanvasRenderMode.Overlay);
+        // A wider or taller window than the layout gives the world more room.
+        var canvas = OverlayCanvas(ObjectNames.UICanvas);
         canvas.Host.Tag = GameTags.UICanvas;
-        var scaler = canvas.Host.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = ReferenceResolution;
-        // By the limiting side: the whole layout fits any window, and a wider or taller one gives the world more room.
-        scaler.Mode = CanvasScaleMode.Expand;
         var layout = new UICanvasLayout(canvas);
         layout.BuildAll();
         return layout;
@@ -149,22 +146,29 @@ public sealed class UICanvasLayout
     }
 
     /// <summary>While an information panel is open the income line and the ship-cap warning under the counters
-    /// slide right, clear of it.</summary>
+    /// slide right, clear of it, into the miner readout's place: the readout drops below the message banner.</summary>
     static Animator MakeRoomForPanels(SceneObject root)
     {
         var income = root.FindChild("IncomeSlot")!.GetComponent<RectBox>()!;
         var limit = root.FindChild("ShipLimit")!.GetComponent<RectBox>()!;
+        var readout = root.FindChild("MinerReadout")!.GetComponent<RectBox>()!;
         var shift = new Vector2(HudInfoKit.Size.X + 16f, 0f);
+        var drop = new Vector2(0f, -ReadoutDrop);
         var animator = income.Host.AddComponent<Animator>();
         animator.UseUnscaledTime = true;
         animator.AddState(AnimationStates.ManiRight, false,
             Tween.AnchoredPosition(income, income.AnchoredPosition, income.AnchoredPosition + shift, 0.3f, Ease.OutCubic),
-            Tween.AnchoredPosition(limit, limit.AnchoredPosition, limit.AnchoredPosition + shift, 0.3f, Ease.OutCubic));
+            Tween.AnchoredPosition(limit, limit.AnchoredPosition, limit.AnchoredPosition + shift, 0.3f, Ease.OutCubic),
+            Tween.AnchoredPosition(readout, readout.AnchoredPosition, readout.AnchoredPosition + drop, 0.3f, Ease.OutCubic));
         animator.AddState(AnimationStates.ManiBack, false,
             Tween.AnchoredPosition(income, income.AnchoredPosition + shift, income.AnchoredPosition, 0.3f, Ease.OutCubic),
-            Tween.AnchoredPosition(limit, limit.AnchoredPosition + shift, limit.AnchoredPosition, 0.3f, Ease.OutCubic));
+            Tween.AnchoredPosition(limit, limit.AnchoredPosition + shift, limit.AnchoredPosition, 0.3f, Ease.OutCubic),
+            Tween.AnchoredPosition(readout, readout.AnchoredPosition + drop, readout.AnchoredPosition, 0.3f, Ease.OutCubic));
         return animator;
     }
+
+    /// <summary>From under the pause button (top 92) to under the message banner (bottom 280).</summary>
+    const float ReadoutDrop = 198f;
 
     // Child order is drawing and hit order: later panels lie over earlier ones.
     void BuildAll()
