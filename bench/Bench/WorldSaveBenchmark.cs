@@ -108,17 +108,19 @@ public sealed class WorldSaveRig : IDisposable
         return sum;
     }
 
-    /// <summary>A resumed game scene, built but before its first frame (the scene close saves the world first).</summary>
+    /// <summary>A resumed game scene, built but before its first frame, reached as a player's Continue reaches it:
+    /// the game is left for the menu (its close saves the world), the menu's record asks to resume, and the scene
+    /// loads at the end of a menu frame. The torn-down late game is swept and collected here, not charged to the
+    /// load: a real Continue comes from the small menu scene.</summary>
     public void ResumeScene()
     {
+        var engine = Game.Host.Engine;
         World().SaveWorld();
-        var carrier = new SceneObject(ObjectNames.DontDestroy);
-        EngineObject.KeepAcrossLoads(carrier);
-        var record = carrier.AddComponent<SendInfo>();
-        record.resume = true;
-        Game.Host.Engine.Scenes.LoadNow(SceneNames.StarSystem);
-        // A player's Continue comes from the small menu scene, not from a torn-down late game: the dead scene of
-        // the last round is collected here, not charged to the load.
+        engine.Scenes.LoadNow(SceneNames.MainMenu);
+        engine.RunFrame(0f);
+        SendInfo.FindHandOver()!.Resume();
+        engine.Scenes.Load(SceneNames.StarSystem);
+        engine.RunFrame(0f);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
@@ -132,26 +134,38 @@ public sealed class WorldSaveRig : IDisposable
     {
         using var rig = new WorldSaveRig();
         var (flush, save) = Medians(runs, rig.BareFlush, rig.Save);
-        var (read, memory) = Medians(runs, () => rig.BareRead(), () => rig.BareMemoryRead());
+        var (_, memory) = Medians(runs, () => rig.BareRead(), () => rig.BareMemoryRead());
+        // The bare read and the load in turns, so both meet the same state of the machine, each after a collection
+        // (no collection of the world loaded last falls into the read).
+        var reads = new double[runs];
+        var loads = new double[runs];
         long bytes = 0, gcs = 0;
         var pause = TimeSpan.Zero;
-        var (load, _) = Medians(runs, () => { rig.ResumeScene(); }, () => { }, () =>
+        for (int i = 0; i < runs; i++)
         {
+            GC.Collect();
+            long t0 = Stopwatch.GetTimestamp();
+            rig.BareRead();
+            reads[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            rig.ResumeScene();
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             int g0 = GC.CollectionCount(0);
             var p0 = GC.GetTotalPauseDuration();
+            t0 = Stopwatch.GetTimestamp();
             rig.Load();
+            loads[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
             gcs += GC.CollectionCount(0) - g0;
             pause += GC.GetTotalPauseDuration() - p0;
-        });
+        }
+        double read = Median(reads), load = Median(loads);
         Console.WriteLine($"{rig.Keys} keys, {rig.Game.Ships} ships: save {save:F1} ms, bare flush {flush:F1} ms ({save / flush:F2}x); " +
                           $"load {load:F1} ms, bare read from the file {read:F1} ms ({load / read:F1}x), from memory {memory:F2} ms");
         Console.WriteLine($"load: {bytes / runs / 1e6:F1} MB allocated, {(double)gcs / runs:F1} collections, " +
                           $"{pause.TotalMilliseconds / runs:F1} ms paused (means)");
     }
 
-    static (double, double) Medians(int runs, Action first, Action second, Action? timedAfterFirst = null)
+    static (double, double) Medians(int runs, Action first, Action second)
     {
         var a = new double[runs];
         var b = new double[runs];
@@ -160,19 +174,17 @@ public sealed class WorldSaveRig : IDisposable
             long t0 = Stopwatch.GetTimestamp();
             first();
             a[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            if (timedAfterFirst != null)
-            {
-                t0 = Stopwatch.GetTimestamp();
-                timedAfterFirst();
-                a[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            }
             t0 = Stopwatch.GetTimestamp();
             second();
             b[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
-        Array.Sort(a);
-        Array.Sort(b);
-        return (a[runs / 2], b[runs / 2]);
+        return (Median(a), Median(b));
+    }
+
+    static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return values[values.Length / 2];
     }
 
     public void Dispose()

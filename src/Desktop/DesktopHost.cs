@@ -9,7 +9,7 @@ namespace StarSystem.Desktop;
 /// The window and everything behind it: store, services, engine, and the frame loop that feeds input, runs the
 /// engine, plays sound and draws. Raylib's three sections: <see cref="Initialise"/>, <see cref="Run"/>, <see cref="Shutdown"/>.
 /// </summary>
-public sealed class DesktopHost
+public sealed partial class DesktopHost
 {
     public const string WindowTitle = "Star System";
     public const int StartWidth = 1280;
@@ -18,6 +18,9 @@ public sealed class DesktopHost
     public const string WindowSizeVariable = "STARSYSTEM_WINDOW";
     /// <summary>A developer knob for frame-rate runs of scenes that skip the menu: the resolution scale, "0.75".</summary>
     public const string ResolutionVariable = "STARSYSTEM_RESOLUTION";
+    /// <summary>A developer knob for comparing two builds frame by frame: a seed for the game's random source, and
+    /// every frame a nominal 1/60 s, so each run plays the same game ("7").</summary>
+    public const string SeedVariable = "STARSYSTEM_SEED";
 
     readonly DesktopOptions options;
     SqliteKeyValueStore? store;
@@ -30,6 +33,7 @@ public sealed class DesktopHost
     readonly FramePacer pacer = new();
     readonly FrameStats stats = new();
     bool windowOpen;
+    bool replay;
     long startedAt;
 
     public DesktopHost(DesktopOptions options) => this.options = options;
@@ -80,6 +84,15 @@ public sealed class DesktopHost
                 engine.Rendering.ResolutionScale = s;
             else DevLog.Warning($"{ResolutionVariable}=\"{scale}\" is not a number like 0.75; drawing at full size.");
         }
+        if (Environment.GetEnvironmentVariable(SeedVariable) is { Length: > 0 } seedText)
+        {
+            if (int.TryParse(seedText, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int seed))
+            {
+                Rand.Seed(seed);
+                replay = true;
+            }
+            else DevLog.Warning($"{SeedVariable}=\"{seedText}\" is not a whole number; the game plays unseeded.");
+        }
         engine.Scenes.LoadNow(scene);
         startedAt = Stopwatch.GetTimestamp();
         return 0;
@@ -101,36 +114,72 @@ public sealed class DesktopHost
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             // Building a scene is not play time: the frame after a load counts as one nominal frame, so a scene's
             // fade in from black is seen whole.
-            double dt = frame == 0 || loaded ? 1.0 / Math.Max(1, e.Time.TargetFrameRate) : Stopwatch.GetElapsedTime(last, start).TotalSeconds;
+            double nominal = 1.0 / Math.Max(1, e.Time.TargetFrameRate);
+            double wall = frame == 0 || loaded ? nominal : Stopwatch.GetElapsedTime(last, start).TotalSeconds;
+            double dt = replay ? nominal : wall;
             last = start;
 
             watcher!.Update();
             pump!.Modal = e.Services.ShowingAd is not null;
             int loads = e.Scenes.LoadCount;
+            // Meanwhile the software renderer's threads finish the last frame's picture.
             e.RunFrame((float)dt);
             loaded = e.Scenes.LoadCount != loads;
             long ran = Stopwatch.GetTimestamp();
-            pump.PollIfDue();
+            DrawProfile.Start();
+            if (waiting) Show();
+            DrawProfile.Lap("swap");
+            long shown = Stopwatch.GetTimestamp();
             resources!.Audio.Update();
 
             frame++;
             bool lastFrame = options.Frames is { } n && frame >= n;
             Raylib.BeginDrawing();
-            DrawProfile.Start();
             renderer!.Draw();
             if (lastFrame && options.Screenshot is { } shot && !SaveScreenshot(shot)) exitCode = 1;
-            // Hand the last batch over before the swap, so the swap's wait is the GPU's and not ours.
-            Rlgl.DrawRenderBatchActive();
-            long drawn = Stopwatch.GetTimestamp();
-            Raylib.EndDrawing();
-            DrawProfile.Lap("swap");
+            HandOver();
+            DrawProfile.Lap("flush");
             pump.Sample();
             long end = Stopwatch.GetTimestamp();
-            stats.Add(dt, Seconds(start, end), Seconds(start, ran), Seconds(ran, drawn), Seconds(drawn, end));
+            stats.Add(wall, Seconds(start, end), Seconds(start, ran), Seconds(shown, end), Seconds(ran, shown));
             stats.AddAllocated(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             if (lastFrame) break;
         }
+        if (waiting) Show();
         return exitCode;
+    }
+
+    // A drawn picture not yet on the screen: it is shown once the next frame has run, so the simulation and the
+    // rasterising of the picture overlap instead of taking turns.
+    bool waiting;
+    bool flushFails;
+
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void GlFlush();
+
+    /// <summary>Hands the drawn frame to the renderer without waiting for it.</summary>
+    void HandOver()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (!flushFails)
+        {
+            try { GlFlush(); }
+            catch (Exception x) when (x is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // Without it the picture is still finished, at the swap.
+                flushFails = true;
+                DevLog.Warning($"Frames are rasterised at the swap: {x.Message}");
+            }
+        }
+        waiting = true;
+    }
+
+    /// <summary>Puts the frame handed over last on the screen.</summary>
+    void Show()
+    {
+        Raylib.SwapScreenBuffer();
+        pump!.Poll();
+        waiting = false;
     }
 
     /// <summary>Quit notifications, scene teardown, then the store flushed and closed. Safe after a failed start.</summary>

@@ -9,13 +9,16 @@ namespace StarSystem.Desktop;
 /// Where a frame's drawing goes, for frame-rate work: with <see cref="Variable"/> set, each section waits for the
 /// GPU at its end (so the software renderer's raster time lands in the section that caused it) and a
 /// <c>--frames</c> run prints the mean of each. Off, every call is a flag test. The waits slow the frame down:
-/// read the sections against each other, not the frame rate.
+/// read the sections against each other, not the frame rate. Set to "cpu" it does not wait: each section is then
+/// the time the frame loop spends on it, raster work landing wherever the driver happens to do it.
 /// </summary>
 public static partial class DrawProfile
 {
     public const string Variable = "STARSYSTEM_PROFILE";
 
     public static readonly bool On = Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } v && v != "0";
+
+    static readonly bool waits = Environment.GetEnvironmentVariable(Variable) != "cpu";
 
     static readonly List<string> names = [];
     static readonly List<double> totals = [];
@@ -48,6 +51,7 @@ public static partial class DrawProfile
 
     static void Finish()
     {
+        if (!waits) return;
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         GlFinish();
     }

@@ -35,11 +35,11 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
         var (pw, ph) = picture ? ScreenEffectChain.SizeFor(w, h, scale) : (w, h);
         if (camera != null) world.Prepare(engine, camera, canvases);
         bool backdrop = camera != null && world.BackdropCount > 0;
-        if (backdrop)
+        // Drawn first, into its own picture, which then also clears the frame; a still view keeps last frame's.
+        if (backdrop && !(world.BackdropUnchanged() & resources.Backdrop.Holds(w, h, pw, ph, clear)))
         {
-            // Drawn first, into its own picture, which then also clears the frame.
             resources.Backdrop.Begin(w, h, pw, ph, clear);
-            world.DrawItems(0, world.BackdropCount);
+            world.DrawBackdrop();
             resources.Backdrop.End();
             DrawProfile.Lap("backdrop");
         }

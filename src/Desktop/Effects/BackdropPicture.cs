@@ -6,9 +6,9 @@ namespace StarSystem.Desktop;
 
 /// <summary>
 /// The space behind everything (star fields and nebulas, several layers each covering the window) drawn into a
-/// picture of half the frame's size, then laid under the frame in one straight copy that also stands for clearing
-/// it. Its pictures are soft and already magnified, so the smaller picture looks the same, and the software
-/// renderer blends a quarter of the pixels.
+/// picture of <see cref="Share"/> of the frame's size, then laid under the frame in one straight copy that also
+/// stands for clearing it. Its pictures are soft and already magnified, so the smaller picture looks the same, and
+/// the software renderer blends fewer pixels. While the view holds still the picture is kept from frame to frame.
 /// </summary>
 public sealed class BackdropPicture : IDisposable
 {
@@ -17,6 +17,17 @@ public sealed class BackdropPicture : IDisposable
 
     RenderTexture2D picture;
     int width, height;
+    // What the picture was last drawn for: the window it was drawn in and the colour it was cleared to.
+    int drawnWidth, drawnHeight;
+    Color drawnClear;
+
+    /// <summary>True when the picture, as last drawn, is the one a window of <paramref name="w"/> by
+    /// <paramref name="h"/> with a frame of <paramref name="frameWidth"/> by <paramref name="frameHeight"/> cleared
+    /// to <paramref name="clear"/> would get: only then may its sprites be left undrawn.</summary>
+    public bool Holds(int w, int h, int frameWidth, int frameHeight, Color clear) =>
+        picture.Id != 0 && drawnWidth == w && drawnHeight == h
+        && width == Math.Max(1, (int)(frameWidth * Share)) && height == Math.Max(1, (int)(frameHeight * Share))
+        && drawnClear.R == clear.R && drawnClear.G == clear.G && drawnClear.B == clear.B && drawnClear.A == clear.A;
 
     /// <summary>Starts drawing the backdrop, in window pixels (<paramref name="w"/> by <paramref name="h"/>), into
     /// a picture for a frame of <paramref name="frameWidth"/> by <paramref name="frameHeight"/>.</summary>
@@ -26,6 +37,7 @@ public sealed class BackdropPicture : IDisposable
         Raylib.BeginTextureMode(picture);
         Raylib.ClearBackground(clear);
         WindowPixels(w, h);
+        (drawnWidth, drawnHeight, drawnClear) = (w, h, clear);
     }
 
     public void End() => Raylib.EndTextureMode();

@@ -61,7 +61,8 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
                 Add(layers.IndexOf(r.SortingLayer), r.OrderInLayer, state.Group, i, i, false);
                 continue;
             }
-            Add(layers.IndexOf(r.SortingLayer), r.OrderInLayer, r is WorldText ? TextGroup : LineGroup, i, i, false);
+            uint group = r is WorldText t ? TextGroup + Math.Min(texts.RasterOf(t), CanvasGroup - TextGroup - 1) : LineGroup;
+            Add(layers.IndexOf(r.SortingLayer), r.OrderInLayer, group, i, i, false);
         }
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -139,8 +140,8 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
     /// <summary>Items sorted by the last <see cref="Prepare"/>.</summary>
     public int Count => count;
 
-    // Groups for what is not a plain sprite, after every texture id.
-    const uint LitGroup = uint.MaxValue - 3, LineGroup = uint.MaxValue - 2, TextGroup = uint.MaxValue - 1, CanvasGroup = uint.MaxValue;
+    // Groups for what is not a plain sprite, after every texture id; texts after lines, by their font raster.
+    const uint LitGroup = 0xF000_0000, LineGroup = LitGroup + 1, TextGroup = LitGroup + 2, CanvasGroup = uint.MaxValue;
 
     void Add(int layer, int order, uint group, int sequence, int index, bool canvas)
     {
@@ -148,27 +149,33 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
         items[count++] = new DrawItem { Key = DrawItem.MakeKey(layer, order), Group = group, Sequence = sequence, Index = index, IsCanvas = canvas };
     }
 
+    /// <summary>Where the backdrop's sprites land this frame. True when that is exactly where they landed when the
+    /// backdrop was last drawn, with the same pictures: its picture still holds them.</summary>
+    public bool BackdropUnchanged()
+    {
+        (backdropBefore, backdropNow) = (backdropNow, backdropBefore);
+        backdropNow.Clear();
+        for (int i = 0; i < BackdropCount; i++)
+            if (renderers[items[i].Index] is SpriteRenderer s && Place(s, view, out var place, out _)) backdropNow.Add(place);
+        bool same = backdropGeneration == sprites.Generation && backdropNow.Count == backdropBefore.Count;
+        for (int i = 0; same && i < backdropNow.Count; i++) same = backdropNow[i].SameAs(backdropBefore[i]);
+        backdropGeneration = sprites.Generation;
+        return same;
+    }
+
+    /// <summary>Draws the backdrop as <see cref="BackdropUnchanged"/> placed it.</summary>
+    public void DrawBackdrop()
+    {
+        for (int i = 0; i < backdropNow.Count; i++) backdropNow[i].Draw();
+        pump.PollIfDue();
+    }
+
+    List<SpritePlace> backdropNow = [], backdropBefore = [];
+    int backdropGeneration = -1;
+
     void DrawSprite(SpriteRenderer s, in ViewTransform view)
     {
-        // The box the culling pass worked out: no transform is read for a sprite that did not move.
-        s.GetBox(out var p, out float turn, out var worldSize);
-        double depth = view.DepthOf(p);
-        if (!view.InRange(depth)) return;
-        double f = view.PixelsPerUnit(depth);
-        float w = (float)(worldSize.X * f), h = (float)(worldSize.Y * f);
-        bool flipX = s.FlipX ^ (w < 0), flipY = s.FlipY ^ (h < 0);
-        w = MathF.Abs(w);
-        h = MathF.Abs(h);
-        Floor(s.Sprite, ref w, ref h);
-        if (w < 0.1f && h < 0.1f) return;
-        var tint = s.Color.ToRay();
-        if (tint.A == 0) return;
-        var state = SpriteDrawState.For(s, sprites, LitGroup);
-        var sprite = state.Texture;
-        var centre = view.ToRaylib(p);
-        var src = new Rectangle(0, 0, flipX ? -sprite.Width : sprite.Width, flipY ? -sprite.Height : sprite.Height);
-        var dst = new Rectangle(centre.X, centre.Y, w, h);
-        float rotation = view.ScreenRotation(turn);
+        if (!Place(s, view, out var place, out var state)) return;
         bool lit = false;
         var o = s.Host;
         if (state.Lit) lit = BeginLight(o, s, view);
@@ -177,8 +184,40 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
             var holder = Holder(o);
             lit = holder == null ? BeginLight(o, s, view) : BeginLight(holder, holder.GetComponent<SpriteRenderer>()!, view);
         }
-        Raylib.DrawTexturePro(sprite.Texture, src, dst, new Vector2(w * 0.5f, h * 0.5f), rotation, tint);
+        place.Draw();
         if (lit) surface.End();
+    }
+
+    /// <summary>Where <paramref name="s"/> lands on the screen; false when nothing of it would show.</summary>
+    bool Place(SpriteRenderer s, in ViewTransform view, out SpritePlace place, out SpriteDrawState state)
+    {
+        place = default;
+        state = null!;
+        // The box the culling pass worked out: no transform is read for a sprite that did not move.
+        s.GetBox(out var p, out float turn, out var worldSize);
+        double depth = view.DepthOf(p);
+        if (!view.InRange(depth)) return false;
+        double f = view.PixelsPerUnit(depth);
+        float w = (float)(worldSize.X * f), h = (float)(worldSize.Y * f);
+        bool flipX = s.FlipX ^ (w < 0), flipY = s.FlipY ^ (h < 0);
+        w = MathF.Abs(w);
+        h = MathF.Abs(h);
+        Floor(s.Sprite, ref w, ref h);
+        if (w < 0.1f && h < 0.1f) return false;
+        var tint = s.Color.ToRay();
+        if (tint.A == 0) return false;
+        state = SpriteDrawState.For(s, sprites, LitGroup);
+        var sprite = state.Texture;
+        var centre = view.ToRaylib(p);
+        place = new SpritePlace
+        {
+            Texture = sprite.Texture,
+            Source = new Rectangle(0, 0, flipX ? -sprite.Width : sprite.Width, flipY ? -sprite.Height : sprite.Height),
+            Target = new Rectangle(centre.X, centre.Y, w, h),
+            Rotation = view.ScreenRotation(turn),
+            Tint = tint,
+        };
+        return true;
     }
 
     /// <summary>Grows a body's disc to its smallest drawn size, keeping its shape.</summary>

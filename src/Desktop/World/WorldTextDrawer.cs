@@ -24,6 +24,11 @@ public sealed class WorldTextDrawer(FontBook fonts, InputPump pump)
     readonly List<WorldText> dead = [];
     int frame;
 
+    /// <summary>The font raster <paramref name="text"/> was last drawn with (0 before its first drawing): texts
+    /// that share one draw one after another, since every change of raster costs the renderer a draw call.</summary>
+    public uint RasterOf(WorldText text) =>
+        entries.TryGetValue(text, out var e) && e.Layout.Glyphs.Count > 0 ? e.Layout.Face(FontStyle.Regular).Font.Texture.Id : 0;
+
     public void Draw(WorldText text, in ViewTransform view)
     {
         var o = text.Host;
