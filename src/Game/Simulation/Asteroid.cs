@@ -191,7 +191,7 @@ public class Asteroid : Component
     /// <summary>Starting at a random entry of <paramref name="list"/> and passing once through it, the first live
     /// entry with a <see cref="Visibility"/> that is not in <paramref name="known"/> (asteroids skipped); none when
     /// every one is known, the list is empty or holds only destroyed entries.</summary>
-    protected static Body2D? FirstUnknown(Body2D[] list, List<SceneObject> known)
+    protected static Body2D? FirstUnknown(ReadOnlySpan<Body2D> list, List<SceneObject> known)
     {
         int n = list.Length;
         if (n == 0) return null;

@@ -14,7 +14,7 @@ public class AsteroidBucks : Asteroid
         if (empire != null)
         {
             // Only parked ships are in the hub: ships in flight cannot be detected.
-            var found = FirstUnknown(g != null ? g.s : [], empire.knownSatellites);
+            var found = FirstUnknown(g != null ? g.s.AsSpan() : [], empire.knownSatellites);
             if (found != null)
             {
                 found.GetComponent<Visibility>()!.Discover(empire);

@@ -24,16 +24,16 @@ public class gravity : Component
     public Body2D[] r = [];
 
     /// <summary>Registered ships, in order of registration.</summary>
-    public Body2D[] s = [];
+    public HubList<Body2D> s => ships.List;
 
     /// <summary>Entry k is the object of <see cref="r"/>[k].</summary>
     public SceneObject[] rt = [];
 
     /// <summary>Entry k is the object of <see cref="s"/>[k].</summary>
-    public SceneObject[] st = [];
+    public HubList<SceneObject> st => hosts.List;
 
     /// <summary>Entry k is the orbit component of <see cref="s"/>[k] (none on a ship without one).</summary>
-    public OrbitGet?[] so = [];
+    public HubList<OrbitGet?> so => orbits.List;
 
     /// <summary>Per body, the acceleration gathered in the current step.</summary>
     public Vector2[] f = [];
@@ -42,13 +42,17 @@ public class gravity : Component
     Vector2[] bodyPosition = [];
     float[] bodyMass = [];
 
-    // Every registry change swaps in arrays of the new length; the ones swapped out are kept for reuse, so ships
-    // built, sent off, arriving and destroyed all game long cost no garbage.
+    // Every change of the bodies swaps in arrays of the new length; the ones swapped out are kept for reuse.
     readonly ArrayShelf<Body2D> bodyShelf = new();
     readonly ArrayShelf<SceneObject> hostShelf = new();
     readonly ArrayShelf<Vector2> vectorShelf = new();
     readonly ArrayShelf<float> floatShelf = new();
-    readonly ArrayShelf<OrbitGet?> orbitShelf = new();
+
+    // The ships change every few frames all game long (built, sent off, arriving, destroyed): their registries keep
+    // room behind their entries, so they cost no garbage once they have grown.
+    readonly Room<Body2D> ships = new();
+    readonly Room<SceneObject> hosts = new();
+    readonly Room<OrbitGet?> orbits = new();
 
     // Published at construction too: in a template or a clone every creation notification waits for the whole tree,
     // and the others' may already reach for this one.
@@ -58,7 +62,6 @@ public class gravity : Component
     {
         that = this;
         BodiesChanged();
-        ShipsChanged();
     }
 
     protected override void OnDestroyed()
@@ -72,9 +75,10 @@ public class gravity : Component
         if (rr == null) return;
         if (IsShip(rr))
         {
-            s = Append(s, rr);
-            OrbitsAdded(rr);
-            ShipsChanged();
+            ships.Add(rr);
+            // Who orbits where without a component search per ship: discovery walks it for every ship it sets up.
+            orbits.Add(rr.Host.GetComponent<OrbitGet>());
+            hosts.Add(rr.Host);
         }
         else
         {
@@ -91,23 +95,15 @@ public class gravity : Component
         for (int i = 0; i < ships.Count; i++)
             if (ships[i] != null && IsShip(ships[i])) count++;
         if (count == 0) return;
-        var grown = bodyShelf.Take(s.Length + count);
-        var orbits = orbitShelf.Take(s.Length + count);
-        Array.Copy(s, grown, s.Length);
-        Array.Copy(so, orbits, Math.Min(so.Length, s.Length));
-        int w = s.Length;
+        orbits.SetCount(this.ships.Count);
         for (int i = 0; i < ships.Count; i++)
         {
             var ship = ships[i];
             if (ship == null || !IsShip(ship)) continue;
-            orbits[w] = ship.Host.GetComponent<OrbitGet>();
-            grown[w++] = ship;
+            this.ships.Add(ship);
+            orbits.Add(ship.Host.GetComponent<OrbitGet>());
+            hosts.Add(ship.Host);
         }
-        bodyShelf.Retire(s);
-        orbitShelf.Retire(so);
-        s = grown;
-        so = orbits;
-        ShipsChanged();
     }
 
     /// <summary>Removes a body or ship; none, a destroyed one or one not registered changes nothing.</summary>
@@ -116,10 +112,11 @@ public class gravity : Component
         if (rr == null) return;
         if (IsShip(rr))
         {
-            var before = s;
-            if (s.Length == 0 || !Without(ref s, rr)) return;
-            OrbitsRemoved(before, rr);
-            ShipsChanged();
+            var before = ships.Items;
+            int beforeCount = ships.Count;
+            if (beforeCount == 0 || !ships.Remove(rr)) return;
+            OrbitsRemoved(before, beforeCount, rr);
+            HostsChanged();
         }
         else
         {
@@ -148,8 +145,10 @@ public class gravity : Component
     {
         for (int i = 0; i < r.Length; i++)
             if (r[i] != null) PullToward(r[i], rt[i], pos, mass);
-        for (int i = 0; i < s.Length; i++)
-            if (s[i] != null) PullToward(s[i], st[i], pos, mass);
+        var ship = ships.Items;
+        var host = hosts.Items;
+        for (int i = 0; i < ships.Count; i++)
+            if (ship[i] != null) PullToward(ship[i], host[i], pos, mass);
     }
 
     void PullToward(Body2D body, SceneObject host, Vector2 pos, float mass)
@@ -187,11 +186,10 @@ public class gravity : Component
     {
         ReleaseShelves();
         if (r.Length < 2) return;
-        if (rt.Length != r.Length || f.Length != r.Length || bodyPosition.Length != r.Length || st.Length != s.Length)
+        if (rt.Length != r.Length || f.Length != r.Length || bodyPosition.Length != r.Length)
         {
-            // Someone wrote a registry directly: rebuild the parallel arrays rather than index past them.
+            // Someone wrote the body registry directly: rebuild the parallel arrays rather than index past them.
             BodiesChanged();
-            ShipsChanged();
         }
 
         for (int i = 0; i < r.Length;)
@@ -249,17 +247,20 @@ public class gravity : Component
 
     void PullShips(ReadOnlySpan<Vector2> pos, ReadOnlySpan<float> mass)
     {
-        for (int k = 0; k < s.Length;)
+        for (int k = 0; k < ships.Count;)
         {
-            if (s[k] == null) { Without(ref s, s[k]); ShipsChanged(); continue; }
+            // The orbit list is left as it is here.
+            if (ships.Items[k] == null) { ships.Remove(ships.Items[k]); HostsChanged(); continue; }
             k++;
         }
 
         float G = gravityConstant;
-        for (int k = 0; k < s.Length; k++)
+        var list = ships.Items;
+        var at = hosts.Items;
+        for (int k = 0; k < ships.Count; k++)
         {
-            Vector3 p = st[k].Position;
-            var ship = s[k];
+            Vector3 p = at[k].Position;
+            var ship = list[k];
             ship.AddForce(PullAt(p.X, p.Y, pos, mass, G) * ship.Mass);
         }
     }
@@ -297,29 +298,23 @@ public class gravity : Component
         bodyMass = Swap(floatShelf, bodyMass, r.Length);
     }
 
-    void ShipsChanged() => st = HostsOf(s, st);
-
-    // Who orbits where without a component search per ship: discovery walks it for every ship it sets up.
-    void OrbitsAdded(Body2D ship)
+    void HostsChanged()
     {
-        var grown = orbitShelf.Take(so.Length + 1);
-        Array.Copy(so, grown, so.Length);
-        grown[so.Length] = ship.Host.GetComponent<OrbitGet>();
-        orbitShelf.Retire(so);
-        so = grown;
+        var fresh = hosts.Fresh(ships.Count);
+        for (int i = 0; i < ships.Count; i++) fresh[i] = ships.Items[i].Host;
+        hosts.Replace(fresh, ships.Count);
     }
 
-    void OrbitsRemoved(Body2D[] before, Body2D ship)
+    void OrbitsRemoved(Body2D[] before, int beforeCount, Body2D ship)
     {
-        var shrunk = orbitShelf.Take(s.Length);
+        var shrunk = orbits.Fresh(ships.Count);
         int w = 0;
-        for (int i = 0; i < before.Length && w < shrunk.Length; i++)
+        for (int i = 0; i < beforeCount && w < ships.Count; i++)
         {
             if (ReferenceEquals(before[i], ship)) continue;
-            shrunk[w++] = i < so.Length ? so[i] : before[i].Host.GetComponent<OrbitGet>();
+            shrunk[w++] = i < orbits.Count ? orbits.Items[i] : before[i].Host.GetComponent<OrbitGet>();
         }
-        orbitShelf.Retire(so);
-        so = shrunk;
+        orbits.Replace(shrunk, ships.Count);
     }
 
     static bool IsShip(Body2D body) => body.Host.Tag == GameTags.Satellite;
@@ -368,11 +363,13 @@ public class gravity : Component
 
     void ReleaseShelves()
     {
-        bodyShelf.Release(r.Length, s.Length);
-        hostShelf.Release(r.Length, s.Length);
-        vectorShelf.Release(r.Length, s.Length);
-        floatShelf.Release(r.Length, s.Length);
-        orbitShelf.Release(r.Length, s.Length);
+        bodyShelf.Release(r.Length, ships.Count);
+        hostShelf.Release(r.Length, ships.Count);
+        vectorShelf.Release(r.Length, ships.Count);
+        floatShelf.Release(r.Length, ships.Count);
+        ships.Release();
+        hosts.Release();
+        orbits.Release();
     }
 
     /// <summary>Arrays swapped out of the registries, by length. One swapped out may still be walked by whoever
@@ -412,5 +409,90 @@ public class gravity : Component
 
         static bool Near(int length, int bodies, int ships) =>
             Math.Abs(length - bodies) <= Reach || Math.Abs(length - ships) <= Reach;
+    }
+
+    /// <summary>A ship registry: its entries at the front of an array with room behind them. A copy handed out
+    /// reads only the entries it was given, so a ship joins in place; a ship leaving moves the rest into another
+    /// array, and the one left behind is reused once no walk can hold it (as on the shelves above).</summary>
+    sealed class Room<T> where T : class?
+    {
+        const int MinRoom = 16, MaxSpare = 8;
+        readonly List<T[]> retired = [];
+        readonly List<T[]> spare = [];
+
+        public T[] Items = [];
+        public int Count;
+
+        public HubList<T> List => new(Items, Count);
+
+        public void Add(T item)
+        {
+            if (Count == Items.Length)
+            {
+                var grown = Fresh(Count + 1);
+                Array.Copy(Items, grown, Count);
+                Replace(grown, Count);
+            }
+            Items[Count++] = item;
+        }
+
+        /// <summary>Keeps the first <paramref name="count"/> entries; missing ones are none.</summary>
+        public void SetCount(int count)
+        {
+            while (Count < count) Add(null!);
+            if (Count == count) return;
+            var shrunk = Fresh(count);
+            Array.Copy(Items, shrunk, count);
+            Replace(shrunk, count);
+        }
+
+        /// <summary>Takes every entry that is <paramref name="item"/> out (by identity); false when there is none.</summary>
+        public bool Remove(T item)
+        {
+            int found = 0;
+            for (int i = 0; i < Count; i++)
+                if (ReferenceEquals(Items[i], item)) found++;
+            if (found == 0) return false;
+            var shrunk = Fresh(Count - found);
+            int w = 0;
+            for (int i = 0; i < Count; i++)
+                if (!ReferenceEquals(Items[i], item)) shrunk[w++] = Items[i];
+            Replace(shrunk, w);
+            return true;
+        }
+
+        /// <summary>An array no copy handed out reads, with room for at least <paramref name="count"/> entries.</summary>
+        public T[] Fresh(int count)
+        {
+            int room = Math.Max(MinRoom, Items.Length);
+            while (room < count) room *= 2;
+            for (int i = spare.Count - 1; i >= 0; i--)
+            {
+                var a = spare[i];
+                if (a.Length != room) continue;
+                spare.RemoveAt(i);
+                return a;
+            }
+            return new T[room];
+        }
+
+        /// <summary>Makes <paramref name="fresh"/> the registry with its first <paramref name="count"/> entries.</summary>
+        public void Replace(T[] fresh, int count)
+        {
+            // What lies behind the entries is let go: a destroyed ship is not kept alive by the room.
+            Array.Clear(fresh, count, fresh.Length - count);
+            if (Items.Length > 0) retired.Add(Items);
+            Items = fresh;
+            Count = count;
+        }
+
+        public void Release()
+        {
+            for (int i = spare.Count - 1; i >= 0; i--)
+                if (spare[i].Length != Items.Length) spare.RemoveAt(i);
+            for (int i = 0; i < retired.Count; i++)
+                if (retired[i].Length == Items.Length && spare.Count < MaxSpare) spare.Add(retired[i]);
+            retired.Clear();
+        }
     }
 }

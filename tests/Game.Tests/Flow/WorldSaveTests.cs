@@ -47,7 +47,7 @@ public class WorldSaveTests
             Array.Sort(names, StringComparer.Ordinal);
             return names;
         }
-        return (Names(hub.s), Names(hub.r));
+        return (Names(hub.s.AsSpan().ToArray()), Names(hub.r));
     }
 
     /// <summary>Continues the saved game in a fresh game scene and runs its first frame without time passing.</summary>

@@ -92,7 +92,7 @@ sealed class PushWorld() : GameScene(new Options
         return o.AddComponent<DenisityUp>();
     }
 
-    public bool InHub(Body2D body) => Array.IndexOf(Hub.r, body) >= 0 || Array.IndexOf(Hub.s, body) >= 0;
+    public bool InHub(Body2D body) => Array.IndexOf(Hub.r, body) >= 0 || Hub.s.Contains(body);
 
     public int TimesInHub(Body2D body)
     {

@@ -27,7 +27,7 @@ public class FloatingOriginTests
         }
         var anchor = SimWorld.Plane(home.PossesionPlanet[0]);
         var state = new Dictionary<string, (Vector2, Vector2)>();
-        foreach (var list in new[] { gravity.that!.r, gravity.that.s })
+        foreach (var list in new[] { gravity.that!.r, gravity.that.s.AsSpan().ToArray() })
             foreach (var body in list)
                 state[body.Host.Name] = (SimWorld.Plane(body.Host) - anchor, body.Velocity);
         return state;

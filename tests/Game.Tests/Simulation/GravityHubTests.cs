@@ -150,6 +150,38 @@ public class GravityHubTests
         Assert.Equal(new OrbitGet?[] { orbitA, null }, w.Hub.so);
     }
 
+    [Fact]
+    public void ShipListsTakenBeforeShipsJoinAndLeaveKeepWhatTheySaw()
+    {
+        using var w = new SimWorld();
+        w.Body("Planet", new Vector2(0, 0), 10);
+        var live = new List<Body2D>();
+        for (int i = 0; i < 20; i++) live.Add(w.Ship($"S{i}", new Vector2(30 + i, 0)));
+
+        for (int round = 0; round < 3; round++)
+        {
+            var seen = live.ToArray();
+            var ships = w.Hub.s;
+            var hosts = w.Hub.st;
+            var orbits = w.Hub.so;
+
+            // Joins in place, leaves into another array, then grows past the room it had.
+            live.Add(w.Ship($"Late{round}", new Vector2(60, round)));
+            w.Hub.ReSign(live[3]);
+            live.RemoveAt(3);
+            for (int i = 0; i < 20; i++) live.Add(w.Ship($"More{round}.{i}", new Vector2(70 + i, round)));
+
+            Assert.Equal(seen, ships);
+            Assert.Equal(Array.ConvertAll(seen, s => s.Host), hosts);
+            Assert.Equal(seen.Length, orbits.Length);
+            Assert.Equal(live, w.Hub.s);
+            Assert.Equal(live.ConvertAll(s => s.Host), w.Hub.st);
+            Assert.Equal(live.ConvertAll(s => s.Host.GetComponent<OrbitGet>()), w.Hub.so);
+            // Past the frame the arrays let go are handed out again.
+            w.Step();
+        }
+    }
+
     public static TheoryData<float[], float, float, int> MinDisCases => new()
     {
         // body x positions, query x, query y, expected index (-1: none)
