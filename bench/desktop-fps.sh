@@ -4,7 +4,8 @@
 # built at its first frame), that late game through the open map view and zoomed out until every ship shows as its
 # name, and the generated system through the open map, 600 frames each at 1280x720. A measurement, not a test: it
 # never fails a build. STARSYSTEM_RESOLUTION=0.75 measures performance mode's smaller picture; STARSYSTEM_PROFILE=1
-# adds a line of where each frame's drawing goes.
+# adds a line of where each frame's drawing goes (=cpu: without waiting for the renderer); STARSYSTEM_SEED=5 plays
+# the same game in 1/60 s steps, for comparing two builds on the same frames (its frame rates are not play's).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 frames="${FRAMES:-600}"

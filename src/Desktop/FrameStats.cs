@@ -34,7 +34,8 @@ public sealed class FrameStats
     public double WorstSeconds => warmFrames > 0 ? warmWorst : worstSeconds;
 
     /// <summary>Records one frame of <paramref name="frameSeconds"/>, of which <paramref name="busySeconds"/> was work:
-    /// running the engine, drawing, and presenting (the swap, where the software renderer finishes the picture).</summary>
+    /// running the engine, drawing (up to handing the frame over), and presenting (showing the frame drawn before,
+    /// where whatever the software renderer has not finished of it is waited for).</summary>
     public void Add(double frameSeconds, double busySeconds, double engineSeconds = 0, double drawSeconds = 0, double presentSeconds = 0)
     {
         frames++;
