@@ -5,8 +5,8 @@ using Color = StarSystem.Platform.Color;
 
 namespace StarSystem.Desktop.Tests;
 
-/// <summary>What the frame leaves out or limits: the part of the picture a lens pass redraws, the overlay that
-/// hides everything below it, and world canvases far off the window.</summary>
+/// <summary>What the frame leaves out or limits: the part of the picture a lens pass redraws and the polygon it
+/// shades there, the overlay that hides everything below it, and world canvases far off the window.</summary>
 [Collection(EngineCollection.Name)]
 public sealed partial class FramePassTests
 {
@@ -68,6 +68,52 @@ public sealed partial class FramePassTests
             Assert.Equal(2f * reach, part.Width, 2);
             Assert.Equal(2f * reach, part.Height, 2);
         }
+    }
+
+    // The pass shades only a polygon round the lens's ellipse: a pixel of the ellipse left out would keep the
+    // unbent picture, and one outside the part would read what was never copied.
+    [Theory]
+    [InlineData(540f, 260f, 200f, 200f)]     // inside the picture
+    [InlineData(-120f, 560f, 300f, 300f)]    // over a corner
+    [InlineData(-2000f, -2000f, 5280f, 4720f)] // far larger than the picture
+    [InlineData(-1900f, -1500f, 3000f, 3000f)] // its edge far round, across the picture
+    [InlineData(100f, 300f, 400f, 120f)]     // stretched
+    public void ALensPolygonCoversItsEllipseAndStaysInItsPart(float x, float y, float w, float h)
+    {
+        var around = new Raylib_cs.Rectangle(x, y, w, h);
+        var part = PictureDraw.Clip(PictureDraw.Grow(around, 1f), new Raylib_cs.Rectangle(0, 0, 1280, 720));
+        Span<Vector2> corners = stackalloc Vector2[ScreenEffectChain.CoverCorners];
+        int n = ScreenEffectChain.EllipseCover(around, part, corners);
+        Assert.True(n >= 3);
+        for (int i = 0; i < n; i++)
+        {
+            Assert.InRange(corners[i].X, part.X - 0.01f, part.X + part.Width + 0.01f);
+            Assert.InRange(corners[i].Y, part.Y - 0.01f, part.Y + part.Height + 0.01f);
+        }
+        float cx = x + w / 2, cy = y + h / 2;
+        for (float py = part.Y + 0.5f; py < part.Y + part.Height; py += 3f)
+            for (float px = part.X + 0.5f; px < part.X + part.Width; px += 3f)
+            {
+                float dx = (px - cx) / (w / 2), dy = (py - cy) / (h / 2);
+                if (dx * dx + dy * dy <= 1f) Assert.True(Inside(corners[..n], new Vector2(px, py)), $"({px}, {py}) is left out");
+            }
+    }
+
+    static bool Inside(ReadOnlySpan<Vector2> polygon, Vector2 p)
+    {
+        // Convex, either winding: p is on the same side of every edge.
+        int sign = 0;
+        for (int i = 0; i < polygon.Length; i++)
+        {
+            var a = polygon[i];
+            var b = polygon[(i + 1) % polygon.Length];
+            float cross = (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+            if (MathF.Abs(cross) < 1e-3f) continue;
+            int s = Math.Sign(cross);
+            if (sign == 0) sign = s;
+            else if (s != sign) return false;
+        }
+        return true;
     }
 
     [Fact]

@@ -36,12 +36,15 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
     readonly List<ScreenEffect> runnable = [];
     // The part of the picture each runnable effect changes, in picture pixels (origin bottom-left, y up).
     readonly List<Rectangle> parts = [];
+    // For an effect that changes only an ellipse, the box around it (not clipped to the picture); else empty.
+    readonly List<Rectangle> ellipses = [];
 
     /// <summary>Gathers the effects that will change the picture; true when there is one.</summary>
     public bool Collect(IReadOnlyList<ScreenEffect>? effects)
     {
         runnable.Clear();
         parts.Clear();
+        ellipses.Clear();
         kept = 0;
         for (int i = 0; effects != null && i < effects.Count; i++)
             if (CanRun(effects[i])) runnable.Add(effects[i]);
@@ -96,7 +99,7 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
             Raylib.EndTextureMode();
             Raylib.BeginTextureMode(scene);
             BeginReplace();
-            for (int i = start; i < end; i++) Shade(runnable[i], scratch, parts[i], Vector2.One, sceneHeight);
+            for (int i = start; i < end; i++) Shade(i, scratch, Vector2.One, sceneHeight);
             EndReplace();
             start = end;
         }
@@ -116,7 +119,7 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
         var up = new Vector2((float)w / sceneWidth, (float)h / sceneHeight);
         BeginReplace();
         Copy(scene, new Rectangle(0, 0, sceneWidth, sceneHeight), up, h);
-        for (int i = kept; i < runnable.Count; i++) Shade(runnable[i], scene, parts[i], up, h);
+        for (int i = kept; i < runnable.Count; i++) Shade(i, scene, up, h);
         EndReplace();
         kept = runnable.Count;
     }
@@ -151,7 +154,7 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
                 return;
             }
             BeginReplace();
-            for (int i = start; i < end; i++) Shade(runnable[i], scratch, parts[i], Vector2.One, h);
+            for (int i = start; i < end; i++) Shade(i, scratch, Vector2.One, h);
             EndReplace();
             start = end;
         }
@@ -172,18 +175,25 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
     void MeasureParts()
     {
         parts.Clear();
+        ellipses.Clear();
         var whole = new Rectangle(0, 0, sceneWidth, sceneHeight);
         for (int i = 0; i < runnable.Count; i++)
         {
-            Rectangle r = whole;
+            Rectangle r = whole, around = default;
             if (ShaderLibrary.Reach(runnable[i], sceneWidth, sceneHeight, out var part))
+            {
                 r = part.Width > 0 && part.Height > 0 ? Clip(Grow(part, 1f), whole) : default;
+                around = part;
+            }
             parts.Add(r);
+            ellipses.Add(around);
         }
     }
 
-    void Shade(ScreenEffect e, RenderTexture2D source, Rectangle part, Vector2 scale, int targetHeight)
+    void Shade(int index, RenderTexture2D source, Vector2 scale, int targetHeight)
     {
+        var e = runnable[index];
+        var part = parts[index];
         if (part.Width <= 0 || part.Height <= 0) return;
         shaders.TryGet(e.ShaderKey, out var shader, out _);
         Raylib.BeginShaderMode(shader);
@@ -203,8 +213,84 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
             var v = vectors[i].Value;
             Raylib.SetShaderValue(shader, loc, &v, ShaderUniformDataType.Vec4);
         }
-        Raylib.DrawTexturePro(source.Texture, Source(part), Target(part, scale, targetHeight), Vector2.Zero, 0, RColor.White);
+        var around = ellipses[index];
+        if (around.Width > 0 && around.Height > 0) ShadeEllipse(source.Texture, around, part, scale, targetHeight);
+        else Raylib.DrawTexturePro(source.Texture, Source(part), Target(part, scale, targetHeight), Vector2.Zero, 0, RColor.White);
         Raylib.EndShaderMode();
+    }
+
+    const int EllipseSides = 32;
+
+    /// <summary>Runs the shader over the ellipse in <paramref name="around"/> (with a pixel to spare), cut to
+    /// <paramref name="part"/>, instead of over the whole box: outside it the shader gives back the picture as it
+    /// was, so the corners of the box are left alone.</summary>
+    static void ShadeEllipse(Texture2D source, Rectangle around, Rectangle part, Vector2 scale, int targetHeight)
+    {
+        Span<Vector2> a = stackalloc Vector2[CoverCorners];
+        int n = EllipseCover(around, part, a);
+        if (n < 3) return;
+        Rlgl.CheckRenderBatchLimit(3 * (n - 2));
+        // Begin before SetTexture: a change of mode starts a draw on the default texture.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(source.Id);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        for (int k = 1; k < n - 1; k++)
+        {
+            Corner(a[0], source, scale, targetHeight);
+            Corner(a[k], source, scale, targetHeight);
+            Corner(a[k + 1], source, scale, targetHeight);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Room for the corners of <see cref="EllipseCover"/>.</summary>
+    public const int CoverCorners = EllipseSides + 8;
+
+    /// <summary>A convex polygon, written to <paramref name="corners"/> (at least <see cref="CoverCorners"/> long),
+    /// that covers the ellipse in the box <paramref name="around"/> with a pixel to spare, cut to
+    /// <paramref name="part"/>; returns how many corners it has (fewer than 3: nothing to cover).</summary>
+    public static int EllipseCover(Rectangle around, Rectangle part, Span<Vector2> corners)
+    {
+        Span<Vector2> b = stackalloc Vector2[CoverCorners];
+        // A polygon whose sides touch the ellipse from outside covers every pixel inside it.
+        float grow = 1f / MathF.Cos(MathF.PI / EllipseSides);
+        float cx = around.X + around.Width * 0.5f, cy = around.Y + around.Height * 0.5f;
+        float rx = (around.Width * 0.5f + 1f) * grow, ry = (around.Height * 0.5f + 1f) * grow;
+        for (int k = 0; k < EllipseSides; k++)
+        {
+            float t = k * (2f * MathF.PI / EllipseSides);
+            corners[k] = new Vector2(cx + rx * MathF.Cos(t), cy + ry * MathF.Sin(t));
+        }
+        int n = EllipseSides;
+        n = ClipSide(corners, n, b, 0, part.X, true);
+        n = ClipSide(b, n, corners, 0, part.X + part.Width, false);
+        n = ClipSide(corners, n, b, 1, part.Y, true);
+        return ClipSide(b, n, corners, 1, part.Y + part.Height, false);
+    }
+
+    /// <summary>A point of the picture (pixels, y up), where the source shows it and where it lands.</summary>
+    static void Corner(Vector2 p, Texture2D source, Vector2 scale, int targetHeight)
+    {
+        Rlgl.TexCoord2f(p.X / source.Width, p.Y / source.Height);
+        Rlgl.Vertex2f(p.X * scale.X, targetHeight - p.Y * scale.Y);
+    }
+
+    /// <summary>Cuts the convex polygon <paramref name="from"/> at x (<paramref name="axis"/> 0) or y = <paramref name="at"/>,
+    /// keeping the side above it (<paramref name="keepAbove"/>) or below; returns the corners written to <paramref name="to"/>.</summary>
+    static int ClipSide(Span<Vector2> from, int n, Span<Vector2> to, int axis, float at, bool keepAbove)
+    {
+        int m = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var p = from[i];
+            var q = from[(i + 1) % n];
+            float dp = (axis == 0 ? p.X : p.Y) - at, dq = (axis == 0 ? q.X : q.Y) - at;
+            if (!keepAbove) { dp = -dp; dq = -dq; }
+            if (dp >= 0) to[m++] = p;
+            if ((dp >= 0) != (dq >= 0)) to[m++] = Vector2.Lerp(p, q, dp / (dp - dq));
+        }
+        return m;
     }
 
     void Ensure(int w, int h)
