@@ -49,6 +49,8 @@ public class Showname : Component
 
     SceneObject? body;
     NamesGenerator? names;
+    // Read every frame: kept apart from the array it heads.
+    SpriteRenderer? firstSprite;
 
     // A miner lays its bar out only while its sprites show: told when they come back on.
     Mine? mine;
@@ -72,6 +74,7 @@ public class Showname : Component
             satellite = true;
             t.Text = KeepItalics(t.Text, body.Name);
             obrazki = body.GetComponentsInChildren<SpriteRenderer>(true);
+            firstSprite = obrazki.Length > 0 ? obrazki[0] : null;
             mine = body.GetComponent<Mine>();
             if (Host.ChildCount > 0) l2 = Host.GetChild(0).GetComponent<UIImage>();
             if (Host.ChildCount > 1) sb = Host.GetChild(1).GetComponent<ShipBars>();
@@ -265,7 +268,7 @@ public class Showname : Component
     /// <summary>The ship is drawn by its sprites, not by its name.</summary>
     public bool ShipDrawn => FirstSpriteOn();
 
-    bool FirstSpriteOn() => obrazki.Length > 0 && obrazki[0] != null && obrazki[0].Enabled;
+    bool FirstSpriteOn() => firstSprite != null && firstSprite.Enabled;
 
     void SetSprites(bool shown)
     {

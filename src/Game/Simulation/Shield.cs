@@ -95,12 +95,17 @@ public class Shield : Component
 
     protected override void OnAfterFrame()
     {
-        if (sat) FollowOrbit();
+        bool parked = false;
+        if (sat) parked = FollowOrbit();
 
-        if (!resurection && HP < 0f) Die();
+        if (!resurection && HP < 0f)
+        {
+            Die();
+            if (sat) parked = m == null || !m.moving;
+        }
 
         float rate = regeneration;
-        if (sat && fr && (m == null || !m.moving)) rate *= friendRegeneration;
+        if (sat && fr && parked) rate *= friendRegeneration;
         HP += rate * Time.DeltaTime;
 
         // Not Math.Clamp: levels write maxHP, and a bad row must not throw here.
@@ -118,21 +123,29 @@ public class Shield : Component
         }
     }
 
-    void FollowOrbit()
+    /// <summary>Follows the orbit record; true when the object is parked (not travelling).</summary>
+    bool FollowOrbit()
     {
-        if (o == null) return;
-        if (o.orbit != r2)
+        bool parked = m == null || !m.moving;
+        if (o == null) return parked;
+        var orbit = o.orbit;
+        // The same body as last frame is the same body: the comparison reads neither.
+        if (!ReferenceEquals(orbit, r2) && orbit != r2)
         {
-            r2 = o.orbit;
+            r2 = orbit;
             ReadOrbitOwner();
-            return;
+            return parked;
         }
         // Parked ships sit in the plane. A traveller keeps the lift its travel gives it in front of the bodies it passes:
-        // flattening it here, before every draw, would mean it is never seen.
-        var pos = Host.Position;
-        if (pos.Z != 0f && (m == null || !m.moving)) Host.Position = new Vector3(pos.X, pos.Y, 0f);
+        // flattening it here, before every draw, would mean it is never seen. Only a parked one's place is looked at.
+        if (parked)
+        {
+            var pos = Host.Position;
+            if (pos.Z != 0f) Host.Position = new Vector3(pos.X, pos.Y, 0f);
+        }
         // The orbited body was captured, or changed hands: the friend rate follows from the next pass.
-        if (!fr && ow != null && ow.Player != p) ReadEmpire();
+        if (!fr && ow != null && !ReferenceEquals(ow.Player, p) && ow.Player != p) ReadEmpire();
+        return parked;
     }
 
     void ReadOrbitOwner()

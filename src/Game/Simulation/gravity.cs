@@ -249,8 +249,17 @@ public class gravity : Component
     {
         for (int k = 0; k < ships.Count;)
         {
-            // The orbit list is left as it is here.
-            if (ships.Items[k] == null) { ships.Remove(ships.Items[k]); HostsChanged(); continue; }
+            if (ships.Items[k] == null)
+            {
+                // The orbit list goes with it: discovery reads it index by index beside the ships.
+                var before = ships.Items;
+                int beforeCount = ships.Count;
+                var dead = before[k];
+                ships.Remove(dead);
+                OrbitsRemoved(before, beforeCount, dead);
+                HostsChanged();
+                continue;
+            }
             k++;
         }
 

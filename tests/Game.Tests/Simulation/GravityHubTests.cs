@@ -104,6 +104,28 @@ public class GravityHubTests
     }
 
     [Fact]
+    public void AShipDestroyedWithoutResignLeavesTheShipsAndTheirOrbitsSideBySide()
+    {
+        using var w = new SimWorld();
+        w.Body("Planet", new Vector2(0, 0), 10);
+        w.Body("Moon", new Vector2(-30, 0), 1);
+        var a = w.Ship("A", new Vector2(30, 0), sign: false);
+        var gone = w.Ship("Gone", new Vector2(40, 0), sign: false);
+        var b = w.Ship("B", new Vector2(50, 0), sign: false);
+        var orbitA = a.Host.AddComponent<OrbitGet>();
+        gone.Host.AddComponent<OrbitGet>();
+        var orbitB = b.Host.AddComponent<OrbitGet>();
+        w.Hub.SignShips([a, gone, b]);
+        EngineObject.DestroyImmediate(gone.Host);
+
+        w.Step();
+
+        Assert.Equal(new[] { a, b }, w.Hub.s);
+        Assert.Equal(new[] { a.Host, b.Host }, w.Hub.st);
+        Assert.Equal(new OrbitGet?[] { orbitA, orbitB }, w.Hub.so);
+    }
+
+    [Fact]
     public void ResignKeepsTheOrderAndIgnoresWhatIsNotRegistered()
     {
         using var w = new SimWorld();
