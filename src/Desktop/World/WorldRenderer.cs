@@ -38,12 +38,15 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
     public void Prepare(Engine engine, Camera camera, IReadOnlyList<Canvas> canvases)
     {
         view = new ViewTransform(camera);
-        renderers = engine.Rendering.Renderers;
+        // PERF: only what the end-of-frame pass keeps; a late game's tens of thousands of switched-off ship parts
+        // were a cache miss apiece here. Ties sort by creation, as before.
+        renderers = engine.Rendering.Watched;
         this.canvases = canvases;
         screenHeight = engine.ScreenHeight;
         count = 0;
         stars.Clear();
-        for (int i = 0; i < renderers.Count; i++)
+        int n = renderers.Count;
+        for (int i = 0; i < n; i++)
         {
             var r = renderers[i];
             if (r.IsDestroyed || !r.IsActiveAndEnabled) continue;
@@ -58,11 +61,11 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
                 }
                 if (!s.IsVisible) continue;
                 var state = SpriteDrawState.For(s, sprites, LitGroup);
-                Add(layers.IndexOf(r.SortingLayer), r.OrderInLayer, state.Group, i, i, false);
+                Add(layers.IndexOf(r.SortingLayer), r.OrderInLayer, state.Group, r.Sequence, i, false);
                 continue;
             }
             uint group = r is WorldText t ? TextGroup + Math.Min(texts.RasterOf(t), CanvasGroup - TextGroup - 1) : LineGroup;
-            Add(layers.IndexOf(r.SortingLayer), r.OrderInLayer, group, i, i, false);
+            Add(layers.IndexOf(r.SortingLayer), r.OrderInLayer, group, r.Sequence, i, false);
         }
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -70,7 +73,7 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
             if (c.RenderMode == CanvasRenderMode.Overlay || !c.IsActiveAndEnabled) continue;
             if (c.RenderMode == CanvasRenderMode.World && FarOffScreen(c)) continue;
             // Canvases sort after renderers of the same layer and order: the interface reads on top.
-            Add(c.SortingLayerIndex, c.SortingOrder, CanvasGroup, renderers.Count + i, i, true);
+            Add(c.SortingLayerIndex, c.SortingOrder, CanvasGroup, i, i, true);
         }
         Array.Sort(items, 0, count);
         BackdropCount = CountBackdrop();

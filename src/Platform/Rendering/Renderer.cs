@@ -39,6 +39,9 @@ public abstract class Renderer : Component
 
     internal override void EngineActiveChanged() => host.engine.Rendering.Watch(this);
 
+    /// <summary>Its place in creation order: older renderers have smaller numbers.</summary>
+    public int Sequence { get; internal set; }
+
     /// <summary>In the end-of-frame pass's list (drawn, asked about, or not yet judged).</summary>
     internal bool watched;
 }

@@ -82,8 +82,15 @@ public sealed class RenderingSystem
 
     // ---- Registration --------------------------------------------------------------------------
 
+    /// <summary>Every renderer drawn, as the last frame ended, and some that are not (asked about, not yet judged);
+    /// in no set order. A host draws from it instead of walking all of <see cref="Renderers"/>.</summary>
+    public IReadOnlyList<Renderer> Watched => watched;
+
+    int nextSequence;
+
     internal void Add(Renderer r)
     {
+        r.Sequence = nextSequence++;
         renderers.Add(r);
         Watch(r);
     }
@@ -172,12 +179,12 @@ public sealed class RenderingSystem
                 if (!drawn && !sprite.asked && r.state != Lifecycle.Created) { r.watched = false; continue; }
                 sprite.visible = cam is not null && view.Sees(sprite);
             }
-            else if (r is TrailRenderer trail)
+            else if (!drawn)
             {
-                if (!drawn) { r.watched = false; continue; }
-                trail.Record(now);
+                // Kept until created: being created switches it on without telling anyone.
+                if (r.state != Lifecycle.Created) { r.watched = false; continue; }
             }
-            else { r.watched = false; continue; }
+            else if (r is TrailRenderer trail) trail.Record(now);
             list[kept++] = r;
         }
         list.RemoveRange(kept, list.Count - kept);
