@@ -20,6 +20,53 @@ public sealed class RenderingModelTests
         Assert.Equal<Renderer>([sprite, text], host.Engine.Rendering.Renderers);
     }
 
+    /// <summary>The Desktop draws from the watched list alone: however a renderer comes to be drawn, it must be there.</summary>
+    [Theory]
+    [InlineData("sprite", "switched on")]
+    [InlineData("line", "switched on")]
+    [InlineData("text", "switched on")]
+    [InlineData("trail", "switched on")]
+    [InlineData("line", "object activated")]
+    [InlineData("text", "parent activated")]
+    [InlineData("line", "made under an inactive parent")]
+    [InlineData("sprite", "made under an inactive parent")]
+    public void EveryRendererDrawnIsWatchedOnceTheFrameEnds(string kind, string how)
+    {
+        using var host = new TestHost();
+        var parent = new SceneObject("Parent");
+        if (how == "made under an inactive parent") parent.SetActive(false);
+        var o = new SceneObject("Thing");
+        o.SetParent(parent, false);
+        Renderer r = kind switch
+        {
+            "sprite" => o.AddComponent<SpriteRenderer>(),
+            "line" => o.AddComponent<LineStrip>(),
+            "text" => o.AddComponent<WorldText>(),
+            _ => o.AddComponent<TrailRenderer>(),
+        };
+        host.Step();
+        switch (how)
+        {
+            case "switched on": r.Enabled = false; break;
+            case "object activated": o.SetActive(false); break;
+            case "parent activated": parent.SetActive(false); break;
+        }
+        host.Step();
+        host.Step();
+        Assert.False(r.IsActiveAndEnabled);
+
+        switch (how)
+        {
+            case "switched on": r.Enabled = true; break;
+            case "object activated": o.SetActive(true); break;
+            default: parent.SetActive(true); break;
+        }
+        host.Step();
+        host.Step();
+        Assert.True(r.IsActiveAndEnabled);
+        Assert.Contains(r, host.Engine.Rendering.Watched);
+    }
+
     [Fact]
     public void ACloneKeepsTheLookAndIsDrawnOnItsOwn()
     {
