@@ -67,13 +67,13 @@ public class Energy : Component
         if (o == null) return;
         var orbit = o.orbit;
         // The same body as last frame is the same body: the comparison reads neither.
-        if (!ReferenceEquals(orbit, r2) && orbit != r2)
+        if (orbit != r2)
         {
             r2 = orbit;
             if (orbit == null) Forget();
             else Examine(orbit);
         }
-        else if (!fr && ow != null && !ReferenceEquals(ow.Player, p) && ow.Player != p)
+        else if (!fr && ow != null && ow.Player != p)
         {
             // Colonised or captured while the ship waits there.
             p = ow.Player;

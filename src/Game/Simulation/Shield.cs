@@ -130,7 +130,7 @@ public class Shield : Component
         if (o == null) return parked;
         var orbit = o.orbit;
         // The same body as last frame is the same body: the comparison reads neither.
-        if (!ReferenceEquals(orbit, r2) && orbit != r2)
+        if (orbit != r2)
         {
             r2 = orbit;
             ReadOrbitOwner();
@@ -144,7 +144,7 @@ public class Shield : Component
             if (pos.Z != 0f) Host.Position = new Vector3(pos.X, pos.Y, 0f);
         }
         // The orbited body was captured, or changed hands: the friend rate follows from the next pass.
-        if (!fr && ow != null && !ReferenceEquals(ow.Player, p) && ow.Player != p) ReadEmpire();
+        if (!fr && ow != null && ow.Player != p) ReadEmpire();
         return parked;
     }
 

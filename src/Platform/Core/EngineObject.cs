@@ -17,6 +17,8 @@ public abstract class EngineObject
 
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
+        // The same reference is equal whatever its state: no destroyed flag is read (hot per-frame comparisons).
+        if (ReferenceEquals(a, b)) return true;
         bool aGone = a is null || a.destroyed;
         bool bGone = b is null || b.destroyed;
         if (aGone || bGone) return aGone && bGone;
