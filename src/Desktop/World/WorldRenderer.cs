@@ -71,7 +71,7 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
         {
             var c = canvases[i];
             if (c.RenderMode == CanvasRenderMode.Overlay || !c.IsActiveAndEnabled) continue;
-            if (c.RenderMode == CanvasRenderMode.World && FarOffScreen(c)) continue;
+            if (c.RenderMode == CanvasRenderMode.World && FarOffScreen(c, view)) continue;
             // Canvases sort after renderers of the same layer and order: the interface reads on top.
             Add(c.SortingLayerIndex, c.SortingOrder, CanvasGroup, i, i, true);
         }
@@ -81,8 +81,8 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
     }
 
     /// <summary>A world canvas that cannot be seen: its box, with room to spare for what hangs out of it, misses the
-    /// window, or it and the boxes on its first level are all under a pixel on the screen (a ship's bars far out).</summary>
-    bool FarOffScreen(Canvas c)
+    /// part of the window drawn, or it and the boxes on its first level are all under a pixel on the screen (a ship's bars far out).</summary>
+    static bool FarOffScreen(Canvas c, in ViewTransform view)
     {
         var o = c.Host;
         var box = o.GetComponent<RectBox>();
@@ -149,9 +149,14 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
             ref var item = ref items[i];
             if (item.IsCanvas)
             {
-                ui.DrawCanvas(canvases[item.Index], screenHeight);
-                // A canvas's own clips end with the scissor off.
-                if (clipped) Clip(box);
+                var c = canvases[item.Index];
+                if (!clipped) ui.DrawCanvas(c, screenHeight);
+                else if (c.RenderMode != CanvasRenderMode.World || !FarOffScreen(c, view))
+                {
+                    ui.DrawCanvas(c, screenHeight);
+                    // A canvas's own clips end with the scissor off.
+                    Clip(box);
+                }
             }
             else
             {
