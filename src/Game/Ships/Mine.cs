@@ -240,10 +240,11 @@ public class Mine : Component
                 if (l != null) l.Enabled = false;
                 return;
             }
-            bool shown = BeamShown();
-            if (l != null && shown) l.Enabled = true;
             if (mine && e != null && e.energyStored > 0f && !FullStorage())
             {
+                bool shown = BeamShown();
+                // Only when it is to run: an idle miner switched it on and off again every frame.
+                if (l != null && shown) l.Enabled = true;
                 Beam(orbit, shown);
                 return;
             }
