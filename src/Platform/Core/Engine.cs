@@ -253,10 +253,10 @@ public sealed partial class Engine
 
     // ---- Objects and components ----------------------------------------------------------------
 
-    internal void RegisterObject(SceneObject o)
+    internal void RegisterObject(SceneObject o, bool asRoot = true)
     {
         allObjects.Add(o);
-        roots.Add(o);
+        if (asRoot) roots.Add(o);
     }
 
     internal Component AttachComponent(SceneObject host, Component c)
