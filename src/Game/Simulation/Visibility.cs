@@ -109,7 +109,8 @@ public class Visibility : Component
         if (sat) Check();
     }
 
-    /// <summary>A ship's part of the set-up that reads its whole tree: every sprite gathered and switched off. A loader
+    /// <summary>A ship's part of the set-up that reads its whole tree: every sprite gathered and switched off, the label
+    /// hidden. A loader
     /// calls it while the new ship is still warm in the cache; the rest of the set-up waits until every ship exists.</summary>
     public void HideSprites()
     {
@@ -122,6 +123,7 @@ public class Visibility : Component
         SateliteFragments.Clear();
         Host.GetComponentsInChildren(SateliteFragments, true);
         for (int i = 0; i < SateliteFragments.Count; i++) SateliteFragments[i].Enabled = false;
+        if (Text != null) Text.SetActive(false);
     }
 
     bool spritesHidden;
