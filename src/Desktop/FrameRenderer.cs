@@ -11,6 +11,7 @@ namespace StarSystem.Desktop;
 public sealed class FrameRenderer(Engine engine, DesktopResources resources)
 {
     readonly AdCardRenderer adCard = new(resources.Fonts, resources.Sprites);
+    readonly List<Rectangle> ahead = [];
 
     public void Draw()
     {
@@ -48,6 +49,7 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
             effects.Begin(w, h, scale);
             PixelScale(new Vector2((float)pw / w, (float)ph / h));
         }
+        if (onWindow && camera != null) DrawAhead(w, h, backdrop, clear);
         if (backdrop) resources.Backdrop.Lay(w, h);
         else if (hiding < 0) Raylib.ClearBackground(clear);
         DrawProfile.Lap("clear");
@@ -86,6 +88,29 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
             PixelScale(Vector2.One);
             DrawProfile.Lap("upscale");
         }
+    }
+
+    /// <summary>Draws the space behind and the world into the parts of the window the first lens pass bends, each
+    /// under a scissor, into that pass's copy, so it need not wait for the whole window.</summary>
+    void DrawAhead(int w, int h, bool backdrop, Raylib_cs.Color clear)
+    {
+        var effects = resources.Effects;
+        var world = resources.World;
+        effects.AheadParts(w, h, ahead);
+        if (ahead.Count == 0) return;
+        effects.BeginAhead(w, h);
+        for (int i = 0; i < ahead.Count; i++)
+        {
+            var r = ahead[i];
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+            if (backdrop) resources.Backdrop.Lay(w, h);
+            else Raylib.ClearBackground(clear);
+            world.DrawItems(world.BackdropCount, world.Count, r);
+        }
+        effects.EndAhead();
+        DrawProfile.Lap("ahead");
     }
 
     /// <summary>The topmost overlay canvas that hides the whole window, or -1.</summary>

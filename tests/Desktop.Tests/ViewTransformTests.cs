@@ -55,4 +55,25 @@ public sealed class ViewTransformTests
         Assert.Equal(along.Y, d.Y, 4);
         Assert.Equal(-(30f - 90f), view.ScreenRotation(30f));
     }
+
+    // A lens's part is drawn on its own with only what touches it: anything reaching into the part must still be
+    // drawn, or the bent picture would miss it.
+    [Theory]
+    [InlineData(100f, 150f, 0f, true)]     // inside
+    [InlineData(95f, 150f, 5f, true)]      // left of it, reaching the edge
+    [InlineData(94f, 150f, 5f, false)]
+    [InlineData(150f, 205f, 5f, true)]     // below it, reaching the edge
+    [InlineData(150f, 206f, 5f, false)]
+    [InlineData(640f, 360f, 10f, false)]   // on the window, far from the part
+    public void ANarrowedViewKeepsWhatReachesItsBox(float x, float y, float radius, bool kept)
+    {
+        using var host = new TestHost();
+        Camera camera = null!;
+        host.BuildScene("View", () => camera = WorldBuilder.Camera(100));
+        var whole = new ViewTransform(camera);
+        var part = whole.Within(100f, 100f, 200f, 200f);
+        Assert.Equal(kept, part.OnScreen(new Vector2(x, y), radius));
+        Assert.Equal(kept, part.Touches(x - radius, y - radius, x + radius, y + radius));
+        Assert.True(whole.OnScreen(new Vector2(x, y), radius));
+    }
 }

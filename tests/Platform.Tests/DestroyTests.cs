@@ -318,4 +318,24 @@ public sealed class DestroyTests
         Assert.Equal(2 * (200 - dying), probes.Sum(p => p.Journal.Count(n => n == "frame")));
         Assert.All(probes.Where(p => p == null), p => Assert.Empty(p.Journal));
     }
+    [Fact]
+    public void ComponentsSwitchedOffAcrossASweepAreCalledAgainOnceSwitchedOn()
+    {
+        using var host = new TestHost();
+        var probes = new List<Probe>();
+        for (int i = 0; i < 200; i++) probes.Add(new SceneObject($"O{i}").AddComponent<Probe>());
+        host.Step();
+        var resting = probes.Where((_, i) => i % 2 == 1).ToList();
+        foreach (var p in resting) p.Enabled = false;
+        host.Step();
+        // Half of the running ones die: the lists are swept with the resting ones in them.
+        for (int i = 0; i < 200; i += 4) EngineObject.Destroy(probes[i].Host);
+        host.Step();
+        foreach (var p in resting) p.Enabled = true;
+        foreach (var p in probes) p.Journal.Clear();
+        host.Step();
+
+        Assert.All(resting, p => Assert.Equal(1, p.Journal.Count(n => n == "frame")));
+        Assert.Equal(150, probes.Sum(p => p.Journal.Count(n => n == "frame")));
+    }
 }

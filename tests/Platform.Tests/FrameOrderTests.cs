@@ -362,4 +362,44 @@ public sealed class FrameOrderTests
         host.Step(1, 0.001f);
         Assert.Equal(["first", "frame", "after"], probe.Journal.SkipWhile(j => j != "first"));
     }
+    sealed class Switcher : Component
+    {
+        public Probe? Target;
+        public bool ByActivation;
+        protected internal override void OnFrame()
+        {
+            if (Target == null) return;
+            if (ByActivation) Target.Host.SetActive(true);
+            else Target.Enabled = true;
+        }
+    }
+
+    // A component off for some frames is skipped without being read; switched back on during a walk, it is still
+    // called in that walk when its turn has not come yet, and from the next frame when it has.
+    [Theory]
+    [InlineData(true, false, 1)]
+    [InlineData(true, true, 1)]
+    [InlineData(false, false, 0)]
+    [InlineData(false, true, 0)]
+    public void AComponentSwitchedBackOnDuringAWalkIsCalledWhenItsTurnIsStillToCome(bool switcherFirst, bool byActivation, int framesThatFrame)
+    {
+        using var host = new TestHost();
+        Switcher? early = switcherFirst ? new SceneObject("Early").AddComponent<Switcher>() : null;
+        var probe = new SceneObject("P").AddComponent<Probe>();
+        var late = switcherFirst ? null : new SceneObject("Late").AddComponent<Switcher>();
+        host.Step(2, 0.001f);
+        if (byActivation) probe.Host.SetActive(false);
+        else probe.Enabled = false;
+        host.Step(3, 0.001f);
+        probe.Journal.Clear();
+
+        var switcher = early != null ? early : late!;
+        switcher.ByActivation = byActivation;
+        switcher.Target = probe;
+        host.Step(1, 0.001f);
+        Assert.Equal(framesThatFrame, probe.Journal.Count(j => j == "frame"));
+        Assert.Contains("after", probe.Journal);
+        host.Step(1, 0.001f);
+        Assert.Equal(framesThatFrame + 1, probe.Journal.Count(j => j == "frame"));
+    }
 }

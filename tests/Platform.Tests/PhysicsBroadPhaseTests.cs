@@ -7,29 +7,48 @@ namespace StarSystem.Platform.Tests;
 /// same contacts, made in the same order, and the same poses to the last bit.</summary>
 public sealed class PhysicsBroadPhaseTests
 {
-    // Like the game: bodies meet all; parked ships meet all but ships; a diving ship meets all.
-    static readonly (Category Is, Category Meets)[] Kinds =
+    // Like the game: bodies meet all; parked ships meet all but ships; a diving ship meets all. Then kinds that
+    // refuse their own kind but meet the ships' (two crowds that must still find each other), and ships in a
+    // group, where the group decides before the categories.
+    static readonly (Category Is, Category Meets, short Group)[] Kinds =
     [
-        (Category.Cat1, Category.All),
-        (Category.Cat2, Category.All & ~Category.Cat2),
-        (Category.Cat3, Category.All),
+        (Category.Cat1, Category.All, 0),
+        (Category.Cat2, Category.All & ~Category.Cat2, 0),
+        (Category.Cat3, Category.All, 0),
+        (Category.Cat4, Category.All & ~Category.Cat4, 0),
+        (Category.Cat2, Category.All & ~Category.Cat2, 1),
+        (Category.Cat2, Category.All & ~Category.Cat2, -1),
     ];
 
-    [Theory]
-    [InlineData(1, 60)]
-    [InlineData(2, 150)]
-    [InlineData(3, 300)]
-    public void SameContactsInTheSameOrderAndTheSamePoses(int seed, int count)
+    // The game's kinds only, and all of them.
+    public static TheoryData<int, int, int> Runs => new()
     {
-        var plain = Crowd(new World(AVector2.Zero), seed, count);
-        var filtered = Crowd(new World(new FilteredBroadPhase()) { Gravity = AVector2.Zero }, seed, count);
+        { 1, 60, 3 },
+        { 2, 150, 3 },
+        { 3, 300, 3 },
+        { 4, 150, 6 },
+        { 5, 300, 6 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void SameContactsInTheSameOrderAndTheSamePoses(int seed, int count, int kinds)
+    {
+        var plain = Crowd(new World(AVector2.Zero), seed, count, kinds);
+        var filtered = Crowd(new World(new FilteredBroadPhase()) { Gravity = AVector2.Zero }, seed, count, kinds);
         for (int step = 0; step < 200; step++)
         {
-            if (step == 80)
+            if (step == 80 || step == 140)
             {
                 // Category changes mid-run: pairs refused so far must be found once they may meet.
-                Recategorize(plain, seed);
-                Recategorize(filtered, seed);
+                Recategorize(plain, seed * step, kinds);
+                Recategorize(filtered, seed * step, kinds);
+            }
+            if (step == 110)
+            {
+                // Bodies switched off and on again leave the broad phase and come back.
+                Toggle(plain, seed);
+                Toggle(filtered, seed);
             }
             plain.Step(0.02f);
             filtered.Step(0.02f);
@@ -40,7 +59,7 @@ public sealed class PhysicsBroadPhaseTests
     }
 
     /// <summary>Circles crowded into a small box, several on one static body, moving at random.</summary>
-    static World Crowd(World world, int seed, int count)
+    static World Crowd(World world, int seed, int count, int kinds)
     {
         var random = new Random(seed);
         var anchor = world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
@@ -53,9 +72,9 @@ public sealed class PhysicsBroadPhaseTests
             body.Tag = i;
             body.SleepingAllowed = false;
             body.LinearVelocity = new AVector2((float)random.NextDouble() * 4f - 2f, (float)random.NextDouble() * 4f - 2f);
-            Kind(body.CreateCircle(0.2f + (float)random.NextDouble() * 0.4f, 1f), random.Next(Kinds.Length));
+            Kind(body.CreateCircle(0.2f + (float)random.NextDouble() * 0.4f, 1f), random.Next(kinds));
             // A second circle on the same body never pairs with the first.
-            if (i % 7 == 0) Kind(body.CreateCircle(0.3f, 1f, new AVector2(0.3f, 0f)), random.Next(Kinds.Length));
+            if (i % 7 == 0) Kind(body.CreateCircle(0.3f, 1f, new AVector2(0.3f, 0f)), random.Next(kinds));
         }
         return world;
     }
@@ -64,14 +83,24 @@ public sealed class PhysicsBroadPhaseTests
     {
         fixture.CollisionCategories = Kinds[kind].Is;
         fixture.CollidesWith = Kinds[kind].Meets;
+        fixture.CollisionGroup = Kinds[kind].Group;
     }
 
-    static void Recategorize(World world, int seed)
+    static void Recategorize(World world, int seed, int kinds)
     {
         var random = new Random(seed * 31);
         foreach (var body in world.BodyList)
             foreach (var fixture in body.FixtureList)
-                if (random.Next(4) == 0) Kind(fixture, random.Next(Kinds.Length));
+                if (random.Next(4) == 0) Kind(fixture, random.Next(kinds));
+    }
+
+    static void Toggle(World world, int seed)
+    {
+        var random = new Random(seed * 7);
+        foreach (var body in world.BodyList)
+            if (random.Next(10) == 0) body.Enabled = false;
+        foreach (var body in world.BodyList)
+            if (!body.Enabled && random.Next(2) == 0) body.Enabled = true;
     }
 
     static List<(int A, int B, bool Touching)> Contacts(World world)

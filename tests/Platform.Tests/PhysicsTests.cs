@@ -204,8 +204,10 @@ public sealed class PhysicsTests
         }
     }
 
-    [Fact]
-    public void ChildColliderSitsWhereItsObjectIsAndTurnsWithTheBody()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a body that cannot spin still carries an off-centre collider round when the game turns it
+    public void ChildColliderSitsWhereItsObjectIsAndTurnsWithTheBody(bool freezeRotation)
     {
         using var host = new TestHost();
         Body2D ship = null!;
@@ -214,6 +216,7 @@ public sealed class PhysicsTests
         {
             var o = new SceneObject("Ship") { Rotation = 90f };
             ship = o.AddComponent<Body2D>();
+            ship.FreezeRotation = freezeRotation;
             var child = new SceneObject("Pod", o) { LocalPosition = new Vector3(10, 0, 0) };
             pod = child.AddComponent<CircleCollider>();
             pod.Radius = 1f;

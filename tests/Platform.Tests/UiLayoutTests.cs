@@ -158,6 +158,65 @@ public sealed class UiLayoutTests
         AssertNear(new Vector2(-20, -20), box.Size);
     }
 
+    // A world canvas laid out once is laid out again only after an edit it depends on: each edit below must still
+    // reach the corner box's object by the end of the next frame, where the Desktop reads it.
+    [Theory]
+    [InlineData("root resized", 200f, 50f)]
+    [InlineData("root pivot moved", 200f, 100f)]
+    [InlineData("corner switched on after the root was resized", 200f, 50f)]
+    [InlineData("corner moved in from elsewhere, then the root resized", 100f, 0f)]
+    [InlineData("box of the object holding the canvas resized", 200f, 50f)]
+    [InlineData("nothing changed but a hand move of the root", 100f, 50f)]
+    public void AWorldCanvasLaysOutAgainAfterEveryEditItsBoxesRead(string edit, float x, float y)
+    {
+        using var host = new TestHost();
+        var holder = RectBox.Create("Holder", null);
+        holder.SizeDelta = new Vector2(200, 100);
+        var canvasObject = new SceneObject("Bars", holder.Host);
+        var root = canvasObject.AddComponent<RectBox>();
+        canvasObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.World;
+        root.AnchorMin = Vector2.Zero;
+        root.AnchorMax = Vector2.One;
+        root.SizeDelta = Vector2.Zero;
+        var elsewhere = new SceneObject("Elsewhere");
+        var corner = RectBox.Create("Corner", edit.StartsWith("corner moved in") ? elsewhere : canvasObject);
+        corner.AnchorMin = corner.AnchorMax = corner.Pivot = Vector2.One;
+        corner.SizeDelta = new Vector2(20, 10);
+        host.Step();
+
+        switch (edit)
+        {
+            case "root resized":
+                root.SizeDelta = new Vector2(200, 0);
+                break;
+            case "root pivot moved":
+                root.Pivot = Vector2.Zero;
+                break;
+            case "corner switched on after the root was resized":
+                corner.Host.SetActive(false);
+                root.SizeDelta = new Vector2(200, 0);
+                host.Step();
+                corner.Host.SetActive(true);
+                break;
+            case "corner moved in from elsewhere, then the root resized":
+                // It keeps its place as it comes in; from then on it follows the root's corner.
+                corner.Host.SetParent(canvasObject, false);
+                host.Step();
+                root.SizeDelta = new Vector2(200, 0);
+                break;
+            case "box of the object holding the canvas resized":
+                holder.SizeDelta = new Vector2(400, 100);
+                break;
+            default:
+                canvasObject.LocalPosition = new Vector3(5, 5, 0);
+                break;
+        }
+        host.Step();
+
+        var at = corner.Host.LocalPosition;
+        AssertNear(new Vector2(x, y), new Vector2(at.X, at.Y));
+    }
+
     [Fact]
     public void MovingTheObjectMovesTheAnchoredPositionWithIt()
     {

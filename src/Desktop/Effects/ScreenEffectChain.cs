@@ -20,6 +20,9 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
     [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glCopyTexSubImage2D")]
     private static partial void GlCopyTexSubImage2D(int target, int level, int xOffset, int yOffset, int x, int y, int width, int height);
 
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static partial void GlFinish();
+
     [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
     private static partial void GlBindTexture(int target, uint texture);
 
@@ -46,6 +49,7 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
         parts.Clear();
         ellipses.Clear();
         kept = 0;
+        drawnAhead = 0;
         for (int i = 0; effects != null && i < effects.Count; i++)
             if (CanRun(effects[i])) runnable.Add(effects[i]);
         return runnable.Count > 0;
@@ -124,25 +128,86 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
         kept = runnable.Count;
     }
 
+    // Effects before this one have their parts drawn into the copy already (see BeginAhead).
+    int drawnAhead;
+
+    /// <summary>The rectangles (window pixels, origin bottom-left, y up) that the first pass of
+    /// <see cref="RunOnWindow"/> takes from the window, written to <paramref name="into"/>; none when they would
+    /// cover more than half of it.</summary>
+    public void AheadParts(int w, int h, List<Rectangle> into)
+    {
+        into.Clear();
+        if (windowCopyFails || runnable.Count == 0) return;
+        Ensure(w, h);
+        MeasureParts();
+        int end = PassEnd(0);
+        float area = 0f;
+        for (int i = 0; i < end; i++)
+        {
+            var r = WindowPart(i, w, h);
+            if (r.Width <= 0 || r.Height <= 0) continue;
+            into.Add(r);
+            area += r.Width * r.Height;
+        }
+        if (area > 0.5f * w * h) into.Clear();
+    }
+
+    /// <summary>Starts drawing, in window pixels, into the copy the first pass reads: what is drawn inside the
+    /// rectangles of <see cref="AheadParts"/> stands for the window's own pixels there. Copying out of the window
+    /// waits for the renderer to finish all of it; these few rectangles finish sooner, and the rest of the window
+    /// is then rasterised while the next frame runs.</summary>
+    public void BeginAhead(int w, int h)
+    {
+        Raylib.BeginTextureMode(scratch);
+        WindowPixels(w, h);
+    }
+
+    /// <summary>Ends <see cref="BeginAhead"/> and waits for those rectangles, so that reading them later does not
+    /// wait for the whole window.</summary>
+    public void EndAhead()
+    {
+        Raylib.EndTextureMode();
+        if (!windowCopyFails)
+        {
+            try { GlFinish(); }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                windowCopyFails = true;
+                DevLog.Warning($"Screen effects go through a picture: {e.Message}");
+                return;
+            }
+        }
+        drawnAhead = PassEnd(0);
+    }
+
+    Rectangle WindowPart(int i, int w, int h) => Clip(Grow(parts[i], 2f), new Rectangle(0, 0, w, h));
+
     /// <summary>Runs the collected effects over what has been drawn to the window (<paramref name="w"/> by
-    /// <paramref name="h"/>), each pass copying its parts of the window out and drawing them back through their
-    /// shaders. Where parts of the window cannot be copied this frame goes without them (said once).</summary>
+    /// <paramref name="h"/>), each pass copying its parts of the window out (the first pass's may have been drawn
+    /// ahead) and drawing them back through their shaders. Where parts of the window cannot be copied this frame
+    /// goes without them (said once).</summary>
     public void RunOnWindow(int w, int h)
     {
         if (windowCopyFails) return;
         Ensure(w, h);
-        MeasureParts();
+        if (drawnAhead == 0) MeasureParts();
         int start = 0;
         while (start < runnable.Count)
         {
             int end = PassEnd(start);
+            if (start == 0 && drawnAhead == end)
+            {
+                Shade(start, end, h);
+                start = end;
+                continue;
+            }
             Rlgl.DrawRenderBatchActive();
             try
             {
                 GlBindTexture(GlTexture2D, scratch.Texture.Id);
                 for (int i = start; i < end; i++)
                 {
-                    var r = Clip(Grow(parts[i], 2f), new Rectangle(0, 0, w, h));
+                    var r = WindowPart(i, w, h);
                     if (r.Width > 0 && r.Height > 0) GlCopyTexSubImage2D(GlTexture2D, 0, (int)r.X, (int)r.Y, (int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
                 }
                 GlBindTexture(GlTexture2D, 0);
@@ -153,12 +218,17 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
                 DevLog.Warning($"Screen effects go through a picture: {e.Message}");
                 return;
             }
-            BeginReplace();
-            for (int i = start; i < end; i++) Shade(i, scratch, Vector2.One, h);
-            EndReplace();
+            Shade(start, end, h);
             start = end;
         }
         kept = runnable.Count;
+    }
+
+    void Shade(int start, int end, int h)
+    {
+        BeginReplace();
+        for (int i = start; i < end; i++) Shade(i, scratch, Vector2.One, h);
+        EndReplace();
     }
 
     /// <summary>The effects from <paramref name="start"/> that can share a pass: up to the first whose part

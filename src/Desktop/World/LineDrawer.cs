@@ -92,7 +92,7 @@ public sealed class LineDrawer(SpriteFactory sprites)
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>True when the whole strip, with its width, lies outside the window.</summary>
+    /// <summary>True when the whole strip, with its width, lies outside the part of the window being drawn.</summary>
     bool OffScreen(in ViewTransform view)
     {
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue, wide = 0f;
@@ -107,7 +107,7 @@ public sealed class LineDrawer(SpriteFactory sprites)
         }
         // Sides grow up to twice the width at a bend.
         wide = 2f * MathF.Max(wide, 0.75f) + 1f;
-        return x1 + wide < 0 || y1 + wide < 0 || x0 - wide > view.Width || y0 - wide > view.Height;
+        return !view.Touches(x0 - wide, y0 - wide, x1 + wide, y1 + wide);
     }
 
     static void Vertex(Vector2 p, float v, Raylib_cs.Color c)

@@ -11,6 +11,8 @@ namespace StarSystem.Desktop;
 public readonly struct ViewTransform
 {
     readonly double cx, cy, cz, cos, sin, focal, width, height;
+    // The part of the window being drawn (Raylib pixels): the whole window unless narrowed by Within.
+    readonly float left, top, right, bottom;
 
     /// <summary>Camera rotation about z, degrees anticlockwise.</summary>
     public readonly float RotationDegrees;
@@ -30,7 +32,18 @@ public readonly struct ViewTransform
         focal = height * 0.5 / Math.Tan(camera.FieldOfView * (Math.PI / 360.0));
         Near = camera.NearClip;
         Far = camera.FarClip;
+        (left, top, right, bottom) = (0f, 0f, (float)width, (float)height);
     }
+
+    ViewTransform(in ViewTransform v, float left, float top, float right, float bottom)
+    {
+        this = v;
+        (this.left, this.top, this.right, this.bottom) = (left, top, right, bottom);
+    }
+
+    /// <summary>The same view, drawing only into the Raylib-pixel box from (<paramref name="x0"/>, <paramref name="y0"/>)
+    /// to (<paramref name="x1"/>, <paramref name="y1"/>): what misses it may be skipped.</summary>
+    public ViewTransform Within(float x0, float y0, float x1, float y1) => new(this, x0, y0, x1, y1);
 
     public double Width => width;
 
@@ -67,7 +80,12 @@ public readonly struct ViewTransform
     /// <summary>Raylib's clockwise rotation for something turned <paramref name="worldDegrees"/> in the world.</summary>
     public float ScreenRotation(float worldDegrees) => -(worldDegrees - RotationDegrees);
 
-    /// <summary>True when a circle of <paramref name="radiusPixels"/> around a Raylib point touches the window.</summary>
+    /// <summary>True when a circle of <paramref name="radiusPixels"/> around a Raylib point touches the part of the
+    /// window being drawn.</summary>
     public bool OnScreen(Vector2 p, float radiusPixels) =>
-        p.X + radiusPixels >= 0 && p.Y + radiusPixels >= 0 && p.X - radiusPixels <= width && p.Y - radiusPixels <= height;
+        p.X + radiusPixels >= left && p.Y + radiusPixels >= top && p.X - radiusPixels <= right && p.Y - radiusPixels <= bottom;
+
+    /// <summary>True when the Raylib-pixel box from (<paramref name="x0"/>, <paramref name="y0"/>) to
+    /// (<paramref name="x1"/>, <paramref name="y1"/>) touches the part of the window being drawn.</summary>
+    public bool Touches(float x0, float y0, float x1, float y1) => x1 >= left && y1 >= top && x0 <= right && y0 <= bottom;
 }

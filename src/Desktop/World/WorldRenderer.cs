@@ -71,7 +71,7 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
         {
             var c = canvases[i];
             if (c.RenderMode == CanvasRenderMode.Overlay || !c.IsActiveAndEnabled) continue;
-            if (c.RenderMode == CanvasRenderMode.World && FarOffScreen(c)) continue;
+            if (c.RenderMode == CanvasRenderMode.World && FarOffScreen(c, view)) continue;
             // Canvases sort after renderers of the same layer and order: the interface reads on top.
             Add(c.SortingLayerIndex, c.SortingOrder, CanvasGroup, i, i, true);
         }
@@ -81,8 +81,8 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
     }
 
     /// <summary>A world canvas that cannot be seen: its box, with room to spare for what hangs out of it, misses the
-    /// window, or it and the boxes on its first level are all under a pixel on the screen (a ship's bars far out).</summary>
-    bool FarOffScreen(Canvas c)
+    /// part of the window drawn, or it and the boxes on its first level are all under a pixel on the screen (a ship's bars far out).</summary>
+    static bool FarOffScreen(Canvas c, in ViewTransform view)
     {
         var o = c.Host;
         var box = o.GetComponent<RectBox>();
@@ -120,12 +120,44 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
     }
 
     /// <summary>Draws the sorted items from <paramref name="from"/> up to, not including, <paramref name="to"/>.</summary>
-    public void DrawItems(int from, int to)
+    public void DrawItems(int from, int to) => DrawItems(from, to, view, default);
+
+    /// <summary>Draws the sorted items from <paramref name="from"/> up to, not including, <paramref name="to"/>
+    /// that touch <paramref name="box"/> (window pixels, origin bottom-left, y up, as the scissor takes it), under a
+    /// scissor to it: pixels inside come out as a whole drawing gives them.</summary>
+    public void DrawItems(int from, int to, Rectangle box)
     {
+        float top = screenHeight - (box.Y + box.Height);
+        Clip(box);
+        DrawItems(from, to, view.Within(box.X, top, box.X + box.Width, top + box.Height), box);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
+
+    static void Clip(Rectangle box)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height);
+    }
+
+    void DrawItems(int from, int to, in ViewTransform view, Rectangle box)
+    {
+        bool clipped = box.Width > 0;
         for (int i = from; i < to; i++)
         {
             ref var item = ref items[i];
-            if (item.IsCanvas) ui.DrawCanvas(canvases[item.Index], screenHeight);
+            if (item.IsCanvas)
+            {
+                var c = canvases[item.Index];
+                if (!clipped) ui.DrawCanvas(c, screenHeight);
+                else if (c.RenderMode != CanvasRenderMode.World || !FarOffScreen(c, view))
+                {
+                    ui.DrawCanvas(c, screenHeight);
+                    // A canvas's own clips end with the scissor off.
+                    Clip(box);
+                }
+            }
             else
             {
                 switch (renderers[item.Index])
@@ -179,6 +211,8 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
     void DrawSprite(SpriteRenderer s, in ViewTransform view)
     {
         if (!Place(s, view, out var place, out var state)) return;
+        var t = place.Target;
+        if (!view.OnScreen(new Vector2(t.X, t.Y), 0.5f * MathF.Sqrt(t.Width * t.Width + t.Height * t.Height) + 1f)) return;
         bool lit = false;
         var o = s.Host;
         if (state.Lit) lit = BeginLight(o, s, view);

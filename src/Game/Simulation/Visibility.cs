@@ -74,6 +74,7 @@ public class Visibility : Component
 
     protected override void OnCreate()
     {
+        rendering = Engine.Current?.Rendering;
         rt = Host;
         lines.Clear();
         Host.GetComponentsInChildren(lines, true);
@@ -237,14 +238,25 @@ public class Visibility : Component
     protected override void OnAfterFrame()
     {
         if (line) return;
+        // PERF: once all are off, they stay off until some strip is switched on or destroyed; most frames of a late
+        // game do neither, and each strip of each hidden ship read was a cache miss.
+        long now = rendering != null ? rendering.LineSwitches : 0;
+        if (linesOff && rendering != null && now == linesOffAsOf) return;
+        bool dropped = false;
         // A dead strip is dropped; the one that moves into its place waits for the next frame.
         for (int i = 0; i < lines.Count; i++)
         {
             var strip = lines[i];
-            if (strip == null) { lines.RemoveAt(i); continue; }
+            if (strip == null) { lines.RemoveAt(i); dropped = true; continue; }
             if (strip.Enabled) strip.Enabled = false;
         }
+        linesOff = !dropped;
+        linesOffAsOf = now;
     }
+
+    RenderingSystem? rendering;
+    bool linesOff;
+    long linesOffAsOf;
 
     protected override void OnDestroyed()
     {

@@ -18,6 +18,8 @@ public abstract class Component : EngineObject
     // The host's active-in-hierarchy flag, kept here so the frame loops read the component alone (one cache miss
     // less per component in a late game's tens of thousands).
     internal bool hostActive;
+    // The dispatch lists that skip it until it is switched on or its object activated (one bit per list).
+    internal byte parkedIn;
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject Host => host;
@@ -37,6 +39,7 @@ public abstract class Component : EngineObject
             if (enabled == value) return;
             enabled = value;
             if (host is null) return; // not attached yet
+            if (value && parkedIn != 0) host.engine.Unpark(this);
             if (value) host.engine.QueueFirstFrame(this);
             else if (state is Lifecycle.Awake or Lifecycle.Running && host.ActiveInHierarchy)
                 host.engine.CallOnDisable(this);

@@ -227,9 +227,9 @@ public sealed partial class Engine
         if (deadComponents > 0 && deadComponents * 64 >= frameList.Count + afterFrameList.Count + physicsList.Count)
         {
             deadComponents = 0;
-            Compact(frameList);
-            Compact(afterFrameList);
-            Compact(physicsList);
+            frameList.Compact();
+            afterFrameList.Compact();
+            physicsList.Compact();
             Compact(appList);
         }
         if (deadObjects > 0 && deadObjects * 8 >= allObjects.Count)

@@ -26,9 +26,10 @@ public sealed partial class Engine
 
     internal readonly List<SceneObject> roots = [];
     readonly List<SceneObject> allObjects = [];
-    readonly List<Component> frameList = [];
-    readonly List<Component> afterFrameList = [];
-    readonly List<Component> physicsList = [];
+    readonly DispatchList frameList = new(FrameBit);
+    readonly DispatchList afterFrameList = new(AfterFrameBit);
+    readonly DispatchList physicsList = new(PhysicsBit);
+    const byte FrameBit = 1, AfterFrameBit = 2, PhysicsBit = 4;
     readonly List<Component> appList = [];
     readonly List<Component> firstFramePending = [];
     List<Component>? createBatch;
@@ -151,8 +152,9 @@ public sealed partial class Engine
             var list = physicsList;
             for (int i = 0; i < list.Count; i++)
             {
+                if (list.IsParked(i)) continue;
                 var c = list[i];
-                if (c.state != Lifecycle.Running || !c.Enabled || !c.hostActive) continue;
+                if (!Runs(list, i, c)) continue;
                 try { c.OnPhysicsStep(); }
                 catch (Exception e) { ReportFault(c, nameof(Component.OnPhysicsStep), e); }
             }
@@ -167,8 +169,9 @@ public sealed partial class Engine
         var list = frameList;
         for (int i = 0; i < list.Count; i++)
         {
+            if (list.IsParked(i)) continue;
             var c = list[i];
-            if (c.state != Lifecycle.Running || !c.Enabled || !c.hostActive) continue;
+            if (!Runs(list, i, c)) continue;
             try { c.OnFrame(); }
             catch (Exception e) { ReportFault(c, nameof(Component.OnFrame), e); }
         }
@@ -179,11 +182,28 @@ public sealed partial class Engine
         var list = afterFrameList;
         for (int i = 0; i < list.Count; i++)
         {
+            if (list.IsParked(i)) continue;
             var c = list[i];
-            if (c.state != Lifecycle.Running || !c.Enabled || !c.hostActive) continue;
+            if (!Runs(list, i, c)) continue;
             try { c.OnAfterFrame(); }
             catch (Exception e) { ReportFault(c, nameof(Component.OnAfterFrame), e); }
         }
+    }
+
+    /// <summary>Whether the walk calls <paramref name="c"/>; one switched off or on an inactive object is parked.</summary>
+    static bool Runs(DispatchList list, int index, Component c)
+    {
+        bool on = c.Enabled && c.hostActive;
+        if (!on) list.Park(index, c);
+        return on && c.state == Lifecycle.Running;
+    }
+
+    /// <summary>A parked component was switched on or its object activated: the walks read it again.</summary>
+    internal void Unpark(Component c)
+    {
+        if ((c.parkedIn & FrameBit) != 0) frameList.Unpark(c);
+        if ((c.parkedIn & AfterFrameBit) != 0) afterFrameList.Unpark(c);
+        if ((c.parkedIn & PhysicsBit) != 0) physicsList.Unpark(c);
     }
 
     /// <summary>Gives every waiting component whose object is active and which is enabled its first frame,
@@ -266,12 +286,13 @@ public sealed partial class Engine
         c.state = Lifecycle.Created;
         c.hooks = ComponentHookTable.For(c.GetType());
         host.components.Add(c);
+        // Before the lists: they keep the sequence beside each entry.
+        c.attachSequence = nextAttachSequence++;
         if ((c.hooks & ComponentHooks.Frame) != 0) frameList.Add(c);
         if ((c.hooks & ComponentHooks.AfterFrame) != 0) afterFrameList.Add(c);
         if ((c.hooks & ComponentHooks.PhysicsStep) != 0) physicsList.Add(c);
         if ((c.hooks & ComponentHooks.App) != 0) appList.Add(c);
         c.hostActive = host.ActiveFlagRaw;
-        c.attachSequence = nextAttachSequence++;
         c.firstFrameQueued = true;
         firstFramePending.Add(c);
         firstFramesDue = true;
@@ -321,7 +342,12 @@ public sealed partial class Engine
         if (now) firstFramesDue = true;
         // By index: a notification may add components or move children.
         var comps = o.components;
-        for (int i = 0; i < comps.Count; i++) comps[i].hostActive = now;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            c.hostActive = now;
+            if (now && c.parkedIn != 0) Unpark(c);
+        }
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];

@@ -210,6 +210,8 @@ public sealed class SceneObject : EngineObject
         if (activeSelf == value || destroyed) return;
         activeSelf = value;
         engine.RefreshActive(this, parent is null || parent.activeInHierarchy);
+        // Switched on inside a laid-out canvas: its boxes join the next layout pass.
+        if (activeInHierarchy) engine.Ui.LayoutChangedAbove(this);
     }
 
     /// <summary>Recomputes the cached hierarchy flag; returns true when it changed.</summary>

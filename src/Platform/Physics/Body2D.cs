@@ -276,13 +276,28 @@ public sealed class Body2D : Component
         {
             syncedPosition = p;
             syncedRotation = rot;
-            w.Teleport(b, PhysicsWorld.ToPhysics(p), rot * PhysicsWorld.DegToRad);
+            var to = PhysicsWorld.ToPhysics(p);
+            // Ships turn to their heading every step; a body that cannot spin, with only circles on its centre,
+            // has no use for its angle, so a turn alone moves nothing in the physics.
+            if (!force && !aetherMoved && to == b.Position && IgnoresAngle()) w.Turned(b);
+            else w.Teleport(b, to, rot * PhysicsWorld.DegToRad);
             writtenPosition = b.Position;
             writtenAngle = b.Rotation;
         }
         else syncedPosition = p;
         syncedStamp = host.engine.TransformStamp;
         preStepVelocity = PhysicsWorld.ToGame(b.LinearVelocity);
+    }
+
+    /// <summary>Nothing in the simulation reads the body's angle: it cannot turn and each of its colliders is a
+    /// circle on the body's centre, so contacts, boxes and rays are the same at any angle.</summary>
+    bool IgnoresAngle()
+    {
+        if (!freezeRotation) return false;
+        var list = colliders;
+        for (int i = 0; i < list.Count; i++)
+            if (!list[i].OnBodyCentre) return false;
+        return true;
     }
 
     /// <summary>After the step: the body's pose goes back to its object (world position and z-rotation).</summary>

@@ -158,6 +158,9 @@ public sealed class CircleCollider : Component
     /// <summary>The object whose body carries this collider: the body's object, or this object when static.</summary>
     internal SceneObject BodyObject => owner is null ? host : owner.host;
 
+    /// <summary>The circle's centre is its body's origin, as last given to Aether.</summary>
+    internal bool OnBodyCentre => syncedCenter == Vector2.Zero;
+
     internal float PhysicsRadius => syncedRadius < 0 ? 0 : syncedRadius / PhysicsWorld.UnitsPerPhysicsUnit;
 
     /// <summary>The owning body's velocity before the last step; zero for a static collider.</summary>

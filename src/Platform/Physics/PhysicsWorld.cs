@@ -195,6 +195,13 @@ public sealed class PhysicsWorld
         pairSearchDue = b;
     }
 
+    /// <summary>A body turned without moving, and its angle means nothing to the physics: no teleport, but the
+    /// search for new touches still runs at the end of the sync as it would have.</summary>
+    internal void Turned(Body b)
+    {
+        if (syncing) pairSearchDue = b;
+    }
+
     /// <summary>Works out how the origin root moved since the last sync; a pure move shifts the whole Aether world
     /// by it (velocities, contacts and the broad phase come along).</summary>
     void FollowOrigin()

@@ -20,11 +20,14 @@ public sealed class Canvas : Component
     internal long sequence;
     // Among the UI's roots as last worked out.
     internal bool listedAsRoot;
+    // Among the active roots as last worked out; a world root laid out since its boxes last changed is not dirty.
+    internal bool inActiveRoots;
+    internal bool layoutDirty = true;
 
     public CanvasRenderMode RenderMode
     {
         get => renderMode;
-        set { renderMode = value; OrderChanged(); }
+        set { renderMode = value; layoutDirty = true; OrderChanged(); }
     }
 
     public bool IsScreenSpace => renderMode != CanvasRenderMode.World;
@@ -146,9 +149,15 @@ public sealed class Canvas : Component
     {
         ui = host.engine.Ui;
         ui.Register(this);
+        ui.LayoutChanged(host);
     }
 
-    internal override void EngineDetached() => ui?.Unregister(this);
+    internal override void EngineDetached()
+    {
+        if (ui is null) return;
+        ui.Unregister(this);
+        ui.LayoutChanged(host);
+    }
 
     internal override void EngineActiveChanged() => ui?.CanvasActiveChanged();
 

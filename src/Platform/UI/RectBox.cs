@@ -29,13 +29,13 @@ public sealed class RectBox : Component
     long ownCanvasVersion = -1, parentCanvasVersion = -1;
 
     /// <summary>Lower-left anchor as a fraction of the parent rect.</summary>
-    public Vector2 AnchorMin { get => anchorMin; set { Check(value, nameof(AnchorMin)); Sync(); anchorMin = value; Sync(); } }
+    public Vector2 AnchorMin { get => anchorMin; set { Check(value, nameof(AnchorMin)); var was = Shape(); anchorMin = value; Reshaped(was); } }
 
     /// <summary>Upper-right anchor as a fraction of the parent rect.</summary>
-    public Vector2 AnchorMax { get => anchorMax; set { Check(value, nameof(AnchorMax)); Sync(); anchorMax = value; Sync(); } }
+    public Vector2 AnchorMax { get => anchorMax; set { Check(value, nameof(AnchorMax)); var was = Shape(); anchorMax = value; Reshaped(was); } }
 
     /// <summary>The box's own reference point as a fraction of its size (0.5, 0.5 is the centre).</summary>
-    public Vector2 Pivot { get => pivot; set { Check(value, nameof(Pivot)); Sync(); pivot = value; Sync(); } }
+    public Vector2 Pivot { get => pivot; set { Check(value, nameof(Pivot)); var was = Shape(); pivot = value; Reshaped(was); } }
 
     /// <summary>The pivot's offset from the anchor reference point, in parent units.</summary>
     public Vector2 AnchoredPosition
@@ -45,7 +45,7 @@ public sealed class RectBox : Component
     }
 
     /// <summary>Size beyond the span between the anchors (the whole size when both anchors are one point).</summary>
-    public Vector2 SizeDelta { get => sizeDelta; set { Check(value, nameof(SizeDelta)); Sync(); sizeDelta = value; Sync(); } }
+    public Vector2 SizeDelta { get => sizeDelta; set { Check(value, nameof(SizeDelta)); var was = Shape(); sizeDelta = value; Reshaped(was); } }
 
     /// <summary>When set, hits on descendants outside this box are ignored (scroll viewports); the Desktop clips drawing too.</summary>
     public bool ClipsChildren { get; set; }
@@ -58,9 +58,9 @@ public sealed class RectBox : Component
         set
         {
             Check(value, nameof(Size));
-            Sync();
+            var was = Shape();
             sizeDelta = value - ParentSize() * (anchorMax - anchorMin);
-            Sync();
+            Reshaped(was);
         }
     }
 
@@ -72,11 +72,11 @@ public sealed class RectBox : Component
         set
         {
             Check(value, nameof(OffsetMin));
-            Sync();
+            var was = Shape();
             var max = anchored + sizeDelta * (Vector2.One - pivot);
             sizeDelta = max - value;
             anchored = value + sizeDelta * pivot;
-            Sync();
+            Reshaped(was);
         }
     }
 
@@ -88,11 +88,11 @@ public sealed class RectBox : Component
         set
         {
             Check(value, nameof(OffsetMax));
-            Sync();
+            var was = Shape();
             var min = anchored - sizeDelta * pivot;
             sizeDelta = value - min;
             anchored = min + sizeDelta * pivot;
-            Sync();
+            Reshaped(was);
         }
     }
 
@@ -217,6 +217,25 @@ public sealed class RectBox : Component
     }
 
     // ---- Layout ------------------------------------------------------------------------------
+
+    internal override void EngineAttached() => host.engine.Ui.LayoutChanged(host);
+
+    internal override void EngineDetached() => host.engine.Ui.LayoutChanged(host);
+
+    // Up to date before an edit; what the boxes below read of it (size and pivot).
+    (Vector2 Size, Vector2 Pivot) Shape()
+    {
+        Sync();
+        return (size, pivot);
+    }
+
+    // After an edit: this box is brought up to date at once; the ones below only in the next layout pass, and only
+    // when what they read of it changed.
+    void Reshaped((Vector2 Size, Vector2 Pivot) was)
+    {
+        Sync();
+        if (size != was.Size || pivot != was.Pivot) host.engine.Ui.LayoutChanged(host);
+    }
 
     /// <summary>Brings this box and its ancestors up to date, parents first.</summary>
     internal void Sync()

@@ -110,8 +110,45 @@ public sealed class UiSystem(Engine engine)
     /// being roots, so the others are not walked up to their roots again.</summary>
     internal void SubtreeMoved(SceneObject moved)
     {
+        if (!LayoutChangedAbove(moved)) MarkCanvasesBelow(moved);
         if (rootsStale) return;
         if (RootingChanged(moved)) rootsStale = true;
+    }
+
+    // ---- Which world canvases need laying out ------------------------------------------------------
+    // PERF: a world canvas is laid out again only once something its boxes read has changed: a box edited, added
+    // or removed, an object activated or moved under it. A late game's hundreds of ship bars stay as they are.
+    // Moving a laid-out object by hand needs no pass: its box takes the move in when next read.
+
+    /// <summary>A box on <paramref name="o"/> changed, came or went: its root is laid out again; with no canvas
+    /// above it, every canvas below it may hang on its size.</summary>
+    internal void LayoutChanged(SceneObject o)
+    {
+        if (!LayoutChangedAbove(o)) MarkCanvasesBelow(o);
+    }
+
+    /// <summary>Marks the topmost canvas at or above <paramref name="o"/>; false when there is none. An activated
+    /// object needs no more: canvases it switched on join the active roots, which lays them out.</summary>
+    internal bool LayoutChangedAbove(SceneObject o)
+    {
+        Canvas? top = null;
+        for (var p = o; p is not null; p = p.parent)
+        {
+            var c = Canvas.On(p);
+            if (c is not null) top = c;
+        }
+        if (top is null) return false;
+        top.layoutDirty = true;
+        return true;
+    }
+
+    static void MarkCanvasesBelow(SceneObject o)
+    {
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Canvas c) c.layoutDirty = true;
+        var children = o.children;
+        for (int i = 0; i < children.Count; i++) MarkCanvasesBelow(children[i]);
     }
 
     static bool RootingChanged(SceneObject o)
@@ -170,15 +207,26 @@ public sealed class UiSystem(Engine engine)
         if (activeRootsStale)
         {
             activeRootsStale = false;
+            for (int i = 0; i < activeRoots.Count; i++) activeRoots[i].inActiveRoots = false;
             activeRoots.Clear();
             for (int i = 0; i < roots.Count; i++)
-                if (!roots[i].destroyed && roots[i].Host.ActiveFlagRaw) activeRoots.Add(roots[i]);
+            {
+                var c = roots[i];
+                if (c.destroyed || !c.Host.ActiveFlagRaw) continue;
+                // Changes while it was off or nested were not all marked on it.
+                if (!c.inActiveRoots) c.layoutDirty = true;
+                c.inActiveRoots = true;
+                activeRoots.Add(c);
+            }
         }
         for (int i = 0; i < activeRoots.Count; i++)
         {
             var c = activeRoots[i];
             // An inactive canvas is neither drawn nor hit; its boxes still bring themselves up to date when read.
             if (c.destroyed || !c.Host.ActiveFlagRaw) continue;
+            // Screen canvases follow the window's size, which nothing marks: always laid out.
+            if (!c.layoutDirty && !c.IsScreenSpace) continue;
+            c.layoutDirty = false;
             c.SyncRoot();
             Layout(c.Host);
         }

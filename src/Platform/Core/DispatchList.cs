@@ -1,0 +1,71 @@
+namespace StarSystem.Platform;
+
+/// <summary>
+/// One of the engine's per-frame call lists (frame, after frame, physics step), in attach order. A component found
+/// switched off or on an inactive object is parked: the walk then skips it from a flag of its own, without reading
+/// the component, until it is switched on or its object activated again. A late game holds thousands of ship parts
+/// on inactive objects, and each read of one was a cache miss. Parking leaves every entry in its place, so a
+/// component switched on during a walk is still called in that walk when its turn is still to come.
+/// </summary>
+internal sealed class DispatchList(byte bit)
+{
+    Component[] items = new Component[64];
+    // Parallel to items: attach sequences (ascending, to find a component again) and the parked flags.
+    long[] sequences = new long[64];
+    bool[] parked = new bool[64];
+    int count;
+
+    /// <summary>Entries, destroyed ones not yet swept included.</summary>
+    public int Count => count;
+
+    public Component this[int index] => items[index];
+
+    public bool IsParked(int index) => parked[index];
+
+    public void Add(Component c)
+    {
+        if (count == items.Length)
+        {
+            int room = count * 2;
+            Array.Resize(ref items, room);
+            Array.Resize(ref sequences, room);
+            Array.Resize(ref parked, room);
+        }
+        items[count] = c;
+        sequences[count] = c.attachSequence;
+        parked[count] = false;
+        count++;
+    }
+
+    /// <summary>Parks the entry at <paramref name="index"/>, which holds <paramref name="c"/>.</summary>
+    public void Park(int index, Component c)
+    {
+        parked[index] = true;
+        c.parkedIn |= bit;
+    }
+
+    /// <summary>The component may run again: its entry is walked from the next time its turn comes.</summary>
+    public void Unpark(Component c)
+    {
+        c.parkedIn &= (byte)~bit;
+        int i = Array.BinarySearch(sequences, 0, count, c.attachSequence);
+        if (i >= 0) parked[i] = false;
+    }
+
+    /// <summary>Drops destroyed entries, keeping order.</summary>
+    public void Compact()
+    {
+        int kept = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var c = items[i];
+            if (c.destroyed) continue;
+            items[kept] = c;
+            sequences[kept] = sequences[i];
+            parked[kept] = parked[i];
+            kept++;
+        }
+        Array.Clear(items, kept, count - kept);
+        count = kept;
+    }
+}
