@@ -111,8 +111,7 @@ public class Visibility : Component
     }
 
     /// <summary>A ship's part of the set-up that reads its whole tree: every sprite gathered and switched off, the label
-    /// hidden. A loader
-    /// calls it while the new ship is still warm in the cache; the rest of the set-up waits until every ship exists.</summary>
+    /// hidden. A loader calls it while the new ship is still warm in the cache; the rest waits until every ship exists.</summary>
     public void HideSprites()
     {
         if (!start && !spritesHidden && Host.Tag == GameTags.Satellite) GatherSprites();
