@@ -92,9 +92,7 @@ public class Visibility : Component
         if (Host.Tag == GameTags.Satellite)
         {
             sat = true;
-            SateliteFragments.Clear();
-            Host.GetComponentsInChildren(SateliteFragments, true);
-            for (int i = 0; i < SateliteFragments.Count; i++) SateliteFragments[i].Enabled = false;
+            if (!spritesHidden) GatherSprites();
         }
         else
         {
@@ -111,6 +109,24 @@ public class Visibility : Component
         if (o != null) Discover(o.Player);
         if (sat) Check();
     }
+
+    /// <summary>A ship's part of the set-up that reads its whole tree: every sprite gathered and switched off, the label
+    /// hidden. A loader calls it while the new ship is still warm in the cache; the rest waits until every ship exists.</summary>
+    public void HideSprites()
+    {
+        if (!start && !spritesHidden && Host.Tag == GameTags.Satellite) GatherSprites();
+    }
+
+    void GatherSprites()
+    {
+        spritesHidden = true;
+        SateliteFragments.Clear();
+        Host.GetComponentsInChildren(SateliteFragments, true);
+        for (int i = 0; i < SateliteFragments.Count; i++) SateliteFragments[i].Enabled = false;
+        if (Text != null) Text.SetActive(false);
+    }
+
+    bool spritesHidden;
 
     /// <summary>Makes the object known to <paramref name="p"/>; none, an empire that knows it already, or a record
     /// destroyed since a scan took it from the registry, changes nothing.</summary>
