@@ -20,6 +20,41 @@ public sealed class RenderingModelTests
         Assert.Equal<Renderer>([sprite, text], host.Engine.Rendering.Renderers);
     }
 
+    // Code that found a sprite or strip off skips looking again while its counter stays: every way it can come back
+    // on, or go, must move the counter; switching it off need not.
+    [Theory]
+    [InlineData("sprite", "switched on", true)]
+    [InlineData("sprite", "parent activated", true)]
+    [InlineData("sprite", "destroyed", true)]
+    [InlineData("sprite", "switched off", false)]
+    [InlineData("line", "switched on", true)]
+    [InlineData("line", "parent activated", true)]
+    [InlineData("line", "destroyed", true)]
+    [InlineData("line", "switched off", false)]
+    public void TheSwitchCountersMoveWheneverARendererMayHaveComeOnOrGone(string kind, string how, bool moves)
+    {
+        using var host = new TestHost();
+        var parent = new SceneObject("Parent");
+        var o = new SceneObject("O", parent);
+        Renderer r = kind == "sprite" ? o.AddComponent<SpriteRenderer>() : o.AddComponent<LineStrip>();
+        if (how == "switched on") r.Enabled = false;
+        if (how == "parent activated") parent.SetActive(false);
+        host.Step();
+        var rendering = host.Engine.Rendering;
+        long Counter() => kind == "sprite" ? rendering.SpriteSwitches : rendering.LineSwitches;
+        long before = Counter();
+
+        switch (how)
+        {
+            case "switched on": r.Enabled = true; break;
+            case "parent activated": parent.SetActive(true); break;
+            case "destroyed": EngineObject.Destroy(o); break;
+            default: r.Enabled = false; break;
+        }
+        host.Step();
+        Assert.Equal(moves, Counter() != before);
+    }
+
     /// <summary>The Desktop draws from the watched list alone: however a renderer comes to be drawn, it must be there.</summary>
     [Theory]
     [InlineData("sprite", "switched on")]

@@ -56,13 +56,12 @@ internal static class MinerContent
     /// <summary>An arm: the upper segment turns at its shoulder on the hull's side (the arm object), the lower one
     /// (child 0) at its elbow; the claw under it is set at the angle that makes the mine's two poses mirror each
     /// other: folded under the hull at rest, both reaching forward while mining.</summary>
-    public static void Arm(SceneObject arm, float length, float thickness, bool right)
+    public static void Arm(SceneObject arm, float length, bool right)
     {
         float side = right ? 1f : -1f;
         arm.LocalPosition = new Vector3(ShoulderX, side * ShoulderY, 0f);
         Segment(arm, length);
         var lower = ContentKit.Child(arm, "Lower");
-        lower.AddComponent<RectBox>().SizeDelta = new Vector2(length, thickness);
         lower.LocalPosition = new Vector3(length, 0f, 0f);
         var claw = ContentKit.Child(lower, "Claw");
         claw.LocalRotation = right ? -135f : 45f;

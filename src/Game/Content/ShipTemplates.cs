@@ -73,6 +73,8 @@ public static class ShipTemplates
         return ship;
     }
 
+    static readonly string[] MarkerNames = ["Level1", "Level2", "Level3"];
+
     // Per type, built once: a resumed game makes hundreds of ships in one frame. Only read.
     static readonly ShipPart[]?[] unitLayouts = new ShipPart[ShipTable.Kinds.Length][];
 
@@ -112,7 +114,9 @@ public static class ShipTemplates
             return o;
         }
 
-        o.AddComponent<RectBox>().SizeDelta = new Vector2(part.Width, part.Height);
+        // A layout box where the game reads or sets a part's size; markers, beams and arms are only switched and turned.
+        if (part.Kind is not (ShipPartKind.Markers or ShipPartKind.Beam or ShipPartKind.Arm))
+            o.AddComponent<RectBox>().SizeDelta = new Vector2(part.Width, part.Height);
         if (part.ScaleX != 1f) o.LocalScale = new Vector3(part.ScaleX, 1f, 1f);
         // Parts stack over the hull in table order.
         int order = index;
@@ -142,8 +146,7 @@ public static class ShipTemplates
                 o.LocalPosition = new Vector3(0f, -part.Height * 3f, 0f);
                 for (int level = 0; level < 3; level++)
                 {
-                    var marker = ContentKit.Child(o, "Level" + (level + 1), active: level == 0);
-                    marker.AddComponent<RectBox>().SizeDelta = new Vector2(part.Height, part.Height);
+                    var marker = ContentKit.Child(o, MarkerNames[level], active: level == 0);
                     marker.LocalPosition = new Vector3((level - 1) * part.Height * 1.2f, 0f, 0f);
                     ContentKit.Sprite(marker, SpriteKeys.ShipParts, part.Height, part.Height, SortingLayerNames.Ships, order);
                 }
@@ -173,7 +176,7 @@ public static class ShipTemplates
                 MinerContent.Container(o, part.Width, part.Height, part.Height * 5f, order);
                 break;
             case ShipPartKind.Arm:
-                MinerContent.Arm(o, part.Width, part.Height, part.Name.StartsWith("Right", StringComparison.Ordinal));
+                MinerContent.Arm(o, part.Width, part.Name.StartsWith("Right", StringComparison.Ordinal));
                 break;
         }
         if (!part.On) o.SetActive(false);

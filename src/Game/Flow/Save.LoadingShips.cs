@@ -53,6 +53,10 @@ public partial class Save
         if (energy != null) energy.energyStored = Get(K.Ship.Energy, i, 0f);
         NameLevel(o, Get(K.Ship.Level, i, 1));
         Motion(o, K.Ship.VelocityX, K.Ship.VelocityY, null, i);
+        // PERF: its set-up waits until every ship exists, when its tree has long left the cache; the walk over the
+        // tree is done now.
+        var sight = o.GetComponent<Visibility>();
+        if (sight != null) sight.HideSprites();
         // Signed with the others once every parked ship exists (before they are settled).
         SignLater(o);
         return o;

@@ -121,10 +121,9 @@ public abstract class StoreKey<T> : StoreKey
     public bool TryRead(IKeyValueStore store, string key, out T value)
     {
         value = Missing;
-        if (!store.HasKey(key)) return false;
-        if (!TryGet(store, key, out var stored))
+        if (!TryGet(store, key, out var stored, out bool present))
         {
-            Report(key, $"holds no {TypeName}");
+            if (present) Report(key, $"holds no {TypeName}");
             return false;
         }
         if (!InRange(stored))
@@ -154,8 +153,8 @@ public abstract class StoreKey<T> : StoreKey
         Put(store, key, value);
     }
 
-    /// <summary>The stored value when it has this family's type.</summary>
-    protected abstract bool TryGet(IKeyValueStore store, string key, out T value);
+    /// <summary>The stored value when it has this family's type; <paramref name="present"/> whether anything is stored.</summary>
+    protected abstract bool TryGet(IKeyValueStore store, string key, out T value, out bool present);
     protected abstract void Put(IKeyValueStore store, string key, T value);
     protected virtual bool InRange(T value) => true;
     protected virtual string RangeText => "any value";
@@ -182,12 +181,8 @@ public sealed class IntKey : StoreKey<int>
 
     public override string TypeName => "int";
 
-    // The store answers a default for another type; two different defaults tell a stored int from none.
-    protected override bool TryGet(IKeyValueStore store, string key, out int value)
-    {
-        value = store.GetInt(key, 0);
-        return value != 0 || store.GetInt(key, 1) == 0;
-    }
+    protected override bool TryGet(IKeyValueStore store, string key, out int value, out bool present) =>
+        store.TryGetInt(key, out value, out present);
 
     protected override void Put(IKeyValueStore store, string key, int value) => store.SetInt(key, value);
     protected override bool InRange(int value) => value >= Min && value <= Max;
@@ -210,11 +205,8 @@ public sealed class RealKey : StoreKey<float>
 
     public override string TypeName => "real";
 
-    protected override bool TryGet(IKeyValueStore store, string key, out float value)
-    {
-        value = store.GetFloat(key, 0f);
-        return value != 0f || store.GetFloat(key, 1f) == 0f;
-    }
+    protected override bool TryGet(IKeyValueStore store, string key, out float value, out bool present) =>
+        store.TryGetFloat(key, out value, out present);
 
     protected override void Put(IKeyValueStore store, string key, float value) => store.SetFloat(key, value);
 }
@@ -222,9 +214,6 @@ public sealed class RealKey : StoreKey<float>
 /// <summary>String keys.</summary>
 public sealed class TextKey : StoreKey<string>
 {
-    // No stored text is ever this; it tells "no string here" from an empty string.
-    const string Absent = "\u0000absent";
-
     TextKey(string prefix, KeyShape shape, bool keeps, string missing) : base(prefix, shape, keeps, missing) { }
 
     public static TextKey Of(string prefix, KeyShape shape, string missing) => new(prefix, shape, false, missing);
@@ -233,11 +222,8 @@ public sealed class TextKey : StoreKey<string>
 
     public override string TypeName => "string";
 
-    protected override bool TryGet(IKeyValueStore store, string key, out string value)
-    {
-        value = store.GetString(key, Absent);
-        return value != Absent;
-    }
+    protected override bool TryGet(IKeyValueStore store, string key, out string value, out bool present) =>
+        store.TryGetString(key, out value, out present);
 
     protected override void Put(IKeyValueStore store, string key, string value) => store.SetString(key, value ?? "");
 }

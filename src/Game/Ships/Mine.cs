@@ -119,6 +119,7 @@ public class Mine : Component
             BlackMoney = Container.GetChild(3).GetComponent<RectBox>();
         }
         barSprite = StarBucks != null ? StarBucks.GetComponent<SpriteRenderer>() : null;
+        rendering = Engine.Current?.Rendering;
         DrawBar();
     }
 
@@ -139,6 +140,20 @@ public class Mine : Component
 
     /// <summary>The first segment's sprite: every part of the ship is shown and hidden together.</summary>
     SpriteRenderer? barSprite;
+
+    // Found off, and no sprite anywhere switched on or destroyed since: it is still off (one read less per hidden
+    // ship per frame; most frames switch no sprite on).
+    RenderingSystem? rendering;
+    long hiddenAsOf = -1;
+
+    bool BarMayBeShown()
+    {
+        if (rendering == null) return BarShown();
+        long now = rendering.SpriteSwitches;
+        if (now == hiddenAsOf) return false;
+        hiddenAsOf = now;
+        return BarShown();
+    }
 
     /// <summary>The player could see the beam this frame.</summary>
     bool BeamShown() => !hidesBeam || sight == null || sight.line || !sight.Enabled;
@@ -209,7 +224,7 @@ public class Mine : Component
 
     protected override void OnFrame()
     {
-        if (storage != laststorage || (barHidden && BarShown()))
+        if (storage != laststorage || (barHidden && BarMayBeShown()))
         {
             // An upgrade changed the capacity: the same amounts fill a different share of the bar. Or the sprites
             // came on by a way that did not say so.
@@ -400,7 +415,11 @@ public class Mine : Component
     void DrawBar()
     {
         barHidden = !BarShown();
-        if (barHidden) return;
+        if (barHidden)
+        {
+            if (rendering != null) hiddenAsOf = rendering.SpriteSwitches;
+            return;
+        }
         float edge = 0f;
         edge = Segment(StarBucks, ref drawnStar, starBucks, edge);
         edge = Segment(PlanetCoins, ref drawnPlanet, planetCoins, edge);

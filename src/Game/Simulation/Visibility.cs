@@ -74,6 +74,7 @@ public class Visibility : Component
 
     protected override void OnCreate()
     {
+        rendering = Engine.Current?.Rendering;
         rt = Host;
         lines.Clear();
         Host.GetComponentsInChildren(lines, true);
@@ -91,9 +92,7 @@ public class Visibility : Component
         if (Host.Tag == GameTags.Satellite)
         {
             sat = true;
-            SateliteFragments.Clear();
-            Host.GetComponentsInChildren(SateliteFragments, true);
-            for (int i = 0; i < SateliteFragments.Count; i++) SateliteFragments[i].Enabled = false;
+            if (!spritesHidden) GatherSprites();
         }
         else
         {
@@ -110,6 +109,24 @@ public class Visibility : Component
         if (o != null) Discover(o.Player);
         if (sat) Check();
     }
+
+    /// <summary>A ship's part of the set-up that reads its whole tree: every sprite gathered and switched off, the label
+    /// hidden. A loader calls it while the new ship is still warm in the cache; the rest waits until every ship exists.</summary>
+    public void HideSprites()
+    {
+        if (!start && !spritesHidden && Host.Tag == GameTags.Satellite) GatherSprites();
+    }
+
+    void GatherSprites()
+    {
+        spritesHidden = true;
+        SateliteFragments.Clear();
+        Host.GetComponentsInChildren(SateliteFragments, true);
+        for (int i = 0; i < SateliteFragments.Count; i++) SateliteFragments[i].Enabled = false;
+        if (Text != null) Text.SetActive(false);
+    }
+
+    bool spritesHidden;
 
     /// <summary>Makes the object known to <paramref name="p"/>; none, an empire that knows it already, or a record
     /// destroyed since a scan took it from the registry, changes nothing.</summary>
@@ -220,14 +237,25 @@ public class Visibility : Component
     protected override void OnAfterFrame()
     {
         if (line) return;
+        // PERF: once all are off, they stay off until some strip is switched on or destroyed; most frames of a late
+        // game do neither, and each strip of each hidden ship read was a cache miss.
+        long now = rendering != null ? rendering.LineSwitches : 0;
+        if (linesOff && rendering != null && now == linesOffAsOf) return;
+        bool dropped = false;
         // A dead strip is dropped; the one that moves into its place waits for the next frame.
         for (int i = 0; i < lines.Count; i++)
         {
             var strip = lines[i];
-            if (strip == null) { lines.RemoveAt(i); continue; }
+            if (strip == null) { lines.RemoveAt(i); dropped = true; continue; }
             if (strip.Enabled) strip.Enabled = false;
         }
+        linesOff = !dropped;
+        linesOffAsOf = now;
     }
+
+    RenderingSystem? rendering;
+    bool linesOff;
+    long linesOffAsOf;
 
     protected override void OnDestroyed()
     {

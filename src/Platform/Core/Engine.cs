@@ -228,7 +228,7 @@ public sealed partial class Engine
                 }
                 // PERF: one that cannot start leaves the list; enabling it or activating its object queues it again,
                 // so thousands of parts waiting on inactive objects are not walked every time anything is created.
-                if (!c.Enabled || !c.host.ActiveFlagRaw) { c.firstFrameQueued = false; continue; }
+                if (!c.Enabled || !c.hostActive) { c.firstFrameQueued = false; continue; }
                 c.firstFrameQueued = false;
                 c.state = Lifecycle.Running;
                 try { c.OnFirstFrame(); }
@@ -273,10 +273,10 @@ public sealed partial class Engine
 
     // ---- Objects and components ----------------------------------------------------------------
 
-    internal void RegisterObject(SceneObject o)
+    internal void RegisterObject(SceneObject o, bool asRoot = true)
     {
         allObjects.Add(o);
-        roots.Add(o);
+        if (asRoot) roots.Add(o);
     }
 
     internal Component AttachComponent(SceneObject host, Component c)
@@ -391,17 +391,18 @@ public sealed partial class Engine
 
     internal SceneObject[] FindAllByTag(string tag)
     {
+        // PERF: one walk over every object (a late game's tens of thousands, cold after a resumed world is built).
         var list = allObjects;
-        int count = 0;
+        var found = tagMatches;
         for (int i = 0; i < list.Count; i++)
-            if (Tagged(list[i], tag)) count++;
-        if (count == 0) return [];
-        var result = new SceneObject[count];
-        count = 0;
-        for (int i = 0; i < list.Count; i++)
-            if (Tagged(list[i], tag)) result[count++] = list[i];
+            if (Tagged(list[i], tag)) found.Add(list[i]);
+        if (found.Count == 0) return [];
+        var result = found.ToArray();
+        found.Clear();
         return result;
     }
+
+    readonly List<SceneObject> tagMatches = [];
 
     static bool Tagged(SceneObject o, string tag) => !o.destroyed && o.ActiveFlagRaw && o.Tag == tag;
 

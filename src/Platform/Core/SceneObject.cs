@@ -63,8 +63,18 @@ public sealed class SceneObject : EngineObject
     {
         engine = Engine.Current ?? throw new InvalidOperationException("No engine is running: create an Engine (or TestHost) first.");
         Name = name;
-        engine.RegisterObject(this);
-        if (parent is not null) SetParent(parent, false);
+        if (parent is null || parent.destroyed)
+        {
+            engine.RegisterObject(this);
+            if (parent is not null) SetParent(parent, false);
+            return;
+        }
+        // PERF: straight under its parent, never listed among the roots (templates make tens of thousands of parts).
+        engine.RegisterObject(this, asRoot: false);
+        this.parent = parent;
+        parent.AdoptChild(this);
+        MarkDirty();
+        engine.RefreshActive(this, parent.activeInHierarchy);
     }
 
     // ---- Hierarchy ---------------------------------------------------------------

@@ -35,9 +35,19 @@ public abstract class Renderer : Component
 
     internal override void EngineAttached() => host.engine.Rendering.Add(this);
 
-    internal override void EngineDetached() => host.engine.Rendering.Remove(this);
+    internal override void EngineDetached()
+    {
+        var rendering = host.engine.Rendering;
+        rendering.Remove(this);
+        rendering.Switched(this);
+    }
 
-    internal override void EngineActiveChanged() => host.engine.Rendering.Watch(this);
+    internal override void EngineActiveChanged()
+    {
+        var rendering = host.engine.Rendering;
+        rendering.Watch(this);
+        if (Enabled) rendering.Switched(this);
+    }
 
     /// <summary>Its place in creation order: older renderers have smaller numbers.</summary>
     public int Sequence { get; internal set; }

@@ -88,6 +88,19 @@ public sealed class RenderingSystem
 
     int nextSequence;
 
+    /// <summary>Moves on whenever a sprite may have been switched on (enabled, or its object activated) or has gone:
+    /// code that found a sprite off need not look at it again while this stays the same.</summary>
+    public long SpriteSwitches { get; private set; }
+
+    /// <summary>The same for line strips.</summary>
+    public long LineSwitches { get; private set; }
+
+    internal void Switched(Renderer r)
+    {
+        if (r is SpriteRenderer) SpriteSwitches++;
+        else if (r is LineStrip) LineSwitches++;
+    }
+
     internal void Add(Renderer r)
     {
         r.Sequence = nextSequence++;

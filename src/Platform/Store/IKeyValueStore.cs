@@ -14,6 +14,32 @@ public interface IKeyValueStore
     void SetString(string key, string value);
     bool HasKey(string key);
 
+    /// <summary>One look-up for a reader that tells a missing key from one holding another type: true with the value
+    /// when the key holds an int; <paramref name="stored"/> says whether it holds anything.</summary>
+    bool TryGetInt(string key, out int value, out bool stored)
+    {
+        stored = HasKey(key);
+        value = GetInt(key, 0);
+        // The store answers a default for another type; two different defaults tell a stored int from none.
+        return stored && (value != 0 || GetInt(key, 1) == 0);
+    }
+
+    /// <summary>As <see cref="TryGetInt"/>, for a float.</summary>
+    bool TryGetFloat(string key, out float value, out bool stored)
+    {
+        stored = HasKey(key);
+        value = GetFloat(key, 0f);
+        return stored && (value != 0f || GetFloat(key, 1f) == 0f);
+    }
+
+    /// <summary>As <see cref="TryGetInt"/>, for a string.</summary>
+    bool TryGetString(string key, out string value, out bool stored)
+    {
+        stored = HasKey(key);
+        value = GetString(key, "");
+        return stored && (value.Length > 0 || GetString(key, "\u0000") == "");
+    }
+
     /// <summary>Commits every buffered write as one unit; with nothing pending it does nothing. Inside a batch it
     /// only marks the batch to be committed when it ends.</summary>
     void Flush();

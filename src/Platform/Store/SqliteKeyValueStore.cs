@@ -94,6 +94,35 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         lock (gate) return values.ContainsKey(key);
     }
 
+    public bool TryGetInt(string key, out int value, out bool stored)
+    {
+        bool found = Probe(key, Kind.Int, out var e, out stored);
+        value = found ? (int)e.Number : 0;
+        return found;
+    }
+
+    public bool TryGetFloat(string key, out float value, out bool stored)
+    {
+        bool found = Probe(key, Kind.Float, out var e, out stored);
+        value = found ? BitConverter.Int32BitsToSingle((int)e.Number) : 0f;
+        return found;
+    }
+
+    public bool TryGetString(string key, out string value, out bool stored)
+    {
+        bool found = Probe(key, Kind.String, out var e, out stored);
+        value = found ? e.Text! : "";
+        return found;
+    }
+
+    // One look-up under the lock: whether the key is there at all, and whether it holds this kind.
+    bool Probe(string key, Kind kind, out Entry entry, out bool stored)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate) stored = values.TryGetValue(key, out entry);
+        return stored && entry.Kind == kind;
+    }
+
     bool TryGet(string key, Kind kind, out Entry entry)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -101,18 +101,28 @@ public class StoreKeysTests
     public void StoredValuesOfTheWrongTypeOrRangeReadAsTheDefaultWithOneLogLine(
         Stored kind, string key, object value, Func<IKeyValueStore, object> read, object expected, bool logged)
     {
-        var store = new MemoryKeyValueStore();
-        switch (kind)
+        // The game's own store answers in one look-up; the memory store through the interface's general reads.
+        string folder = Path.Combine(Path.GetTempPath(), "starsystem-keys", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
         {
-            case Stored.Int: store.SetInt(key, (int)value); break;
-            case Stored.Real: store.SetFloat(key, (float)value); break;
-            default: store.SetString(key, (string)value); break;
-        }
-        using var log = new LogWatch();
+            using var sqlite = new SqliteKeyValueStore(Path.Combine(folder, "store.db"));
+            foreach (var store in new IKeyValueStore[] { new MemoryKeyValueStore(), sqlite })
+            {
+                switch (kind)
+                {
+                    case Stored.Int: store.SetInt(key, (int)value); break;
+                    case Stored.Real: store.SetFloat(key, (float)value); break;
+                    default: store.SetString(key, (string)value); break;
+                }
+                using var log = new LogWatch();
 
-        Assert.Equal(expected, read(store));
-        Assert.Equal(logged ? 1 : 0, log.Lines.Count);
-        if (logged) Assert.Contains($"\"{key}\"", log.Lines[0]);
+                Assert.Equal(expected, read(store));
+                Assert.Equal(logged ? 1 : 0, log.Lines.Count);
+                if (logged) Assert.Contains($"\"{key}\"", log.Lines[0]);
+            }
+        }
+        finally { Directory.Delete(folder, recursive: true); }
     }
 
     [Fact]

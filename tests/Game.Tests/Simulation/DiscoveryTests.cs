@@ -208,6 +208,34 @@ public class DiscoveryTests
         Assert.Empty(g.Ungrouped.Cells);
     }
 
+    // However many frames went by with every strip off, one switched on again is off by the end of its frame; one
+    // destroyed is dropped, and a strip switched on in that frame behind it is off by the end of the next.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(5, false)]
+    [InlineData(5, true)]
+    public void AStripOfAnUnknownObjectSwitchedOnIsOffAgainByTheEndOfTheFrame(int quietFrames, bool firstDestroyed)
+    {
+        using var g = new Galaxy();
+        var planet = g.Body("Planet", g.Bot);
+        new SceneObject("More lines", planet.Host).AddComponent<LineStrip>();
+        planet.lines.Clear();
+        planet.Host.GetComponentsInChildren(planet.lines, true);
+        var (first, second) = (planet.lines[0], planet.lines[1]);
+        g.Step(1 + quietFrames);
+        Assert.False(first.Enabled || second.Enabled);
+
+        if (firstDestroyed) EngineObject.DestroyImmediate(first.Host);
+        else first.Enabled = true;
+        second.Enabled = true;
+        g.Step();
+        Assert.Equal(!firstDestroyed, planet.lines.Contains(first));
+        Assert.Equal(firstDestroyed, second.Enabled);
+        g.Step();
+        Assert.False(second.Enabled);
+        if (!firstDestroyed) Assert.False(first.Enabled);
+    }
+
     [Fact]
     public void ADiscoveredStarSwitchesOnItsChild0()
     {
