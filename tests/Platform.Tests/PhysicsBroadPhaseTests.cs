@@ -50,6 +50,13 @@ public sealed class PhysicsBroadPhaseTests
                 Toggle(plain, seed);
                 Toggle(filtered, seed);
             }
+            if (step % 50 == 25)
+            {
+                // The floating origin moves the whole world, boxes included.
+                var origin = new AVector2(3.3f, -1.7f);
+                plain.ShiftOrigin(origin);
+                filtered.ShiftOrigin(origin);
+            }
             plain.Step(0.02f);
             filtered.Step(0.02f);
             Assert.Equal(Contacts(plain), Contacts(filtered));
