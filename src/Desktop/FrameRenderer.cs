@@ -54,7 +54,7 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
         else if (hiding < 0) Raylib.ClearBackground(clear);
         DrawProfile.Lap("clear");
 
-        if (camera != null) world.DrawItems(world.BackdropCount, world.Count);
+        if (camera != null) DrawWorld(onWindow && ahead.Count > 0);
         DrawProfile.Lap("world");
         if (onWindow) effects.RunOnWindow(w, h);
         else if (chained) effects.RunEffects(w, h, keepLast: !scaled);
@@ -87,6 +87,27 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
             effects.Present(w, h);
             PixelScale(Vector2.One);
             DrawProfile.Lap("upscale");
+        }
+    }
+
+    /// <summary>Draws the world over the space behind; with <paramref name="handOver"/> in a few pieces, each handed to
+    /// the renderer as soon as it is drawn, so its threads start while the rest is drawn.</summary>
+    void DrawWorld(bool handOver)
+    {
+        var world = resources.World;
+        int from = world.BackdropCount, to = world.Count;
+        if (!handOver)
+        {
+            world.DrawItems(from, to);
+            return;
+        }
+        PictureDraw.Submit();
+        const int Pieces = 4;
+        for (int k = 0; k < Pieces; k++)
+        {
+            int end = from + (to - from) * (k + 1) / Pieces;
+            world.DrawItems(from + (to - from) * k / Pieces, end);
+            if (k < Pieces - 1) PictureDraw.Submit();
         }
     }
 

@@ -5,8 +5,26 @@ namespace StarSystem.Desktop;
 
 /// <summary>Drawing with render textures: window pixels on a picture of any size, straight copies of parts of a
 /// picture, and the picture-pixel rectangles they take (origin bottom-left, y up, as the textures store them).</summary>
-public static class PictureDraw
+public static partial class PictureDraw
 {
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void GlFlush();
+
+    static bool flushFails;
+
+    /// <summary>Hands what is drawn so far to the renderer, which starts on it while drawing goes on.</summary>
+    public static void Submit()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (flushFails) return;
+        try { GlFlush(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without it the picture is still finished, only later.
+            flushFails = true;
+        }
+    }
+
     // Blend factors for a straight copy: what is drawn replaces what was there, alpha included.
     const int GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006;
 

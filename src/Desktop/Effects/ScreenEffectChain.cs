@@ -197,6 +197,8 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
             int end = PassEnd(start);
             if (start == 0 && drawnAhead == end)
             {
+                // The world is finished: its raster starts now, while the lens and the interface are drawn.
+                Submit();
                 Shade(start, end, h);
                 start = end;
                 continue;

@@ -10,6 +10,8 @@ public struct SpritePlace
     public Rectangle Source, Target;
     public float Rotation;
     public Color Tint;
+    /// <summary>Every pixel it draws is fully opaque: blending it changes nothing, so it may replace instead.</summary>
+    public bool Opaque;
 
     public readonly Vector2 Origin => new(Target.Width * 0.5f, Target.Height * 0.5f);
 

@@ -201,7 +201,21 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
     /// <summary>Draws the backdrop as <see cref="BackdropUnchanged"/> placed it.</summary>
     public void DrawBackdrop()
     {
-        for (int i = 0; i < backdropNow.Count; i++) backdropNow[i].Draw();
+        // PERF: the far star field hides what is under it; replacing instead of blending spares the software
+        // renderer a read of every pixel it covers, and gives the same picture.
+        bool replacing = false;
+        for (int i = 0; i < backdropNow.Count; i++)
+        {
+            var place = backdropNow[i];
+            if (place.Opaque != replacing)
+            {
+                if (place.Opaque) PictureDraw.BeginReplace();
+                else PictureDraw.EndReplace();
+                replacing = place.Opaque;
+            }
+            place.Draw();
+        }
+        if (replacing) PictureDraw.EndReplace();
         pump.PollIfDue();
     }
 
@@ -253,6 +267,7 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
             Target = new Rectangle(centre.X, centre.Y, w, h),
             Rotation = view.ScreenRotation(turn),
             Tint = tint,
+            Opaque = sprite.Opaque && tint.A == 255,
         };
         return true;
     }
