@@ -144,15 +144,14 @@ public class Mine : Component
     // Found off, and no sprite anywhere switched on or destroyed since: it is still off (one read less per hidden
     // ship per frame; most frames switch no sprite on).
     RenderingSystem? rendering;
-    long hiddenAsOf = -1;
+    long hiddenAsOf;
 
-    bool BarMayBeShown()
+    bool BarHidden()
     {
-        if (rendering == null) return BarShown();
-        long now = rendering.SpriteSwitches;
-        if (now == hiddenAsOf) return false;
-        hiddenAsOf = now;
-        return BarShown();
+        if (barHidden && rendering != null && rendering.SpriteSwitches == hiddenAsOf) return true;
+        barHidden = !BarShown();
+        if (barHidden && rendering != null) hiddenAsOf = rendering.SpriteSwitches;
+        return barHidden;
     }
 
     /// <summary>The player could see the beam this frame.</summary>
@@ -224,7 +223,7 @@ public class Mine : Component
 
     protected override void OnFrame()
     {
-        if (storage != laststorage || (barHidden && BarMayBeShown()))
+        if (storage != laststorage || (barHidden && !BarHidden()))
         {
             // An upgrade changed the capacity: the same amounts fill a different share of the bar. Or the sprites
             // came on by a way that did not say so.
@@ -241,10 +240,11 @@ public class Mine : Component
                 if (l != null) l.Enabled = false;
                 return;
             }
-            bool shown = BeamShown();
-            if (l != null && shown) l.Enabled = true;
             if (mine && e != null && e.energyStored > 0f && !FullStorage())
             {
+                bool shown = BeamShown();
+                // Only when it is to run: an idle miner switched it on and off again every frame.
+                if (l != null && shown) l.Enabled = true;
                 Beam(orbit, shown);
                 return;
             }
@@ -414,12 +414,7 @@ public class Mine : Component
     /// MoonCash, BlackMoney, each as wide as its share of <see cref="storage"/>.</summary>
     void DrawBar()
     {
-        barHidden = !BarShown();
-        if (barHidden)
-        {
-            if (rendering != null) hiddenAsOf = rendering.SpriteSwitches;
-            return;
-        }
+        if (BarHidden()) return;
         float edge = 0f;
         edge = Segment(StarBucks, ref drawnStar, starBucks, edge);
         edge = Segment(PlanetCoins, ref drawnPlanet, planetCoins, edge);

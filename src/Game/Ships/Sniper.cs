@@ -64,7 +64,16 @@ public class Sniper : Component
         l.UseWorldSpace = false;
         l.SetPoints([new Vector3(minDistance, 0f, 0f), new Vector3(minDistance, 0f, 0f)]);
         l.Enabled = false;
+        sight = GetComponent<Visibility>();
+        hiddenBySight = sight != null && sight.lines.Contains(l);
     }
+
+    // The beam of a ship the player has not found is switched off again after every frame by its visibility: it is
+    // not switched on at all then (each switch woke every hidden ship's strip check in that frame).
+    Visibility? sight;
+    bool hiddenBySight;
+
+    bool BeamShown() => !hiddenBySight || sight == null || sight.line || !sight.Enabled;
 
     /// <summary>Locks on the ship laid out by <paramref name="to"/> and starts the beam; ignored when it is the sniper
     /// itself. No range or energy check: an empty store stops the beam in the next frame.</summary>
@@ -117,8 +126,8 @@ public class Sniper : Component
         e.energyStored -= energyTake * dt;
     }
 
-    // Turns the ship to its target and reaches the beam to it, a little short of its centre. The beam is switched on
-    // every frame: the discovery bookkeeping hides that of a ship the player has not seen after each frame.
+    // Turns the ship to its target and reaches the beam to it, a little short of its centre; the beam is switched on
+    // every frame while the player can see it.
     void Aim()
     {
         Vector3 from = Host.Position, to = aim!.Host.Position;
@@ -128,6 +137,6 @@ public class Sniper : Component
         float scale = Host.LossyScale.X;
         float reach = scale != 0f ? MathF.Sqrt(dx * dx + dy * dy) / scale - 0.5f : 0f;
         l.SetPoint(1, new Vector3(reach, 0f, 0f));
-        l.Enabled = true;
+        if (BeamShown()) l.Enabled = true;
     }
 }

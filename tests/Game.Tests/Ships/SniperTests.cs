@@ -49,6 +49,30 @@ public class SniperTests
     }
 
     [Fact]
+    public void ASniperThePlayerHasNotFoundBurnsUnseenAndShowsItsBeamOnceFound()
+    {
+        using var w = new LaserWorld();
+        var ship = w.Ship(ShipTypeNames.Sniper, w.Bot, w.Far);
+        ship.GetComponent<Sniperbot>()!.Enabled = false;
+        var target = w.Ship(ShipTypeNames.Warrior, w.Human, w.Home);
+        w.Step();
+        var sniper = ship.GetComponent<Sniper>()!;
+        var hp = target.GetComponent<Shield>()!;
+        float before = hp.HP;
+
+        sniper.StartShoot(target.GetComponent<RectBox>()!);
+        Assert.False(sniper.l!.Enabled);
+        w.Step(50);
+        Assert.Equal(before - 10f, hp.HP, 3);
+        Assert.False(sniper.l.Enabled);
+
+        ship.GetComponent<Visibility>()!.Discover(w.Human);
+        w.Step();
+        Assert.True(sniper.l.Enabled);
+        Assert.Equal(0.5f * ship.LossyScale.X, Vector3.Distance(sniper.l.GetWorldPoint(1), target.Position), 1);
+    }
+
+    [Fact]
     public void TheSniperTemplateCarriesItsBeamAndItsOwnChoiceSwitchedOn()
     {
         using var w = new LaserWorld();
