@@ -130,6 +130,40 @@ public sealed class PhysicsTests
         Assert.Equal(expectedRotation, body.Host.Rotation, 0.05f);
     }
 
+    /// <summary>A body that cannot spin, with one circle on its centre, may lag Aether's angle behind its object's
+    /// (nothing reads it); once something does, the object's turn must be there.</summary>
+    [Theory]
+    [InlineData("spin allowed")]
+    [InlineData("off-centre collider")]
+    public void TurnsMadeWhileTheAngleMeantNothingAreThereOnceItMatters(string change)
+    {
+        using var host = new TestHost();
+        Body2D body = null!;
+        host.BuildScene("S", () => body = Ball("Ship", Vector2.Zero, 1f));
+        body.FreezeRotation = true;
+        body.Velocity = new Vector2(5f, 0f);
+        host.Steps(2);
+        body.Host.Rotation = 90f;
+        host.Steps(2);
+
+        if (change == "spin allowed")
+        {
+            body.FreezeRotation = false;
+            body.AngularVelocity = 45f;
+            host.Steps(50);
+            Assert.Equal(135f, body.Host.Rotation, 0.05f);
+            return;
+        }
+        // Local +x of the turned ship is world +y: the pod sits 10 above the ship.
+        var pod = new SceneObject("Pod", body.Host) { LocalPosition = new Vector3(10, 0, 0) };
+        pod.AddComponent<CircleCollider>().Radius = 1f;
+        host.Steps(1);
+        var at = body.Position2();
+        var hit = Assert.Single(host.Engine.Physics.RaycastAll(at + new Vector2(-50, 10), Vector2.UnitX, 100f),
+            h => ReferenceEquals(h.Collider.Host, pod));
+        Assert.Equal(49f, hit.Distance, 1e-2f);
+    }
+
     [Theory]
     [InlineData("mass", 0f)]
     [InlineData("mass", -1f)]

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using StarSystem.Platform;
 
 namespace StarSystem.Game;
@@ -143,9 +144,21 @@ public class UpgradeBot : Component
         return true;
     }
 
-    // PERF: a resumed late game raises hundreds of ships in one frame; the reflection lookups are made once per panel class.
-    static readonly Dictionary<(Type, string), MethodInfo?> operations = [];
-    static readonly Dictionary<(Type, string), FieldInfo?> fields = [];
+    // PERF: a resumed late game raises hundreds of ships in one frame; the reflection lookups are made once per panel
+    // class, and found again by reference (the names are the same strings on every ship) without hashing their text.
+    static readonly Dictionary<(Type, string), MethodInfo?> operations = new(SameReferences.Instance);
+    static readonly Dictionary<(Type, string), FieldInfo?> fields = new(SameReferences.Instance);
+
+    sealed class SameReferences : IEqualityComparer<(Type, string)>
+    {
+        public static readonly SameReferences Instance = new();
+
+        public bool Equals((Type, string) a, (Type, string) b) =>
+            ReferenceEquals(a.Item1, b.Item1) && ReferenceEquals(a.Item2, b.Item2);
+
+        public int GetHashCode((Type, string) key) =>
+            HashCode.Combine(RuntimeHelpers.GetHashCode(key.Item1), RuntimeHelpers.GetHashCode(key.Item2));
+    }
 
     static MethodInfo? Operation(Type type, string name)
     {

@@ -137,16 +137,26 @@ public partial class Save
             DevLog.Warning($"The travel target of \"{child.Name}\" is not in the save; it is left to find its own.");
             return;
         }
-        int at = child.GetSiblingIndex();
-        // Out to the system and back in keeps the world place, which the floating origin's offset rounds: the record's
-        // own place goes back exactly.
-        var place = child.LocalPosition;
-        child.SetParent(system, true);
-        move.ChangeOrbit([body]);
         if (child.Parent == moving)
         {
-            child.SetSiblingIndex(at);
-            child.LocalPosition = place;
+            // Already where travel puts it: marked as moving, it stays in its place among the travellers (taken out
+            // to the system and back, its whole tree would be walked twice, long after it was built).
+            move.moving = true;
+            move.ChangeOrbit([body]);
+        }
+        else
+        {
+            int at = child.GetSiblingIndex();
+            // Out to the system and back in keeps the world place, which the floating origin's offset rounds: the
+            // record's own place goes back exactly.
+            var place = child.LocalPosition;
+            child.SetParent(system, true);
+            move.ChangeOrbit([body]);
+            if (child.Parent == moving)
+            {
+                child.SetSiblingIndex(at);
+                child.LocalPosition = place;
+            }
         }
         move.vel = Get(K.Moving.Speed, k, 0f);
     }

@@ -32,6 +32,7 @@ public sealed class Body2D : Component
     long syncedStamp = -1; // the transform stamp as of the last sync either way; -1 forces the next
     AVector2 writtenPosition;
     float writtenAngle;
+    bool angleBehind; // Aether's angle is not the object's: turns were skipped while nothing read it
     internal Vector2 preStepVelocity;
 
     /// <summary>Mass; 0 or less (or NaN) is refused and the old mass kept.</summary>
@@ -133,6 +134,7 @@ public sealed class Body2D : Component
             if (body is null) return;
             body.FixedRotation = value;
             ApplyMass();
+
         }
     }
 
@@ -263,7 +265,11 @@ public sealed class Body2D : Component
         if (!underOrigin && root.LocalStamp > chain) chain = root.LocalStamp;
         // Not under the origin root, the shift moved it where the hierarchy did not.
         bool aetherMoved = shift != Vector2.Zero && !underOrigin;
-        if (!force && !aetherMoved && chain <= syncedStamp && !(underOrigin && w.OriginChanged))
+        bool ignoresAngle = IgnoresAngle();
+        // Turns skipped while the angle meant nothing are owed to Aether once it means something (a spin allowed,
+        // an off-centre collider added).
+        bool turnOwed = angleBehind && !ignoresAngle;
+        if (!force && !aetherMoved && !turnOwed && chain <= syncedStamp && !(underOrigin && w.OriginChanged))
         {
             syncedPosition += shift;
             preStepVelocity = PhysicsWorld.ToGame(b.LinearVelocity);
@@ -272,15 +278,23 @@ public sealed class Body2D : Component
         var p3 = host.Position;
         var p = new Vector2(p3.X, p3.Y);
         float rot = host.Rotation;
-        if (force || aetherMoved || p != syncedPosition + shift || rot != syncedRotation)
+        if (force || aetherMoved || turnOwed || p != syncedPosition + shift || rot != syncedRotation)
         {
             syncedPosition = p;
             syncedRotation = rot;
             var to = PhysicsWorld.ToPhysics(p);
             // Ships turn to their heading every step; a body that cannot spin, with only circles on its centre,
             // has no use for its angle, so a turn alone moves nothing in the physics.
-            if (!force && !aetherMoved && to == b.Position && IgnoresAngle()) w.Turned(b);
-            else w.Teleport(b, to, rot * PhysicsWorld.DegToRad);
+            if (!force && !aetherMoved && ignoresAngle && to == b.Position)
+            {
+                w.Turned(b);
+                angleBehind = true;
+            }
+            else
+            {
+                w.Teleport(b, to, rot * PhysicsWorld.DegToRad);
+                angleBehind = false;
+            }
             writtenPosition = b.Position;
             writtenAngle = b.Rotation;
         }
