@@ -11,6 +11,9 @@ public static class TextPainter
     /// <summary>The frame number drawing stamps on the rasters it uses (the font book's frame).</summary>
     public static int FrameClock { get; set; }
 
+    /// <summary>Texels of clear margin kept round a glyph's ink: more than the half texel the filter reaches.</summary>
+    const float KeptTexels = 0.75f;
+
     /// <summary>Draws the text in <paramref name="color"/> (runs with their own colour keep it, times the alpha);
     /// <paramref name="flat"/> draws every glyph in <paramref name="color"/> (outline and shadow passes).</summary>
     public static void Draw(TextLayout layout, in ScreenQuad quad, Color color, float alpha, Vector2 offset, bool flat)
@@ -24,15 +27,36 @@ public static class TextPainter
         {
             var g = glyphs[i];
             var face = layout.Face(g.Style);
-            var rect = face.AtlasRect(g.Glyph);
-            float pad = face.Font.GlyphPadding;
-            var src = new Rectangle(rect.X - pad, rect.Y - pad, rect.Width + 2 * pad, rect.Height + 2 * pad);
+            InkPart(g, face.AtlasRect(g.Glyph), face.Font.GlyphPadding, out var src, out var inset, out var size);
             var p = quad.Map(g.X + offset.X, g.Y + offset.Y);
             // Whole pixels keep small text sharp; only an upright text can land on them.
-            if (axisAligned) p = new Vector2(MathF.Round(p.X), MathF.Round(p.Y));
+            if (axisAligned) p = new Vector2(MathF.Round(p.X) + inset.X, MathF.Round(p.Y) + inset.Y);
+            else p = quad.Map(g.X + offset.X + inset.X, g.Y + offset.Y + inset.Y);
             var tint = flat || !g.HasColor ? plain : new Color(g.Color.R, g.Color.G, g.Color.B, g.Color.A * color.A).ToRay(alpha);
-            Raylib.DrawTexturePro(face.Font.Texture, src, new Rectangle(p.X, p.Y, g.Width, g.Height), Vector2.Zero, quad.Rotation, tint);
+            Raylib.DrawTexturePro(face.Font.Texture, src, new Rectangle(p.X, p.Y, size.X, size.Y), Vector2.Zero, quad.Rotation, tint);
         }
+    }
+
+    /// <summary>The part of a glyph's quad worth drawing: <paramref name="src"/> of the raster, drawn
+    /// <paramref name="inset"/> pixels in from the glyph's place, <paramref name="size"/> pixels large.</summary>
+    /// <remarks>PERF: the quad includes the raster's clear margin round the ink (<paramref name="cell"/>), but only
+    /// the ink and the half texel the filter reads beyond it can tint a pixel. The software renderer pays for every
+    /// pixel it blends, and the margin is most of a small glyph's quad. Whole pixels of it are cut off, so a corner
+    /// on a whole pixel stays on one and every pixel left samples the raster where it did.</remarks>
+    public static void InkPart(in PlacedGlyph g, Rectangle cell, float pad, out Rectangle src, out Vector2 inset, out Vector2 size)
+    {
+        if (pad <= KeptTexels || g.Width <= 0f || g.Height <= 0f)
+        {
+            src = new Rectangle(cell.X - pad, cell.Y - pad, cell.Width + 2 * pad, cell.Height + 2 * pad);
+            inset = Vector2.Zero;
+            size = new Vector2(g.Width, g.Height);
+            return;
+        }
+        float sx = g.Width / (cell.Width + 2 * pad), sy = g.Height / (cell.Height + 2 * pad);
+        inset = new Vector2(MathF.Max(0f, MathF.Floor((pad - KeptTexels) * sx)), MathF.Max(0f, MathF.Floor((pad - KeptTexels) * sy)));
+        float inX = inset.X / sx, inY = inset.Y / sy;
+        src = new Rectangle(cell.X - pad + inX, cell.Y - pad + inY, cell.Width + 2 * (pad - inX), cell.Height + 2 * (pad - inY));
+        size = new Vector2(g.Width - 2 * inset.X, g.Height - 2 * inset.Y);
     }
 
     /// <summary>The text with its outline (four copies around it) and shadow (one copy below), as set.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using StarSystem.Platform;
 
 namespace StarSystem.Desktop.Tests;
@@ -149,5 +150,38 @@ public sealed class TextLayoutTests : IDisposable
         Assert.Equal(30f * TextLayout.FullHeightPerEm, fits.LineHeight, 3);
         var hopeless = Fit(new string('9', 400), 130f, 48f);
         Assert.Equal(30f * TextLayout.MinFitShare * TextLayout.FullHeightPerEm, hopeless.LineHeight, 3);
+    }
+
+    // A glyph is drawn without most of its raster's clear margin; what is left must be whole pixels in from the
+    // quad's corner, keep more than the half texel the filter reads round the ink, and sample the raster exactly
+    // where the whole quad did. A margin too thin to cut is drawn whole.
+    [Theory]
+    [InlineData(6f, 8f, 4f, 13.896f / 14f)]
+    [InlineData(10f, 12f, 4f, 1.25f)]
+    [InlineData(3f, 5f, 2f, 0.6f)]
+    [InlineData(6f, 8f, 0.5f, 1f)]
+    [InlineData(6f, 8f, 0f, 1f)]
+    public void AGlyphIsDrawnWithoutItsClearMarginButSamplesAsBefore(float w, float h, float pad, float scale)
+    {
+        var cell = new Raylib_cs.Rectangle(40f, 20f, w, h);
+        var glyph = new PlacedGlyph { Width = (w + 2 * pad) * scale, Height = (h + 2 * pad) * scale };
+        TextPainter.InkPart(glyph, cell, pad, out var src, out var inset, out var size);
+
+        Assert.Equal(MathF.Floor(inset.X), inset.X);
+        Assert.Equal(MathF.Floor(inset.Y), inset.Y);
+        Assert.True(cell.X - src.X > 0.5f || pad <= 0.5f);
+        Assert.True(src.X + src.Width - (cell.X + cell.Width) > 0.5f || pad <= 0.5f);
+        Assert.True(cell.Y - src.Y > 0.5f || pad <= 0.5f);
+        if (pad <= 0.5f) Assert.Equal(Vector2.Zero, inset);
+        else Assert.True(inset.X > 0f || (pad - 0.75f) * scale < 1f);
+        foreach (float t in new[] { 0.5f, 0.25f * size.X, size.X - 0.5f })
+        {
+            // The raster's x for a pixel t in from the cut quad's left, against the whole quad's.
+            float cut = src.X + t * src.Width / size.X;
+            float whole = cell.X - pad + (t + inset.X) * (w + 2 * pad) / glyph.Width;
+            Assert.Equal(whole, cut, 3);
+        }
+        float down = src.Y + 0.5f * src.Height;
+        Assert.Equal(cell.Y - pad + (0.5f * size.Y + inset.Y) * (h + 2 * pad) / glyph.Height, down, 3);
     }
 }
