@@ -34,16 +34,17 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
         bool onWindow = chained && !scaled && effects.CanUseWindow;
         bool picture = scaled || (chained && !onWindow);
         var (pw, ph) = picture ? ScreenEffectChain.SizeFor(w, h, scale) : (w, h);
+        // The space behind is drawn first, into its own picture, which then also clears the frame; a still view
+        // keeps last frame's. PERF: last frame's backdrop sprites are drawn before the sort, which the renderer's
+        // threads then overlap; when they turn out not to be this frame's, the picture is drawn again.
+        bool unchanged = false;
+        bool early = camera != null && world.PlaceBackdropEarly(camera, out unchanged);
+        if (early && DrawBackdrop(unchanged, w, h, pw, ph, clear)) PictureDraw.Submit();
         if (camera != null) world.Prepare(engine, camera, canvases);
         bool backdrop = camera != null && world.BackdropCount > 0;
-        // Drawn first, into its own picture, which then also clears the frame; a still view keeps last frame's.
-        if (backdrop && !(world.BackdropUnchanged() & resources.Backdrop.Holds(w, h, pw, ph, clear)))
-        {
-            resources.Backdrop.Begin(w, h, pw, ph, clear);
-            world.DrawBackdrop();
-            resources.Backdrop.End();
-            DrawProfile.Lap("backdrop");
-        }
+        if (backdrop && !(early && world.EarlyBackdropHolds()))
+            DrawBackdrop(world.BackdropUnchanged() & !early, w, h, pw, ph, clear);
+        if (camera != null) world.RememberBackdrop();
         if (picture)
         {
             effects.Begin(w, h, scale);
@@ -88,6 +89,17 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
             PixelScale(Vector2.One);
             DrawProfile.Lap("upscale");
         }
+    }
+
+    /// <summary>Draws the space behind into its picture unless the picture already holds it; true when drawn.</summary>
+    bool DrawBackdrop(bool unchanged, int w, int h, int pw, int ph, Raylib_cs.Color clear)
+    {
+        if (unchanged & resources.Backdrop.Holds(w, h, pw, ph, clear)) return false;
+        resources.Backdrop.Begin(w, h, pw, ph, clear);
+        resources.World.DrawBackdrop();
+        resources.Backdrop.End();
+        DrawProfile.Lap("backdrop");
+        return true;
     }
 
     /// <summary>Draws the world over the space behind; with <paramref name="handOver"/> in a few pieces, each handed to

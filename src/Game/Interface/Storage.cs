@@ -25,6 +25,9 @@ public class Storage : Component
     /// <summary>The cells, one list per column, each in row order.</summary>
     public List<Inside>[] Columns;
 
+    // The lists the next removal builds into.
+    List<Inside>[]? spare;
+
     /// <summary>The column that receives the next cell.</summary>
     public int cur;
 
@@ -109,11 +112,19 @@ public class Storage : Component
         if (x < 0 || x >= columns || y < 0 || y >= Columns[x].Count) return;
         var removed = Columns[x][y];
         int last = columns - 1;
-        var next = new List<Inside>[columns];
+        // The grid is rebuilt into the spare lists, which then swap with the live ones: a ship lost from a late
+        // game's fleet list makes no garbage.
+        var next = spare;
+        if (next == null || next.Length != columns || ReferenceEquals(next, Columns))
+        {
+            next = new List<Inside>[columns];
+            for (int i = 0; i < columns; i++) next[i] = [];
+        }
         for (int i = 0; i < columns; i++)
         {
             int keep = Math.Min(Columns[i].Count, i < x ? y + 1 : y);
-            next[i] = Columns[i].GetRange(0, keep);
+            next[i].Clear();
+            next[i].AddRange(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Columns[i])[..keep]);
         }
         // Column 0's cells below the removed row wrap to the end of the row above.
         for (int r = y + 1; r < Columns[0].Count; r++) MoveTo(next, last, Columns[0][r]);
@@ -122,6 +133,7 @@ public class Storage : Component
         for (int i = x + 1; i <= last; i++)
             for (int r = y; r < Columns[i].Count; r++) MoveTo(next, i - 1, Columns[i][r]);
         if (removed.Insider != null) Destroy(removed.Insider);
+        spare = Columns;
         Columns = next;
         cur = cur == 0 ? last : cur - 1;
     }
