@@ -39,9 +39,71 @@ public sealed class UiRenderer(FontBook fonts, SpriteFactory sprites, InputPump 
         screenHeight = screenH;
         if (!canvas.IsActiveAndEnabled) return;
         openLists.Clear();
-        Walk(canvas.Host, Color.White, false);
+        Walk(canvas.Host, Color.White, false, Matrix3x2.Identity);
         clips.Clear();
         for (int i = 0; i < openLists.Count; i++) DrawOpenList(openLists[i]);
+    }
+
+    // While a world canvas seen through the world's own camera is drawn: that camera as the frame caught it, and
+    // the canvas's object.
+    ViewTransform worldView;
+    SceneObject? worldRoot;
+
+    /// <summary>Draws one root canvas of the world, <paramref name="view"/> being <paramref name="camera"/> as the
+    /// frame caught it.</summary>
+    /// <remarks>PERF: a late game draws hundreds of ship bars. Asked box by box, each box's place on the screen is a
+    /// walk up to the root and a camera projection worked out afresh; here each object's world pose is its
+    /// parent's, passed down, times its own, and the projection is the view's: the same sums, once.</remarks>
+    public void DrawCanvas(Canvas canvas, int screenH, in ViewTransform view, Camera camera)
+    {
+        if (canvas.IsScreenSpace || !ReferenceEquals(canvas.EffectiveProjection, camera) || !canvas.IsActiveAndEnabled)
+        {
+            DrawCanvas(canvas, screenH);
+            return;
+        }
+        screenHeight = screenH;
+        worldView = view;
+        worldRoot = canvas.Host;
+        openLists.Clear();
+        Walk(canvas.Host, Color.White, false, PoseAbove(canvas));
+        worldRoot = null;
+        clips.Clear();
+        for (int i = 0; i < openLists.Count; i++) DrawOpenList(openLists[i]);
+    }
+
+    /// <summary>The box's screen corners (engine screen space) into <see cref="corners"/>; <paramref name="toWorld"/>
+    /// is then the object's world pose, when a world canvas is being drawn through its camera.</summary>
+    bool PlaceBox(SceneObject o, RectBox box, in Matrix3x2 above, out Matrix3x2 toWorld)
+    {
+        if (worldRoot == null)
+        {
+            toWorld = default;
+            return box.GetScreenCorners(corners);
+        }
+        // Parents are brought up to date first, as the walk goes down; the root's own parents have not been.
+        if (ReferenceEquals(o, worldRoot)) box.Sync();
+        else box.SyncSelf();
+        toWorld = PoseUnder(o, above);
+        WorldCorners(box, toWorld, worldView, corners);
+        return true;
+    }
+
+    /// <summary>The world pose of what a world canvas's object hangs from.</summary>
+    internal static Matrix3x2 PoseAbove(Canvas canvas) => canvas.BaseMatrix;
+
+    /// <summary>The world pose of <paramref name="o"/>, its parent's being <paramref name="above"/>.</summary>
+    internal static Matrix3x2 PoseUnder(SceneObject o, in Matrix3x2 above) => RectBox.LocalAffine(o) * above;
+
+    /// <summary>Where the corners of an up-to-date <paramref name="box"/> whose object's world pose is
+    /// <paramref name="toWorld"/> land on the screen (engine screen space), seen through <paramref name="view"/>.</summary>
+    internal static void WorldCorners(RectBox box, in Matrix3x2 toWorld, in ViewTransform view, Span<Vector2> corners)
+    {
+        var r = box.RawRect;
+        float z = box.Host.Position.Z;
+        corners[0] = view.ToEngineScreen(new Vector3(Vector2.Transform(new Vector2(r.XMin, r.YMin), toWorld), z));
+        corners[1] = view.ToEngineScreen(new Vector3(Vector2.Transform(new Vector2(r.XMin, r.YMax), toWorld), z));
+        corners[2] = view.ToEngineScreen(new Vector3(Vector2.Transform(new Vector2(r.XMax, r.YMax), toWorld), z));
+        corners[3] = view.ToEngineScreen(new Vector3(Vector2.Transform(new Vector2(r.XMax, r.YMin), toWorld), z));
     }
 
     /// <summary>True when <paramref name="canvas"/> lays an opaque picture over the whole window (a full-screen
@@ -101,7 +163,7 @@ public sealed class UiRenderer(FontBook fonts, SpriteFactory sprites, InputPump 
         SweepOptionLayouts();
     }
 
-    void Walk(SceneObject o, Color tint, bool disabled)
+    void Walk(SceneObject o, Color tint, bool disabled, in Matrix3x2 above)
     {
         if (o.IsDestroyed || !o.ActiveInHierarchy) return;
         RectBox? box = null;
@@ -128,7 +190,11 @@ public sealed class UiRenderer(FontBook fonts, SpriteFactory sprites, InputPump 
                 case Canvas nested when !nested.Enabled: return;
             }
         }
-        if (box == null) { WalkChildren(o, tint, disabled); return; }
+        if (box == null)
+        {
+            WalkChildren(o, tint, disabled, worldRoot == null ? above : PoseUnder(o, above));
+            return;
+        }
 
         bool controlDisabled = (button != null && !button.Interactable) || (toggle != null && !toggle.Interactable)
             || (dropdown != null && !dropdown.Interactable) || (field != null && !field.Interactable);
@@ -136,9 +202,10 @@ public sealed class UiRenderer(FontBook fonts, SpriteFactory sprites, InputPump 
         bool pressed = o.engine.Ui.IsPressTarget(o) && o.engine.Ui.PressIsOverTarget;
         disabled |= controlDisabled;
 
-        if (!box.GetScreenCorners(corners)) { WalkChildren(o, tint, disabled); return; }
+        if (!PlaceBox(o, box, above, out var toWorld)) { WalkChildren(o, tint, disabled, toWorld); return; }
         var quad = ScreenQuad.FromCorners(corners, screenHeight);
-        var rect = box.Rect;
+        // Brought up to date by its placing.
+        var rect = box.RawRect;
         float unitPixels = rect.Height > 0 ? quad.Height / rect.Height : rect.Width > 0 ? quad.Width / rect.Width : 1f;
 
         var own = tint;
@@ -154,17 +221,17 @@ public sealed class UiRenderer(FontBook fonts, SpriteFactory sprites, InputPump 
         bool clip = box.ClipsChildren && o.ChildCount > 0;
         if (clip) clips.Push(Bounds(quad));
         // Children of a disabled control look disabled too; a pressed tint stays on the control itself.
-        WalkChildren(o, disabled && !controlDisabled ? tint * DisabledTint : tint, disabled);
+        WalkChildren(o, disabled && !controlDisabled ? tint * DisabledTint : tint, disabled, toWorld);
         if (clip) clips.Pop();
 
         if (dropdown != null && dropdown.IsExpanded) openLists.Add(dropdown);
         if (((o.ChildCount & 7) == 7)) pump.PollIfDue();
     }
 
-    void WalkChildren(SceneObject o, Color tint, bool disabled)
+    void WalkChildren(SceneObject o, Color tint, bool disabled, in Matrix3x2 toWorld)
     {
         var children = o.children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i], tint, disabled);
+        for (int i = 0; i < children.Count; i++) Walk(children[i], tint, disabled, toWorld);
     }
 
     static Rectangle Bounds(in ScreenQuad q)

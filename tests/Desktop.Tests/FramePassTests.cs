@@ -205,6 +205,61 @@ public sealed partial class FramePassTests
         Assert.Equal(3, world.Count);
     }
 
+    // World canvases are drawn with each object's pose passed down from its parent's, not asked of every box: the
+    // boxes must land exactly where the engine's own mapping puts them, through turned, scaled, lifted parents,
+    // anchors and pivots, and in a turned view.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(35f)]
+    public void AWorldCanvasWalkedFromTheTopLandsWhereEachBoxSaysItIs(float cameraTurn)
+    {
+        using var host = new TestHost();
+        Camera camera = null!;
+        Canvas canvas = null!;
+        var boxes = new List<RectBox>();
+        host.BuildScene("Bars", () =>
+        {
+            camera = WorldBuilder.Camera(120f);
+            camera.Host.LocalRotation = cameraTurn;
+            var ship = new SceneObject("Ship") { Position = new Vector3(12f, -7f, 3f), LocalRotation = 40f, LocalScale = new Vector3(2f, 1.5f, 1f) };
+            var label = RectBox.Create("Label", ship);
+            label.SizeDelta = new Vector2(6f, 2f);
+            label.Host.LocalRotation = -40f;
+            var holder = RectBox.Create("Bars", label.Host);
+            holder.Host.LocalScale = new Vector3(0.4f, 0.4f, 1f);
+            holder.Host.LocalPosition = new Vector3(0f, 3f, -0.5f);
+            holder.SizeDelta = new Vector2(10f, 3f);
+            canvas = holder.Host.AddComponent<Canvas>();
+            canvas.RenderMode = CanvasRenderMode.World;
+            var track = RectBox.Create("Track", holder.Host);
+            track.SizeDelta = new Vector2(10f, 1f);
+            track.AnchoredPosition = new Vector2(0f, 1f);
+            var fill = RectBox.Create("Fill", track.Host);
+            fill.AnchorMin = Vector2.Zero;
+            fill.AnchorMax = new Vector2(0.6f, 1f);
+            fill.SizeDelta = Vector2.Zero;
+            fill.Pivot = new Vector2(0f, 0.5f);
+            boxes.AddRange([holder, track, fill]);
+        });
+        host.Step();
+        host.Engine.Ui.UpdateLayout();
+        var view = new ViewTransform(camera);
+        Span<Vector2> walked = stackalloc Vector2[4], asked = stackalloc Vector2[4];
+        var pose = UiRenderer.PoseAbove(canvas);
+        foreach (var box in boxes)
+        {
+            pose = UiRenderer.PoseUnder(box.Host, pose);
+            UiRenderer.WorldCorners(box, pose, view, walked);
+            Assert.True(box.GetScreenCorners(asked));
+            for (int i = 0; i < 4; i++)
+            {
+                // Within a thousandth of a pixel: the same sums, grouped otherwise.
+                Assert.Equal(asked[i].X, walked[i].X, 1e-3);
+                Assert.Equal(asked[i].Y, walked[i].Y, 1e-3);
+            }
+        }
+    }
+
     static SceneObject Label(string name, Vector3 at, float size)
     {
         var o = new SceneObject(name) { Position = at };

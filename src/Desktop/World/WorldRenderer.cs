@@ -25,6 +25,7 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
     ViewTransform view;
     IReadOnlyList<Renderer> renderers = [];
     IReadOnlyList<Canvas> canvases = [];
+    Camera? camera;
     int screenHeight;
 
     /// <summary>Draws the whole world.</summary>
@@ -38,6 +39,7 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
     public void Prepare(Engine engine, Camera camera, IReadOnlyList<Canvas> canvases)
     {
         view = new ViewTransform(camera);
+        this.camera = camera;
         // PERF: only what the end-of-frame pass keeps; a late game's tens of thousands of switched-off ship parts
         // were a cache miss apiece here. Ties sort by creation, as before.
         renderers = engine.Rendering.Watched;
@@ -150,10 +152,10 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
             if (item.IsCanvas)
             {
                 var c = canvases[item.Index];
-                if (!clipped) ui.DrawCanvas(c, screenHeight);
+                if (!clipped) ui.DrawCanvas(c, screenHeight, view, camera!);
                 else if (c.RenderMode != CanvasRenderMode.World || !FarOffScreen(c, view))
                 {
-                    ui.DrawCanvas(c, screenHeight);
+                    ui.DrawCanvas(c, screenHeight, view, camera!);
                     // A canvas's own clips end with the scissor off.
                     Clip(box);
                 }

@@ -107,8 +107,9 @@ public static class ShipTemplates
             var line = o.AddComponent<LineStrip>();
             line.SetPoints([Vector3.Zero, Vector3.Zero]);
             line.SortingLayer = SortingLayerNames.Labels;
-            ShipBarsContent.Add(o);
-            // After the icon and bars, which it finds as its children 0 and 1.
+            // PERF: the icon and bars come when the label first shows; before the name, which finds them as its
+            // children 0 and 1 at its first frame.
+            o.AddComponent<BarsOnShow>();
             o.AddComponent<Showname>();
             o.AddComponent<Stand>();
             return o;

@@ -328,6 +328,9 @@ public abstract class ShipUpgradePanel : Component
     {
         var o = Child(ship, child);
         if (o == null) return;
+        // A label not shown yet has no icon: it is made with this switch.
+        var later = o.GetComponent<BarsOnShow>();
+        if (later != null) later.icon = level == 3;
         if (o.ChildCount > 0) SetActive(o.GetChild(0), level == 3);
         if (level == 1) return;
         var text = o.GetComponent<WorldText>();

@@ -554,4 +554,26 @@ public sealed class ShipLevelTests
         Assert.Equal(1, log.Count("UpgradeInfo entry 0 is not"));
         GameStatics.Reset();
     }
+
+    [Fact]
+    public void AShipsLabelGetsItsIconAndBarsWhenItFirstShowsWithTheIconOfALevelRaisedBefore()
+    {
+        using var world = new LevelWorld();
+        var ship = world.Ship(ShipTypeNames.Miner, players: false);
+        world.Scene.Step();
+        var label = ship.GetChild(ship.ChildCount - 1);
+        // Unknown to the player: the label is hidden and nothing is made under it, a raised level included.
+        Assert.False(label.ActiveSelf);
+        world.Panel(ShipTypeNames.Miner).Upgrad(3, ship);
+        Assert.Equal(0, label.ChildCount);
+
+        ship.GetComponent<Visibility>()!.Discover(world.Human);
+        world.Scene.Step();
+
+        Assert.True(label.ActiveSelf);
+        Assert.True(label.GetChild(0).ActiveSelf);
+        var bars = label.GetChild(1).GetComponent<ShipBars>();
+        Assert.NotNull(bars);
+        Assert.Same(bars, label.GetComponent<Showname>()!.sb);
+    }
 }
