@@ -99,6 +99,9 @@ public sealed class UiSystem(Engine engine)
         CanvasSetVersion++;
         c.sequence = nextCanvasSequence++;
         canvases.Add(c);
+        // The lists rebuilt from the canvases grow now, with them, not in some later quiet frame.
+        if (roots.Capacity < canvases.Capacity) roots.Capacity = canvases.Capacity;
+        if (activeRoots.Capacity < canvases.Capacity) activeRoots.Capacity = canvases.Capacity;
         rootsStale = true;
     }
 
