@@ -21,9 +21,6 @@ public class Sniperbot : AutoBehaviour
 
     bool ready;
 
-    // Where the warriors stood in the known list during the last choice; grown, never shrunk.
-    int[] warriorAt = new int[16];
-
     protected override void OnFirstFrame() => Ready();
 
     // Also on the first choice: a mode switched off before its first frame is still asked.
@@ -54,6 +51,8 @@ public class Sniperbot : AutoBehaviour
         var empire = o != null ? o.Player : null;
         if (empire == null) return null;
         var known = empire.knownSatellites;
+        var memo = empire.knownOwners;
+        var warriorAt = memo.warriorAt;
         // PERF: one walk reads the structure; ownership is asked only of ships that would be chosen, the warriors
         // from the last one back. The choice runs every frame while idle, over every ship the empire knows.
         int warriors = 0;
@@ -68,7 +67,8 @@ public class Sniperbot : AutoBehaviour
             }
             else if (children == WarriorChildren)
             {
-                if (warriors == warriorAt.Length) Array.Resize(ref warriorAt, warriors * 2);
+                if (warriors == warriorAt.Length) Array.Resize(ref memo.warriorAt, warriors * 2);
+                warriorAt = memo.warriorAt;
                 warriorAt[warriors++] = i;
             }
         }
@@ -89,27 +89,9 @@ public class Sniperbot : AutoBehaviour
     // a new ship can be discovered by its own empire a frame before its owner books it.
     bool Foreign(int i, SceneObject ship, PlayerInfo empire)
     {
-        var owner = OwnerAt(i, ship);
+        // PERF: a component search per ship is the dearest part of the choice: the owners found are kept, once for
+        // all the empire's snipers.
+        var owner = empire.knownOwners.At(i, ship);
         return owner == null || (owner.Player != empire && owner.Last != empire);
-    }
-
-    // PERF: the choice asks about the same ships every frame, and a component search per ship is the dearest part
-    // of it: the owner found for each place in the known list is kept while the same ship stays in that place.
-    SceneObject?[] askedShips = new SceneObject?[16];
-    Owner?[] askedOwners = new Owner?[16];
-
-    Owner? OwnerAt(int i, SceneObject ship)
-    {
-        if (i < askedShips.Length && ReferenceEquals(askedShips[i], ship) && askedOwners[i] != null) return askedOwners[i];
-        var owner = ship.GetComponent<Owner>();
-        if (i >= askedShips.Length)
-        {
-            int size = Math.Max(i + 1, askedShips.Length * 2);
-            Array.Resize(ref askedShips, size);
-            Array.Resize(ref askedOwners, size);
-        }
-        askedShips[i] = ship;
-        askedOwners[i] = owner;
-        return owner;
     }
 }

@@ -123,8 +123,10 @@ public class Move : Component
         var first = mainOrbit[0];
         if (first == null || first.Host == Host) return;
 
-        whereTo = (Body2D?[])mainOrbit.Clone();
-        wheret = new SceneObject?[whereTo.Length];
+        // The trip's arrays are reused while the number of targets stays: parked ships re-order often.
+        if (whereTo.Length != mainOrbit.Length) whereTo = new Body2D?[mainOrbit.Length];
+        if (!ReferenceEquals(whereTo, mainOrbit)) Array.Copy(mainOrbit, whereTo, mainOrbit.Length);
+        if (wheret.Length != whereTo.Length) wheret = new SceneObject?[whereTo.Length];
         for (int i = 0; i < whereTo.Length; i++) wheret[i] = whereTo[i] != null ? whereTo[i]!.Host : null;
         if (o != null) o.Sign(first);
         distance = alwaysHit ? 0f : dis;
@@ -254,7 +256,7 @@ public class Move : Component
         Vector2 away = OrbitMath.Plane(Host.Position) - OrbitMath.Plane(centre);
         if (away.LengthSquared() > 1.1f * distance * distance)
         {
-            ChangeOrbit(ParkingRadius(orbited), [orbited]);
+            ChangeOrbitTo(orbited);
             TravelStep();
             return;
         }
@@ -280,7 +282,17 @@ public class Move : Component
         if (hub == null) return;
         var nearest = hub.MinDis(OrbitMath.Plane(Host.Position));
         if (nearest == null) return;
-        ChangeOrbit(ParkingRadius(nearest), [nearest]);
+        ChangeOrbitTo(nearest);
+    }
+
+    // A one-target order without a new array: ChangeOrbit copies it.
+    readonly Body2D?[] oneTarget = new Body2D?[1];
+
+    void ChangeOrbitTo(Body2D body)
+    {
+        oneTarget[0] = body;
+        ChangeOrbit(ParkingRadius(body), oneTarget);
+        oneTarget[0] = null;
     }
 
     void TravelStep()

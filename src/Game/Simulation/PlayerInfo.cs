@@ -49,6 +49,9 @@ public class PlayerInfo : Component
     /// <summary>Ships this empire has discovered.</summary>
     public List<SceneObject> knownSatellites = [];
 
+    /// <summary>The owners of <see cref="knownSatellites"/> as its snipers found them.</summary>
+    internal readonly KnownOwners knownOwners = new();
+
     /// <summary>0 ships defeated, 1 bodies and shields destroyed, 2 resources gathered, 3 colonisations, 4 ships created; 5 unused.</summary>
     public int[] score = new int[6];
 

@@ -33,10 +33,11 @@ public class Visibility : Component
     [NotCloned] public bool signed;
 
     /// <summary>The empires that know the object, in order of discovery.</summary>
-    [NotCloned] public List<PlayerInfo> know = [];
+    // Room for the human and three opponents from the start: a discovery in play adds no array.
+    [NotCloned] public List<PlayerInfo> know = new(4);
 
     /// <summary>Their player numbers, parallel to <see cref="know"/>.</summary>
-    [NotCloned] public List<int> sibling = [];
+    [NotCloned] public List<int> sibling = new(4);
 
     /// <summary>Revealed to the human.</summary>
     [NotCloned] public bool un;
