@@ -18,7 +18,7 @@ public static class Program
 
     /// <summary>A quick look at the late-game frame without the harness: median and 99th percentile per size,
     /// bytes allocated over the measured frames, and how many frames allocated at all and how much of it fell in
-    /// frames that made no new object (a ship built, a shot fired). "late-game [frames] [extra ships...]".</summary>
+    /// frames that made no new object (a ship built, a shot fired) and lost none, and in those that lost one. "late-game [frames] [extra ships...]".</summary>
     static void LateGameProbe(string[] args)
     {
         int frames = args.Length > 1 ? int.Parse(args[1]) : 600;
@@ -29,8 +29,8 @@ public static class Program
             var times = new double[frames];
             long before = GC.GetAllocatedBytesForCurrentThread();
             int gcs = GC.CollectionCount(0);
-            int allocating = 0, steady = 0;
-            long steadyBytes = 0;
+            int allocating = 0, steady = 0, losing = 0;
+            long steadyBytes = 0, losingBytes = 0;
             for (int i = 0; i < frames; i++)
             {
                 int objects = game.Host.Engine.ObjectCount;
@@ -40,7 +40,10 @@ public static class Program
                 times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
                 if (bytes > 0) allocating++;
-                if (game.Host.Engine.ObjectCount > objects) continue;
+                int now = game.Host.Engine.ObjectCount;
+                if (now > objects) continue;
+                // An object lost (a ship destroyed, its debris kept) is counted apart from the frames that change nothing.
+                if (now < objects) { losing++; losingBytes += bytes; continue; }
                 steady++;
                 steadyBytes += bytes;
             }
@@ -58,7 +61,7 @@ public static class Program
             double median = times[frames / 2], p99 = times[frames * 99 / 100], hubMedian = hub[hub.Length / 2];
             Console.WriteLine($"{game.Ships,5} ships {game.Bodies,3} bodies: {median,7:F3} ms/frame (p99 {p99,7:F3}), " +
                               $"{median * 1000 / game.Ships,6:F2} µs/ship, hub {hubMedian,6:F3} ms ({median / hubMedian,5:F1}x), " +
-                              $"{allocated / frames,8} B/frame ({allocating} frames allocate; {steadyBytes / Math.Max(steady, 1)} B/frame in the {steady} with no new object), {gcs} GCs, {game.Host.Engine.Physics.LastStepContactCount} contacts, {game.Host.Engine.Rendering.Renderers.Count} renderers");
+                              $"{allocated / frames,8} B/frame ({allocating} frames allocate; {steadyBytes / Math.Max(steady, 1)} B/frame in the {steady} that make and lose no object, {losingBytes / Math.Max(losing, 1)} in the {losing} that lose some), {gcs} GCs, {game.Host.Engine.Physics.LastStepContactCount} contacts, {game.Host.Engine.Rendering.Renderers.Count} renderers");
         }
     }
 
