@@ -44,6 +44,18 @@ public readonly struct ScreenQuad
         return new ScreenQuad(topLeft, w, h, deg, mirrored);
     }
 
+    /// <summary>True when no pixel centre lies inside the quad, in a picture of <paramref name="pixelScale"/> picture
+    /// pixels per window pixel: drawn, it would change nothing.</summary>
+    public bool MissesEveryPixelCentre(Vector2 pixelScale)
+    {
+        Vector2 a = Map(0, 0), b = Map(Width, 0), c = Map(Width, Height), d = Map(0, Height);
+        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)) * pixelScale.X, x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)) * pixelScale.X;
+        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)) * pixelScale.Y, y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)) * pixelScale.Y;
+        // Centres sit at k + 0.5; a hair of room either way keeps an edge through one on the drawn side.
+        const float Hair = 1e-3f;
+        return MathF.Floor(x1 - 0.5f + Hair) < MathF.Ceiling(x0 - 0.5f - Hair) || MathF.Floor(y1 - 0.5f + Hair) < MathF.Ceiling(y0 - 0.5f - Hair);
+    }
+
     /// <summary>A point given in the quad's own pixels (x right, y down from the top-left) on the screen.</summary>
     public Vector2 Map(float x, float y)
     {

@@ -249,6 +249,9 @@ public sealed class UiRenderer(FontBook fonts, SpriteFactory sprites, InputPump 
     {
         var color = (image.Color * tint).ToRay();
         if (color.A == 0) return;
+        // PERF: far out, a ship's bars are slivers under a pixel high that mostly cover no pixel at all; the
+        // software renderer would still set up every one of them.
+        if (quad.MissesEveryPixelCentre(PixelScale)) return;
         if (string.IsNullOrEmpty(image.Sprite))
         {
             if (image.FillMethod is ImageFillMethod.Horizontal or ImageFillMethod.Vertical)

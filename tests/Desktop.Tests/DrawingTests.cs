@@ -46,6 +46,22 @@ public sealed class DrawingTests
         Assert.Equal(100 - 60f, tr.Y, 3);
     }
 
+    // A quad that covers no pixel centre is left undrawn: it must be one that truly covers none, in the picture
+    // drawn into, and a centre on an edge counts as covered.
+    [Theory]
+    [InlineData(10f, 10.6f, 5f, 0.3f, 0f, 1f, true)]      // a sliver between two rows of centres
+    [InlineData(10f, 10.4f, 5f, 0.2f, 0f, 1f, false)]     // across the centres at y 10.5
+    [InlineData(10.6f, 3f, 0.8f, 9f, 0f, 1f, true)]       // between two columns
+    [InlineData(10f, 10.5f, 5f, 0.3f, 0f, 1f, false)]     // its top edge on the centres
+    [InlineData(10f, 20.9f, 5f, 0.8f, 0f, 0.5f, false)]   // half size: 10.45 to 10.85 holds 10.5
+    [InlineData(10f, 21.2f, 5f, 0.6f, 0f, 0.5f, true)]    // half size: 10.6 to 10.9 holds none
+    [InlineData(10f, 10.6f, 5f, 0.3f, 30f, 1f, false)]    // turned, it reaches the rows above and below
+    public void AQuadThatCoversNoPixelCentreIsKnown(float x, float y, float w, float h, float turn, float scale, bool misses)
+    {
+        var q = new ScreenQuad(new Vector2(x, y), w, h, turn, false);
+        Assert.Equal(misses, q.MissesEveryPixelCentre(new Vector2(scale)));
+    }
+
     [Fact]
     public void ABoxMirroredInYIsDrawnFlippedFromItsVisualTop()
     {

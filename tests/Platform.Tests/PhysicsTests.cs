@@ -195,6 +195,54 @@ public sealed class PhysicsTests
         Assert.Equal(1f, body.Velocity.X, 1e-4f);
     }
 
+    /// <summary>The velocity is kept on the body between steps instead of read from the simulation each time: after
+    /// every kind of change it must still be, to the bit, what the simulation holds.</summary>
+    [Theory]
+    [InlineData("step")]
+    [InlineData("contact")]
+    [InlineData("impulse")]
+    [InlineData("set")]
+    [InlineData("off-centre collider added")]
+    [InlineData("collider removed")]
+    [InlineData("mass")]
+    [InlineData("kinematic")]
+    [InlineData("switched off and on")]
+    public void VelocityIsWhatTheSimulationHoldsAfterEveryChange(string change)
+    {
+        using var host = new TestHost();
+        Body2D body = null!;
+        host.BuildScene("S", () =>
+        {
+            body = Ball("Rock", Vector2.Zero, 1f, mass: 3f);
+            Post("Wall", new Vector2(2.5f, 0), 1f);
+        });
+        body.AngularVelocity = 90f; // a spin, so a shift of the centre of mass moves the velocity too
+        body.Velocity = new Vector2(30f, 7f);
+        void Check(string when)
+        {
+            var held = PhysicsWorld.ToGame(body.body!.LinearVelocity);
+            Assert.True(body.Velocity == held, $"{when}: read {body.Velocity}, the simulation holds {held}");
+        }
+
+        switch (change)
+        {
+            case "step": host.Steps(1); break;
+            case "contact": host.Steps(6); Assert.True(body.Velocity.X < 20f, "the wall did not stop it"); break;
+            case "impulse": body.AddImpulse(new Vector2(1f, -2f)); break;
+            case "set": body.Velocity = new Vector2(0.3f, 0.7f); break;
+            case "off-centre collider added":
+                new SceneObject("Pod", body.Host) { LocalPosition = new Vector3(3, 1, 0) }.AddComponent<CircleCollider>().Radius = 2f;
+                break;
+            case "collider removed": host.Engine.DestroyImmediate(body.Collider()); break;
+            case "mass": body.Mass = 7f; break;
+            case "kinematic": body.IsKinematic = true; Check("kinematic"); body.IsKinematic = false; break;
+            case "switched off and on": body.Enabled = false; host.Steps(1); Check("off"); body.Enabled = true; break;
+        }
+        Check("after the change");
+        host.Steps(1);
+        Check("after the next step");
+    }
+
     // ---- Shape follows the hierarchy -----------------------------------------------------------
 
     [Theory]

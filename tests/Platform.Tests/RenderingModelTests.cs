@@ -20,6 +20,26 @@ public sealed class RenderingModelTests
         Assert.Equal<Renderer>([sprite, text], host.Engine.Rendering.Renderers);
     }
 
+    [Fact]
+    public void RenderersDestroyedTogetherLeaveAndTheRestKeepTheirOrder()
+    {
+        using var host = new TestHost();
+        var r = new Renderer[6];
+        for (int i = 0; i < r.Length; i++) r[i] = new SceneObject($"R{i}").AddComponent<SpriteRenderer>();
+        EngineObject.Destroy(r[5].Host);
+        EngineObject.Destroy(r[2].Host);
+        host.Engine.DestroyImmediate(r[3]);
+        EngineObject.Destroy(r[0].Host);
+        EngineObject.Destroy(r[2].Host);
+        host.Step();
+        Assert.Equal<Renderer>([r[1], r[4]], host.Engine.Rendering.Renderers);
+
+        var late = new SceneObject("Late").AddComponent<WorldText>();
+        EngineObject.Destroy(r[1].Host);
+        host.Step();
+        Assert.Equal<Renderer>([r[4], late], host.Engine.Rendering.Renderers);
+    }
+
     // Code that found a sprite or strip off skips looking again while its counter stays: every way it can come back
     // on, or go, must move the counter; switching it off need not.
     [Theory]

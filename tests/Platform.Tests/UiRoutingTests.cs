@@ -71,6 +71,30 @@ public sealed class UiRoutingTests
     }
 
     [Fact]
+    public void ACanvasAddedOrRemovedAboveOthersChangesWhichAreRoots()
+    {
+        using var host = new TestHost();
+        var other = Overlay("Other", 0);
+        var holder = new SceneObject("Holder");
+        var inner = Overlay("Inner", 1);
+        inner.Host.SetParent(new SceneObject("Between", holder));
+        host.Step();
+        Assert.Equal([other, inner], host.Engine.Ui.Canvases);
+
+        var outer = holder.AddComponent<Canvas>();
+        Assert.Equal([other, outer], host.Engine.Ui.Canvases);
+        var nested = new SceneObject("Nested", outer.Host).AddComponent<Canvas>();
+        Assert.Equal([other, outer], host.Engine.Ui.Canvases);
+        EngineObject.DestroyImmediate(nested);
+        Assert.Equal([other, outer], host.Engine.Ui.Canvases);
+        EngineObject.DestroyImmediate(outer);
+        Assert.Equal([other, inner], host.Engine.Ui.Canvases);
+        EngineObject.DestroyImmediate(other.Host);
+        var late = Overlay("Late", -1);
+        Assert.Equal([late, inner], host.Engine.Ui.Canvases);
+    }
+
+    [Fact]
     public void LaterInTheHierarchyIsOnTopAndChildrenAreOverTheirParent()
     {
         using var host = new TestHost();

@@ -30,10 +30,10 @@ public partial class AnimManager
     /// second of game time later. Amounts of 0 or less are neither shown nor credited; each call credits its own.</summary>
     public void ShowAddingMoney(int bucks, int coins, int cash, int money)
     {
-        Gain(bucks, star, sb);
-        Gain(coins, planet, pc);
-        Gain(cash, moon, mc);
-        Gain(money, black, bm);
+        Gain(0, bucks, star, sb);
+        Gain(1, coins, planet, pc);
+        Gain(2, cash, moon, mc);
+        Gain(3, money, black, bm);
         if (bucks <= 0 && coins <= 0 && cash <= 0 && money <= 0) return;
         var gain = new Pending { bucks = bucks, coins = coins, cash = cash, money = money };
         // With the interface switched off (after a supernova) no wait can run here: credit at once.
@@ -46,18 +46,33 @@ public partial class AnimManager
         StartCoroutine(CreditLater(gain));
     }
 
-    static void Gain(int amount, UIText? label, Animator? anim)
+    // Each counter's last "+n", kept while the amount repeats: the income pays the same most times.
+    readonly int[] gainShown = new int[4];
+    readonly string[] gainText = ["", "", "", ""];
+
+    void Gain(int counter, int amount, UIText? label, Animator? anim)
     {
         if (amount <= 0) return;
-        if (label != null) label.Content = "+" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (label != null)
+        {
+            if (gainShown[counter] != amount)
+            {
+                gainShown[counter] = amount;
+                gainText[counter] = "+" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+            label.Content = gainText[counter];
+        }
         if (anim != null) anim.Play(AnimationStates.Dollarz);
     }
 
+    // A wait keeps no state of its own: one serves every gain.
+    static readonly Wait CreditWait = Wait.Seconds(CreditDelay);
+
     IEnumerator CreditLater(Pending gain)
     {
-        yield return Wait.Seconds(CreditDelay);
+        yield return CreditWait;
         Credit(gain);
-        yield return Wait.Seconds(CreditDelay);
+        yield return CreditWait;
         purpleCan = true;
     }
 

@@ -6,7 +6,9 @@ namespace StarSystem.Platform;
 public sealed class Coroutine
 {
     internal readonly Component owner;
-    internal readonly Stack<IEnumerator> stack = new();
+    // The running iterator, and the ones it was nested in (made only when one nests).
+    internal IEnumerator? top;
+    internal Stack<IEnumerator>? outer;
     internal Wait? wait;
     internal double deadline;
     internal Coroutine? waitingFor;
@@ -16,7 +18,7 @@ public sealed class Coroutine
     internal Coroutine(Component owner, IEnumerator routine)
     {
         this.owner = owner;
-        stack.Push(routine);
+        top = routine;
     }
 
     /// <summary>False once it ended, threw, was stopped, or its owner was destroyed or deactivated.</summary>

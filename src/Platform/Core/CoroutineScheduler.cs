@@ -101,7 +101,7 @@ public sealed class CoroutineScheduler(Engine engine)
     {
         while (co.IsRunning)
         {
-            var top = co.stack.Peek();
+            var top = co.top!;
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e)
@@ -112,8 +112,8 @@ public sealed class CoroutineScheduler(Engine engine)
             }
             if (!more)
             {
-                co.stack.Pop();
-                if (co.stack.Count == 0) { co.running = false; return; }
+                if (co.outer == null || co.outer.Count == 0) { co.top = null; co.running = false; return; }
+                co.top = co.outer.Pop();
                 continue; // the outer iterator goes on at once
             }
             switch (top.Current)
@@ -123,7 +123,9 @@ public sealed class CoroutineScheduler(Engine engine)
                     co.deadline = w.Deadline(engine.Time);
                     return;
                 case IEnumerator nested:
-                    co.stack.Push(nested);
+                    co.outer ??= new Stack<IEnumerator>();
+                    co.outer.Push(top);
+                    co.top = nested;
                     continue;
                 case Coroutine other:
                     co.waitingFor = other;

@@ -143,7 +143,7 @@ public sealed partial class Engine
             {
                 if (!lone.destroyed && (lone.hooks & ~ComponentHooks.FirstFrame) != ComponentHooks.None) deadComponents++;
                 Detach(lone);
-                lone.host.components.Remove(lone);
+                lone.host.components.RemoveReference(lone);
             }
             for (int i = 0; i < objects.Count; i++)
             {
@@ -161,7 +161,7 @@ public sealed partial class Engine
             {
                 var o = objects[i];
                 if (o.parent is null) rootsNeedCompaction = true;
-                else if (!o.parent.destroyed) o.parent.children.Remove(o);
+                else if (!o.parent.destroyed) o.parent.children.RemoveReference(o);
             }
             if (rootsNeedCompaction)
             {

@@ -134,8 +134,8 @@ public sealed class SceneObject : EngineObject
         float rot = 0;
         if (keepWorldPose) { pos = Position; rot = Rotation; scale = LossyScale; }
 
-        if (parent is not null) parent.children.Remove(this);
-        else engine.roots.Remove(this);
+        if (parent is not null) parent.children.RemoveReference(this);
+        else engine.roots.RemoveReference(this);
 
         parent = newParent;
         if (newParent is not null) newParent.AdoptChild(this);
@@ -172,7 +172,7 @@ public sealed class SceneObject : EngineObject
     {
         if (destroyed) return;
         var list = parent is null ? engine.roots : parent.children;
-        list.Remove(this);
+        list.RemoveReference(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 

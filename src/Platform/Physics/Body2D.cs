@@ -17,7 +17,9 @@ public sealed class Body2D : Component
     bool isKinematic;
     bool isBullet;
     bool freezeRotation;
-    Vector2 velocity;       // kept for reading once the Aether body is gone
+    // Aether's velocity in game units as of its last change (a step, a write, a mass change), so a read does not
+    // reach into the Aether body; kept for reading once that body is gone.
+    Vector2 velocity;
     float angularVelocity;  // degrees/s, same
 
     internal Body? body;
@@ -55,12 +57,13 @@ public sealed class Body2D : Component
     [NotCloned]
     public Vector2 Velocity
     {
-        get => body is null ? velocity : PhysicsWorld.ToGame(body.LinearVelocity);
+        get => velocity;
         set
         {
             if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) { RefuseValue(nameof(Velocity), value, "must be finite"); return; }
-            velocity = value;
-            if (body is not null) body.LinearVelocity = PhysicsWorld.ToPhysics(value);
+            if (body is null) { velocity = value; return; }
+            body.LinearVelocity = PhysicsWorld.ToPhysics(value);
+            ReadVelocity();
         }
     }
 
@@ -152,6 +155,7 @@ public sealed class Body2D : Component
         if (!float.IsFinite(impulse.X) || !float.IsFinite(impulse.Y)) { RefuseValue("impulse", impulse, "must be finite"); return; }
         if (body is null) return;
         body.ApplyLinearImpulse(PhysicsWorld.ToPhysics(impulse));
+        ReadVelocity();
     }
 
     /// <summary>Adds a torque (counter-clockwise positive) that acts in the next physics step.</summary>
@@ -196,6 +200,7 @@ public sealed class Body2D : Component
         world.AddBody(this);
         body.Enabled = Simulated;
         ApplyMass();
+        ReadVelocity();
         PhysicsWorld.ClaimColliders(host);
     }
 
@@ -220,6 +225,7 @@ public sealed class Body2D : Component
         if (body.Enabled == on) return;
         body.Enabled = on;
         if (on) PushPose(force: true);
+        ReadVelocity();
     }
 
     // ---- Mass ------------------------------------------------------------------------------------
@@ -227,6 +233,13 @@ public sealed class Body2D : Component
     /// <summary>Aether recomputes mass from area whenever a fixture changes; put the explicit mass back, with
     /// an inertia scaled from the colliders' shape (or a disc of the largest collider when there is no area).</summary>
     internal void ApplyMass()
+    {
+        ApplyMassData();
+        // Aether moves the velocity with the centre of mass when it recomputes mass.
+        ReadVelocity();
+    }
+
+    void ApplyMassData()
     {
         var b = body;
         if (b is null || b.BodyType != BodyType.Dynamic) return;
@@ -272,7 +285,7 @@ public sealed class Body2D : Component
         if (!force && !aetherMoved && !turnOwed && chain <= syncedStamp && !(underOrigin && w.OriginChanged))
         {
             syncedPosition += shift;
-            preStepVelocity = PhysicsWorld.ToGame(b.LinearVelocity);
+            preStepVelocity = velocity;
             return;
         }
         var p3 = host.Position;
@@ -300,7 +313,12 @@ public sealed class Body2D : Component
         }
         else syncedPosition = p;
         syncedStamp = host.engine.TransformStamp;
-        preStepVelocity = PhysicsWorld.ToGame(b.LinearVelocity);
+        preStepVelocity = velocity;
+    }
+
+    void ReadVelocity()
+    {
+        if (body is not null) velocity = PhysicsWorld.ToGame(body.LinearVelocity);
     }
 
     /// <summary>Nothing in the simulation reads the body's angle: it cannot turn and each of its colliders is a
@@ -319,6 +337,7 @@ public sealed class Body2D : Component
     {
         var b = body;
         if (b is null || !b.Enabled) return;
+        velocity = PhysicsWorld.ToGame(b.LinearVelocity);
         AVector2 bp = b.Position;
         float angle = b.Rotation;
         if (bp == writtenPosition && angle == writtenAngle) return;
@@ -327,6 +346,7 @@ public sealed class Body2D : Component
             DevLog.Error($"Body2D on \"{host.Name}\" left the simulation with a non-finite pose; it is put back at rest.");
             b.LinearVelocity = AVector2.Zero;
             b.AngularVelocity = 0;
+            velocity = Vector2.Zero;
             PushPose(force: true);
             return;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace StarSystem.Platform;
 
@@ -18,11 +19,14 @@ public sealed class RenderingSystem
 
     readonly Engine engine;
     readonly List<Renderer> renderers = [];
+    // PERF: parallel to renderers (ascending), so the end of a frame finds the destroyed ones from their sequences
+    // instead of reading each of a late game's tens of thousands of renderers.
+    readonly List<int> sequences = [];
+    readonly List<int> destroyedSequences = [];
     // PERF: what the end-of-frame pass looks at: renderers drawn or asked about, and new ones not yet judged. A late
     // game has tens of thousands of switched-off ship parts; walking them all each frame was a cache miss apiece.
     readonly List<Renderer> watched = [];
     readonly List<Camera> cameras = [];
-    bool renderersNeedCompaction;
     bool camerasNeedCompaction;
 
     Camera? main;
@@ -105,6 +109,7 @@ public sealed class RenderingSystem
     {
         r.Sequence = nextSequence++;
         renderers.Add(r);
+        sequences.Add(r.Sequence);
         Watch(r);
     }
 
@@ -116,7 +121,7 @@ public sealed class RenderingSystem
         watched.Add(r);
     }
 
-    internal void Remove(Renderer r) => renderersNeedCompaction = true;
+    internal void Remove(Renderer r) => destroyedSequences.Add(r.Sequence);
 
     internal void Add(Camera c)
     {
@@ -163,11 +168,7 @@ public sealed class RenderingSystem
     /// which sprites the main camera sees and lets its screen effects set their parameters. Allocates nothing.</summary>
     internal void EndFrame()
     {
-        if (renderersNeedCompaction)
-        {
-            renderersNeedCompaction = false;
-            renderers.RemoveAll(static r => r.destroyed);
-        }
+        if (destroyedSequences.Count > 0) DropDestroyed();
         if (camerasNeedCompaction)
         {
             camerasNeedCompaction = false;
@@ -203,6 +204,39 @@ public sealed class RenderingSystem
         list.RemoveRange(kept, list.Count - kept);
 
         if (cam is not null) cam.PrepareEffects();
+    }
+
+    /// <summary>Drops the renderers destroyed this frame, keeping order: each found by its sequence, the rest
+    /// shifted down in one pass.</summary>
+    void DropDestroyed()
+    {
+        destroyedSequences.Sort();
+        var items = CollectionsMarshal.AsSpan(renderers);
+        var seqs = CollectionsMarshal.AsSpan(sequences);
+        int write = -1, read = 0;
+        foreach (int dead in CollectionsMarshal.AsSpan(destroyedSequences))
+        {
+            int found = seqs[read..].BinarySearch(dead);
+            if (found < 0) continue; // listed twice
+            int at = read + found;
+            if (!items[at].destroyed) continue; // never listed: its number is another's
+            if (write < 0) write = at;
+            else
+            {
+                items[read..at].CopyTo(items[write..]);
+                seqs[read..at].CopyTo(seqs[write..]);
+                write += at - read;
+            }
+            read = at + 1;
+        }
+        destroyedSequences.Clear();
+        if (write < 0) return;
+        int count = items.Length;
+        items[read..].CopyTo(items[write..]);
+        seqs[read..].CopyTo(seqs[write..]);
+        write += count - read;
+        renderers.RemoveRange(write, count - write);
+        sequences.RemoveRange(write, count - write);
     }
 
     CameraView lastView;

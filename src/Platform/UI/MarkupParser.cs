@@ -22,6 +22,12 @@ public static class MarkupParser
     {
         runs.Clear();
         if (string.IsNullOrEmpty(text)) return;
+        // No tag at all (most labels, counters): one plain run of the text itself, with no copy made.
+        if (text.IndexOf('<') < 0)
+        {
+            runs.Add(new MarkupRun(text, null, false, false));
+            return;
+        }
         var buffer = new StringBuilder(text.Length);
         var colors = new List<Color>();
         int bold = 0, italic = 0;

@@ -99,7 +99,15 @@ public sealed class UiSystem(Engine engine)
         CanvasSetVersion++;
         c.sequence = nextCanvasSequence++;
         canvases.Add(c);
-        rootsStale = true;
+        if (rootsStale) return;
+        // PERF: only the new canvas and those below it can change rooting; the rest are not walked up again.
+        c.listedAsRoot = c.IsRoot;
+        if (c.listedAsRoot)
+        {
+            roots.Add(c);
+            rootsUnsorted = true;
+        }
+        if (RootingChanged(c.Host)) rootsStale = true;
     }
 
     internal void CanvasOrderChanged() => rootsUnsorted = true;
@@ -165,8 +173,24 @@ public sealed class UiSystem(Engine engine)
     internal void Unregister(Canvas c)
     {
         CanvasSetVersion++;
-        canvases.Remove(c);
-        rootsStale = true;
+        canvases.RemoveReference(c);
+        if (rootsStale || !c.listedAsRoot) return;
+        // A root leaving without a canvas below it changes no other canvas's rooting.
+        if (HasOtherCanvas(c.Host, c)) { rootsStale = true; return; }
+        roots.RemoveReference(c);
+        c.listedAsRoot = false;
+        activeRootsStale = true;
+    }
+
+    static bool HasOtherCanvas(SceneObject o, Canvas except)
+    {
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Canvas c && !ReferenceEquals(c, except) && !c.destroyed) return true;
+        var children = o.children;
+        for (int i = 0; i < children.Count; i++)
+            if (HasOtherCanvas(children[i], except)) return true;
+        return false;
     }
 
     void RefreshRoots()
