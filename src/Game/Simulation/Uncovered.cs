@@ -35,17 +35,18 @@ public class Uncovered : Component
         return parent.Parent != null ? parent.Parent : parent;
     }
 
-    /// <summary>The registered records as they stand now; later changes make a new array.</summary>
+    /// <summary>The registered records as they stand now; later changes make a new array (or refill one let go in an
+    /// earlier frame).</summary>
     public Visibility[] Get() => vis;
 
     /// <summary>Appends <paramref name="vi"/>; none is ignored.</summary>
     public void Sign(Visibility? vi)
     {
         if (vi == null) return;
-        var grown = new Visibility[vis.Length + 1];
+        var grown = Take(vis.Length + 1);
         Array.Copy(vis, grown, vis.Length);
         grown[vis.Length] = vi;
-        vis = grown;
+        Swap(grown);
     }
 
     /// <summary>Removes <paramref name="vi"/>, keeping the order of the rest; none or one not registered changes nothing (the latter is logged).</summary>
@@ -58,9 +59,45 @@ public class Uncovered : Component
             if (vi != null) DevLog.Warning(vi.Host.Name + NotFound);
             return;
         }
-        var shrunk = new Visibility[vis.Length - 1];
+        var shrunk = Take(vis.Length - 1);
         Array.Copy(vis, 0, shrunk, 0, at);
         Array.Copy(vis, at + 1, shrunk, at, vis.Length - at - 1);
-        vis = shrunk;
+        Swap(shrunk);
+    }
+
+    // Arrays swapped out, with the frame they left in. A scan may still be walking one during that frame, and no
+    // scan keeps one past it: from the next frame on it can be filled again. Bodies come and go (asteroids found
+    // and mined), so the lengths around the registry's own come back.
+    const int Spares = 8;
+    readonly Visibility[]?[] spare = new Visibility[]?[Spares];
+    readonly int[] spareFrame = new int[Spares];
+
+    Visibility[] Take(int length)
+    {
+        if (length == 0) return [];
+        int frame = Time.FrameCount;
+        for (int i = 0; i < Spares; i++)
+        {
+            var a = spare[i];
+            if (a == null || a.Length != length || spareFrame[i] == frame) continue;
+            spare[i] = null;
+            return a;
+        }
+        return new Visibility[length];
+    }
+
+    void Swap(Visibility[] fresh)
+    {
+        var old = vis;
+        vis = fresh;
+        if (old.Length == 0) return;
+        int slot = 0;
+        for (int i = 0; i < Spares; i++)
+        {
+            if (spare[i] == null) { slot = i; break; }
+            if (Math.Abs(spare[i]!.Length - fresh.Length) > Math.Abs(spare[slot]!.Length - fresh.Length)) slot = i;
+        }
+        spare[slot] = old;
+        spareFrame[slot] = Time.FrameCount;
     }
 }

@@ -99,6 +99,9 @@ public sealed class UiSystem(Engine engine)
         CanvasSetVersion++;
         c.sequence = nextCanvasSequence++;
         canvases.Add(c);
+        // The lists rebuilt from the canvases grow now, with them, not in some later quiet frame.
+        if (roots.Capacity < canvases.Capacity) roots.Capacity = canvases.Capacity;
+        if (activeRoots.Capacity < canvases.Capacity) activeRoots.Capacity = canvases.Capacity;
         if (rootsStale) return;
         // PERF: only the new canvas and those below it can change rooting; the rest are not walked up again.
         c.listedAsRoot = c.IsRoot;

@@ -366,6 +366,31 @@ public class DiscoveryTests
     }
 
     [Fact]
+    public void AnArrayTakenFromTheRegistryStaysWholeThroughChangesInItsFrameAndIsRefilledOnlyLater()
+    {
+        using var g = new Galaxy();
+        var a = g.Body("A");
+        var b = g.Body("B");
+        var c = g.Body("C");
+        g.Step();
+
+        var taken = g.Registry.Get();
+        var before = taken.ToArray();
+        // Arrays let go here have the lengths the next changes need: none may be the one still being read.
+        g.Registry.Resign(b);
+        g.Registry.Sign(b);
+        g.Registry.Resign(a);
+        g.Registry.Sign(a);
+        Assert.Equal(before, taken);
+        Assert.Equal(new[] { c, b, a }, g.Registry.Get());
+
+        g.Step();
+        g.Registry.Resign(c);
+        g.Registry.Sign(c);
+        Assert.Equal(new[] { b, a, c }, g.Registry.Get());
+    }
+
+    [Fact]
     public void AScanOverTheRegistryVisitsEveryEntryWhileEntriesAreDiscoveredAndRemoved()
     {
         using var g = new Galaxy();
