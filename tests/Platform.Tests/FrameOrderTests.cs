@@ -362,6 +362,61 @@ public sealed class FrameOrderTests
         host.Step(1, 0.001f);
         Assert.Equal(["first", "frame", "after"], probe.Journal.SkipWhile(j => j != "first"));
     }
+
+    sealed class Quiet : Component;
+
+    // One with nothing to do at its first frame or after starts when it is made; asleep, it waits like the others.
+    [Theory]
+    [InlineData(WakeUp.ActivateSelf)]
+    [InlineData(WakeUp.ActivateParent)]
+    [InlineData(WakeUp.MoveUnderActiveParent)]
+    [InlineData(WakeUp.MoveToRoot)]
+    [InlineData(WakeUp.Enable)]
+    public void AComponentWithNoFirstFrameStartsWhenMadeOrWhenItWakes(WakeUp how)
+    {
+        using var host = new TestHost();
+        Assert.Equal(Lifecycle.Running, new SceneObject("Awake").AddComponent<Quiet>().State);
+        var wake = Asleep(how, out Quiet quiet);
+        host.Step(2, 0.001f);
+        Assert.Equal(Lifecycle.Awake, quiet.State);
+        Assert.False(quiet.IsActiveAndEnabled);
+
+        wake();
+        host.Step(1, 0.001f);
+        Assert.Equal(Lifecycle.Running, quiet.State);
+        Assert.True(quiet.IsActiveAndEnabled);
+    }
+
+    /// <summary>A component added where it cannot start, in the way <paramref name="how"/> undoes; the returned call undoes it.</summary>
+    static Action Asleep(WakeUp how, out Quiet component)
+    {
+        var sleepingParent = new SceneObject("SleepingParent");
+        var awakeParent = new SceneObject("AwakeParent");
+        if (how == WakeUp.Enable)
+        {
+            // Switched off inside a template, before it is created.
+            Engine.Current!.Templates.Register("Off", () =>
+            {
+                var built = new SceneObject("O");
+                built.AddComponent<Quiet>().Enabled = false;
+                return built;
+            });
+            var off = component = EngineObject.Instantiate("Off", null, default).GetComponent<Quiet>()!;
+            return () => off.Enabled = true;
+        }
+        var o = new SceneObject("O", how == WakeUp.ActivateSelf ? null : sleepingParent);
+        if (how == WakeUp.ActivateSelf) o.SetActive(false);
+        else sleepingParent.SetActive(false);
+        component = o.AddComponent<Quiet>();
+        return how switch
+        {
+            WakeUp.ActivateSelf => () => o.SetActive(true),
+            WakeUp.ActivateParent => () => sleepingParent.SetActive(true),
+            WakeUp.MoveUnderActiveParent => () => o.SetParent(awakeParent),
+            _ => () => o.SetParent(null),
+        };
+    }
+
     sealed class Switcher : Component
     {
         public Probe? Target;

@@ -85,7 +85,9 @@ public class UpgradeBot : Component
     {
         if (m == null && !Resolve()) return false;
         lvl = level;
-        m!.Invoke(c, [level, Host]);
+        // PERF: the panels' own operation is called directly; a resumed late game raises hundreds of ships at once.
+        if (c is ShipUpgradePanel panel && MethodName == nameof(ShipUpgradePanel.Upgrad)) panel.Upgrad(level, Host);
+        else m!.Invoke(c, [level, Host]);
         return true;
     }
 
@@ -128,12 +130,31 @@ public class UpgradeBot : Component
     /// <summary>Step 3: the eight costs by their names, in order.</summary>
     bool ReadCosts()
     {
+        if (c is ShipUpgradePanel panel && CostsByOwnNames())
+        {
+            fsb = panel.first_SB_Upgrade_Cost; ssb = panel.second_SB_Upgrade_Cost;
+            fpc = panel.first_PC_Upgrade_Cost; spc = panel.second_PC_Upgrade_Cost;
+            fmc = panel.first_MC_Upgrade_Cost; smc = panel.second_MC_Upgrade_Cost;
+            fbm = panel.first_BM_Upgrade_Cost; sbm = panel.second_BM_Upgrade_Cost;
+            return true;
+        }
         var type = c!.GetType();
         return Cost(type, firstSBUpgradeName, out fsb) && Cost(type, secondSBUpgradeName, out ssb)
             && Cost(type, firstPCUpgradeName, out fpc) && Cost(type, secondPCUpgradeName, out spc)
             && Cost(type, firstMCUpgradeName, out fmc) && Cost(type, secondMCUpgradeName, out smc)
             && Cost(type, firstBMUpgradeName, out fbm) && Cost(type, secondBMUpgradeName, out sbm);
     }
+
+    // The names a panel's cost fields have: read straight from the panel, without reflection and a box per cost.
+    bool CostsByOwnNames() =>
+        firstSBUpgradeName == nameof(ShipUpgradePanel.first_SB_Upgrade_Cost) &&
+        secondSBUpgradeName == nameof(ShipUpgradePanel.second_SB_Upgrade_Cost) &&
+        firstPCUpgradeName == nameof(ShipUpgradePanel.first_PC_Upgrade_Cost) &&
+        secondPCUpgradeName == nameof(ShipUpgradePanel.second_PC_Upgrade_Cost) &&
+        firstMCUpgradeName == nameof(ShipUpgradePanel.first_MC_Upgrade_Cost) &&
+        secondMCUpgradeName == nameof(ShipUpgradePanel.second_MC_Upgrade_Cost) &&
+        firstBMUpgradeName == nameof(ShipUpgradePanel.first_BM_Upgrade_Cost) &&
+        secondBMUpgradeName == nameof(ShipUpgradePanel.second_BM_Upgrade_Cost);
 
     bool Cost(Type type, string name, out int value)
     {

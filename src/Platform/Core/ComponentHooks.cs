@@ -13,6 +13,7 @@ internal enum ComponentHooks : byte
     PhysicsStep = 4,
     Contact = 8,
     App = 16,
+    FirstFrame = 32,
 }
 
 internal static class ComponentHookTable
@@ -24,6 +25,7 @@ internal static class ComponentHookTable
     static ComponentHooks Compute(Type type)
     {
         ComponentHooks h = ComponentHooks.None;
+        if (Overrides(type, nameof(Component.OnFirstFrame))) h |= ComponentHooks.FirstFrame;
         if (Overrides(type, nameof(Component.OnFrame))) h |= ComponentHooks.Frame;
         if (Overrides(type, nameof(Component.OnAfterFrame))) h |= ComponentHooks.AfterFrame;
         if (Overrides(type, nameof(Component.OnPhysicsStep))) h |= ComponentHooks.PhysicsStep;

@@ -141,7 +141,7 @@ public sealed partial class Engine
 
             if (lone is not null)
             {
-                if (!lone.destroyed && lone.hooks != ComponentHooks.None) deadComponents++;
+                if (!lone.destroyed && (lone.hooks & ~ComponentHooks.FirstFrame) != ComponentHooks.None) deadComponents++;
                 Detach(lone);
                 lone.host.components.RemoveReference(lone);
             }
@@ -150,7 +150,7 @@ public sealed partial class Engine
                 var comps = objects[i].components;
                 for (int j = 0; j < comps.Count; j++)
                 {
-                    if (!comps[j].destroyed && comps[j].hooks != ComponentHooks.None) deadComponents++;
+                    if (!comps[j].destroyed && (comps[j].hooks & ~ComponentHooks.FirstFrame) != ComponentHooks.None) deadComponents++;
                     Detach(comps[j]);
                 }
             }

@@ -293,8 +293,13 @@ public sealed partial class Engine
         if ((c.hooks & ComponentHooks.PhysicsStep) != 0) physicsList.Add(c);
         if ((c.hooks & ComponentHooks.App) != 0) appList.Add(c);
         c.hostActive = host.ActiveFlagRaw;
-        c.firstFrameQueued = true;
-        firstFramePending.Add(c);
+        // PERF: one with nothing to do at its first frame or after starts when it is created (a resumed late game's
+        // tens of thousands of sprites, boxes and colliders are not walked again, cold, by the first-frame pass).
+        if ((c.hooks & StartHooks) != 0)
+        {
+            c.firstFrameQueued = true;
+            firstFramePending.Add(c);
+        }
         firstFramesDue = true;
         c.EngineAttached();
         if (createBatch is not null) createBatch.Add(c);
@@ -309,7 +314,13 @@ public sealed partial class Engine
         firstFramesDue = true;
         try { c.OnCreate(); }
         catch (Exception e) { ReportFault(c, nameof(Component.OnCreate), e); }
+        // Switched off or on an inactive object, it waits: enabling or activation queues its first frame.
+        if ((c.hooks & StartHooks) == 0 && c.state == Lifecycle.Awake && c.Enabled && c.hostActive) c.state = Lifecycle.Running;
     }
+
+    // Hooks whose components start at the first-frame pass, so the first frame comes before any of them.
+    const ComponentHooks StartHooks = ComponentHooks.FirstFrame | ComponentHooks.Frame | ComponentHooks.AfterFrame |
+                                      ComponentHooks.PhysicsStep | ComponentHooks.Contact;
 
     /// <summary>Holds back every <see cref="Component.OnCreate"/> until the matching <see cref="EndBatch"/>, so a
     /// template or scene sees its whole tree. Inside an open batch (a template built by a template or scene builder)
