@@ -155,7 +155,7 @@ public class Mine : Component
     }
 
     /// <summary>The player could see the beam this frame.</summary>
-    bool BeamShown() => !hidesBeam || sight == null || sight.line || !sight.Enabled;
+    bool BeamShown() => !hidesBeam || sight == null || sight.StripsShown;
 
     bool BarShown() => barSprite == null || barSprite.Enabled;
 

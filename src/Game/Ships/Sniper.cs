@@ -73,7 +73,7 @@ public class Sniper : Component
     Visibility? sight;
     bool hiddenBySight;
 
-    bool BeamShown() => !hiddenBySight || sight == null || sight.line || !sight.Enabled;
+    bool BeamShown() => !hiddenBySight || sight == null || sight.StripsShown;
 
     /// <summary>Locks on the ship laid out by <paramref name="to"/> and starts the beam; ignored when it is the sniper
     /// itself. No range or energy check: an empty store stops the beam in the next frame.</summary>

@@ -51,6 +51,9 @@ public class Visibility : Component
     /// <summary>Revealed to the human: its line strips may show.</summary>
     [NotCloned] public bool line;
 
+    /// <summary>Whether the object's strips may show this frame: revealed, or nothing switches them off after it.</summary>
+    public bool StripsShown => line || !Enabled;
+
     /// <summary>Every line strip on the object and its children, inactive ones included, taken when it is created.</summary>
     [NotCloned] public List<LineStrip> lines = [];
 
