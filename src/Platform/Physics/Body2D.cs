@@ -137,7 +137,6 @@ public sealed class Body2D : Component
             if (body is null) return;
             body.FixedRotation = value;
             ApplyMass();
-
         }
     }
 
@@ -200,7 +199,6 @@ public sealed class Body2D : Component
         world.AddBody(this);
         body.Enabled = Simulated;
         ApplyMass();
-        ReadVelocity();
         PhysicsWorld.ClaimColliders(host);
     }
 
