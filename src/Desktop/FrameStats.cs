@@ -18,6 +18,12 @@ public sealed class FrameStats
     long allocated;
     int allocatedFrames;
 
+    // Frame pacing: frames over one 60 Hz slot (with a little slack for the timer), and over two.
+    const double Slot = 1.0 / 60 + 0.0005;
+    int late, veryLate;
+    double lateOver;
+    int gcStart0 = -1, gcStart2;
+
     public int Frames => frames;
 
     /// <summary>Managed bytes the frame loop's thread allocated in one frame; counted after the warm-up.</summary>
@@ -42,8 +48,15 @@ public sealed class FrameStats
         totalSeconds += frameSeconds;
         if (frameSeconds > worstSeconds) worstSeconds = frameSeconds;
         if (frames <= WarmUpFrames) return;
+        if (gcStart0 < 0) (gcStart0, gcStart2) = (GC.CollectionCount(0), GC.CollectionCount(2));
         warmFrames++;
         warmTotal += frameSeconds;
+        if (frameSeconds > Slot)
+        {
+            late++;
+            lateOver += frameSeconds - Slot;
+            if (frameSeconds > 2 * Slot) veryLate++;
+        }
         if (frameSeconds > warmWorst) warmWorst = frameSeconds;
         busyTotal += busySeconds;
         if (busySeconds > busyWorst) busyWorst = busySeconds;
@@ -61,9 +74,12 @@ public sealed class FrameStats
         double n = Math.Max(1, warmFrames);
         return string.Format(inv,
             "frames {0}, wall time {1:F2} s, mean frame {2:F2} ms ({3:F1} fps), worst frame {4:F2} ms; " +
-            "busy mean {5:F2} ms (engine {6:F2}, draw {7:F2}, present {8:F2}), worst {9:F2} ms; allocated {10:F0} B/frame",
+            "busy mean {5:F2} ms (engine {6:F2}, draw {7:F2}, present {8:F2}), worst {9:F2} ms; allocated {10:F0} B/frame; " +
+            "late {11} (over two slots {12}, {13:F2} ms a frame over the slot), collections {14} ({15} full)",
             frames, wallSeconds, mean * 1000, fps, WorstSeconds * 1000, busyTotal / n * 1000,
             engineTotal / n * 1000, drawTotal / n * 1000, presentTotal / n * 1000, busyWorst * 1000,
-            allocatedFrames > 0 ? (double)allocated / allocatedFrames : 0);
+            allocatedFrames > 0 ? (double)allocated / allocatedFrames : 0,
+            late, veryLate, lateOver / n * 1000,
+            gcStart0 < 0 ? 0 : GC.CollectionCount(0) - gcStart0, gcStart0 < 0 ? 0 : GC.CollectionCount(2) - gcStart2);
     }
 }
