@@ -135,6 +135,7 @@ public sealed class PhysicsTests
     [Theory]
     [InlineData("spin allowed")]
     [InlineData("off-centre collider")]
+    [InlineData("collider moved off centre")]
     public void TurnsMadeWhileTheAngleMeantNothingAreThereOnceItMatters(string change)
     {
         using var host = new TestHost();
@@ -155,8 +156,13 @@ public sealed class PhysicsTests
             return;
         }
         // Local +x of the turned ship is world +y: the pod sits 10 above the ship.
-        var pod = new SceneObject("Pod", body.Host) { LocalPosition = new Vector3(10, 0, 0) };
-        pod.AddComponent<CircleCollider>().Radius = 1f;
+        var pod = body.Host;
+        if (change == "collider moved off centre") body.Host.GetComponent<CircleCollider>()!.Offset = new Vector2(10, 0);
+        else
+        {
+            pod = new SceneObject("Pod", body.Host) { LocalPosition = new Vector3(10, 0, 0) };
+            pod.AddComponent<CircleCollider>().Radius = 1f;
+        }
         host.Steps(1);
         var at = body.Position2();
         var hit = Assert.Single(host.Engine.Physics.RaycastAll(at + new Vector2(-50, 10), Vector2.UnitX, 100f),

@@ -98,6 +98,15 @@ public sealed class SceneObject : EngineObject
         if (componentCount > components.Capacity) components.Capacity = componentCount;
     }
 
+    /// <summary>Makes room for at least this many children, growing as the list would (to twice its room at least),
+    /// so an object that children come back to (a star system its ships return to) grows its list when asked, not then.</summary>
+    public void ReserveChildren(int childCount)
+    {
+        if (childCount <= children.Capacity) return;
+        if (ReferenceEquals(children, NoChildren)) children = new List<SceneObject>(childCount);
+        else children.EnsureCapacity(childCount);
+    }
+
     public SceneObject GetChild(int index) => children[index];
 
     /// <summary>The live children in order. Do not modify.</summary>
