@@ -289,6 +289,7 @@ public sealed class CircleCollider : Component
         if (targetOwner is not null)
         {
             targetOwner.colliders.Add(this);
+            targetOwner.CollidersChanged();
             targetOwner.ApplyMass();
         }
     }
@@ -311,6 +312,7 @@ public sealed class CircleCollider : Component
         if (was is not null)
         {
             was.colliders.Remove(this);
+            was.CollidersChanged();
             if (!was.detaching) was.ApplyMass();
         }
     }
@@ -395,6 +397,7 @@ public sealed class CircleCollider : Component
         Vector2 center = CenterOnBody();
         if (r == syncedRadius && center == syncedCenter) return;
         syncedRadius = r;
+        if (center != syncedCenter && attachedOwner is not null) attachedOwner.CollidersChanged();
         syncedCenter = center;
         shape.Radius = r / PhysicsWorld.UnitsPerPhysicsUnit;
         shape.Position = PhysicsWorld.ToPhysics(center);

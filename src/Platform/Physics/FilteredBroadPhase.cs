@@ -21,9 +21,11 @@ internal sealed class FilteredBroadPhase : IBroadPhase
 {
     const int NullProxy = -1;
 
-    // How far a shy proxy's fat box may wander inside its box in the shy tree (physics units): parked ships cross
-    // their fat boxes every few steps, their wide boxes every few dozen.
-    const float ShyMargin = 2f;
+    // A shy proxy's box in its tree: its fat box with this margin (physics units), stretched ahead by this many of
+    // the fat box's own predicted displacements. Ships cross their fat boxes every four steps or so, their wide
+    // boxes every fifty; the wider boxes add next to nothing to the searches.
+    const float ShyMargin = 1f;
+    const float ShyLead = 16f;
 
     // Aether numbers proxies by its tree's node pool, which depends only on the order of adds and removes; a tree
     // that is only ever added to and removed from hands out the same numbers.
@@ -114,7 +116,7 @@ internal sealed class FilteredBroadPhase : IBroadPhase
         else b.UpperBound.Y += d.Y;
         box = b;
         BufferMove(proxyId);
-        Place(proxyId);
+        Place(proxyId, d);
     }
 
     /// <summary>Aether touches a proxy when its fixture's filter changed: it may have turned shy or stopped being.</summary>
@@ -275,7 +277,7 @@ internal sealed class FilteredBroadPhase : IBroadPhase
 
     /// <summary>Keeps the proxy's box in its tree around its fat box: an open box is re-fitted by the tree's own
     /// rule, a shy one only once the fat box has left it, and then boxed wide again.</summary>
-    void Place(int proxyId)
+    void Place(int proxyId, AVector2 lead)
     {
         int n = node[proxyId];
         if (n == NullProxy) return;
@@ -285,14 +287,20 @@ internal sealed class FilteredBroadPhase : IBroadPhase
             return;
         }
         if (shy.GetFatAABB(n).Contains(ref fat[proxyId])) return;
-        var wide = Wide(fat[proxyId]);
+        var wide = Wide(fat[proxyId], lead);
         shy.MoveProxy(n, ref wide, AVector2.Zero);
     }
 
-    static AABB Wide(in AABB box)
+    static AABB Wide(in AABB box, AVector2 lead)
     {
         var m = new AVector2(ShyMargin, ShyMargin);
-        return new AABB(box.LowerBound - m, box.UpperBound + m);
+        var b = new AABB(box.LowerBound - m, box.UpperBound + m);
+        lead *= ShyLead;
+        if (lead.X < 0f) b.LowerBound.X += lead.X;
+        else b.UpperBound.X += lead.X;
+        if (lead.Y < 0f) b.LowerBound.Y += lead.Y;
+        else b.UpperBound.Y += lead.Y;
+        return b;
     }
 
     /// <summary>Only the open tree can hold a partner for a proxy of this shy kind: it refuses its own kind, and
@@ -321,7 +329,7 @@ internal sealed class FilteredBroadPhase : IBroadPhase
         {
             shyKind[proxyId] = kind;
             kindCount[kind]++;
-            var wide = Wide(fat[proxyId]);
+            var wide = Wide(fat[proxyId], AVector2.Zero);
             node[proxyId] = shy.AddProxy(ref wide);
             shy.SetUserData(node[proxyId], proxyId);
         }
