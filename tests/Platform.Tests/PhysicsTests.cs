@@ -399,6 +399,42 @@ public sealed class PhysicsTests
 
     // ---- The hierarchy is the truth --------------------------------------------------------------
 
+    /// <summary>Under a moved, turned and scaled parent the object ends where the physics put it: world x and y from
+    /// the body, its world z kept, its turn the body's, and its local pose the one that gives that world pose.</summary>
+    [Fact]
+    public void ABodyUnderATurnedScaledParentEndsWhereThePhysicsPutIt()
+    {
+        using var host = new TestHost();
+        SceneObject frame = null!;
+        Body2D body = null!;
+        host.BuildScene("S", () =>
+        {
+            frame = new SceneObject("Frame")
+            {
+                LocalPosition = new Vector3(200, -50, 4),
+                LocalRotation = 30f,
+                LocalScale = new Vector3(2, 2, 1),
+            };
+            body = Ball("Spinner", new Vector2(260, -20), 1f, parent: frame);
+            body.Host.LocalPosition += new Vector3(0, 0, 3);
+        });
+        body.Velocity = new Vector2(10, 5);
+        body.AngularVelocity = 90f;
+        var start = body.Position2();
+        float z = body.Host.Position.Z, turn = body.Host.Rotation;
+        host.Steps(10);
+
+        var at = body.Host.Position;
+        Assert.Equal(start.X + 10 * 10 * Step, at.X, 1e-3f);
+        Assert.Equal(start.Y + 5 * 10 * Step, at.Y, 1e-3f);
+        Assert.Equal(z, at.Z);
+        Assert.Equal(turn + 90f * 10 * Step, body.Host.Rotation, 1e-2f);
+        Assert.Equal(body.Host.Rotation - 30f, body.Host.LocalRotation, 1e-3f);
+        var fromLocal = frame.TransformPoint(body.Host.LocalPosition);
+        Assert.Equal(at.X, fromLocal.X, 1e-3f);
+        Assert.Equal(at.Y, fromLocal.Y, 1e-3f);
+    }
+
     [Fact]
     public void MovingAParentMovesItsBodiesAndKeepsTheirVelocities()
     {

@@ -360,13 +360,9 @@ public sealed class Body2D : Component
         }
         writtenPosition = bp;
         writtenAngle = angle;
-        float z = host.Position.Z;
-        host.Position = new Vector3(bp.X * PhysicsWorld.UnitsPerPhysicsUnit, bp.Y * PhysicsWorld.UnitsPerPhysicsUnit, z);
-        if (!freezeRotation) host.Rotation = angle * PhysicsWorld.RadToDeg;
-        // Read back what the hierarchy made of it, so rounding is not taken for a move next step.
-        var p3 = host.Position;
-        syncedPosition = new Vector2(p3.X, p3.Y);
-        syncedRotation = host.Rotation;
+        // What the hierarchy made of it is kept, so rounding is not taken for a move next step.
+        host.PlaceFromPhysics(bp.X * PhysicsWorld.UnitsPerPhysicsUnit, bp.Y * PhysicsWorld.UnitsPerPhysicsUnit,
+            !freezeRotation, angle * PhysicsWorld.RadToDeg, out syncedPosition, out syncedRotation);
         syncedStamp = host.engine.TransformStamp;
     }
 }
