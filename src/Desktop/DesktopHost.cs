@@ -69,6 +69,8 @@ public sealed partial class DesktopHost
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Rlgl.DisableBackfaceCulling();
+        // The software renderer starts its raster threads with the window.
+        RasterThreads.Lower();
         engine.ScreenWidth = Raylib.GetScreenWidth();
         engine.ScreenHeight = Raylib.GetScreenHeight();
 
@@ -123,7 +125,9 @@ public sealed partial class DesktopHost
             pump!.Modal = e.Services.ShowingAd is not null;
             int loads = e.Scenes.LoadCount;
             // Meanwhile the software renderer's threads finish the last frame's picture.
+            double cpuBefore = ThreadClock.Seconds();
             e.RunFrame((float)dt);
+            double engineCpu = ThreadClock.Seconds() - cpuBefore;
             loaded = e.Scenes.LoadCount != loads;
             long ran = Stopwatch.GetTimestamp();
             DrawProfile.Start();
@@ -141,7 +145,7 @@ public sealed partial class DesktopHost
             DrawProfile.Lap("flush");
             pump.Sample();
             long end = Stopwatch.GetTimestamp();
-            stats.Add(wall, Seconds(start, end), Seconds(start, ran), Seconds(shown, end), Seconds(ran, shown));
+            stats.Add(wall, Seconds(start, end), Seconds(start, ran), Seconds(shown, end), Seconds(ran, shown), engineCpu);
             stats.AddAllocated(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             if (lastFrame) break;
         }

@@ -22,6 +22,7 @@ public static partial class DrawProfile
 
     static readonly List<string> names = [];
     static readonly List<double> totals = [];
+    static readonly List<int> counts = [];
     static long mark;
     static int frames;
 
@@ -44,8 +45,9 @@ public static partial class DrawProfile
         Finish();
         long now = Stopwatch.GetTimestamp();
         int i = names.IndexOf(name);
-        if (i < 0) { names.Add(name); totals.Add(0); i = names.Count - 1; }
+        if (i < 0) { names.Add(name); totals.Add(0); counts.Add(0); i = names.Count - 1; }
         totals[i] += (double)(now - mark) / Stopwatch.Frequency;
+        counts[i]++;
         mark = now;
     }
 
@@ -56,13 +58,17 @@ public static partial class DrawProfile
         GlFinish();
     }
 
-    /// <summary>One line: each section's mean time per frame.</summary>
+    /// <summary>One line: each section's mean time per frame, and in how many frames' share it ran when not in all.</summary>
     public static string Report()
     {
         var inv = CultureInfo.InvariantCulture;
         var sb = new StringBuilder("draw profile, ms per frame:");
         int n = Math.Max(1, frames);
-        for (int i = 0; i < names.Count; i++) sb.Append(inv, $" {names[i]} {totals[i] / n * 1000:F2}");
+        for (int i = 0; i < names.Count; i++)
+        {
+            sb.Append(inv, $" {names[i]} {totals[i] / n * 1000:F2}");
+            if (counts[i] < n) sb.Append(inv, $" ({counts[i] * 100 / n}%)");
+        }
         return sb.ToString();
     }
 }

@@ -25,10 +25,8 @@ public sealed class FramePacer
             return;
         }
         long period = Stopwatch.Frequency / targetFps;
-        if (deadline == 0) deadline = now;
-        deadline += period;
-        // A frame that ran long starts the next at once; we never rush to catch up.
-        if (deadline < now) { deadline = now; return; }
+        deadline = NextDeadline(deadline == 0 ? now : deadline, now, period);
+        if (deadline <= now) return;
         long pollTicks = (long)(PollInterval * Stopwatch.Frequency);
         while (true)
         {
@@ -39,5 +37,15 @@ public sealed class FramePacer
             if (left > pollTicks + pollTicks / 2) Thread.Sleep(1);
             else if (left > pollTicks / 4) Thread.Yield();
         }
+    }
+
+    /// <summary>When the frame after one due at <paramref name="deadline"/> is due, at <paramref name="now"/>, one
+    /// frame being <paramref name="period"/> long. A frame that ran a little long is made up by the next starting
+    /// at once, so the rate holds while the frames average under the period; one that fell a whole frame behind
+    /// (a stall, a load) starts the count afresh, never a burst of frames to catch up.</summary>
+    public static long NextDeadline(long deadline, long now, long period)
+    {
+        long next = deadline + period;
+        return next < now - period ? now : next;
     }
 }

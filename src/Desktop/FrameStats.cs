@@ -9,7 +9,7 @@ namespace StarSystem.Desktop;
 public sealed class FrameStats
 {
     int frames;
-    double totalSeconds, worstSeconds, busyTotal, busyWorst, engineTotal, drawTotal, presentTotal;
+    double totalSeconds, worstSeconds, busyTotal, busyWorst, engineTotal, engineCpuTotal, drawTotal, presentTotal;
     // The first frames pay for start-up (texture uploads, first glyphs); they say nothing about the steady state.
     const int WarmUpFrames = 5;
     int warmFrames;
@@ -17,6 +17,12 @@ public sealed class FrameStats
 
     long allocated;
     int allocatedFrames;
+
+    // Frame pacing: frames over one 60 Hz slot (with a little slack for the timer), and over two.
+    const double Slot = 1.0 / 60 + 0.0005;
+    int late, veryLate;
+    double lateOver;
+    int gcStart0 = -1, gcStart2;
 
     public int Frames => frames;
 
@@ -35,19 +41,30 @@ public sealed class FrameStats
 
     /// <summary>Records one frame of <paramref name="frameSeconds"/>, of which <paramref name="busySeconds"/> was work:
     /// running the engine, drawing (up to handing the frame over), and presenting (showing the frame drawn before,
-    /// where whatever the software renderer has not finished of it is waited for).</summary>
-    public void Add(double frameSeconds, double busySeconds, double engineSeconds = 0, double drawSeconds = 0, double presentSeconds = 0)
+    /// where whatever the software renderer has not finished of it is waited for).
+    /// <paramref name="engineCpuSeconds"/> is the processor time the engine's thread got while it ran: less than its
+    /// wall time when other threads (the software renderer's, other programs) took its core.</summary>
+    public void Add(double frameSeconds, double busySeconds, double engineSeconds = 0, double drawSeconds = 0, double presentSeconds = 0,
+        double engineCpuSeconds = 0)
     {
         frames++;
         totalSeconds += frameSeconds;
         if (frameSeconds > worstSeconds) worstSeconds = frameSeconds;
         if (frames <= WarmUpFrames) return;
+        if (gcStart0 < 0) (gcStart0, gcStart2) = (GC.CollectionCount(0), GC.CollectionCount(2));
         warmFrames++;
         warmTotal += frameSeconds;
+        if (frameSeconds > Slot)
+        {
+            late++;
+            lateOver += frameSeconds - Slot;
+            if (frameSeconds > 2 * Slot) veryLate++;
+        }
         if (frameSeconds > warmWorst) warmWorst = frameSeconds;
         busyTotal += busySeconds;
         if (busySeconds > busyWorst) busyWorst = busySeconds;
         engineTotal += engineSeconds;
+        engineCpuTotal += engineCpuSeconds;
         drawTotal += drawSeconds;
         presentTotal += presentSeconds;
     }
@@ -61,9 +78,12 @@ public sealed class FrameStats
         double n = Math.Max(1, warmFrames);
         return string.Format(inv,
             "frames {0}, wall time {1:F2} s, mean frame {2:F2} ms ({3:F1} fps), worst frame {4:F2} ms; " +
-            "busy mean {5:F2} ms (engine {6:F2}, draw {7:F2}, present {8:F2}), worst {9:F2} ms; allocated {10:F0} B/frame",
+            "busy mean {5:F2} ms (engine {6:F2} of which on a core {11:F2}, draw {7:F2}, present {8:F2}), worst {9:F2} ms; allocated {10:F0} B/frame; " +
+            "late {12} (over two slots {13}, {14:F2} ms a frame over the slot), collections {15} ({16} full)",
             frames, wallSeconds, mean * 1000, fps, WorstSeconds * 1000, busyTotal / n * 1000,
             engineTotal / n * 1000, drawTotal / n * 1000, presentTotal / n * 1000, busyWorst * 1000,
-            allocatedFrames > 0 ? (double)allocated / allocatedFrames : 0);
+            allocatedFrames > 0 ? (double)allocated / allocatedFrames : 0, engineCpuTotal / n * 1000,
+            late, veryLate, lateOver / n * 1000,
+            gcStart0 < 0 ? 0 : GC.CollectionCount(0) - gcStart0, gcStart0 < 0 ? 0 : GC.CollectionCount(2) - gcStart2);
     }
 }

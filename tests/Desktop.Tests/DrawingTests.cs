@@ -105,5 +105,33 @@ public sealed class DrawingTests
         Assert.Contains("worst frame 50.00 ms", line);
         // Mean over the frames after warm-up: four of 20 ms and one of 50 ms.
         Assert.Contains("mean frame 26.00 ms", line);
+        // Each of them misses the 60 Hz slot; the 50 ms one misses two.
+        Assert.Contains("late 5 (over two slots 1,", line);
+    }
+
+    [Theory]
+    // deadline, now, next: on time waits a period; a frame late by less than a period is made up (its successor
+    // is due at once, the one after back on the beat); a whole period behind restarts from now.
+    [InlineData(1000, 990, 1100)]
+    [InlineData(1000, 1040, 1100)]
+    [InlineData(1000, 1150, 1100)]
+    [InlineData(1000, 1200, 1100)]
+    [InlineData(1000, 1201, 1201)]
+    [InlineData(1000, 5000, 5000)]
+    public void ThePacerMakesUpLessThanAFrameAndRestartsAfterAStall(long deadline, long now, long next) =>
+        Assert.Equal(next, FramePacer.NextDeadline(deadline, now, 100));
+
+    [Fact]
+    public void ThePacerHoldsTheRateWhileFramesAverageUnderThePeriod()
+    {
+        // Frames of 120, 80, 120, 80 ticks against a period of 100: each long one is made up by the next, so the
+        // ninth frame starts on the beat (waiting out a late frame's start instead would put it at 980).
+        long deadline = 0, now = 0;
+        for (int i = 0; i < 8; i++)
+        {
+            deadline = FramePacer.NextDeadline(deadline, now, 100);
+            now = Math.Max(now, deadline) + (i % 2 == 0 ? 120 : 80);
+        }
+        Assert.Equal(900, now);
     }
 }

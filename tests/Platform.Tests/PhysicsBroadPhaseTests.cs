@@ -1,10 +1,11 @@
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace StarSystem.Platform.Tests;
 
 /// <summary>The broad phase that drops refused pairs early must leave Aether's simulation exactly as it was: the
-/// same contacts, made in the same order, and the same poses to the last bit.</summary>
+/// same contacts, made in the same order, the same poses to the last bit, and the same answers to queries and rays.</summary>
 public sealed class PhysicsBroadPhaseTests
 {
     // Like the game: bodies meet all; parked ships meet all but ships; a diving ship meets all. Then kinds that
@@ -60,6 +61,13 @@ public sealed class PhysicsBroadPhaseTests
             plain.Step(0.02f);
             filtered.Step(0.02f);
             Assert.Equal(Contacts(plain), Contacts(filtered));
+            if (step % 20 == 5)
+            {
+                // Queries and rays reach every tree the proxies are kept in.
+                Assert.Equal(Queried(plain, step), Queried(filtered, step));
+                Assert.Equal(Rays(plain, step, stopAtFirst: false), Rays(filtered, step, stopAtFirst: false));
+                Assert.Equal(Rays(plain, step, stopAtFirst: true), Rays(filtered, step, stopAtFirst: true));
+            }
         }
         Assert.Equal(Poses(plain), Poses(filtered));
         Assert.Contains(Contacts(filtered), c => c.Touching);
@@ -117,6 +125,39 @@ public sealed class PhysicsBroadPhaseTests
         for (var c = head.Next; c != head; c = c.Next)
             list.Add(((int)c.FixtureA.Body.Tag, (int)c.FixtureB.Body.Tag, c.IsTouching));
         return list;
+    }
+
+    /// <summary>The fixtures (by body) a box query reports, sorted: the order the trees are walked in is theirs.</summary>
+    static List<(int Body, float Radius)> Queried(World world, int step)
+    {
+        var found = new List<(int, float)>();
+        var random = new Random(step);
+        var at = new AVector2((float)random.NextDouble() * 16f - 8f, (float)random.NextDouble() * 16f - 8f);
+        var box = new AABB(at - new AVector2(2.5f, 1.5f), at + new AVector2(2.5f, 1.5f));
+        world.QueryAABB(f => { found.Add(((int)f.Body.Tag, f.Shape.Radius)); return true; }, ref box);
+        found.Sort();
+        return found;
+    }
+
+    /// <summary>The hits of a ray across the crowd, sorted; with <paramref name="stopAtFirst"/> each hit clips the ray,
+    /// so only the nearest survives wherever it is kept, and nothing beyond a clip is reported (-1 if it was).</summary>
+    static List<(int Body, float Fraction)> Rays(World world, int step, bool stopAtFirst)
+    {
+        var hits = new List<(int, float)>();
+        var random = new Random(step * 3);
+        var from = new AVector2(-14f, (float)random.NextDouble() * 16f - 8f);
+        var to = new AVector2(14f, (float)random.NextDouble() * 16f - 8f);
+        float nearest = 2f;
+        world.RayCast((f, p, n, fraction) =>
+        {
+            if (!stopAtFirst) { hits.Add(((int)f.Body.Tag, fraction)); return 1f; }
+            if (fraction > nearest) hits.Add((-1, fraction));
+            nearest = fraction;
+            return fraction;
+        }, from, to);
+        if (stopAtFirst) hits.Add((0, nearest));
+        hits.Sort();
+        return hits;
     }
 
     static List<(float X, float Y, float VX, float VY)> Poses(World world)

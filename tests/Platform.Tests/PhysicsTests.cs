@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using static StarSystem.Platform.Tests.PhysicsFixtures;
 
@@ -135,6 +136,7 @@ public sealed class PhysicsTests
     [Theory]
     [InlineData("spin allowed")]
     [InlineData("off-centre collider")]
+    [InlineData("collider moved off centre")]
     public void TurnsMadeWhileTheAngleMeantNothingAreThereOnceItMatters(string change)
     {
         using var host = new TestHost();
@@ -155,8 +157,13 @@ public sealed class PhysicsTests
             return;
         }
         // Local +x of the turned ship is world +y: the pod sits 10 above the ship.
-        var pod = new SceneObject("Pod", body.Host) { LocalPosition = new Vector3(10, 0, 0) };
-        pod.AddComponent<CircleCollider>().Radius = 1f;
+        var pod = body.Host;
+        if (change == "collider moved off centre") body.Host.GetComponent<CircleCollider>()!.Offset = new Vector2(10, 0);
+        else
+        {
+            pod = new SceneObject("Pod", body.Host) { LocalPosition = new Vector3(10, 0, 0) };
+            pod.AddComponent<CircleCollider>().Radius = 1f;
+        }
         host.Steps(1);
         var at = body.Position2();
         var hit = Assert.Single(host.Engine.Physics.RaycastAll(at + new Vector2(-50, 10), Vector2.UnitX, 100f),
@@ -343,6 +350,30 @@ public sealed class PhysicsTests
     }
 
     [Fact]
+    public void AWorldTornDownWithoutAPhysicsStepIsLetGo()
+    {
+        using var host = new TestHost();
+        var collider = TornDownShip(host);
+        // Frames of no time throughout: no physics step runs, as while the game is paused.
+        host.Step(3, 0f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(collider.IsAlive, "the torn-down ship's collider is still held");
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference TornDownShip(TestHost host)
+    {
+        // Found, not captured: the registered build would hold it.
+        host.BuildScene("S", static () => Ball("Ship", Vector2.Zero, 1f));
+        host.Step(1, 0f);
+        var collider = new WeakReference(SceneObject.Find("Ship")!.GetComponent<CircleCollider>());
+        host.BuildScene("Next", () => { }, TestHost.TestSceneIndex + 1);
+        return collider;
+    }
+
+    [Fact]
     public void ReparentingAColliderMovesItToTheNewBody()
     {
         using var host = new TestHost();
@@ -367,6 +398,42 @@ public sealed class PhysicsTests
     }
 
     // ---- The hierarchy is the truth --------------------------------------------------------------
+
+    /// <summary>Under a moved, turned and scaled parent the object ends where the physics put it: world x and y from
+    /// the body, its world z kept, its turn the body's, and its local pose the one that gives that world pose.</summary>
+    [Fact]
+    public void ABodyUnderATurnedScaledParentEndsWhereThePhysicsPutIt()
+    {
+        using var host = new TestHost();
+        SceneObject frame = null!;
+        Body2D body = null!;
+        host.BuildScene("S", () =>
+        {
+            frame = new SceneObject("Frame")
+            {
+                LocalPosition = new Vector3(200, -50, 4),
+                LocalRotation = 30f,
+                LocalScale = new Vector3(2, 2, 1),
+            };
+            body = Ball("Spinner", new Vector2(260, -20), 1f, parent: frame);
+            body.Host.LocalPosition += new Vector3(0, 0, 3);
+        });
+        body.Velocity = new Vector2(10, 5);
+        body.AngularVelocity = 90f;
+        var start = body.Position2();
+        float z = body.Host.Position.Z, turn = body.Host.Rotation;
+        host.Steps(10);
+
+        var at = body.Host.Position;
+        Assert.Equal(start.X + 10 * 10 * Step, at.X, 1e-3f);
+        Assert.Equal(start.Y + 5 * 10 * Step, at.Y, 1e-3f);
+        Assert.Equal(z, at.Z);
+        Assert.Equal(turn + 90f * 10 * Step, body.Host.Rotation, 1e-2f);
+        Assert.Equal(body.Host.Rotation - 30f, body.Host.LocalRotation, 1e-3f);
+        var fromLocal = frame.TransformPoint(body.Host.LocalPosition);
+        Assert.Equal(at.X, fromLocal.X, 1e-3f);
+        Assert.Equal(at.Y, fromLocal.Y, 1e-3f);
+    }
 
     [Fact]
     public void MovingAParentMovesItsBodiesAndKeepsTheirVelocities()

@@ -115,8 +115,9 @@ public static class ShipTemplates
             return o;
         }
 
-        // A layout box where the game reads or sets a part's size; markers, beams and arms are only switched and turned.
-        if (part.Kind is not (ShipPartKind.Markers or ShipPartKind.Beam or ShipPartKind.Arm))
+        // A layout box where the game reads a part's box: children 0 and 1 (the type's and the level's sizes), the
+        // sight and the container. The other parts are only switched, turned and resized through their sprite.
+        if (part.Kind is ShipPartKind.Body or ShipPartKind.Level or ShipPartKind.Sight or ShipPartKind.Container)
             o.AddComponent<RectBox>().SizeDelta = new Vector2(part.Width, part.Height);
         if (part.ScaleX != 1f) o.LocalScale = new Vector3(part.ScaleX, 1f, 1f);
         // Parts stack over the hull in table order.

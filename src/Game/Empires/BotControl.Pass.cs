@@ -88,8 +88,7 @@ public partial class BotControl
         var known = empire.knownPlanets;
         if (lkpl != known.Count)
         {
-            force = new float[known.Count];
-            warr = new int[known.Count];
+            TakeBalances(known.Count);
             lkpl = known.Count;
         }
         Array.Clear(force);
@@ -101,6 +100,43 @@ public partial class BotControl
             if (body != null) knownAt.TryAdd(body, i);
         }
         indexed = true;
+    }
+
+    // PERF: the count changes as bodies are found and lost; one pair of arrays of each length is kept, and those up to
+    // the system's body count are made at the set-up, so a discovery in a quiet frame makes none.
+    readonly List<float[]?> forceOfLength = [];
+    readonly List<int[]?> warrOfLength = [];
+    const int MaxKeptLength = 256;
+
+    void TakeBalances(int count)
+    {
+        if (count > MaxKeptLength)
+        {
+            force = new float[count];
+            warr = new int[count];
+            return;
+        }
+        while (forceOfLength.Count <= count)
+        {
+            forceOfLength.Add(null);
+            warrOfLength.Add(null);
+        }
+        force = forceOfLength[count] ??= new float[count];
+        warr = warrOfLength[count] ??= new int[count];
+    }
+
+    void KeepBalances(int upTo)
+    {
+        for (int n = 0; n <= Math.Min(upTo, MaxKeptLength); n++)
+        {
+            while (forceOfLength.Count <= n)
+            {
+                forceOfLength.Add(null);
+                warrOfLength.Add(null);
+            }
+            forceOfLength[n] ??= new float[n];
+            warrOfLength[n] ??= new int[n];
+        }
     }
 
     // Step 2.

@@ -70,13 +70,38 @@ public abstract class StoreKey
     public string Key(int record)
     {
         Expect(KeyShape.Record);
-        return Build(Prefix, record);
+        ArgumentOutOfRangeException.ThrowIfNegative(record);
+        return Cached(record, record, 0);
     }
 
     public string Key(int record, int entry)
     {
         Expect(KeyShape.Entry);
-        return Build(Prefix, record, entry);
+        ArgumentOutOfRangeException.ThrowIfNegative(record);
+        if (entry < 0 || entry > MaxEntry)
+            throw new ArgumentOutOfRangeException(nameof(entry), entry, $"Entry indices of \"{Prefix}\" are single digits.");
+        return Cached(record < MostCached ? record * (MaxEntry + 1) + entry : MostCached, record, entry);
+    }
+
+    // PERF: every save and load asks for the same ten thousand keys; each is built once. The store keeps the same
+    // strings as its keys, so this holds little more than the arrays. A lost race only builds a key again.
+    string?[] built = [];
+    const int MostCached = 1 << 16;
+
+    string Cached(int slot, int record, int entry)
+    {
+        var keys = built;
+        if (slot < keys.Length && keys[slot] is string known) return known;
+        string key = Shape == KeyShape.Entry ? Build(Prefix, record, entry) : Build(Prefix, record);
+        if (slot >= MostCached) return key;
+        if (slot >= keys.Length)
+        {
+            var more = new string?[Math.Min(MostCached, Math.Max(slot + 1, keys.Length * 2))];
+            keys.CopyTo(more, 0);
+            built = keys = more;
+        }
+        keys[slot] = key;
+        return key;
     }
 
     /// <summary>Whether the store holds the plain key at all, whatever its value.</summary>

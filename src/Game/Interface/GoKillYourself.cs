@@ -13,13 +13,15 @@ public class GoKillYourself : Component
     public UIImage? i;
     public float t;
 
-    protected override void OnFirstFrame()
+    // The sprites are gathered in the frame that makes the piece (a ship's death), not in the quiet frame after it.
+    protected override void OnCreate()
     {
         sr = GetComponent<SpriteRenderer>();
         i = GetComponent<UIImage>();
         images = Host.GetComponentsInChildren<SpriteRenderer>(true);
-        t = time;
     }
+
+    protected override void OnFirstFrame() => t = time;
 
     protected override void OnFrame()
     {

@@ -14,6 +14,17 @@ public sealed class KnownOwners
     /// <summary>Where the warriors stood in the known list during the last choice; grown, never shrunk.</summary>
     internal int[] warriorAt = new int[16];
 
+    /// <summary>Makes room for a known list of <paramref name="count"/> ships.</summary>
+    public void Reserve(int count)
+    {
+        if (count > ships.Length)
+        {
+            Array.Resize(ref ships, count);
+            Array.Resize(ref owners, count);
+        }
+        if (count > warriorAt.Length) Array.Resize(ref warriorAt, count);
+    }
+
     public Owner? At(int i, SceneObject ship)
     {
         if (i < ships.Length && ReferenceEquals(ships[i], ship) && owners[i] != null) return owners[i];

@@ -102,6 +102,7 @@ public class Satellite : Component
         }
 
         if (hub != null) hub.Sign(ship.GetComponent<Body2D>());
+        ReserveRoom(hub);
 
         var owner = ship.GetComponent<Owner>();
         if (owner != null) owner.Player = pi;
@@ -124,5 +125,24 @@ public class Satellite : Component
             }
         }
         return ship;
+    }
+
+    // PERF: the lists a ship joins later, in quiet frames (every empire's known ships when it is met, the star system's
+    // children when it comes back to park, the moving container's when it sets off), grow here, in the frame that builds it, with room for every ship there is.
+    void ReserveRoom(gravity? hub)
+    {
+        var movers = parent!.ChildCount > 0 ? parent.GetChild(0) : null;
+        int ships = (hub != null ? hub.s.Length : 0) + (movers != null ? movers.ChildCount : 0);
+        // Parked or all in flight at once (a fleet wave): both lists are kept big enough for everything in the system.
+        int all = parent.ChildCount + (movers != null ? movers.ChildCount : 0);
+        parent.ReserveChildren(all);
+        if (movers != null) movers.ReserveChildren(all);
+        var players = pi!.Host.Parent;
+        if (players == null) return;
+        for (int i = 0; i < players.ChildCount; i++)
+        {
+            var empire = players.GetChild(i).GetComponent<PlayerInfo>();
+            if (empire != null) empire.ReserveKnownShips(ships);
+        }
     }
 }

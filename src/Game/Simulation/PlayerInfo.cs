@@ -52,6 +52,14 @@ public class PlayerInfo : Component
     /// <summary>The owners of <see cref="knownSatellites"/> as its snipers found them.</summary>
     internal readonly KnownOwners knownOwners = new();
 
+    /// <summary>Makes room in the known ship list and its owner memo for <paramref name="ships"/> ships.</summary>
+    internal void ReserveKnownShips(int ships)
+    {
+        if (ships <= knownSatellites.Capacity) return;
+        knownSatellites.EnsureCapacity(ships);
+        knownOwners.Reserve(knownSatellites.Capacity);
+    }
+
     /// <summary>0 ships defeated, 1 bodies and shields destroyed, 2 resources gathered, 3 colonisations, 4 ships created; 5 unused.</summary>
     public int[] score = new int[6];
 

@@ -441,6 +441,11 @@ public class gravity : Component
                 var grown = Fresh(Count + 1);
                 Array.Copy(Items, grown, Count);
                 Replace(grown, Count);
+                // PERF: the spares a wave of departures leaves behind anyway, of the new length (the shorter ones can
+                // serve no more), made now: the garbage comes in the frame a ship joins, not in a quiet one.
+                for (int i = spare.Count - 1; i >= 0; i--)
+                    if (spare[i].Length != grown.Length) spare.RemoveAt(i);
+                while (spare.Count < MaxSpare) spare.Add(new T[grown.Length]);
             }
             Items[Count++] = item;
         }

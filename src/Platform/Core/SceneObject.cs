@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace StarSystem.Platform;
 
@@ -96,6 +97,15 @@ public sealed class SceneObject : EngineObject
             else children.Capacity = childCount;
         }
         if (componentCount > components.Capacity) components.Capacity = componentCount;
+    }
+
+    /// <summary>Makes room for at least this many children, growing as the list would (to twice its room at least),
+    /// so an object that children come back to (a star system its ships return to) grows its list when asked, not then.</summary>
+    public void ReserveChildren(int childCount)
+    {
+        if (childCount <= children.Capacity) return;
+        if (ReferenceEquals(children, NoChildren)) children = new List<SceneObject>(childCount);
+        else children.EnsureCapacity(childCount);
     }
 
     public SceneObject GetChild(int index) => children[index];
@@ -510,17 +520,57 @@ public sealed class SceneObject : EngineObject
         else
         {
             p.Refresh();
-            if (localDirty || parentWorldStampSeen != p.worldStamp)
-            {
-                ComposeWith(p);
-                worldRotation = p.worldRotation + localRotation;
-                lossyScale = p.lossyScale * localScale;
-                parentWorldStampSeen = p.worldStamp;
-                localDirty = false;
-                worldStamp = engine.NextWorldStamp();
-            }
+            FollowParent(p);
         }
         verifiedAt = now;
+    }
+
+    /// <summary>The world pose from a parent whose own is up to date.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void FollowParent(SceneObject p)
+    {
+        if (!localDirty && parentWorldStampSeen == p.worldStamp) return;
+        ComposeWith(p);
+        worldRotation = p.worldRotation + localRotation;
+        lossyScale = p.lossyScale * localScale;
+        parentWorldStampSeen = p.worldStamp;
+        localDirty = false;
+        worldStamp = engine.NextWorldStamp();
+    }
+
+    /// <summary>Where the physics moved a body's object: world x and y (its world z kept) and, when
+    /// <paramref name="turn"/>, its world rotation; then the world pose the hierarchy made of it. The same arithmetic
+    /// as setting <see cref="Position"/> and <see cref="Rotation"/> and reading them back, with the way up checked
+    /// once: nothing above this object changes meanwhile.</summary>
+    internal void PlaceFromPhysics(float x, float y, bool turn, float rotation, out Vector2 placed, out float placedRotation)
+    {
+        Refresh();
+        var p = parent;
+        if (p is null || !float.IsFinite(x) || !float.IsFinite(y) || !float.IsFinite(w43) || !p.TryInverseWorld(out var inverse))
+        {
+            Position = new Vector3(x, y, w43);
+            if (turn) Rotation = rotation;
+        }
+        else
+        {
+            var local = Vector3.Transform(new Vector3(x, y, w43), inverse);
+            if (local != localPosition)
+            {
+                localPosition = local;
+                MarkDirty();
+            }
+            if (turn) LocalRotation = rotation - p.worldRotation;
+            // Only this object moved: its parent's pose still holds.
+            long now = engine.TransformStamp;
+            if (verifiedAt != now)
+            {
+                FollowParent(p);
+                verifiedAt = now;
+            }
+        }
+        Refresh();
+        placed = new Vector2(w41, w42);
+        placedRotation = worldRotation;
     }
 
     Matrix4x4 World => new(w11, w12, 0, 0, w21, w22, 0, 0, 0, 0, w33, 0, w41, w42, w43, 1);

@@ -35,6 +35,9 @@ public sealed class Body2D : Component
     AVector2 writtenPosition;
     float writtenAngle;
     bool angleBehind; // Aether's angle is not the object's: turns were skipped while nothing read it
+    // IgnoresAngle as last worked out; again only after a collider came, went or re-shaped, or the spin rule changed.
+    bool anglelessKnown;
+    bool angleless;
     internal Vector2 preStepVelocity;
 
     /// <summary>Mass; 0 or less (or NaN) is refused and the old mass kept.</summary>
@@ -134,6 +137,7 @@ public sealed class Body2D : Component
         {
             if (freezeRotation == value) return;
             freezeRotation = value;
+            anglelessKnown = false;
             if (body is null) return;
             body.FixedRotation = value;
             ApplyMass();
@@ -211,6 +215,7 @@ public sealed class Body2D : Component
         // Fixtures must leave the body while it is still in the world; the colliders find a new owner before the next step.
         for (int i = colliders.Count - 1; i >= 0; i--) colliders[i].OwnerGone();
         colliders.Clear();
+        anglelessKnown = false;
         world.Aether.Remove(body);
         world.RemoveBody(this);
         body = null;
@@ -323,12 +328,17 @@ public sealed class Body2D : Component
     /// circle on the body's centre, so contacts, boxes and rays are the same at any angle.</summary>
     bool IgnoresAngle()
     {
-        if (!freezeRotation) return false;
+        if (anglelessKnown) return angleless;
+        angleless = freezeRotation;
         var list = colliders;
-        for (int i = 0; i < list.Count; i++)
-            if (!list[i].OnBodyCentre) return false;
-        return true;
+        for (int i = 0; i < list.Count && angleless; i++)
+            if (!list[i].OnBodyCentre) angleless = false;
+        anglelessKnown = true;
+        return angleless;
     }
+
+    /// <summary>A collider came, went or changed its place on the body.</summary>
+    internal void CollidersChanged() => anglelessKnown = false;
 
     /// <summary>After the step: the body's pose goes back to its object (world position and z-rotation).</summary>
     internal void PullPose()
@@ -350,13 +360,9 @@ public sealed class Body2D : Component
         }
         writtenPosition = bp;
         writtenAngle = angle;
-        float z = host.Position.Z;
-        host.Position = new Vector3(bp.X * PhysicsWorld.UnitsPerPhysicsUnit, bp.Y * PhysicsWorld.UnitsPerPhysicsUnit, z);
-        if (!freezeRotation) host.Rotation = angle * PhysicsWorld.RadToDeg;
-        // Read back what the hierarchy made of it, so rounding is not taken for a move next step.
-        var p3 = host.Position;
-        syncedPosition = new Vector2(p3.X, p3.Y);
-        syncedRotation = host.Rotation;
+        // What the hierarchy made of it is kept, so rounding is not taken for a move next step.
+        host.PlaceFromPhysics(bp.X * PhysicsWorld.UnitsPerPhysicsUnit, bp.Y * PhysicsWorld.UnitsPerPhysicsUnit,
+            !freezeRotation, angle * PhysicsWorld.RadToDeg, out syncedPosition, out syncedRotation);
         syncedStamp = host.engine.TransformStamp;
     }
 }

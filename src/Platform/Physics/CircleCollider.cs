@@ -216,7 +216,8 @@ public sealed class CircleCollider : Component
     {
         Detach();
         owner = null;
-        if (world is not null) world.QueueOwnerless(this);
+        // One going with its body needs no new owner; queued, it would keep its torn-down world alive until a step.
+        if (world is not null && state != Lifecycle.Destroying) world.QueueOwnerless(this);
     }
 
     // ---- Ownership ---------------------------------------------------------------------------
@@ -289,6 +290,7 @@ public sealed class CircleCollider : Component
         if (targetOwner is not null)
         {
             targetOwner.colliders.Add(this);
+            targetOwner.CollidersChanged();
             targetOwner.ApplyMass();
         }
     }
@@ -311,6 +313,7 @@ public sealed class CircleCollider : Component
         if (was is not null)
         {
             was.colliders.Remove(this);
+            was.CollidersChanged();
             if (!was.detaching) was.ApplyMass();
         }
     }
@@ -395,6 +398,7 @@ public sealed class CircleCollider : Component
         Vector2 center = CenterOnBody();
         if (r == syncedRadius && center == syncedCenter) return;
         syncedRadius = r;
+        if (center != syncedCenter && attachedOwner is not null) attachedOwner.CollidersChanged();
         syncedCenter = center;
         shape.Radius = r / PhysicsWorld.UnitsPerPhysicsUnit;
         shape.Position = PhysicsWorld.ToPhysics(center);

@@ -350,8 +350,11 @@ public sealed class ShipLevelTests
                 var wh = entry.Split('=')[1].Split('|')[level - 1].Split('x');
                 var expected = new Vector2(float.Parse(wh[0]), float.Parse(wh[1])) * ShipTable.Unit;
                 var o = ship.GetChild(child);
-                Assert.True(Vector2.Distance(expected, o.GetComponent<RectBox>()!.SizeDelta) < 1e-5f, $"child {child} at level {level}");
+                // A part sized through its sprite alone has no layout box.
+                var box = o.GetComponent<RectBox>();
                 var sprite = o.GetComponent<SpriteRenderer>();
+                Assert.True(box != null || sprite != null, $"child {child} has neither box nor sprite");
+                if (box != null) Assert.True(Vector2.Distance(expected, box.SizeDelta) < 1e-5f, $"child {child} at level {level}");
                 if (sprite != null) Assert.True(Vector2.Distance(expected, sprite.Size) < 1e-5f, $"sprite of child {child} at level {level}");
             }
             var name = ship.GetChild(label);
