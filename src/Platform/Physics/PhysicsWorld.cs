@@ -220,31 +220,40 @@ public sealed class PhysicsWorld
     // Aether body, the collider, the fixture and its shape), and every first read of one missed the caches. The
     // passes ask for them a few bodies ahead, each link once the one before it has had time to arrive. Hints only.
 
-    /// <summary>What a body's sync reads, fetched ahead along the chain that leads to it.</summary>
+    /// <summary>What a body's sync reads, fetched ahead along the chain that leads to it: the body, then its object,
+    /// Aether body and collider list, the list's items, its collider, the collider's fixture and shape and the Aether
+    /// body's fixture list, and last the fixture's proxies.</summary>
     void FetchBodyAhead(int i, int n)
     {
-        if (i + 16 < n) Fetch(bodies[i + 16]);
-        if (i + 12 < n)
+        if (i + 8 < n) Fetch(bodies[i + 8]);
+        if (i + 6 < n)
         {
-            var ahead = bodies[i + 12];
+            var ahead = bodies[i + 6];
             Fetch(ahead.host);
             Fetch(ahead.body);
             Fetch(ahead.colliders);
         }
-        if (i + 8 < n) FetchFirstItem(bodies[i + 8].colliders);
-        if (i + 4 < n)
+        if (i + 4 < n) FetchFirstItem(bodies[i + 4].colliders);
+        if (i + 3 < n)
         {
-            var own = bodies[i + 4].colliders;
+            var own = bodies[i + 3].colliders;
             if (own.Count > 0) Fetch(own[0]);
         }
         if (i + 2 < n)
         {
-            var own = bodies[i + 2].colliders;
+            var b = bodies[i + 2];
+            var own = b.colliders;
             if (own.Count > 0)
             {
                 Fetch(own[0].AetherFixture);
                 Fetch(own[0].AetherShape);
             }
+            if (b.body is not null) Fetch(b.body.FixtureList);
+        }
+        if (i + 1 < n)
+        {
+            var own = bodies[i + 1].colliders;
+            if (own.Count > 0 && own[0].AetherFixture is { } fixture) Fetch(fixture.Proxies);
         }
     }
 
