@@ -46,6 +46,9 @@ public sealed class TextLayout
 
     public float Height { get; private set; }
 
+    /// <summary>The box round every glyph's quad, in pixels from the box's top-left (y down): empty with no glyph.</summary>
+    public (float X0, float Y0, float X1, float Y1) GlyphBounds { get; private set; }
+
     /// <summary>Where a caret after the last glyph goes (its top), in pixels from the box's top-left.</summary>
     public float EndX { get; private set; }
 
@@ -234,5 +237,13 @@ public sealed class TextLayout
                 EndY = top + line * LineHeight;
             }
         }
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int g = 0; g < glyphs.Count; g++)
+        {
+            var pg = glyphs[g];
+            x0 = MathF.Min(x0, pg.X); x1 = MathF.Max(x1, pg.X + pg.Width);
+            y0 = MathF.Min(y0, pg.Y); y1 = MathF.Max(y1, pg.Y + pg.Height);
+        }
+        GlyphBounds = glyphs.Count == 0 ? default : (x0, y0, x1, y1);
     }
 }

@@ -98,4 +98,26 @@ public sealed class ViewTransformTests
         Assert.Equal(kept, part.TouchesSegment(new Vector2(ax, ay), new Vector2(bx, by), reach));
         Assert.Equal(kept, part.TouchesSegment(new Vector2(bx, by), new Vector2(ax, ay), reach));
     }
+
+    // The same for a text, by the box round its glyphs: a fleet's names near a lens are not drawn into its part
+    // unless a glyph reaches it. "ab" at an em of 10 with the made-up font: glyphs from 0 to 11.64 across and from
+    // -3.88 to 2.91 down of where it is placed; a pixel is kept to spare.
+    [Theory]
+    [InlineData(89f, 150f, 0f, true)]      // its last glyph reaches in from the left
+    [InlineData(87f, 150f, 0f, false)]
+    [InlineData(150f, 97.5f, 0f, true)]    // from above
+    [InlineData(150f, 96f, 0f, false)]
+    [InlineData(87f, 150f, 90f, true)]     // turned: by its reach from where it is placed
+    [InlineData(80f, 150f, 90f, false)]
+    public void ANarrowedViewKeepsATextWhoseGlyphsReachItsBox(float x, float y, float rotation, bool kept)
+    {
+        using var host = new TestHost();
+        using var fonts = new FakeFonts();
+        Camera camera = null!;
+        host.BuildScene("View", () => camera = WorldBuilder.Camera(100));
+        var part = new ViewTransform(camera).Within(100f, 100f, 200f, 200f);
+        var layout = new TextLayout();
+        layout.Build(fonts, "ab", false, [new MarkupRun("ab", null, false, false)], 10f, 0, UITextAlignment.MiddleLeft, 0, 0);
+        Assert.Equal(kept, WorldTextDrawer.Touches(layout, new ScreenQuad(new Vector2(x, y), 0, 0, rotation, false), part));
+    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using static StarSystem.Platform.Tests.PhysicsFixtures;
 
@@ -346,6 +347,30 @@ public sealed class PhysicsTests
         host.Steps(1);
         Assert.True(shell.AttachedBody == null);
         Assert.Single(host.Engine.Physics.RaycastAll(new Vector2(-50, 0), Vector2.UnitX, 100f));
+    }
+
+    [Fact]
+    public void AWorldTornDownWithoutAPhysicsStepIsLetGo()
+    {
+        using var host = new TestHost();
+        var collider = TornDownShip(host);
+        // Frames of no time throughout: no physics step runs, as while the game is paused.
+        host.Step(3, 0f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(collider.IsAlive, "the torn-down ship's collider is still held");
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference TornDownShip(TestHost host)
+    {
+        // Found, not captured: the registered build would hold it.
+        host.BuildScene("S", static () => Ball("Ship", Vector2.Zero, 1f));
+        host.Step(1, 0f);
+        var collider = new WeakReference(SceneObject.Find("Ship")!.GetComponent<CircleCollider>());
+        host.BuildScene("Next", () => { }, TestHost.TestSceneIndex + 1);
+        return collider;
     }
 
     [Fact]

@@ -63,7 +63,22 @@ public sealed class WorldTextDrawer(FontBook fonts, InputPump pump)
             layout.Build(fonts, content, text.RichText, entry.Runs, em, 0, align, 0, 0);
         // A mirrored object mirrors nothing here: text stays readable, only turned.
         var quad = new ScreenQuad(anchor, 0, 0, view.ScreenRotation(o.Rotation), false);
+        if (!Touches(layout, quad, view)) return;
         TextPainter.Draw(layout, quad, text.Color, 1f, Vector2.Zero, false);
+    }
+
+    /// <summary>True when the glyphs of <paramref name="layout"/> placed by <paramref name="quad"/> may touch the
+    /// part of the window <paramref name="view"/> draws.</summary>
+    /// <remarks>PERF: a lens's copy is drawn a few pixels at a time, and the guess above lets a parked fleet's
+    /// hundreds of names through for every one of them.</remarks>
+    internal static bool Touches(TextLayout layout, in ScreenQuad quad, in ViewTransform view)
+    {
+        var (x0, y0, x1, y1) = layout.GlyphBounds;
+        var a = quad.TopLeft;
+        // A pixel to spare for the rounding to whole pixels.
+        if (quad.AxisAligned) return view.Touches(a.X + x0 - 1f, a.Y + y0 - 1f, a.X + x1 + 1f, a.Y + y1 + 1f);
+        float r = MathF.Sqrt(MathF.Max(x0 * x0, x1 * x1) + MathF.Max(y0 * y0, y1 * y1));
+        return view.OnScreen(a, r + 1f);
     }
 
     /// <summary>Once a frame: forgets texts that are gone, now and then.</summary>

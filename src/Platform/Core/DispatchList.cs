@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
+
 namespace StarSystem.Platform;
 
 /// <summary>
@@ -21,6 +24,23 @@ internal sealed class DispatchList(byte bit)
     public Component this[int index] => items[index];
 
     public bool IsParked(int index) => parked[index];
+
+    /// <summary>How many entries ahead of the one called the walks fetch.</summary>
+    public const int Ahead = 8;
+
+    /// <summary>Asks the processor for the first two cache lines of the entry at <paramref name="index"/> (none past
+    /// the end, none for a parked one), where its state and its own first fields lie.</summary>
+    // PERF: a late game walks some 20,000 components a frame, each in memory of its own, so each first read missed
+    // the caches and the walk waited on it (a fifth of the frame at 2,000 ships). Fetched a few calls ahead, the line
+    // is there when its turn comes. A hint only: an entry the collector has moved since costs a wasted fetch.
+    public unsafe void Prefetch(int index)
+    {
+        if (!Sse.IsSupported || (uint)index >= (uint)count || parked[index]) return;
+        var c = items[index];
+        nint at = Unsafe.As<Component, nint>(ref c);
+        Sse.Prefetch0((void*)at);
+        Sse.Prefetch0((void*)(at + 64));
+    }
 
     public void Add(Component c)
     {

@@ -152,6 +152,7 @@ public sealed partial class Engine
             var list = physicsList;
             for (int i = 0; i < list.Count; i++)
             {
+                list.Prefetch(i + DispatchList.Ahead);
                 if (list.IsParked(i)) continue;
                 var c = list[i];
                 if (!Runs(list, i, c)) continue;
@@ -169,6 +170,7 @@ public sealed partial class Engine
         var list = frameList;
         for (int i = 0; i < list.Count; i++)
         {
+            list.Prefetch(i + DispatchList.Ahead);
             if (list.IsParked(i)) continue;
             var c = list[i];
             if (!Runs(list, i, c)) continue;
@@ -182,6 +184,7 @@ public sealed partial class Engine
         var list = afterFrameList;
         for (int i = 0; i < list.Count; i++)
         {
+            list.Prefetch(i + DispatchList.Ahead);
             if (list.IsParked(i)) continue;
             var c = list[i];
             if (!Runs(list, i, c)) continue;

@@ -216,7 +216,8 @@ public sealed class CircleCollider : Component
     {
         Detach();
         owner = null;
-        if (world is not null) world.QueueOwnerless(this);
+        // One going with its body needs no new owner; queued, it would keep its torn-down world alive until a step.
+        if (world is not null && state != Lifecycle.Destroying) world.QueueOwnerless(this);
     }
 
     // ---- Ownership ---------------------------------------------------------------------------
