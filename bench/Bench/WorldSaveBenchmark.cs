@@ -129,12 +129,22 @@ public sealed class WorldSaveRig : IDisposable
     public void Load() => Game.Host.Engine.RunFrame(0f);
 
     /// <summary>All of them in one run, for a quick look without the harness: medians of <paramref name="runs"/>, each
-    /// pair taken in turns so both meet the same state of the file.</summary>
+    /// pair taken in turns so both meet the same state of the file; the loads after as many untimed ones.</summary>
     public static void Probe(int runs)
     {
         using var rig = new WorldSaveRig();
         var (flush, save) = Medians(runs, rig.BareFlush, rig.Save);
         var (_, memory) = Medians(runs, () => rig.BareRead(), () => rig.BareMemoryRead());
+        // The bare read has just run as many times untimed; the load gets the same, or its medians would be taken
+        // while the runtime is still compiling the loader's hot code (the first is kept, to show that cost).
+        double first = 0;
+        for (int i = 0; i < runs; i++)
+        {
+            rig.ResumeScene();
+            long w0 = Stopwatch.GetTimestamp();
+            rig.Load();
+            if (i == 0) first = Stopwatch.GetElapsedTime(w0).TotalMilliseconds;
+        }
         // The bare read and the load in turns, so both meet the same state of the machine, each after a collection
         // (no collection of the world loaded last falls into the read).
         var reads = new double[runs];
@@ -160,7 +170,8 @@ public sealed class WorldSaveRig : IDisposable
         }
         double read = Median(reads), load = Median(loads);
         Console.WriteLine($"{rig.Keys} keys, {rig.Game.Ships} ships: save {save:F1} ms, bare flush {flush:F1} ms ({save / flush:F2}x); " +
-                          $"load {load:F1} ms, bare read from the file {read:F1} ms ({load / read:F1}x), from memory {memory:F2} ms");
+                          $"load {load:F1} ms, bare read from the file {read:F1} ms ({load / read:F1}x), from memory {memory:F2} ms; " +
+                          $"the run's first load {first:F1} ms");
         Console.WriteLine($"load: {bytes / runs / 1e6:F1} MB allocated, {(double)gcs / runs:F1} collections, " +
                           $"{pause.TotalMilliseconds / runs:F1} ms paused (means)");
     }

@@ -10,7 +10,8 @@ namespace StarSystem.Desktop;
 /// GPU at its end (so the software renderer's raster time lands in the section that caused it) and a
 /// <c>--frames</c> run prints the mean of each. Off, every call is a flag test. The waits slow the frame down:
 /// read the sections against each other, not the frame rate. Set to "cpu" it does not wait: each section is then
-/// the time the frame loop spends on it, raster work landing wherever the driver happens to do it.
+/// the time the frame loop spends on it, raster work landing wherever the driver happens to do it, followed by the
+/// processor time the frame loop's thread had in it (the difference is waiting).
 /// </summary>
 public static partial class DrawProfile
 {
@@ -23,7 +24,9 @@ public static partial class DrawProfile
     static readonly List<string> names = [];
     static readonly List<double> totals = [];
     static readonly List<int> counts = [];
+    static readonly List<double> cpuTotals = [];
     static long mark;
+    static double cpuMark;
     static int frames;
 
     [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
@@ -35,6 +38,7 @@ public static partial class DrawProfile
         if (!On) return;
         Finish();
         mark = Stopwatch.GetTimestamp();
+        if (!waits) cpuMark = ThreadClock.Seconds();
         frames++;
     }
 
@@ -45,10 +49,14 @@ public static partial class DrawProfile
         Finish();
         long now = Stopwatch.GetTimestamp();
         int i = names.IndexOf(name);
-        if (i < 0) { names.Add(name); totals.Add(0); counts.Add(0); i = names.Count - 1; }
+        if (i < 0) { names.Add(name); totals.Add(0); counts.Add(0); cpuTotals.Add(0); i = names.Count - 1; }
         totals[i] += (double)(now - mark) / Stopwatch.Frequency;
         counts[i]++;
         mark = now;
+        if (waits) return;
+        double cpu = ThreadClock.Seconds();
+        cpuTotals[i] += cpu - cpuMark;
+        cpuMark = cpu;
     }
 
     static void Finish()
@@ -67,6 +75,8 @@ public static partial class DrawProfile
         for (int i = 0; i < names.Count; i++)
         {
             sb.Append(inv, $" {names[i]} {totals[i] / n * 1000:F2}");
+            // Without the waits, the processor time too: the rest of the section was spent waiting.
+            if (!waits) sb.Append(inv, $"/{cpuTotals[i] / n * 1000:F2}");
             if (counts[i] < n) sb.Append(inv, $" ({counts[i] * 100 / n}%)");
         }
         return sb.ToString();

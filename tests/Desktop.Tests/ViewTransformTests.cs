@@ -77,6 +77,28 @@ public sealed class ViewTransformTests
         Assert.True(whole.OnScreen(new Vector2(x, y), radius));
     }
 
+    // A long beam is set up for drawing only where it comes near the part: its box alone keeps too much, but a beam
+    // that reaches into the part must never be dropped.
+    [Theory]
+    [InlineData(0f, 0f, 300f, 300f, 0f, true)]      // straight through it, corner to corner
+    [InlineData(150f, 150f, 160f, 170f, 0f, true)]  // wholly inside
+    [InlineData(150f, 150f, 150f, 150f, 0f, true)]  // a point inside
+    [InlineData(0f, 150f, 90f, 150f, 10f, true)]    // ends short of the left edge, within reach
+    [InlineData(0f, 150f, 89f, 150f, 10f, false)]
+    [InlineData(0f, 190f, 190f, 0f, 4f, false)]     // diagonal past the corner: its box covers the part's corner
+    [InlineData(0f, 190f, 190f, 0f, 5f, true)]      // the same, thick enough to reach it
+    [InlineData(300f, 120f, 300f, 180f, 5f, false)] // parallel to the right edge, beside it
+    [InlineData(205f, 120f, 205f, 180f, 5f, true)]
+    public void ANarrowedViewKeepsTheBeamsThatReachIt(float ax, float ay, float bx, float by, float reach, bool kept)
+    {
+        using var host = new TestHost();
+        Camera camera = null!;
+        host.BuildScene("View", () => camera = WorldBuilder.Camera(100));
+        var part = new ViewTransform(camera).Within(100f, 100f, 200f, 200f);
+        Assert.Equal(kept, part.TouchesSegment(new Vector2(ax, ay), new Vector2(bx, by), reach));
+        Assert.Equal(kept, part.TouchesSegment(new Vector2(bx, by), new Vector2(ax, ay), reach));
+    }
+
     // The same for a text, by the box round its glyphs: a fleet's names near a lens are not drawn into its part
     // unless a glyph reaches it. "ab" at an em of 10 with the made-up font: glyphs from 0 to 11.64 across and from
     // -3.88 to 2.91 down of where it is placed; a pixel is kept to spare.

@@ -107,7 +107,10 @@ public sealed class LineDrawer(SpriteFactory sprites)
         }
         // Sides grow up to twice the width at a bend.
         wide = 2f * MathF.Max(wide, 0.75f) + 1f;
-        return !view.Touches(x0 - wide, y0 - wide, x1 + wide, y1 + wide);
+        if (!view.Touches(x0 - wide, y0 - wide, x1 + wide, y1 + wide)) return true;
+        // A long straight beam's box may meet the part drawn while the beam passes by it: across the window near a
+        // corner, or beside a lens part. The software renderer would still set up its triangles.
+        return n == 2 && !view.TouchesSegment(pos[0], pos[1], wide);
     }
 
     static void Vertex(Vector2 p, float v, Raylib_cs.Color c)

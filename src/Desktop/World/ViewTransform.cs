@@ -88,4 +88,32 @@ public readonly struct ViewTransform
     /// <summary>True when the Raylib-pixel box from (<paramref name="x0"/>, <paramref name="y0"/>) to
     /// (<paramref name="x1"/>, <paramref name="y1"/>) touches the part of the window being drawn.</summary>
     public bool Touches(float x0, float y0, float x1, float y1) => x1 >= left && y1 >= top && x0 <= right && y0 <= bottom;
+
+    /// <summary>True when the segment from <paramref name="a"/> to <paramref name="b"/> (Raylib pixels) comes within
+    /// <paramref name="reach"/> pixels, along either axis, of the part of the window being drawn.</summary>
+    public bool TouchesSegment(Vector2 a, Vector2 b, float reach)
+    {
+        // The segment cut to the grown box, one axis after the other; nothing left means it misses.
+        float t0 = 0f, t1 = 1f;
+        var d = b - a;
+        return Cut(-d.X, a.X - (left - reach), ref t0, ref t1) && Cut(d.X, right + reach - a.X, ref t0, ref t1)
+            && Cut(-d.Y, a.Y - (top - reach), ref t0, ref t1) && Cut(d.Y, bottom + reach - a.Y, ref t0, ref t1);
+    }
+
+    static bool Cut(float p, float q, ref float t0, ref float t1)
+    {
+        if (p == 0f) return q >= 0f;
+        float t = q / p;
+        if (p < 0f)
+        {
+            if (t > t1) return false;
+            if (t > t0) t0 = t;
+        }
+        else
+        {
+            if (t < t0) return false;
+            if (t < t1) t1 = t;
+        }
+        return true;
+    }
 }

@@ -37,6 +37,7 @@ public sealed class CircleCollider : Component
     Fixture? fixture;
     CircleShape? shape;
 
+
     // Where the fixture sits now.
     AetherBody? attachedTo;
     Body2D? attachedOwner;
@@ -160,6 +161,10 @@ public sealed class CircleCollider : Component
 
     /// <summary>The circle's centre is its body's origin, as last given to Aether.</summary>
     internal bool OnBodyCentre => syncedCenter == Vector2.Zero;
+
+    /// <summary>The Aether fixture and its shape, for the sync passes to fetch ahead.</summary>
+    internal Fixture? AetherFixture => fixture;
+    internal CircleShape? AetherShape => shape;
 
     internal float PhysicsRadius => syncedRadius < 0 ? 0 : syncedRadius / PhysicsWorld.UnitsPerPhysicsUnit;
 

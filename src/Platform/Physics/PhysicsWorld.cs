@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
@@ -148,7 +151,18 @@ public sealed class PhysicsWorld
         SyncFromHierarchy();
         Aether.Step(seconds);
         var list = bodies;
-        for (int i = 0; i < list.Count; i++) list[i].PullPose();
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            if (i + 16 < n) Fetch(list[i + 16]);
+            if (i + 8 < n)
+            {
+                var ahead = list[i + 8];
+                Fetch(ahead.host);
+                Fetch(ahead.body);
+            }
+            list[i].PullPose();
+        }
         CollectContacts();
     }
 
@@ -164,8 +178,24 @@ public sealed class PhysicsWorld
         syncing = true;
         try
         {
-            for (int i = 0; i < colliders.Count; i++) colliders[i].PreStep();
-            for (int i = 0; i < bodies.Count; i++) bodies[i].PushPose();
+            int n = colliders.Count;
+            for (int i = 0; i < n; i++)
+            {
+                if (i + 16 < n) Fetch(colliders[i + 16]);
+                if (i + 8 < n)
+                {
+                    var ahead = colliders[i + 8];
+                    Fetch(ahead.host);
+                    Fetch(ahead.AttachedBody);
+                }
+                colliders[i].PreStep();
+            }
+            n = bodies.Count;
+            for (int i = 0; i < n; i++)
+            {
+                FetchBodyAhead(i, n);
+                bodies[i].PushPose();
+            }
         }
         finally
         {
@@ -184,6 +214,62 @@ public sealed class PhysicsWorld
                 b.SetTransform(ref p, b.Rotation);
             }
         }
+    }
+
+    // PERF: a late game syncs some 2,000 bodies a step, each spread over its own objects (the body, its object, the
+    // Aether body, the collider, the fixture and its shape), and every first read of one missed the caches. The
+    // passes ask for them a few bodies ahead, each link once the one before it has had time to arrive. Hints only.
+
+    /// <summary>What a body's sync reads, fetched ahead along the chain that leads to it: the body, then its object,
+    /// Aether body and collider list, the list's items, its collider, the collider's fixture and shape and the Aether
+    /// body's fixture list, and last the fixture's proxies.</summary>
+    void FetchBodyAhead(int i, int n)
+    {
+        if (i + 8 < n) Fetch(bodies[i + 8]);
+        if (i + 6 < n)
+        {
+            var ahead = bodies[i + 6];
+            Fetch(ahead.host);
+            Fetch(ahead.body);
+            Fetch(ahead.colliders);
+        }
+        if (i + 4 < n) FetchFirstItem(bodies[i + 4].colliders);
+        if (i + 3 < n)
+        {
+            var own = bodies[i + 3].colliders;
+            if (own.Count > 0) Fetch(own[0]);
+        }
+        if (i + 2 < n)
+        {
+            var b = bodies[i + 2];
+            var own = b.colliders;
+            if (own.Count > 0)
+            {
+                Fetch(own[0].AetherFixture);
+                Fetch(own[0].AetherShape);
+            }
+            if (b.body is not null) Fetch(b.body.FixtureList);
+        }
+        if (i + 1 < n)
+        {
+            var own = bodies[i + 1].colliders;
+            if (own.Count > 0 && own[0].AetherFixture is { } fixture) Fetch(fixture.Proxies);
+        }
+    }
+
+    /// <summary>Asks the processor for an object's first two cache lines.</summary>
+    static unsafe void Fetch(object? o)
+    {
+        if (o is null || !Sse.IsSupported) return;
+        nint at = Unsafe.As<object, nint>(ref o);
+        Sse.Prefetch0((void*)at);
+        Sse.Prefetch0((void*)(at + 64));
+    }
+
+    static unsafe void FetchFirstItem<T>(List<T> list)
+    {
+        if (!Sse.IsSupported || list.Count == 0) return;
+        Sse.Prefetch0(Unsafe.AsPointer(ref MemoryMarshal.GetReference(CollectionsMarshal.AsSpan(list))));
     }
 
     /// <summary>Moves an Aether body at once, velocities kept. During a sync the search for new touches waits for

@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace StarSystem.Platform;
 
@@ -182,8 +184,10 @@ public sealed class RenderingSystem
         double now = engine.Time.SinceStartPrecise;
         var list = watched;
         int kept = 0;
+        bool fetch = Sse.IsSupported;
         for (int i = 0; i < list.Count; i++)
         {
+            if (fetch) Fetch(list, i, list.Count);
             var r = list[i];
             if (r.destroyed) { r.watched = false; continue; }
             bool drawn = r.IsActiveAndEnabled;
@@ -204,6 +208,34 @@ public sealed class RenderingSystem
         list.RemoveRange(kept, list.Count - kept);
 
         if (cam is not null) cam.PrepareEffects();
+    }
+
+    // How far ahead of its turn the walk asks for a renderer, and for its object (read through the renderer, which
+    // has arrived by then).
+    const int RendererAhead = 8, HostAhead = 4;
+
+    /// <summary>Asks the processor for the first lines of the renderer <see cref="RendererAhead"/> entries on and of
+    /// the object of the one <see cref="HostAhead"/> on. A hint only.</summary>
+    // PERF: a late game's few thousand watched renderers and their objects each sit in memory of their own, and the
+    // walk waited on every first read of them (a third of it with the software renderer sharing the caches).
+    static unsafe void Fetch(List<Renderer> list, int i, int count)
+    {
+        if (i + RendererAhead < count)
+        {
+            var r = list[i + RendererAhead];
+            nint at = Unsafe.As<Renderer, nint>(ref r);
+            Sse.Prefetch0((void*)at);
+            Sse.Prefetch0((void*)(at + 64));
+            Sse.Prefetch0((void*)(at + 128));
+        }
+        if (i + HostAhead < count)
+        {
+            var o = list[i + HostAhead].host;
+            if (o is null) return;
+            nint at = Unsafe.As<SceneObject, nint>(ref o);
+            Sse.Prefetch0((void*)at);
+            Sse.Prefetch0((void*)(at + 64));
+        }
     }
 
     /// <summary>Drops the renderers destroyed this frame, keeping order: each found by its sequence, the rest
