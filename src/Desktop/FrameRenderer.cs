@@ -131,6 +131,7 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
         var world = resources.World;
         effects.AheadParts(w, h, ahead);
         if (ahead.Count == 0) return;
+        JoinNear(ahead);
         effects.BeginAhead(w, h);
         for (int i = 0; i < ahead.Count; i++)
         {
@@ -144,6 +145,26 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
         }
         effects.EndAhead();
         DrawProfile.Lap("ahead");
+    }
+
+    /// <summary>Puts parts close together into the box round them, while that box is at most twice their area:
+    /// drawing each part walks every item of the world, and the box's few more pixels are drawn as the window has
+    /// them too.</summary>
+    internal static void JoinNear(List<Rectangle> parts)
+    {
+        for (int i = 0; i < parts.Count; i++)
+            for (int j = i + 1; j < parts.Count; j++)
+            {
+                Rectangle a = parts[i], b = parts[j];
+                float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
+                float x1 = MathF.Max(a.X + a.Width, b.X + b.Width), y1 = MathF.Max(a.Y + a.Height, b.Y + b.Height);
+                if ((x1 - x0) * (y1 - y0) > 2f * (a.Width * a.Height + b.Width * b.Height)) continue;
+                parts[i] = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+                parts.RemoveAt(j);
+                // The grown box may now reach one already passed.
+                i = -1;
+                break;
+            }
     }
 
     /// <summary>The topmost overlay canvas that hides the whole window, or -1.</summary>

@@ -127,6 +127,25 @@ public sealed partial class FramePassTests
         Assert.False(ShaderLibrary.Reach(lens, 1280, 720, out _));
     }
 
+    // Lens parts drawn ahead are joined only where the box round them stays small, and every part stays covered.
+    [Theory]
+    [InlineData("626,356,13,13 641,352,13,13", "626,352,28,17")]                    // the late game's two lenses
+    [InlineData("0,0,10,10 5,5,10,10", "0,0,15,15")]                                 // overlapping
+    [InlineData("0,0,10,10 40,0,10,10", "0,0,10,10 40,0,10,10")]                     // apart: two walks are cheaper
+    [InlineData("0,0,10,10 12,0,10,10 24,0,10,10", "0,0,34,10")]                     // a chain joins whole
+    [InlineData("0,0,10,10 300,300,10,10 12,0,10,10", "0,0,22,10 300,300,10,10")]
+    public void LensPartsCloseTogetherAreDrawnAheadAsOneBox(string parts, string joined)
+    {
+        static List<Raylib_cs.Rectangle> Read(string s) => [.. s.Split(' ').Select(r => r.Split(',').Select(float.Parse).ToArray())
+            .Select(v => new Raylib_cs.Rectangle(v[0], v[1], v[2], v[3]))];
+        var list = Read(parts);
+        var given = Read(parts);
+        FrameRenderer.JoinNear(list);
+        Assert.Equal(Read(joined), list);
+        foreach (var p in given)
+            Assert.Contains(list, r => r.X <= p.X && r.Y <= p.Y && r.X + r.Width >= p.X + p.Width && r.Y + r.Height >= p.Y + p.Height);
+    }
+
     public enum Cover { Hides, SeeThrough, Smaller, Button, Disabled, Hidden, Deeper, Part }
 
     // A mistake here blanks the world: only a plain, opaque image over the whole window may hide it.

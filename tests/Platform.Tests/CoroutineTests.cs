@@ -135,6 +135,30 @@ public sealed class CoroutineTests
         Assert.Equal(end + 1, r.Journal.FindIndex(j => j.StartsWith("waited")));
     }
 
+    [Fact]
+    public void AnEndedHandleRunsTheNextRoutineOnlyOnceOutOfTheSchedulerAndOnlyForItsOwner()
+    {
+        using var host = new TestHost();
+        var r = MakeRunner();
+        var other = MakeRunner();
+        var first = r.StartCoroutine(Ticks(r, 1));
+        // Still running: a new handle, and the first one goes on.
+        var second = r.StartCoroutine(Ticks(r, 1), first);
+        Assert.NotSame(first, second);
+        host.Step(2);
+        Assert.False(first.IsRunning);
+        // Ended and swept: the same handle runs the new routine, at once to its first yield, then to its end.
+        r.Journal.Clear();
+        var again = r.StartCoroutine(Ticks(r, 1), first);
+        Assert.Same(first, again);
+        Assert.True(again.IsRunning);
+        host.Step(2);
+        Assert.Equal(["tick0 2", "end 3"], r.Journal.Where(j => !j.StartsWith("frame") && !j.StartsWith("after")).ToList());
+        Assert.False(again.IsRunning);
+        // Another component's handle is never taken.
+        Assert.NotSame(first, other.StartCoroutine(Ticks(other, 1), first));
+    }
+
     static IEnumerator WaitFor(Runner r, Coroutine other)
     {
         yield return other;

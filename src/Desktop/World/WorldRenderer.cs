@@ -16,6 +16,8 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
     readonly SortingLayerCache layers = new();
     readonly List<Vector3> stars = [];
     DrawItem[] items = new DrawItem[512];
+    // Per canvas of the last Prepare, where a world canvas can be seen (see Reach).
+    (Vector2 Centre, float Radius)[] reaches = new (Vector2, float)[64];
     int count;
 
     /// <summary>How many of the sorted items, from the first, are the backdrop: plain sprites of the lowest drawn
@@ -69,11 +71,12 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
             uint group = r is WorldText t ? TextGroup + Math.Min(texts.RasterOf(t), CanvasGroup - TextGroup - 1) : LineGroup;
             Add(layers.IndexOf(r.SortingLayer), r.OrderInLayer, group, r.Sequence, i, false);
         }
+        if (reaches.Length < canvases.Count) Array.Resize(ref reaches, Math.Max(canvases.Count, 2 * reaches.Length));
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
             if (c.RenderMode == CanvasRenderMode.Overlay || !c.IsActiveAndEnabled) continue;
-            if (c.RenderMode == CanvasRenderMode.World && FarOffScreen(c, view)) continue;
+            if (c.RenderMode == CanvasRenderMode.World && !Reach(c, view, out reaches[i])) continue;
             // Canvases sort after renderers of the same layer and order: the interface reads on top.
             Add(c.SortingLayerIndex, c.SortingOrder, CanvasGroup, i, i, true);
         }
@@ -82,27 +85,30 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
         DrawProfile.Lap("sort");
     }
 
-    /// <summary>A world canvas that cannot be seen: its box, with room to spare for what hangs out of it, misses the
-    /// part of the window drawn, or it and the boxes on its first level are all under a pixel on the screen (a ship's bars far out).</summary>
-    static bool FarOffScreen(Canvas c, in ViewTransform view)
+    /// <summary>Where a world canvas can be seen: a circle round its object, its box's size with room to spare for
+    /// what hangs out of it, touching the part of the window drawn. False when it misses that part, or it and the
+    /// boxes on its first level are all under a pixel on the screen (a ship's bars far out).</summary>
+    static bool Reach(Canvas c, in ViewTransform view, out (Vector2 Centre, float Radius) reach)
     {
+        reach = (Vector2.Zero, float.PositiveInfinity);
         var o = c.Host;
         var box = o.GetComponent<RectBox>();
-        if (box == null) return false;
+        if (box == null) return true;
         var p = o.Position;
         double depth = view.DepthOf(p);
-        if (!view.InRange(depth)) return true;
+        if (!view.InRange(depth)) return false;
         double ppu = view.PixelsPerUnit(depth);
         float size = (float)(Extent(box) * ppu);
-        if (!view.OnScreen(view.ToRaylib(p), size + 32f)) return true;
-        if (size >= 1f) return false;
+        reach = (view.ToRaylib(p), size + 32f);
+        if (!view.OnScreen(reach.Centre, reach.Radius)) return false;
+        if (size >= 1f) return true;
         var children = o.children;
         for (int i = 0; i < children.Count; i++)
         {
             var inner = children[i].GetComponent<RectBox>();
-            if (inner == null || Extent(inner) * ppu >= 1.0) return false;
+            if (inner == null || Extent(inner) * ppu >= 1.0) return true;
         }
-        return true;
+        return false;
     }
 
     /// <summary>Width plus height of a box in world units.</summary>
@@ -153,7 +159,8 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
             {
                 var c = canvases[item.Index];
                 if (!clipped) ui.DrawCanvas(c, screenHeight, view, camera!);
-                else if (c.RenderMode != CanvasRenderMode.World || !FarOffScreen(c, view))
+                // PERF: where Prepare found it, not found again for each part a lens draws ahead.
+                else if (c.RenderMode != CanvasRenderMode.World || view.OnScreen(reaches[item.Index].Centre, reaches[item.Index].Radius))
                 {
                     ui.DrawCanvas(c, screenHeight, view, camera!);
                     // A canvas's own clips end with the scissor off.

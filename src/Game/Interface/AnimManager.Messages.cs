@@ -6,14 +6,57 @@ namespace StarSystem.Game;
 // The one message banner and the one way gains reach the player's empire.
 public partial class AnimManager
 {
-    // A gain between its "+n" and its credit.
-    sealed class Pending
+    // A gain between its "+n" and its credit, and the routine that credits it: a wait, the credit, another wait,
+    // then the purple button may show again.
+    // PERF: the income pays every few seconds all game long: a gain whose routine has ended is used again, with its
+    // coroutine, so a payment makes no garbage.
+    sealed class Pending(AnimManager anim) : IEnumerator
     {
         public int bucks, coins, cash, money;
         public bool credited;
+        public Coroutine? routine;
+        int step;
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0:
+                    Current = CreditWait;
+                    return true;
+                case 1:
+                    anim.Credit(this);
+                    Current = CreditWait;
+                    return true;
+                case 2:
+                    anim.purpleCan = true;
+                    Current = null;
+                    anim.spareGains.Push(this);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => step = 0;
     }
 
     readonly List<Pending> pending = [];
+    readonly Stack<Pending> spareGains = new();
+
+    Pending TakeGain(int bucks, int coins, int cash, int money)
+    {
+        var gain = spareGains.Count > 0 ? spareGains.Pop() : new Pending(this);
+        gain.Reset();
+        gain.bucks = bucks;
+        gain.coins = coins;
+        gain.cash = cash;
+        gain.money = money;
+        gain.credited = false;
+        return gain;
+    }
 
     /// <summary>Shows <paramref name="t"/> in the banner, green for good news and red for refusals, replacing the
     /// message shown.</summary>
@@ -35,15 +78,16 @@ public partial class AnimManager
         Gain(2, cash, moon, mc);
         Gain(3, money, black, bm);
         if (bucks <= 0 && coins <= 0 && cash <= 0 && money <= 0) return;
-        var gain = new Pending { bucks = bucks, coins = coins, cash = cash, money = money };
+        var gain = TakeGain(bucks, coins, cash, money);
         // With the interface switched off (after a supernova) no wait can run here: credit at once.
         if (!Host.ActiveInHierarchy)
         {
             Credit(gain);
+            spareGains.Push(gain);
             return;
         }
         pending.Add(gain);
-        StartCoroutine(CreditLater(gain));
+        gain.routine = StartCoroutine(gain, gain.routine);
     }
 
     // Each counter's last "+n", kept while the amount repeats: the income pays the same most times.
@@ -67,14 +111,6 @@ public partial class AnimManager
 
     // A wait keeps no state of its own: one serves every gain.
     static readonly Wait CreditWait = Wait.Seconds(CreditDelay);
-
-    IEnumerator CreditLater(Pending gain)
-    {
-        yield return CreditWait;
-        Credit(gain);
-        yield return CreditWait;
-        purpleCan = true;
-    }
 
     void Credit(Pending gain)
     {

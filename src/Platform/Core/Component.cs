@@ -116,6 +116,11 @@ public abstract class Component : EngineObject
     /// another iterator runs it to its end first.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => host.engine.Coroutines.Start(this, routine);
 
+    /// <summary>As <see cref="StartCoroutine(IEnumerator)"/>, running it on <paramref name="reuse"/> when that one of
+    /// this component's has ended and left the scheduler, instead of a new handle: a routine started again and again
+    /// (a payment every few seconds) makes no garbage. Pass only a handle nothing else holds or waits for.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine, Coroutine? reuse) => host.engine.Coroutines.Start(this, routine, reuse);
+
     public void StopCoroutine(Coroutine? routine) => routine?.Stop();
 
     public void StopAllCoroutines() => host.engine.Coroutines.StopAll(this);

@@ -14,6 +14,8 @@ public sealed class Coroutine
     internal Coroutine? waitingFor;
     internal int lastStepFrame;
     internal bool running = true;
+    // In the scheduler's list: it stays there until the pass after it ended, and may not start again before.
+    internal bool listed;
 
     internal Coroutine(Component owner, IEnumerator routine)
     {
@@ -25,4 +27,18 @@ public sealed class Coroutine
     public bool IsRunning => running && !owner.destroyed;
 
     public void Stop() => running = false;
+
+    /// <summary>Ended, out of the scheduler's list and owned by <paramref name="by"/>: it may run a new routine.</summary>
+    internal bool CanRestart(Component by) => !running && !listed && ReferenceEquals(owner, by);
+
+    internal Coroutine Restart(IEnumerator routine)
+    {
+        top = routine;
+        outer?.Clear();
+        wait = null;
+        deadline = 0;
+        waitingFor = null;
+        running = true;
+        return this;
+    }
 }

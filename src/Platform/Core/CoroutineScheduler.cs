@@ -10,10 +10,13 @@ public sealed class CoroutineScheduler(Engine engine)
 
     public int RunningCount => running.Count;
 
-    internal Coroutine Start(Component owner, IEnumerator routine)
+    internal Coroutine Start(Component owner, IEnumerator routine, Coroutine? reuse = null)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var co = new Coroutine(owner, routine) { lastStepFrame = engine.Time.FrameCount };
+        Coroutine co;
+        if (reuse != null && reuse.CanRestart(owner)) co = reuse.Restart(routine);
+        else co = new Coroutine(owner, routine);
+        co.lastStepFrame = engine.Time.FrameCount;
         if (owner.host is null || owner.destroyed || !owner.host.ActiveInHierarchy)
         {
             DevLog.Warning($"Coroutine not started: \"{(owner.host is null ? "?" : owner.host.Name)}\" is inactive or destroyed.");
@@ -21,7 +24,11 @@ public sealed class CoroutineScheduler(Engine engine)
             return co;
         }
         Advance(co);
-        if (co.running) running.Add(co);
+        if (co.running)
+        {
+            running.Add(co);
+            co.listed = true;
+        }
         return co;
     }
 
@@ -77,7 +84,10 @@ public sealed class CoroutineScheduler(Engine engine)
         }
         int kept = 0;
         for (int i = 0; i < running.Count; i++)
+        {
             if (running[i].IsRunning) running[kept++] = running[i];
+            else running[i].listed = false;
+        }
         running.RemoveRange(kept, running.Count - kept);
 
         int m = calls.Count;
