@@ -9,7 +9,7 @@ public static class Program
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "late-game") { LateGameProbe(args); return; }
-        // "late-game-hash [frames] [extra ships]": a digest of the late game after that many frames, to compare builds.
+        // "late-game-hash [frames] [extra ships] [islands]": a digest of the late game after that many frames, to compare builds.
         // "late-game-lone [frames] [extra ships...]": lone bodies held out of Aether's islands or not, in turns.
         if (args.Length > 0 && args[0] == "late-game-lone") { LateGameLone(args); return; }
         if (args.Length > 0 && args[0] == "late-game-hash") { LateGameHash(args); return; }
@@ -108,6 +108,8 @@ public static class Program
         int frames = args.Length > 1 ? int.Parse(args[1]) : 600;
         int extra = args.Length > 2 ? int.Parse(args[2]) : 500;
         using var game = LateGame.Build(extra);
+        // "islands": every body through Aether's islands, for comparing against the default.
+        if (args.Length > 3 && args[3] == "islands") game.Host.Engine.Physics.KeepLoneBodiesOut = false;
         game.Host.Step(frames);
         ulong hash = 14695981039346656037;
         void Add(float v) => hash = (hash ^ BitConverter.SingleToUInt32Bits(v)) * 1099511628211;
