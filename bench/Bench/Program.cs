@@ -9,9 +9,7 @@ public static class Program
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "late-game") { LateGameProbe(args); return; }
-        // "late-game-hash [frames] [extra ships] [islands]": a digest of the late game after that many frames, to compare builds.
-        // "late-game-lone [frames] [extra ships...]": lone bodies held out of Aether's islands or not, in turns.
-        if (args.Length > 0 && args[0] == "late-game-lone") { LateGameLone(args); return; }
+        // "late-game-hash [frames] [extra ships]": a digest of the late game after that many frames, to compare builds.
         if (args.Length > 0 && args[0] == "late-game-hash") { LateGameHash(args); return; }
         // "save-load [runs]": the world save and load beside the store's bare flush and read, medians.
         if (args.Length > 0 && args[0] == "save-load") { WorldSaveRig.Probe(args.Length > 1 ? int.Parse(args[1]) : 9); return; }
@@ -67,40 +65,6 @@ public static class Program
         }
     }
 
-    /// <summary>One game per size, its frames run in turns of 20 with the bodies that touch nothing kept out of
-    /// Aether's islands and not (the simulation is the same either way), so both see the same scene and load.
-    /// Medians per way, the physics step's share, and how many bodies were held out.</summary>
-    static void LateGameLone(string[] args)
-    {
-        int frames = args.Length > 1 ? int.Parse(args[1]) : 2_000;
-        int[] sizes = args.Length > 2 ? args[2..].Select(int.Parse).ToArray() : [100, 500, 1_000, 2_000];
-        const int Turn = 20;
-        foreach (int extra in sizes)
-        {
-            using var game = LateGame.Build(extra);
-            var physics = game.Host.Engine.Physics;
-            var off = new List<double>(frames);
-            var on = new List<double>(frames);
-            long held = 0, steps = 0;
-            for (int i = 0; i < frames * 2; i++)
-            {
-                bool lone = (i / Turn) % 2 == 1;
-                physics.KeepLoneBodiesOut = lone;
-                long t0 = Stopwatch.GetTimestamp();
-                game.Host.Engine.RunFrame(1f / 60f);
-                double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                (lone ? on : off).Add(ms);
-                if (lone) { held += physics.LastLoneBodyCount; steps++; }
-            }
-            physics.KeepLoneBodiesOut = true;
-            off.Sort();
-            on.Sort();
-            double a = off[off.Count / 2], b = on[on.Count / 2];
-            Console.WriteLine($"{game.Ships,5} ships {game.Bodies,3} bodies: islands for all {a,7:F3} ms, lone bodies out {b,7:F3} ms " +
-                              $"({b / a:F2}x, {(b - a) * 1000,7:F1} µs), {held / (double)Math.Max(steps, 1),6:F0} held out per frame");
-        }
-    }
-
     /// <summary>A digest of the late game after some frames that stays the same from process to process: the hub's
     /// order, and every registered object's name, place, velocity, hit points, energy and temperature.</summary>
     static void LateGameHash(string[] args)
@@ -108,8 +72,6 @@ public static class Program
         int frames = args.Length > 1 ? int.Parse(args[1]) : 600;
         int extra = args.Length > 2 ? int.Parse(args[2]) : 500;
         using var game = LateGame.Build(extra);
-        // "islands": every body through Aether's islands, for comparing against the default.
-        if (args.Length > 3 && args[3] == "islands") game.Host.Engine.Physics.KeepLoneBodiesOut = false;
         game.Host.Step(frames);
         ulong hash = 14695981039346656037;
         void Add(float v) => hash = (hash ^ BitConverter.SingleToUInt32Bits(v)) * 1099511628211;

@@ -75,10 +75,6 @@ internal sealed class FilteredBroadPhase : IBroadPhase
 
     public int ProxyCount => proxyCount;
 
-    /// <summary>Run once at the start of the next pair search, before the moved proxies are looked up: in a step,
-    /// the search that ends Aether's solve (<see cref="LoneBodies"/> moves its bodies there).</summary>
-    internal Action? BeforePairs;
-
     public int AddProxy(ref AABB aabb)
     {
         var none = NoBox;
@@ -227,12 +223,6 @@ internal sealed class FilteredBroadPhase : IBroadPhase
     /// reported once.</summary>
     public void UpdatePairs(BroadphaseDelegate callback)
     {
-        var before = BeforePairs;
-        if (before is not null)
-        {
-            BeforePairs = null;
-            before();
-        }
         pairCount = 0;
         for (int j = 0; j < movedCount; j++)
         {

@@ -56,11 +56,6 @@ public sealed class PhysicsWorld
     /// <summary>The origin root turned, scaled or changed: everything under it re-syncs.</summary>
     internal bool OriginChanged;
 
-    // Bodies touching nothing are moved outside Aether's islands (see LoneBodies); off only to compare.
-    readonly LoneBodies lone = new();
-    internal bool KeepLoneBodiesOut = true;
-    internal int LastLoneBodyCount => lone.LastCount;
-
     // While syncing, teleports skip Aether's pair search; one search after the last covers them all.
     bool syncing;
     Body? pairSearchDue;
@@ -154,18 +149,7 @@ public sealed class PhysicsWorld
     internal void Step(float seconds)
     {
         SyncFromHierarchy();
-        if (KeepLoneBodiesOut && lone.Begin(Aether, seconds))
-        {
-            var held = bodies;
-            for (int i = 0; i < held.Count; i++)
-            {
-                var b = held[i].body;
-                if (b is not null) lone.Hold(b);
-            }
-            lone.Arm();
-        }
-        try { Aether.Step(seconds); }
-        finally { lone.End(); }
+        Aether.Step(seconds);
         var list = bodies;
         int n = list.Count;
         for (int i = 0; i < n; i++)
