@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics.X86;
 
 namespace StarSystem.Platform;
 
@@ -33,13 +31,10 @@ internal sealed class DispatchList(byte bit)
     // PERF: a late game walks some 20,000 components a frame, each in memory of its own, so each first read missed
     // the caches and the walk waited on it (a fifth of the frame at 2,000 ships). Fetched a few calls ahead, the line
     // is there when its turn comes. A hint only: an entry the collector has moved since costs a wasted fetch.
-    public unsafe void Prefetch(int index)
+    public void Prefetch(int index)
     {
-        if (!Sse.IsSupported || (uint)index >= (uint)count || parked[index]) return;
-        var c = items[index];
-        nint at = Unsafe.As<Component, nint>(ref c);
-        Sse.Prefetch0((void*)at);
-        Sse.Prefetch0((void*)(at + 64));
+        if ((uint)index >= (uint)count || parked[index]) return;
+        CacheHint.Fetch(items[index]);
     }
 
     public void Add(Component c)

@@ -1,7 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics.X86;
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
@@ -154,12 +151,12 @@ public sealed class PhysicsWorld
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            if (i + 16 < n) Fetch(list[i + 16]);
+            if (i + 16 < n) CacheHint.Fetch(list[i + 16]);
             if (i + 8 < n)
             {
                 var ahead = list[i + 8];
-                Fetch(ahead.host);
-                Fetch(ahead.body);
+                CacheHint.Fetch(ahead.host);
+                CacheHint.Fetch(ahead.body);
             }
             list[i].PullPose();
         }
@@ -181,12 +178,12 @@ public sealed class PhysicsWorld
             int n = colliders.Count;
             for (int i = 0; i < n; i++)
             {
-                if (i + 16 < n) Fetch(colliders[i + 16]);
+                if (i + 16 < n) CacheHint.Fetch(colliders[i + 16]);
                 if (i + 8 < n)
                 {
                     var ahead = colliders[i + 8];
-                    Fetch(ahead.host);
-                    Fetch(ahead.AttachedBody);
+                    CacheHint.Fetch(ahead.host);
+                    CacheHint.Fetch(ahead.AttachedBody);
                 }
                 colliders[i].PreStep();
             }
@@ -225,19 +222,19 @@ public sealed class PhysicsWorld
     /// body's fixture list, and last the fixture's proxies.</summary>
     void FetchBodyAhead(int i, int n)
     {
-        if (i + 8 < n) Fetch(bodies[i + 8]);
+        if (i + 8 < n) CacheHint.Fetch(bodies[i + 8]);
         if (i + 6 < n)
         {
             var ahead = bodies[i + 6];
-            Fetch(ahead.host);
-            Fetch(ahead.body);
-            Fetch(ahead.colliders);
+            CacheHint.Fetch(ahead.host);
+            CacheHint.Fetch(ahead.body);
+            CacheHint.Fetch(ahead.colliders);
         }
-        if (i + 4 < n) FetchFirstItem(bodies[i + 4].colliders);
+        if (i + 4 < n) CacheHint.FetchFirstItem(bodies[i + 4].colliders);
         if (i + 3 < n)
         {
             var own = bodies[i + 3].colliders;
-            if (own.Count > 0) Fetch(own[0]);
+            if (own.Count > 0) CacheHint.Fetch(own[0]);
         }
         if (i + 2 < n)
         {
@@ -245,31 +242,16 @@ public sealed class PhysicsWorld
             var own = b.colliders;
             if (own.Count > 0)
             {
-                Fetch(own[0].AetherFixture);
-                Fetch(own[0].AetherShape);
+                CacheHint.Fetch(own[0].AetherFixture);
+                CacheHint.Fetch(own[0].AetherShape);
             }
-            if (b.body is not null) Fetch(b.body.FixtureList);
+            if (b.body is not null) CacheHint.Fetch(b.body.FixtureList);
         }
         if (i + 1 < n)
         {
             var own = bodies[i + 1].colliders;
-            if (own.Count > 0 && own[0].AetherFixture is { } fixture) Fetch(fixture.Proxies);
+            if (own.Count > 0 && own[0].AetherFixture is { } fixture) CacheHint.Fetch(fixture.Proxies);
         }
-    }
-
-    /// <summary>Asks the processor for an object's first two cache lines.</summary>
-    static unsafe void Fetch(object? o)
-    {
-        if (o is null || !Sse.IsSupported) return;
-        nint at = Unsafe.As<object, nint>(ref o);
-        Sse.Prefetch0((void*)at);
-        Sse.Prefetch0((void*)(at + 64));
-    }
-
-    static unsafe void FetchFirstItem<T>(List<T> list)
-    {
-        if (!Sse.IsSupported || list.Count == 0) return;
-        Sse.Prefetch0(Unsafe.AsPointer(ref MemoryMarshal.GetReference(CollectionsMarshal.AsSpan(list))));
     }
 
     /// <summary>Moves an Aether body at once, velocities kept. During a sync the search for new touches waits for

@@ -1,7 +1,5 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics.X86;
 
 namespace StarSystem.Platform;
 
@@ -184,7 +182,7 @@ public sealed class RenderingSystem
         double now = engine.Time.SinceStartPrecise;
         var list = watched;
         int kept = 0;
-        bool fetch = Sse.IsSupported;
+        bool fetch = CacheHint.Works;
         for (int i = 0; i < list.Count; i++)
         {
             if (fetch) Fetch(list, i, list.Count);
@@ -218,24 +216,10 @@ public sealed class RenderingSystem
     /// the object of the one <see cref="HostAhead"/> on. A hint only.</summary>
     // PERF: a late game's few thousand watched renderers and their objects each sit in memory of their own, and the
     // walk waited on every first read of them (a third of it with the software renderer sharing the caches).
-    static unsafe void Fetch(List<Renderer> list, int i, int count)
+    static void Fetch(List<Renderer> list, int i, int count)
     {
-        if (i + RendererAhead < count)
-        {
-            var r = list[i + RendererAhead];
-            nint at = Unsafe.As<Renderer, nint>(ref r);
-            Sse.Prefetch0((void*)at);
-            Sse.Prefetch0((void*)(at + 64));
-            Sse.Prefetch0((void*)(at + 128));
-        }
-        if (i + HostAhead < count)
-        {
-            var o = list[i + HostAhead].host;
-            if (o is null) return;
-            nint at = Unsafe.As<SceneObject, nint>(ref o);
-            Sse.Prefetch0((void*)at);
-            Sse.Prefetch0((void*)(at + 64));
-        }
+        if (i + RendererAhead < count) CacheHint.Fetch(list[i + RendererAhead], third: true);
+        if (i + HostAhead < count) CacheHint.Fetch(list[i + HostAhead].host);
     }
 
     /// <summary>Drops the renderers destroyed this frame, keeping order: each found by its sequence, the rest

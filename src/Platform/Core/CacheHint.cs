@@ -1,0 +1,33 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
+
+namespace StarSystem.Platform;
+
+/// <summary>Asks the processor for memory a walk will read a few turns later. A hint only: an object the collector
+/// has moved since costs a wasted fetch, and where the processor has no such instruction nothing happens.</summary>
+// PERF: a late game's walks visit tens of thousands of objects a frame, each in memory of its own; fetched a few
+// turns ahead, the first read of each no longer waits on memory.
+public static class CacheHint
+{
+    public static bool Works => Sse.IsSupported;
+
+    /// <summary>Fetches the first two cache lines of <paramref name="o"/>, or three with <paramref name="third"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Fetch(object? o, bool third = false)
+    {
+        if (o is null || !Sse.IsSupported) return;
+        nint at = Unsafe.As<object, nint>(ref o);
+        Sse.Prefetch0((void*)at);
+        Sse.Prefetch0((void*)(at + 64));
+        if (third) Sse.Prefetch0((void*)(at + 128));
+    }
+
+    /// <summary>Fetches the first cache line of <paramref name="list"/>'s items.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void FetchFirstItem<T>(List<T> list)
+    {
+        if (!Sse.IsSupported || list.Count == 0) return;
+        Sse.Prefetch0(Unsafe.AsPointer(ref MemoryMarshal.GetReference(CollectionsMarshal.AsSpan(list))));
+    }
+}
