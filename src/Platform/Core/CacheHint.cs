@@ -10,8 +10,6 @@ namespace StarSystem.Platform;
 // turns ahead, the first read of each no longer waits on memory.
 public static class CacheHint
 {
-    public static bool Works => Sse.IsSupported;
-
     /// <summary>Fetches the first two cache lines of <paramref name="o"/>, or three with <paramref name="third"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Fetch(object? o, bool third = false)

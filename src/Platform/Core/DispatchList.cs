@@ -1,4 +1,3 @@
-
 namespace StarSystem.Platform;
 
 /// <summary>

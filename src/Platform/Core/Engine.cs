@@ -303,7 +303,6 @@ public sealed partial class Engine
             c.firstFrameQueued = true;
             firstFramePending.Add(c);
         }
-        firstFramesDue = true;
         c.EngineAttached();
         if (createBatch is not null) createBatch.Add(c);
         else Create(c);
@@ -314,7 +313,8 @@ public sealed partial class Engine
     {
         if (c.state != Lifecycle.Created) return;
         c.state = Lifecycle.Awake;
-        firstFramesDue = true;
+        // Queued at attach, it can start only now it is created.
+        if (c.firstFrameQueued) firstFramesDue = true;
         try { c.OnCreate(); }
         catch (Exception e) { ReportFault(c, nameof(Component.OnCreate), e); }
         // Switched off or on an inactive object, it waits: enabling or activation queues its first frame.

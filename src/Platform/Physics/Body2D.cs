@@ -210,7 +210,6 @@ public sealed class Body2D : Component
     {
         if (body is null || world is null) return;
         detaching = true;
-        velocity = PhysicsWorld.ToGame(body.LinearVelocity);
         angularVelocity = body.AngularVelocity * PhysicsWorld.RadToDeg;
         // Fixtures must leave the body while it is still in the world; the colliders find a new owner before the next step.
         for (int i = colliders.Count - 1; i >= 0; i--) colliders[i].OwnerGone();

@@ -37,7 +37,6 @@ public sealed class CircleCollider : Component
     Fixture? fixture;
     CircleShape? shape;
 
-
     // Where the fixture sits now.
     AetherBody? attachedTo;
     Body2D? attachedOwner;

@@ -82,8 +82,7 @@ internal sealed class FilteredBroadPhase : IBroadPhase
         proxyCount++;
         if (id >= fat.Length) Grow(id);
         // Aether's tree fattens a new box by its margin alone.
-        var r = new AVector2(Settings.AABBExtension, Settings.AABBExtension);
-        fat[id] = new AABB(aabb.LowerBound - r, aabb.UpperBound + r);
+        fat[id] = Fatten(aabb, Settings.AABBExtension, AVector2.Zero);
         proxies[id] = default;
         node[id] = NullProxy;
         shyKind[id] = NullProxy;
@@ -107,14 +106,8 @@ internal sealed class FilteredBroadPhase : IBroadPhase
     {
         ref AABB box = ref fat[proxyId];
         if (box.Contains(ref aabb)) return;
-        var r = new AVector2(Settings.AABBExtension, Settings.AABBExtension);
-        AABB b = new(aabb.LowerBound - r, aabb.UpperBound + r);
         AVector2 d = Settings.AABBMultiplier * displacement;
-        if (d.X < 0f) b.LowerBound.X += d.X;
-        else b.UpperBound.X += d.X;
-        if (d.Y < 0f) b.LowerBound.Y += d.Y;
-        else b.UpperBound.Y += d.Y;
-        box = b;
+        box = Fatten(aabb, Settings.AABBExtension, d);
         BufferMove(proxyId);
         Place(proxyId, d);
     }
@@ -291,11 +284,14 @@ internal sealed class FilteredBroadPhase : IBroadPhase
         shy.MoveProxy(n, ref wide, AVector2.Zero);
     }
 
-    static AABB Wide(in AABB box, AVector2 lead)
+    static AABB Wide(in AABB box, AVector2 lead) => Fatten(box, ShyMargin, lead * ShyLead);
+
+    /// <summary>Aether's fat box: <paramref name="box"/> grown by <paramref name="margin"/> on every side, then
+    /// stretched ahead by <paramref name="lead"/>. A zero lead leaves the margin alone.</summary>
+    static AABB Fatten(in AABB box, float margin, AVector2 lead)
     {
-        var m = new AVector2(ShyMargin, ShyMargin);
+        var m = new AVector2(margin, margin);
         var b = new AABB(box.LowerBound - m, box.UpperBound + m);
-        lead *= ShyLead;
         if (lead.X < 0f) b.LowerBound.X += lead.X;
         else b.UpperBound.X += lead.X;
         if (lead.Y < 0f) b.LowerBound.Y += lead.Y;

@@ -182,10 +182,9 @@ public sealed class RenderingSystem
         double now = engine.Time.SinceStartPrecise;
         var list = watched;
         int kept = 0;
-        bool fetch = CacheHint.Works;
         for (int i = 0; i < list.Count; i++)
         {
-            if (fetch) Fetch(list, i, list.Count);
+            Fetch(list, i, list.Count);
             var r = list[i];
             if (r.destroyed) { r.watched = false; continue; }
             bool drawn = r.IsActiveAndEnabled;
