@@ -9,7 +9,7 @@ namespace StarSystem.Desktop;
 /// The window and everything behind it: store, services, engine, and the frame loop that feeds input, runs the
 /// engine, plays sound and draws. Raylib's three sections: <see cref="Initialise"/>, <see cref="Run"/>, <see cref="Shutdown"/>.
 /// </summary>
-public sealed partial class DesktopHost
+public sealed class DesktopHost
 {
     public const string WindowTitle = "Star System";
     public const int StartWidth = 1280;
@@ -156,25 +156,11 @@ public sealed partial class DesktopHost
     // A drawn picture not yet on the screen: it is shown once the next frame has run, so the simulation and the
     // rasterising of the picture overlap instead of taking turns.
     bool waiting;
-    bool flushFails;
-
-    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
-    private static partial void GlFlush();
 
     /// <summary>Hands the drawn frame to the renderer without waiting for it.</summary>
     void HandOver()
     {
-        Rlgl.DrawRenderBatchActive();
-        if (!flushFails)
-        {
-            try { GlFlush(); }
-            catch (Exception x) when (x is DllNotFoundException or EntryPointNotFoundException)
-            {
-                // Without it the picture is still finished, at the swap.
-                flushFails = true;
-                DevLog.Warning($"Frames are rasterised at the swap: {x.Message}");
-            }
-        }
+        PictureDraw.Submit();
         waiting = true;
     }
 

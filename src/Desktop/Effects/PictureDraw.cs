@@ -20,8 +20,9 @@ public static partial class PictureDraw
         try { GlFlush(); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            // Without it the picture is still finished, only later.
+            // Without it the picture is still finished, only later: at the swap.
             flushFails = true;
+            StarSystem.Platform.DevLog.Warning($"Frames are rasterised at the swap: {e.Message}");
         }
     }
 

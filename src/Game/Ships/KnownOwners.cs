@@ -29,12 +29,7 @@ public sealed class KnownOwners
     {
         if (i < ships.Length && ReferenceEquals(ships[i], ship) && owners[i] != null) return owners[i];
         var owner = ship.GetComponent<Owner>();
-        if (i >= ships.Length)
-        {
-            int size = Math.Max(i + 1, ships.Length * 2);
-            Array.Resize(ref ships, size);
-            Array.Resize(ref owners, size);
-        }
+        if (i >= ships.Length) Reserve(Math.Max(i + 1, ships.Length * 2));
         ships[i] = ship;
         owners[i] = owner;
         return owner;
