@@ -6,6 +6,8 @@ using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using StarSystem.Game;
 using StarSystem.Platform;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace StarSystem.Bench;
 
@@ -14,7 +16,8 @@ namespace StarSystem.Bench;
 /// frame). Beside it, the gravity hub's own step over the same bodies and ships, as the yardstick. All sizes run in
 /// one process so the per-ship figures compare directly. The scene is a live game: fleets fly in waves and fight,
 /// and over tens of thousands of frames the empires lose ships (at 500, about half of them by 30,000 frames), so a
-/// short run measures it close to the size it was built at.</summary>
+/// short run measures it close to the size it was built at. Also the physics library's own step over the same
+/// world, the floor under the frame's physics: a frame of 1/60 s runs 5 steps of 0.02 s in 6 frames.</summary>
 [MemoryDiagnoser, InProcess, WarmupCount(3), IterationCount(20), Config(typeof(PerShip))]
 public class LateGameFrameBenchmark
 {
@@ -24,12 +27,27 @@ public class LateGameFrameBenchmark
     [Params(100, 500, 1_000, 2_000)]
     public int ExtraShips;
 
+    /// <summary>Library steps between two put-backs of the world (one second of game time).</summary>
+    const int StepsPerPutBack = 50;
+
     LateGame game = null!;
+    World aether = null!;
+    Body[] aetherBodies = [];
+    BodyPose[] poses = [];
+    int stepsSincePutBack;
 
     [GlobalSetup]
     public void Setup()
     {
         game = LateGame.Build(ExtraShips);
+        aether = game.Host.Engine.Physics.Aether;
+        aetherBodies = [.. aether.BodyList];
+        poses = new BodyPose[aetherBodies.Length];
+        for (int i = 0; i < aetherBodies.Length; i++)
+        {
+            var b = aetherBodies[i];
+            poses[i] = new BodyPose(b.Position, b.Rotation, b.LinearVelocity, b.AngularVelocity);
+        }
         Console.WriteLine($"// {game.Ships} ships, {game.Bodies} bodies, {game.Host.Engine.Physics.LastStepContactCount} contacts per step");
     }
 
@@ -45,6 +63,36 @@ public class LateGameFrameBenchmark
 
     [Benchmark]
     public void HubStep() => game.Hub.PullAll();
+
+    /// <summary>The physics library's step alone over the frame's world: no hub pull, no sync, no contacts
+    /// delivered. Without the pull the bodies fly straight, so every second the world is put back where it was built
+    /// (its share of the mean is about one step's worth of teleports in fifty); meanwhile bodies cross their boxes
+    /// and meet as in the frame.</summary>
+    [Benchmark]
+    public void LibraryStep()
+    {
+        if (++stepsSincePutBack == StepsPerPutBack)
+        {
+            stepsSincePutBack = 0;
+            PutBack();
+        }
+        aether.Step(Engine.PhysicsStepSeconds);
+    }
+
+    void PutBack()
+    {
+        for (int i = 0; i < aetherBodies.Length; i++)
+        {
+            var b = aetherBodies[i];
+            ref readonly var pose = ref poses[i];
+            var at = pose.Position;
+            b.SetTransformIgnoreContacts(ref at, pose.Angle);
+            b.LinearVelocity = pose.Velocity;
+            b.AngularVelocity = pose.Spin;
+        }
+    }
+
+    readonly record struct BodyPose(AVector2 Position, float Angle, AVector2 Velocity, float Spin);
 
     /// <summary>A ship leaving the hub and coming back, as travel, destruction and arrival do: no garbage.</summary>
     [Benchmark]

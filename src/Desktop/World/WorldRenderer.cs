@@ -194,14 +194,12 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
     }
 
     /// <summary>Where the backdrop's sprites land this frame. True when that is exactly where they landed when the
-    /// backdrop was last drawn, with the same pictures: its picture still holds them.</summary>
+    /// backdrop was last drawn, with the same pictures: its picture still holds them. They are kept as
+    /// <see cref="RememberBackdrop"/> keeps them.</summary>
     public bool BackdropUnchanged()
     {
-        (backdropBefore, backdropNow) = (backdropNow, backdropBefore);
-        backdropNow.Clear();
-        for (int i = 0; i < BackdropCount; i++)
-            if (renderers[items[i].Index] is SpriteRenderer s && Place(s, view, out var place, out _)) backdropNow.Add(place);
-        return SameBackdrop();
+        RememberBackdrop();
+        return PlaceBackdrop();
     }
 
     /// <summary>Places last frame's backdrop sprites for <paramref name="camera"/> before <see cref="Prepare"/>,
@@ -213,6 +211,13 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
         unchanged = false;
         if (lastBackdrop.Count == 0) return false;
         view = new ViewTransform(camera);
+        unchanged = PlaceBackdrop();
+        return true;
+    }
+
+    // Places the sprites of lastBackdrop; true when they land as they did the last time.
+    bool PlaceBackdrop()
+    {
         (backdropBefore, backdropNow) = (backdropNow, backdropBefore);
         backdropNow.Clear();
         for (int i = 0; i < lastBackdrop.Count; i++)
@@ -221,8 +226,7 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
             if (s.IsDestroyed || !s.IsActiveAndEnabled) continue;
             if (Place(s, view, out var place, out _)) backdropNow.Add(place);
         }
-        unchanged = SameBackdrop();
-        return true;
+        return SameBackdrop();
     }
 
     /// <summary>After <see cref="Prepare"/>: true when the sprites <see cref="PlaceBackdropEarly"/> placed are this

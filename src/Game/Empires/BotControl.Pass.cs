@@ -102,41 +102,19 @@ public partial class BotControl
         indexed = true;
     }
 
-    // PERF: the count changes as bodies are found and lost; one pair of arrays of each length is kept, and those up to
-    // the system's body count are made at the set-up, so a discovery in a quiet frame makes none.
-    readonly List<float[]?> forceOfLength = [];
-    readonly List<int[]?> warrOfLength = [];
-    const int MaxKeptLength = 256;
+    // PERF: the count changes as bodies are found and lost, and comes back: the arrays of each length are kept.
+    // Nothing holds them past the pass, so the ones let go may be taken again at once.
+    readonly ArrayShelf<float> forces = new();
+    readonly ArrayShelf<int> warriorCounts = new();
 
     void TakeBalances(int count)
     {
-        if (count > MaxKeptLength)
-        {
-            force = new float[count];
-            warr = new int[count];
-            return;
-        }
-        while (forceOfLength.Count <= count)
-        {
-            forceOfLength.Add(null);
-            warrOfLength.Add(null);
-        }
-        force = forceOfLength[count] ??= new float[count];
-        warr = warrOfLength[count] ??= new int[count];
-    }
-
-    void KeepBalances(int upTo)
-    {
-        for (int n = 0; n <= Math.Min(upTo, MaxKeptLength); n++)
-        {
-            while (forceOfLength.Count <= n)
-            {
-                forceOfLength.Add(null);
-                warrOfLength.Add(null);
-            }
-            forceOfLength[n] ??= new float[n];
-            warrOfLength[n] ??= new int[n];
-        }
+        forces.Retire(force);
+        warriorCounts.Retire(warr);
+        forces.Release(count);
+        warriorCounts.Release(count);
+        force = forces.Take(count);
+        warr = warriorCounts.Take(count);
     }
 
     // Step 2.

@@ -170,9 +170,6 @@ public partial class BotControl : Component
         var locks = prices.UAlsoKnow!.locks;
         for (int j = 0; j < locks.Length; j++) ToDiscover[j] = locks[j].GetComponent<UnlockShip>()!.cost;
 
-        var hub = gravity.that;
-        KeepBalances(hub != null ? hub.r.Length : 0);
-
         var anim = AnimManager.that;
         if (anim != null && anim.send != null && anim.send.ResumesGame) FirstBalance(empire);
         state = SetUpState.Ready;

@@ -22,7 +22,8 @@ public class UpgradeBot : Component
     [NotCloned] public PlayerInfo? p;
     [NotCloned] public Component? c;
     public int fsb, ssb, fpc, spc, fmc, smc, fbm, sbm;
-    [NotCloned] public MethodInfo? m;
+    /// <summary>The panel's operation named by <see cref="MethodName"/>, called with the level and the ship.</summary>
+    [NotCloned] public Action<Component, int, SceneObject>? m;
     /// <summary>The level this component last applied.</summary>
     public int lvl = 1;
 
@@ -85,9 +86,7 @@ public class UpgradeBot : Component
     {
         if (m == null && !Resolve()) return false;
         lvl = level;
-        // PERF: the panels' own operation is called directly; a resumed late game raises hundreds of ships at once.
-        if (c is ShipUpgradePanel panel && MethodName == nameof(ShipUpgradePanel.Upgrad)) panel.Upgrad(level, Host);
-        else m!.Invoke(c, [level, Host]);
+        m!(c!, level, Host);
         return true;
     }
 
@@ -130,31 +129,12 @@ public class UpgradeBot : Component
     /// <summary>Step 3: the eight costs by their names, in order.</summary>
     bool ReadCosts()
     {
-        if (c is ShipUpgradePanel panel && CostsByOwnNames())
-        {
-            fsb = panel.first_SB_Upgrade_Cost; ssb = panel.second_SB_Upgrade_Cost;
-            fpc = panel.first_PC_Upgrade_Cost; spc = panel.second_PC_Upgrade_Cost;
-            fmc = panel.first_MC_Upgrade_Cost; smc = panel.second_MC_Upgrade_Cost;
-            fbm = panel.first_BM_Upgrade_Cost; sbm = panel.second_BM_Upgrade_Cost;
-            return true;
-        }
         var type = c!.GetType();
         return Cost(type, firstSBUpgradeName, out fsb) && Cost(type, secondSBUpgradeName, out ssb)
             && Cost(type, firstPCUpgradeName, out fpc) && Cost(type, secondPCUpgradeName, out spc)
             && Cost(type, firstMCUpgradeName, out fmc) && Cost(type, secondMCUpgradeName, out smc)
             && Cost(type, firstBMUpgradeName, out fbm) && Cost(type, secondBMUpgradeName, out sbm);
     }
-
-    // The names a panel's cost fields have: read straight from the panel, without reflection and a box per cost.
-    bool CostsByOwnNames() =>
-        firstSBUpgradeName == nameof(ShipUpgradePanel.first_SB_Upgrade_Cost) &&
-        secondSBUpgradeName == nameof(ShipUpgradePanel.second_SB_Upgrade_Cost) &&
-        firstPCUpgradeName == nameof(ShipUpgradePanel.first_PC_Upgrade_Cost) &&
-        secondPCUpgradeName == nameof(ShipUpgradePanel.second_PC_Upgrade_Cost) &&
-        firstMCUpgradeName == nameof(ShipUpgradePanel.first_MC_Upgrade_Cost) &&
-        secondMCUpgradeName == nameof(ShipUpgradePanel.second_MC_Upgrade_Cost) &&
-        firstBMUpgradeName == nameof(ShipUpgradePanel.first_BM_Upgrade_Cost) &&
-        secondBMUpgradeName == nameof(ShipUpgradePanel.second_BM_Upgrade_Cost);
 
     bool Cost(Type type, string name, out int value)
     {
@@ -167,7 +147,8 @@ public class UpgradeBot : Component
 
     // PERF: a resumed late game raises hundreds of ships in one frame; the reflection lookups are made once per panel
     // class, and found again by reference (the names are the same strings on every ship) without hashing their text.
-    static readonly Dictionary<(Type, string), MethodInfo?> operations = new(SameReferences.Instance);
+    // The operation is then called through a delegate, without an argument array and a box for the level.
+    static readonly Dictionary<(Type, string), Action<Component, int, SceneObject>?> operations = new(SameReferences.Instance);
     static readonly Dictionary<(Type, string), FieldInfo?> fields = new(SameReferences.Instance);
 
     sealed class SameReferences : IEqualityComparer<(Type, string)>
@@ -181,11 +162,24 @@ public class UpgradeBot : Component
             HashCode.Combine(RuntimeHelpers.GetHashCode(key.Item1), RuntimeHelpers.GetHashCode(key.Item2));
     }
 
-    static MethodInfo? Operation(Type type, string name)
+    static Action<Component, int, SceneObject>? Operation(Type type, string name)
     {
         if (!operations.TryGetValue((type, name), out var found))
-            operations[(type, name)] = found = type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Signature);
+        {
+            var method = type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Signature);
+            if (method != null && method.ReturnType == typeof(void))
+                found = (Action<Component, int, SceneObject>)BindOperation.MakeGenericMethod(type).Invoke(null, [method])!;
+            operations[(type, name)] = found;
+        }
         return found;
+    }
+
+    static readonly MethodInfo BindOperation = typeof(UpgradeBot).GetMethod(nameof(Bind), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    static Action<Component, int, SceneObject> Bind<TPanel>(MethodInfo method) where TPanel : Component
+    {
+        var call = method.CreateDelegate<Action<TPanel, int, SceneObject>>();
+        return (panel, level, ship) => call((TPanel)panel, level, ship);
     }
 
     static FieldInfo? Field(Type type, string name)

@@ -65,39 +65,25 @@ public class Uncovered : Component
         Swap(shrunk);
     }
 
-    // Arrays swapped out, with the frame they left in. A scan may still be walking one during that frame, and no
-    // scan keeps one past it: from the next frame on it can be filled again. Bodies come and go (asteroids found
-    // and mined), so the lengths around the registry's own come back.
-    const int Spares = 8;
-    readonly Visibility[]?[] spare = new Visibility[]?[Spares];
-    readonly int[] spareFrame = new int[Spares];
+    // Arrays swapped out. A scan may still be walking one during the frame it left in, and no scan keeps one past
+    // it: from the next frame on it can be filled again.
+    readonly ArrayShelf<Visibility> shelf = new();
+    int releasedIn = -1;
 
     Visibility[] Take(int length)
     {
-        if (length == 0) return [];
         int frame = Time.FrameCount;
-        for (int i = 0; i < Spares; i++)
+        if (releasedIn != frame)
         {
-            var a = spare[i];
-            if (a == null || a.Length != length || spareFrame[i] == frame) continue;
-            spare[i] = null;
-            return a;
+            shelf.Release(vis.Length);
+            releasedIn = frame;
         }
-        return new Visibility[length];
+        return shelf.Take(length);
     }
 
     void Swap(Visibility[] fresh)
     {
-        var old = vis;
+        shelf.Retire(vis);
         vis = fresh;
-        if (old.Length == 0) return;
-        int slot = 0;
-        for (int i = 0; i < Spares; i++)
-        {
-            if (spare[i] == null) { slot = i; break; }
-            if (Math.Abs(spare[i]!.Length - fresh.Length) > Math.Abs(spare[slot]!.Length - fresh.Length)) slot = i;
-        }
-        spare[slot] = old;
-        spareFrame[slot] = Time.FrameCount;
     }
 }

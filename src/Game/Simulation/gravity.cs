@@ -42,7 +42,8 @@ public class gravity : Component
     Vector2[] bodyPosition = [];
     float[] bodyMass = [];
 
-    // Every change of the bodies swaps in arrays of the new length; the ones swapped out are kept for reuse.
+    // Every change of the bodies swaps in arrays of the new length; the ones swapped out are reused from the next
+    // physics step or the hub's after-frame turn, when no component is inside its turn.
     readonly ArrayShelf<Body2D> bodyShelf = new();
     readonly ArrayShelf<SceneObject> hostShelf = new();
     readonly ArrayShelf<Vector2> vectorShelf = new();
@@ -302,9 +303,9 @@ public class gravity : Component
     void BodiesChanged()
     {
         rt = HostsOf(r, rt);
-        f = Swap(vectorShelf, f, r.Length);
-        bodyPosition = Swap(vectorShelf, bodyPosition, r.Length);
-        bodyMass = Swap(floatShelf, bodyMass, r.Length);
+        f = vectorShelf.Swap(f, r.Length);
+        bodyPosition = vectorShelf.Swap(bodyPosition, r.Length);
+        bodyMass = floatShelf.Swap(bodyMass, r.Length);
     }
 
     void HostsChanged()
@@ -363,13 +364,6 @@ public class gravity : Component
         return hosts;
     }
 
-    static T[] Swap<T>(ArrayShelf<T> shelf, T[] old, int length)
-    {
-        var fresh = shelf.Take(length);
-        shelf.Retire(old);
-        return fresh;
-    }
-
     void ReleaseShelves()
     {
         bodyShelf.Release(r.Length, ships.Count);
@@ -379,45 +373,6 @@ public class gravity : Component
         ships.Release();
         hosts.Release();
         orbits.Release();
-    }
-
-    /// <summary>Arrays swapped out of the registries, by length. One swapped out may still be walked by whoever
-    /// took it before the change, so it is handed out again only once no component is inside its turn (the next
-    /// physics step, the hub's after-frame turn); only lengths near the registries' own are kept.</summary>
-    sealed class ArrayShelf<T>
-    {
-        const int Reach = 32;
-        readonly Dictionary<int, T[]> spare = [];
-        readonly List<T[]> retired = [];
-
-        public T[] Take(int length)
-        {
-            if (length == 0) return [];
-            if (!spare.Remove(length, out var array)) return new T[length];
-            Array.Clear(array);
-            return array;
-        }
-
-        public void Retire(T[] array)
-        {
-            if (array.Length > 0) retired.Add(array);
-        }
-
-        public void Release(int bodies, int ships)
-        {
-            for (int i = 0; i < retired.Count; i++)
-            {
-                var a = retired[i];
-                if (Near(a.Length, bodies, ships)) spare[a.Length] = a;
-            }
-            retired.Clear();
-            if (spare.Count <= 4 * Reach + 2) return;
-            foreach (var pair in spare)
-                if (!Near(pair.Key, bodies, ships)) spare.Remove(pair.Key);
-        }
-
-        static bool Near(int length, int bodies, int ships) =>
-            Math.Abs(length - bodies) <= Reach || Math.Abs(length - ships) <= Reach;
     }
 
     /// <summary>A ship registry: its entries at the front of an array with room behind them. A copy handed out
