@@ -13,7 +13,7 @@ namespace StarSystem.Game;
 /// 0      "Surface"  a clear disc that holds the surface: the body's own tint (its look, its heat or frost) shows under it
 /// 0/0    "Pattern"  the pattern layer ("Patterns/" sprite, rolled)
 /// 1      "Halo"     image on a world canvas, off until rolled on; its scale is rolled
-/// 2      "Label"    name label (world text)
+/// 2      "Label"    name label (world text), kept upright (Stand)
 /// 3      "Bubble"   shield bubble: sprite, CircleCollider (on the moon's body), Shield that switches off at 0, ShowBoom;
 ///                   its child "Strength" sweeps with the bubble's hit points (ApplyHealth)
 /// </code>
@@ -47,7 +47,8 @@ public static class MoonTemplate
 
         ContentKit.WorldImage(moon, "Halo", SpriteKeys.Atmosphere, BodyStats.MoonHaloBox, active: false);
 
-        ContentKit.Label(moon);
+        // Hits set the body spinning (no angular drag); its name stays upright under it.
+        ContentKit.Label(moon).Host.AddComponent<Stand>();
 
         var bubble = ContentKit.Child(moon, "Bubble");
         ContentKit.Sprite(bubble, SpriteKeys.ShieldBubble, BodyStats.MoonBubbleSize, BodyStats.MoonBubbleSize, SortingLayerNames.Bodies, 23);

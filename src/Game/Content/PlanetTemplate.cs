@@ -16,7 +16,7 @@ namespace StarSystem.Game;
 /// 0/1    "Clouds"   extra layer, off until rolled on
 /// 1      "Halo"     image on a world canvas, off until rolled on; its scale is rolled
 /// 2      "Rings"    extra layer, off until rolled on
-/// 3      "Label"    name label (world text)
+/// 3      "Label"    name label (world text), kept upright (Stand)
 /// 4      "Bubble"   shield bubble: sprite, CircleCollider (on the planet's body), Shield that switches off at 0, ShowBoom;
 ///                   its child "Strength" sweeps with the bubble's hit points (ApplyHealth)
 /// </code>
@@ -58,7 +58,8 @@ public static class PlanetTemplate
         var rings = ContentKit.Child(planet, "Rings", active: false);
         ContentKit.Sprite(rings, SpriteKeys.Rings, BodyStats.PlanetRingsWidth, BodyStats.PlanetRingsHeight * aspect, SortingLayerNames.Bodies, 14);
 
-        ContentKit.Label(planet);
+        // Hits set the body spinning (no angular drag); its name stays upright under it.
+        ContentKit.Label(planet).Host.AddComponent<Stand>();
 
         var bubble = ContentKit.Child(planet, "Bubble");
         ContentKit.Sprite(bubble, SpriteKeys.ShieldBubble, BodyStats.PlanetBubbleSize, BodyStats.PlanetBubbleSize * aspect, SortingLayerNames.Bodies, 15);

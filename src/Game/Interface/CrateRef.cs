@@ -34,7 +34,7 @@ public class CrateRef : Component
     /// object; false (and no new icon) when it has one already, or without a map or a template.</summary>
     protected bool MakeIcon(string template)
     {
-        var parent = SwitchMap.parent;
+        var parent = SwitchMap.Content();
         // One icon per object: a second discovery must not leave a twin behind.
         if (refl != null || parent == null || string.IsNullOrEmpty(template)) return false;
         var icon = Instantiate(template, parent, parent.Position);

@@ -80,6 +80,21 @@ public class ShipCreationEffect : Component
         if (text != null) text.Text = s;
     }
 
+    // The flash is made to the size of a ship drawn as itself. A ship far out is drawn as its name, many times
+    // larger than the ship: then the flash grows with the shown name to cover it.
+    void FitToName(SceneObject flash, SpriteRenderer sprite, AnimEndXd anim)
+    {
+        if (text == null || !text.Enabled) return;
+        var box = GetComponent<RectBox>();
+        float name = box != null ? box.SizeDelta.X * MathF.Abs(Host.LossyScale.X) : 0f;
+        float under = flash.Parent != null ? MathF.Abs(flash.Parent.LossyScale.X) : 1f;
+        float end = sprite.Size.X * anim.maxScale * under;
+        if (end <= 0f || name <= end) return;
+        float k = name / end;
+        flash.LocalScale = new Vector3(flash.LocalScale.X * k, flash.LocalScale.Y * k, flash.LocalScale.Z);
+        anim.maxScale *= k;
+    }
+
     void Finish()
     {
         var rg = randomgenerator.that;
@@ -92,7 +107,11 @@ public class ShipCreationEffect : Component
             var sprite = flash.GetComponent<SpriteRenderer>();
             if (sprite != null && text != null) sprite.Color = text.Color;
             var anim = flash.GetComponent<AnimEndXd>();
-            if (anim != null) anim.follow = Host;
+            if (anim != null)
+            {
+                anim.follow = Host;
+                if (sprite != null) FitToName(flash, sprite, anim);
+            }
         }
         if (lr != null)
         {

@@ -52,18 +52,29 @@ public class SwitchMap : Component
     protected override void OnFirstFrame()
     {
         look = Look.that;
-        if (Map != null)
-        {
-            var content = Map;
-            for (int i = 0; i < 4 && content != null; i++) content = content.ChildCount > 0 ? content.GetChild(0) : null;
-            parent = content;
-            if (content != null) dr = content.GetComponent<DecelerationRate>();
-            mapScaler = Map.GetComponent<CanvasScaler>();
-        }
+        FindContent();
+        if (parent != null) dr = parent.GetComponent<DecelerationRate>();
+        if (Map != null) mapScaler = Map.GetComponent<CanvasScaler>();
         var hub = gravity.that;
         if (hub != null) StarSystem = hub.GetComponent<Canvas>();
         foreach (var effect in Host.GetComponents<BlackHole>()) if (!bhs.Contains(effect)) bhs.Add(effect);
         RealStopMap();
+    }
+
+    /// <summary>The map content, found through the switch when an icon is made before the switch's first frame: a
+    /// continued game discovers its bodies in the loader's first frame, which may come first.</summary>
+    public static SceneObject? Content()
+    {
+        if (parent == null && that != null) that.FindContent();
+        return parent;
+    }
+
+    void FindContent()
+    {
+        if (Map == null) return;
+        var content = Map;
+        for (int i = 0; i < 4 && content != null; i++) content = content.ChildCount > 0 ? content.GetChild(0) : null;
+        parent = content;
     }
 
     protected override void OnFrame()

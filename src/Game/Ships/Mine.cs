@@ -129,7 +129,7 @@ public class Mine : Component
         sight = GetComponent<Visibility>();
         // The beam is kept off here while the player has not found the ship: the visibility need not switch it off
         // again after every frame.
-        hidesBeam = sight != null && l != null && sight.lines.Remove(l);
+        hidesBeam = sight != null && sight.HandOver(l);
     }
 
     // PERF: most ships of a late game are either the computer empires' and unseen by the player, or far enough to

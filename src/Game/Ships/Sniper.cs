@@ -65,11 +65,11 @@ public class Sniper : Component
         l.SetPoints([new Vector3(minDistance, 0f, 0f), new Vector3(minDistance, 0f, 0f)]);
         l.Enabled = false;
         sight = GetComponent<Visibility>();
-        hiddenBySight = sight != null && sight.lines.Contains(l);
+        hiddenBySight = sight != null && sight.HandOver(l);
     }
 
-    // The beam of a ship the player has not found is switched off again after every frame by its visibility: it is
-    // not switched on at all then (each switch woke every hidden ship's strip check in that frame).
+    // The beam of a ship the player has not found is not switched on at all (each switch woke every hidden ship's
+    // strip check in that frame), so its visibility need not switch it off.
     Visibility? sight;
     bool hiddenBySight;
 

@@ -57,6 +57,10 @@ public class Visibility : Component
     /// <summary>Every line strip on the object and its children, inactive ones included, taken when it is created.</summary>
     [NotCloned] public List<LineStrip> lines = [];
 
+    /// <summary>Takes <paramref name="beam"/> out of <see cref="lines"/>: its owner switches it on only while
+    /// <see cref="StripsShown"/>, so it need not be switched off again after every frame. False when it was not there.</summary>
+    public bool HandOver(LineStrip? beam) => beam != null && lines.Remove(beam);
+
     /// <summary>A computer empire's warrior: empires that discover it add <see cref="w"/> to their controller.</summary>
     [NotCloned] public bool warrior;
 

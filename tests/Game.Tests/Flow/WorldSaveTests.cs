@@ -167,6 +167,31 @@ public class WorldSaveTests
         Assert.Empty(log.Errors);
     }
 
+    /// <summary>The names of the objects with a map icon that sits in the map, sorted.</summary>
+    static string[] OnTheMap(GameWorld world)
+    {
+        var names = new List<string>();
+        foreach (var maker in world.System.GetComponentsInChildren<CrateRef>(true))
+            if (maker.refl != null && maker.refl.Parent == SwitchMap.parent) names.Add(maker.Host.Name);
+        names.Sort(StringComparer.Ordinal);
+        return [.. names];
+    }
+
+    // The loader discovers the player's bodies and ships in its first frame, which may come before the map switch's.
+    [Fact]
+    public void AContinuedGamesMapShowsWhatThePlayerHadDiscovered()
+    {
+        using var log = new LogWatch();
+        using var world = Game();
+        var before = OnTheMap(world);
+        Assert.Contains(Empire(0).PossesionPlanet[0].Name, before);
+        world.Host.Engine.NotifyFocus(false);
+
+        Continue(world);
+        Assert.Equal(before, OnTheMap(world));
+        Assert.Empty(log.Errors);
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]

@@ -182,6 +182,30 @@ public class NameLabelTests
         Assert.Equal(inside, Showname.Inside(new Vector2(200f * factor * 1.05f, 110f), lo, hi));
     }
 
+    // Hits set planets and moons spinning: their names must not turn with them.
+    [Theory]
+    [InlineData(TemplateNames.Planet)]
+    [InlineData(TemplateNames.Moon)]
+    public void ASpinningBodysNameStaysUprightUnderIt(string template)
+    {
+        using var world = new GameWorld(7);
+        world.LoadPastTheFade();
+        var body = EngineObject.Instantiate(template, world.System, world.Human.PossesionPlanet[0].Position + new Vector3(300f, 0f, 0f));
+        body.GetComponent<Visibility>()!.Discover(world.Human);
+        var label = body.GetComponentInChildren<Showname>(true)!.Host;
+        label.SetActive(true);
+        world.Step(2);
+        for (int turn = 1; turn <= 3; turn++)
+        {
+            body.LocalRotation = 70f * turn;
+            world.Step();
+            Assert.True(label.ActiveInHierarchy);
+            Assert.Equal(0f, label.Rotation, 3);
+            Assert.Equal(body.Position.X, label.Position.X, 1);
+            Assert.True(label.Position.Y <= body.Position.Y);
+        }
+    }
+
     [Fact]
     public void TheUprightKeeperHoldsItsOffsetAndNoTurnWhileItsParentTurns()
     {

@@ -87,6 +87,39 @@ public class NameRevealTests : IDisposable
         Assert.Empty(log.Errors);
     }
 
+    // A ship far out is drawn as its name, scaled with the camera distance: the flash must still cover it. A hidden
+    // name (the ship drawn as itself) or a name smaller than the flash keeps the flash's own size.
+    [Theory]
+    [InlineData(true, 100f, true)]
+    [InlineData(false, 100f, false)]
+    [InlineData(true, 1f, false)]
+    public void TheFlashCoversAShownName(bool shown, float labelScale, bool grows)
+    {
+        var template = EngineObject.Instantiate(TemplateNames.ShipCreation, null, Vector3.Zero);
+        float ownEnd = template.GetComponent<SpriteRenderer>()!.Size.X * template.GetComponent<AnimEndXd>()!.maxScale;
+        float ownStart = template.LocalScale.X;
+        EngineObject.Destroy(template);
+
+        var (label, text) = Label("");
+        label.LocalScale = new Vector3(labelScale, labelScale, 1f);
+        var box = label.AddComponent<RectBox>();
+        box.SizeDelta = BodyStats.LabelBox;
+        text.Enabled = shown;
+        world.Step();
+
+        var flash = Flash()!;
+        var anim = flash.GetComponent<AnimEndXd>()!;
+        float end = flash.GetComponent<SpriteRenderer>()!.Size.X * anim.maxScale;
+        float name = BodyStats.LabelBox.X * labelScale;
+        if (grows)
+        {
+            Assert.True(end >= name * 0.999f, $"flash {end} under a name {name} wide");
+            // It still swells by the template's own ratio.
+            Assert.Equal(ownStart / ownEnd, anim.minScale / end, 4);
+        }
+        else Assert.Equal(ownEnd, end);
+    }
+
     [Fact]
     public void TheLineReachesBackToTheBuilderInTheLabelsOwnUnits()
     {
