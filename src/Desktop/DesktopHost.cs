@@ -61,6 +61,7 @@ public sealed class DesktopHost
         }
 
         var (w, h) = StartSize();
+        NativeHeap.KeepFreedMemory();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(w, h, WindowTitle);
