@@ -35,8 +35,12 @@ public sealed class WindowQuitTests
 
             ulong window = display.WaitForWindow(DesktopHost.WindowTitle, TimeSpan.FromMinutes(1));
             Assert.True(window != 0, "The game's window did not appear.\n" + (game.HasExited ? errors.Result : ""));
-            // Let the game run a few frames of play first.
-            Thread.Sleep(3000);
+            // The game's first frames have run once its advert service reports in.
+            string log = Path.Combine(data, "log.txt");
+            var until = DateTime.UtcNow.AddMinutes(1);
+            while (DateTime.UtcNow < until && !game.HasExited && !(File.Exists(log) && ReadShared(log).Contains(AnimManager.AdServiceStartedLine)))
+                Thread.Sleep(200);
+            if (game.HasExited) Assert.Fail("The game ended by itself.\n" + errors.Result);
             if (how == "close") display.AskToClose(window);
             else Assert.Equal(0, kill(game.Id, how == "SIGTERM" ? 15 : 2));
 
@@ -57,6 +61,12 @@ public sealed class WindowQuitTests
             game?.Dispose();
             Directory.Delete(work, true);
         }
+    }
+
+    static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
     }
 
     static string DesktopDll()
