@@ -8,14 +8,22 @@ namespace StarSystem.Platform.Tests;
 [Collection(EngineCollection.Name)]
 public sealed class PhysicsOriginTests
 {
+    // A frozen ship turned by game code keeps Aether's place through the shift; a move of its own must still land.
     [Theory]
-    [InlineData("nothing")]
-    [InlineData("own move")]
-    [InlineData("parent moved")]
-    [InlineData("re-parented")]
-    [InlineData("root turned")]
-    [InlineData("other root")]
-    public void EveryBodyEndsWhereItsHierarchySaysWithItsVelocity(string change)
+    [InlineData("nothing", false)]
+    [InlineData("own move", false)]
+    [InlineData("parent moved", false)]
+    [InlineData("re-parented", false)]
+    [InlineData("root turned", false)]
+    [InlineData("other root", false)]
+    [InlineData("turned", false)]
+    [InlineData("nothing", true)]
+    [InlineData("own move", true)]
+    [InlineData("parent moved", true)]
+    [InlineData("re-parented", true)]
+    [InlineData("turned", true)]
+    [InlineData("turned and moved", true)]
+    public void EveryBodyEndsWhereItsHierarchySaysWithItsVelocity(string change, bool frozen)
     {
         using var host = new TestHost();
         SceneObject root = null!, fleet = null!, other = null!;
@@ -31,6 +39,7 @@ public sealed class PhysicsOriginTests
             loner = Ball("Loner", new Vector2(-500, 10), 1f, parent: other);
             farPost = Post("FarPost", new Vector2(-500, -300), 2f, other);
         });
+        ship.FreezeRotation = frozen;
         ship.Velocity = new Vector2(10, 0);
         loner.Velocity = new Vector2(0, 5);
         var shift = new Vector3(-7, 3, 0);
@@ -56,6 +65,12 @@ public sealed class PhysicsOriginTests
             case "root turned":
                 root.Rotation = 90f;
                 expected = ship.Host.Position;
+                break;
+            case "turned": ship.Host.Rotation += 30f; break;
+            case "turned and moved":
+                ship.Host.Rotation += 30f;
+                ship.Host.LocalPosition += new Vector3(0, 20, 0);
+                expected += new Vector3(0, 20, 0);
                 break;
             case "other root": other.Position += new Vector3(0, 30, 0); expectedLoner += new Vector3(0, 30, 0); break;
         }

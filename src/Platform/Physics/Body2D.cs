@@ -32,6 +32,8 @@ public sealed class Body2D : Component
     Vector2 syncedPosition;
     float syncedRotation;
     long syncedStamp = -1; // the transform stamp as of the last sync either way; -1 forces the next
+    Vector3 syncedLocal;   // the object's local position and parent as of that sync
+    SceneObject? syncedParent;
     AVector2 writtenPosition;
     float writtenAngle;
     bool angleBehind; // Aether's angle is not the object's: turns were skipped while nothing read it
@@ -295,12 +297,14 @@ public sealed class Body2D : Component
         float rot = host.Rotation;
         if (force || aetherMoved || turnOwed || p != syncedPosition + shift || rot != syncedRotation)
         {
+            bool placeKept = !force && !aetherMoved && PlaceKept(underOrigin && !w.OriginChanged);
             syncedPosition = p;
             syncedRotation = rot;
             var to = PhysicsWorld.ToPhysics(p);
             // Ships turn to their heading every step; a body that cannot spin, with only circles on its centre,
-            // has no use for its angle, so a turn alone moves nothing in the physics.
-            if (!force && !aetherMoved && ignoresAngle && to == b.Position)
+            // has no use for its angle, so a turn alone moves nothing in the physics. Nor does a place that only
+            // the origin shift moved: the hierarchy's sum and Aether's differ in rounding alone.
+            if (!force && !aetherMoved && ignoresAngle && (placeKept || to == b.Position))
             {
                 w.Turned(b);
                 angleBehind = true;
@@ -314,8 +318,25 @@ public sealed class Body2D : Component
             writtenAngle = b.Rotation;
         }
         else syncedPosition = p;
-        syncedStamp = host.engine.TransformStamp;
+        KeepPlace();
         preStepVelocity = velocity;
+    }
+
+    /// <summary>The sync is up to date as of now, with the object's place under its parent as it is.</summary>
+    void KeepPlace()
+    {
+        syncedStamp = host.engine.TransformStamp;
+        syncedLocal = host.LocalPosition;
+        syncedParent = host.parent;
+    }
+
+    /// <summary>Since the last sync the object kept its place under the same parent, and nothing between that
+    /// parent and the origin root moved: only the root did, by a pure shift when <paramref name="shiftedOnly"/>.</summary>
+    bool PlaceKept(bool shiftedOnly)
+    {
+        var parent = host.parent;
+        if (!shiftedOnly || parent is null || !ReferenceEquals(parent, syncedParent) || host.LocalPosition != syncedLocal) return false;
+        return parent.ChainBelowRoot(out _) <= syncedStamp;
     }
 
     void ReadVelocity()
@@ -362,6 +383,6 @@ public sealed class Body2D : Component
         // What the hierarchy made of it is kept, so rounding is not taken for a move next step.
         host.PlaceFromPhysics(bp.X * PhysicsWorld.UnitsPerPhysicsUnit, bp.Y * PhysicsWorld.UnitsPerPhysicsUnit,
             !freezeRotation, angle * PhysicsWorld.RadToDeg, out syncedPosition, out syncedRotation);
-        syncedStamp = host.engine.TransformStamp;
+        KeepPlace();
     }
 }

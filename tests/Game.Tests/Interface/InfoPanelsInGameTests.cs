@@ -16,9 +16,9 @@ public sealed class InfoPanelsInGameTests
         public readonly PlayerInfo Player, Bot;
         public readonly SceneObject Home;
 
-        public Game()
+        public Game(int faction = 0)
         {
-            Scene.HandOver(r => r.Opp = 1);
+            Scene.HandOver(r => { r.Opp = 1; r.faction = faction; });
             Scene.LoadPastTheFade();
             Look = Look.that!;
             Body = Look.Host.GetComponentInChildren<ApplyInfo>(true)!;
@@ -257,6 +257,38 @@ public sealed class InfoPanelsInGameTests
 
         Assert.Equal((SatCostInfo.Affordable, SatCostInfo.TooDear), (prices.s.Color, prices.p.Color));
         Assert.Equal(prices.moneyStar.ToString(), prices.s.Content);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void EveryShipsPricesFitTheirRoomAndTheirCoinsInsideTheToggle(int faction)
+    {
+        using var game = new Game(faction);
+        AnimManager.that!.SatSelectOpen();
+        game.Scene.Step(30);
+        // A generous glyph width for the game's font: a figure is under two thirds of an em, a point under a third.
+        static float Wide(UIText t) => t.Content.Sum(c => c == '.' ? 0.34f : 0.66f) * t.FontSize;
+        for (int type = 0; type < ShipTypeNames.Count; type++)
+        {
+            var cell = SceneObject.Find("Ship" + type)!.GetChild(0);
+            var room = cell.GetComponent<RectBox>()!.ScreenRect;
+            float right = room.XMin;
+            for (int k = 0; k < cell.ChildCount; k++)
+            {
+                var price = cell.GetChild(k);
+                var text = price.GetComponent<UIText>()!;
+                var box = price.GetComponent<RectBox>()!.ScreenRect;
+                var coin = price.FindChild("Coin")!.GetComponent<RectBox>()!.ScreenRect;
+                string what = $"ship {type}, {price.Name} \"{text.Content}\"";
+                Assert.True(Wide(text) <= box.Width, $"{what}: {Wide(text)} wide in a room of {box.Width}");
+                Assert.True(coin.XMin >= right && coin.XMax <= box.XMin, $"{what}: its coin {coin} overlaps what stands before it");
+                right = box.XMax;
+            }
+            Assert.True(right <= room.XMax, $"ship {type}: prices run to {right}, past the toggle's edge {room.XMax}");
+        }
     }
 
     [Fact]

@@ -100,15 +100,23 @@ public sealed class HudBuildBar
         float[] prices = [cost.StarBucks, cost.PlanetCoins, cost.MoonCash, cost.BlackMoney];
         int count = 0;
         for (int k = 0; k < prices.Length; k++) if (prices[k] > 0f) count = k + 1;
+        float x = PriceStart;
         for (int k = 0; k < count; k++)
-            HudInfoKit.Price(PriceNames[k], cell, new Vector2(PriceAt[k], -14f), HudInfoKit.CoinColors[k], 17, PriceAt[k + 1] - PriceAt[k] - 20f);
+        {
+            // A faction's dearer price still fits its room; a longer one shrinks rather than runs under the next coin.
+            HudInfoKit.Price(PriceNames[k], cell, new Vector2(x, -14f), HudInfoKit.CoinColors[k], PriceText, PriceRoom[k], PriceCoin).ShrinkToFit = true;
+            x += PriceRoom[k] + 2f + PriceCoin + 4f;
+        }
         var info = cell.AddComponent<SatCostInfo>();
         (info.starBucks, info.planetCoins, info.moonCash, info.blackMoney) = (prices[0] > 0f, prices[1] > 0f, prices[2] > 0f, prices[3] > 0f);
         return info;
     }
 
-    // Room by the usual size of each currency's prices: four figures of StarBucks down to one of BlackMoney.
-    static readonly float[] PriceAt = [128f, 184f, 232f, 268f, 296f];
+    // Room by the longest price of each currency over the factions: four figures of StarBucks, three of PlanetCoins,
+    // and a figure with a decimal ("5.5", "1.1") of MoonCash and BlackMoney; the last ends at the toggle's right edge.
+    const int PriceText = 15;
+    const float PriceStart = 120f, PriceCoin = 14f;
+    static readonly float[] PriceRoom = [40f, 30f, 25f, 25f];
 
     static readonly string[] PriceNames = ["StarBucks", "PlanetCoins", "MoonCash", "BlackMoney"];
 }

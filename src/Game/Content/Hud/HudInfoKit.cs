@@ -67,11 +67,12 @@ internal static class HudInfoKit
     public static float CaptionWidth(string caption) => 6f + caption.Length * RowText * 0.58f;
 
     /// <summary>A price label with the currency's coin before it.</summary>
-    public static UIText Price(string name, SceneObject parent, Vector2 position, Color coin, int size = RowText, float width = 92f)
+    public static UIText Price(string name, SceneObject parent, Vector2 position, Color coin, int size = RowText, float width = 92f,
+        float coinSize = 16f)
     {
         var box = At(name, parent, new Vector2(0f, 0.5f), position, new Vector2(width, 30f));
         var text = Text(box, "0", size, UITextAlignment.MiddleLeft);
-        var icon = At("Coin", box.Host, new Vector2(0f, 0.5f), new Vector2(-20f, 0f), new Vector2(16f, 16f));
+        var icon = At("Coin", box.Host, new Vector2(0f, 0.5f), new Vector2(-coinSize - 4f, 0f), new Vector2(coinSize, coinSize));
         Image(icon, SpriteKeys.RoundButton, coin, false);
         return text;
     }
