@@ -50,12 +50,12 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
             effects.Begin(w, h, scale);
             PixelScale(new Vector2((float)pw / w, (float)ph / h));
         }
-        if (onWindow && camera != null) DrawAhead(w, h, backdrop, clear);
+        bool drewAhead = onWindow && camera != null && DrawAhead(w, h, backdrop, clear);
         if (backdrop) resources.Backdrop.Lay(w, h);
         else if (hiding < 0) Raylib.ClearBackground(clear);
         DrawProfile.Lap("clear");
 
-        if (camera != null) DrawWorld(onWindow && ahead.Count > 0);
+        if (camera != null) DrawWorld(drewAhead);
         DrawProfile.Lap("world");
         if (onWindow) effects.RunOnWindow(w, h);
         else if (chained) effects.RunEffects(w, h, keepLast: !scaled);
@@ -123,28 +123,43 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
         }
     }
 
-    /// <summary>Draws the space behind and the world into the parts of the window the first lens pass bends, each
-    /// under a scissor, into that pass's copy, so it need not wait for the whole window.</summary>
-    void DrawAhead(int w, int h, bool backdrop, Raylib_cs.Color clear)
+    /// <summary>Draws the space behind and the world into the parts of the window the lens passes bend, each
+    /// under a scissor, into each pass's copy, with the passes before it run over them, so that no pass waits for the
+    /// whole window; true when any was drawn.</summary>
+    bool DrawAhead(int w, int h, bool backdrop, Raylib_cs.Color clear)
     {
         var effects = resources.Effects;
         var world = resources.World;
-        effects.AheadParts(w, h, ahead);
-        if (ahead.Count == 0) return;
-        JoinNear(ahead);
-        effects.BeginAhead(w, h);
-        for (int i = 0; i < ahead.Count; i++)
+        int passes = effects.AheadPasses(w, h);
+        if (passes == 0) return false;
+        for (int pass = 0; pass < passes; pass++)
         {
-            var r = ahead[i];
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
-            if (backdrop) resources.Backdrop.Lay(w, h);
-            else Raylib.ClearBackground(clear);
-            world.DrawItems(world.BackdropCount, world.Count, r);
+            effects.AheadParts(pass, w, h, ahead);
+            JoinNear(ahead);
+            effects.BeginAhead(pass, w, h);
+            for (int i = 0; i < ahead.Count; i++)
+            {
+                var r = ahead[i];
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+                if (backdrop) resources.Backdrop.Lay(w, h);
+                else Raylib.ClearBackground(clear);
+                world.DrawItems(world.BackdropCount, world.Count, r);
+            }
+            effects.EndAhead();
         }
-        effects.EndAhead();
+        // PERF: every pass's world first; the passes run over later copies read the earlier ones, which waits for
+        // those, so they go last and the renderer has had the most time for them.
+        for (int pass = 1; pass < passes; pass++)
+        {
+            effects.AheadParts(pass, w, h, ahead);
+            JoinNear(ahead);
+            effects.ShadeAhead(pass, ahead, w, h);
+        }
+        effects.FinishAhead(passes);
         DrawProfile.Lap("ahead");
+        return true;
     }
 
     /// <summary>Puts parts close together into the box round them, while that box is at most twice their area:

@@ -20,9 +20,6 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
     [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glCopyTexSubImage2D")]
     private static partial void GlCopyTexSubImage2D(int target, int level, int xOffset, int yOffset, int x, int y, int width, int height);
 
-    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
-    private static partial void GlFinish();
-
     [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
     private static partial void GlBindTexture(int target, uint texture);
 
@@ -49,7 +46,7 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
         parts.Clear();
         ellipses.Clear();
         kept = 0;
-        drawnAhead = 0;
+        passesAhead = 0;
         for (int i = 0; effects != null && i < effects.Count; i++)
             if (CanRun(effects[i])) runnable.Add(effects[i]);
         return runnable.Count > 0;
@@ -128,78 +125,128 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
         kept = runnable.Count;
     }
 
-    // Effects before this one have their parts drawn into the copy already (see BeginAhead).
-    int drawnAhead;
+    // How many passes, from the first, have their parts drawn into copies of their own already (see BeginAhead).
+    int passesAhead;
 
-    /// <summary>The rectangles (window pixels, origin bottom-left, y up) that the first pass of
-    /// <see cref="RunOnWindow"/> takes from the window, written to <paramref name="into"/>; none when they would
-    /// cover more than half of it.</summary>
-    public void AheadParts(int w, int h, List<Rectangle> into)
+    // The copies passes after the first read: one each, as big as the window.
+    readonly List<RenderTexture2D> laterCopies = [];
+
+    /// <summary>How many passes of <see cref="RunOnWindow"/>, from the first, can have their parts drawn ahead
+    /// (see <see cref="AheadParts"/>): none when the parts of the first would cover more than half of the window, and
+    /// no more than keep all of them under half.</summary>
+    public int AheadPasses(int w, int h)
     {
-        into.Clear();
-        if (windowCopyFails || runnable.Count == 0) return;
+        if (windowCopyFails || runnable.Count == 0) return 0;
         Ensure(w, h);
         MeasureParts();
-        int end = PassEnd(0);
+        int passes = 0;
         float area = 0f;
-        for (int i = 0; i < end; i++)
+        for (int start = 0; start < runnable.Count; passes++)
         {
-            var r = WindowPart(i, w, h);
-            if (r.Width <= 0 || r.Height <= 0) continue;
-            into.Add(r);
-            area += r.Width * r.Height;
+            int end = PassEnd(start);
+            for (int i = start; i < end; i++)
+            {
+                var r = WindowPart(i, w, h);
+                if (r.Width > 0 && r.Height > 0) area += r.Width * r.Height;
+            }
+            if (area > 0.5f * w * h) break;
+            start = end;
         }
-        if (area > 0.5f * w * h) into.Clear();
+        return passes;
     }
 
-    /// <summary>Starts drawing, in window pixels, into the copy the first pass reads: what is drawn inside the
-    /// rectangles of <see cref="AheadParts"/> stands for the window's own pixels there. Copying out of the window
-    /// waits for the renderer to finish all of it; these few rectangles finish sooner, and the rest of the window
-    /// is then rasterised while the next frame runs.</summary>
-    public void BeginAhead(int w, int h)
+    /// <summary>The rectangles (window pixels, origin bottom-left, y up) that pass <paramref name="pass"/> of
+    /// <see cref="RunOnWindow"/> takes from the window, written to <paramref name="into"/>.</summary>
+    public void AheadParts(int pass, int w, int h, List<Rectangle> into)
     {
-        Raylib.BeginTextureMode(scratch);
+        into.Clear();
+        var (start, end) = Pass(pass);
+        for (int i = start; i < end; i++)
+        {
+            var r = WindowPart(i, w, h);
+            if (r.Width > 0 && r.Height > 0) into.Add(r);
+        }
+    }
+
+    /// <summary>The effects of pass <paramref name="pass"/>, from the first.</summary>
+    (int Start, int End) Pass(int pass)
+    {
+        int start = 0, end = PassEnd(0);
+        for (int k = 0; k < pass; k++) (start, end) = (end, PassEnd(end));
+        return (start, end);
+    }
+
+    /// <summary>Starts drawing, in window pixels, into the copy pass <paramref name="pass"/> reads: what is drawn
+    /// inside its rectangles of <see cref="AheadParts"/> stands for the window's own pixels there. Copying out of
+    /// the window waits for the renderer to finish all of it; these few rectangles finish sooner, and the rest of
+    /// the window is then rasterised while the next frame runs.</summary>
+    public void BeginAhead(int pass, int w, int h)
+    {
+        Raylib.BeginTextureMode(CopyFor(pass));
         WindowPixels(w, h);
     }
 
-    /// <summary>Ends <see cref="BeginAhead"/> and waits for those rectangles, so that reading them later does not
-    /// wait for the whole window.</summary>
-    public void EndAhead()
+    public void EndAhead() => Raylib.EndTextureMode();
+
+    /// <summary>Runs the passes before <paramref name="pass"/> over its copy in <paramref name="rects"/>, as they
+    /// will run over the window. Their own copies are read here: this waits for them, not for the window.</summary>
+    public void ShadeAhead(int pass, List<Rectangle> rects, int w, int h)
     {
-        Raylib.EndTextureMode();
-        if (!windowCopyFails)
+        if (rects.Count == 0) return;
+        BeginAhead(pass, w, h);
+        for (int k = 0; k < pass; k++)
         {
-            try { GlFinish(); }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            var (start, end) = Pass(k);
+            for (int j = 0; j < rects.Count; j++)
             {
-                windowCopyFails = true;
-                DevLog.Warning($"Screen effects go through a picture: {e.Message}");
-                return;
+                var r = rects[j];
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+                Shade(start, end, CopyFor(k), h);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableScissorTest();
             }
         }
-        drawnAhead = PassEnd(0);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Hands the copies of the first <paramref name="passes"/> passes to the renderer: the passes then read
+    /// them instead of the window.</summary>
+    public void FinishAhead(int passes)
+    {
+        Submit();
+        passesAhead = passes;
+    }
+
+    /// <summary>The copy pass <paramref name="pass"/> reads.</summary>
+    RenderTexture2D CopyFor(int pass)
+    {
+        if (pass == 0) return scratch;
+        while (laterCopies.Count < pass) laterCopies.Add(PictureDraw.Load(sceneWidth, sceneHeight));
+        return laterCopies[pass - 1];
     }
 
     Rectangle WindowPart(int i, int w, int h) => Clip(Grow(parts[i], 2f), new Rectangle(0, 0, w, h));
 
     /// <summary>Runs the collected effects over what has been drawn to the window (<paramref name="w"/> by
-    /// <paramref name="h"/>), each pass copying its parts of the window out (the first pass's may have been drawn
-    /// ahead) and drawing them back through their shaders. Where parts of the window cannot be copied this frame
+    /// <paramref name="h"/>), each pass reading its parts from the copy drawn ahead or else copying them out of the
+    /// window, and drawing them back through their shaders. Where parts of the window cannot be copied this frame
     /// goes without them (said once).</summary>
     public void RunOnWindow(int w, int h)
     {
         if (windowCopyFails) return;
         Ensure(w, h);
-        if (drawnAhead == 0) MeasureParts();
+        if (passesAhead == 0) MeasureParts();
         int start = 0;
-        while (start < runnable.Count)
+        for (int pass = 0; start < runnable.Count; pass++)
         {
             int end = PassEnd(start);
-            if (start == 0 && drawnAhead == end)
+            if (pass < passesAhead)
             {
                 // The world is finished: its raster starts now, while the lens and the interface are drawn.
-                Submit();
-                Shade(start, end, h);
+                if (pass == 0) Submit();
+                Shade(start, end, CopyFor(pass), h);
                 start = end;
                 continue;
             }
@@ -220,16 +267,16 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
                 DevLog.Warning($"Screen effects go through a picture: {e.Message}");
                 return;
             }
-            Shade(start, end, h);
+            Shade(start, end, scratch, h);
             start = end;
         }
         kept = runnable.Count;
     }
 
-    void Shade(int start, int end, int h)
+    void Shade(int start, int end, RenderTexture2D source, int h)
     {
         BeginReplace();
-        for (int i = start; i < end; i++) Shade(i, scratch, Vector2.One, h);
+        for (int i = start; i < end; i++) Shade(i, source, Vector2.One, h);
         EndReplace();
     }
 
@@ -380,6 +427,8 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
         if (scene.Id != 0) Raylib.UnloadRenderTexture(scene);
         if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
         scene = scratch = default;
+        foreach (var t in laterCopies) Raylib.UnloadRenderTexture(t);
+        laterCopies.Clear();
     }
 
     public void Dispose() => Unload();
