@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using StarSystem.Game;
 using StarSystem.Platform;
@@ -35,6 +36,8 @@ public sealed class DesktopHost
     bool windowOpen;
     bool replay;
     long startedAt;
+    readonly List<PosixSignalRegistration> endSignals = [];
+    volatile bool endSignalled;
 
     public DesktopHost(DesktopOptions options) => this.options = options;
 
@@ -42,6 +45,7 @@ public sealed class DesktopHost
     /// 0 to go on, <see cref="DesktopOptions.BadUsageExitCode"/> for a scene that does not exist.</summary>
     public int Initialise()
     {
+        ListenForEndSignals();
         // The store first: it is the one that sets a damaged file aside.
         store = SqliteKeyValueStore.OpenDefault(options.DataDir);
         string folder = Path.GetDirectoryName(store.FilePath)!;
@@ -110,7 +114,7 @@ public sealed class DesktopHost
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
         bool loaded = false;
-        while (!Raylib.WindowShouldClose() && !e.Services.Device.QuitRequested)
+        while (!pump!.CloseRequested && !endSignalled && !e.Services.Device.QuitRequested)
         {
             pacer.Wait(e.Time.TargetFrameRate, pump!);
             long start = Stopwatch.GetTimestamp();
@@ -189,12 +193,34 @@ public sealed class DesktopHost
         store?.Flush();
         store?.Dispose();
         engine?.Shutdown();
+        foreach (var r in endSignals) r.Dispose();
+        endSignals.Clear();
         if (options.Frames is not null && startedAt != 0)
         {
             Console.WriteLine(stats.Report(Stopwatch.GetElapsedTime(startedAt).TotalSeconds));
             if (DrawProfile.On) Console.WriteLine(DrawProfile.Report());
         }
         DevLog.CloseFile();
+    }
+
+    /// <summary>A logout, a system shutdown, a closed terminal or Ctrl+C ends the game as its own quit does, saving it
+    /// on the way out; the runtime would otherwise end the process where it stands and lose the game since the last
+    /// save. A second signal is not held back, so a game that does not get out still ends.</summary>
+    void ListenForEndSignals()
+    {
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
+        {
+            try
+            {
+                endSignals.Add(PosixSignalRegistration.Create(signal, context =>
+                {
+                    if (endSignalled) return;
+                    endSignalled = true;
+                    context.Cancel = true;
+                }));
+            }
+            catch (PlatformNotSupportedException) { }
+        }
     }
 
     /// <summary>The one place the two advert networks get the game's identifiers and their card length.</summary>

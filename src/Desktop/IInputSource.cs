@@ -24,4 +24,7 @@ public interface IInputSource
 
     /// <summary>The next character typed since the last poll, 0 when none.</summary>
     int NextChar();
+
+    /// <summary>True once the window has been asked to close (its close button, the window manager), at any poll.</summary>
+    bool CloseRequested => false;
 }

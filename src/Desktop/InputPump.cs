@@ -26,6 +26,9 @@ public sealed class InputPump(IInputSource source, InputState input)
     /// <summary>Asked first when Escape is pressed; returning true keeps it from the game (it closed a card).</summary>
     public Func<bool>? EscapeHandler { get; set; }
 
+    /// <summary>True once the window has been asked to close, at any poll since it opened.</summary>
+    public bool CloseRequested => source.CloseRequested;
+
     /// <summary>Polls the window and feeds every change since the last poll.</summary>
     public void Poll()
     {

@@ -11,8 +11,12 @@ public sealed class RaylibInputSource : IInputSource
     public void Poll()
     {
         Raylib.PollInputEvents();
+        // Raylib forgets a close request at its next poll, and the loop polls many times a frame: keep it.
+        if (Raylib.WindowShouldClose()) CloseRequested = true;
         repeatChecked = false;
     }
+
+    public bool CloseRequested { get; private set; }
 
     public Vector2 MousePosition => Raylib.GetMousePosition();
 

@@ -58,13 +58,24 @@ public partial class Save : Component
     IKeyValueStore store = new MemoryKeyValueStore();
     SceneObject system = null!, moving = null!;
 
+    // A continued game whose world is not rebuilt yet: saving it now would write an empty system over the saved one
+    // (a quit or a close before the scene's first frame).
+    bool awaitingRestore;
+
     protected override void OnCreate()
     {
+        var record = SendInfo.FindHandOver();
         // The tutorial scene opened without a hand-over must not save over the player's game either.
-        tutorial = SendInfo.TutorialMode(SendInfo.FindHandOver());
+        tutorial = SendInfo.TutorialMode(record);
+        awaitingRestore = record != null && record.ResumesGame;
     }
 
-    protected override void OnFirstFrame() => Load();
+    protected override void OnFirstFrame()
+    {
+        Load();
+        // A load that threw stays unsaved, so the saved game outlives it.
+        awaitingRestore = false;
+    }
 
     // ---- Occasions ---------------------------------------------------------------------------------
 
@@ -90,7 +101,7 @@ public partial class Save : Component
     public void SaveWorld()
     {
         AutoMiner.Sites.Clear();
-        if (tutorial) return;
+        if (tutorial || awaitingRestore) return;
         var engine = Engine.Current;
         if (engine == null || !FindWorld()) return;
         store = engine.Store;

@@ -57,6 +57,10 @@ public class GroupSatellite : Component
 
     bool tutorial;
 
+    // A continued game's groups come back at the world loader's first frame; until then there is nothing to write
+    // over the saved names.
+    bool awaitingLoad;
+
     public GroupSatellite() => that = this;
 
     protected override void OnCreate()
@@ -64,12 +68,16 @@ public class GroupSatellite : Component
         that = this;
         anim = AnimManager.that;
         tutorial = AnimManager.InTutorial(anim);
+        var record = SendInfo.FindHandOver();
+        awaitingLoad = record != null && record.ResumesGame;
         height = TemplateHeight();
     }
 
     protected override void OnFirstFrame()
     {
         p = PlayerInfo.FindHuman();
+        // The loader restores the groups within this same frame: no save can come between.
+        awaitingLoad = false;
     }
 
     // ---- Saving ------------------------------------------------------------------------------------
@@ -90,7 +98,7 @@ public class GroupSatellite : Component
     /// flush waits for the batch.</summary>
     public void Write()
     {
-        if (tutorial) return;
+        if (tutorial || awaitingLoad) return;
         var engine = Engine.Current;
         if (engine == null) return;
         var store = engine.Store;

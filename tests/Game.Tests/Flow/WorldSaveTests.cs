@@ -134,6 +134,30 @@ public class WorldSaveTests
         Assert.Empty(log.Errors);
     }
 
+    // A quit, a close or the menu's scene change can reach a continued game before its first frame has rebuilt it.
+    [Fact]
+    public void AContinuedGameLeftBeforeItsFirstFrameLeavesTheSavedGameWhole()
+    {
+        using var log = new LogWatch();
+        using var world = Game();
+        var groups = world.Canvas.GetComponent<GroupSatellite>()!;
+        groups.AddGroup("Alpha");
+        groups.AddToGroup(0, Empire(0).PossesionSatellite[0]);
+        world.Step(2);
+        world.Host.Engine.NotifyFocus(false);
+        var before = WorldDump.Of(world.System);
+
+        world.HandOver(r => r.resume = true);
+        world.Load();
+        world.Host.Engine.NotifyFocus(false);
+        world.Host.Engine.NotifyQuit();
+
+        Continue(world);
+        WorldDump.Same(before, WorldDump.Of(world.System));
+        Assert.Equal(["Alpha"], GroupSatellite.that!.Groups.ConvertAll(g => g.name));
+        Assert.Empty(log.Errors);
+    }
+
     [Fact]
     public void AResumedGameKeepsARaisedShipsLevelAndLookForFree()
     {

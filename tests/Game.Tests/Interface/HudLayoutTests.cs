@@ -114,6 +114,27 @@ public sealed class HudLayoutTests
         Assert.Equal(new Vector2(-16f, -92f), readout.Parent!.GetComponent<RectBox>()!.AnchoredPosition);
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TheFrameRateCounterKeepsClearOfEveryShownTextAndControl(int width, int height)
+    {
+        using var world = Open(width, height, r => { r.showFPS = true; r.unlimitedResources = true; });
+        var root = SceneObject.Find(ObjectNames.UICanvas)!;
+        var fps = root.FindChild("FpsCounter")!;
+        Assert.True(fps.ActiveInHierarchy);
+        var r = fps.GetComponent<RectBox>()!.ScreenRect;
+        foreach (var box in root.GetComponentsInChildren<RectBox>(false))
+        {
+            var o = box.Host;
+            if (o == fps || o.Name == "TapCatcher" || !Shown(o)) continue;
+            bool shows = o.GetComponent<UIText>() is { Content.Length: > 0 } || o.GetComponent<UIButton>() is { Enabled: true };
+            if (!shows) continue;
+            var b = box.ScreenRect;
+            bool overlap = r.XMin < b.XMax - 0.5f && b.XMin < r.XMax - 0.5f && r.YMin < b.YMax - 0.5f && b.YMin < r.YMax - 0.5f;
+            Assert.False(overlap, $"the frame-rate counter {r} and {Path(o)} {b} overlap at {width}x{height}");
+        }
+    }
+
     static void Apart(UiRect a, SceneObject o, int width, int height)
     {
         var b = o.GetComponent<RectBox>()!.ScreenRect;

@@ -29,8 +29,9 @@ public static class HudPlaces
         var map = Fill("MapView", root).Host;
         map.SetActive(false);
 
-        var fps = At("FpsCounter", root, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(200f, 30f));
-        Text(fps, "", SmallText, UITextAlignment.MiddleCenter, MutedText);
+        // In the gap of the top row between the research counter and the fleets button, clear of every figure.
+        var fps = At("FpsCounter", root, new Vector2(1f, 1f), new Vector2(-246f, -17f), new Vector2(86f, 58f));
+        Text(fps, "", SmallText, UITextAlignment.MiddleCenter, MutedText).ShrinkToFit = true;
         fps.Host.AddComponent<fpsCounter>();
         fps.Host.AddComponent<DetectLowFPS>().animMan = anim;
         fps.Host.SetActive(false);
