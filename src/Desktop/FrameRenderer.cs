@@ -124,37 +124,33 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
     }
 
     /// <summary>Draws the space behind and the world into the parts of the window the lens passes bend, each
-    /// under a scissor, into each pass's copy, with the passes before it run over them, so that no pass waits for the
-    /// whole window; true when any was drawn.</summary>
+    /// under a scissor, into copies the passes read, with the passes before each run over its copy, so that no pass
+    /// waits for the whole window; true when any was drawn.</summary>
     bool DrawAhead(int w, int h, bool backdrop, Raylib_cs.Color clear)
     {
         var effects = resources.Effects;
         var world = resources.World;
         int passes = effects.AheadPasses(w, h);
         if (passes == 0) return false;
-        for (int pass = 0; pass < passes; pass++)
+        // The world is drawn once, into the first pass's copy, where any pass reads; later passes copy theirs from it.
+        effects.AheadParts(0, passes, w, h, ahead);
+        JoinNear(ahead);
+        effects.BeginAhead(0, w, h);
+        for (int i = 0; i < ahead.Count; i++)
         {
-            effects.AheadParts(pass, w, h, ahead);
-            JoinNear(ahead);
-            effects.BeginAhead(pass, w, h);
-            for (int i = 0; i < ahead.Count; i++)
-            {
-                var r = ahead[i];
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableScissorTest();
-                Rlgl.Scissor((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
-                if (backdrop) resources.Backdrop.Lay(w, h);
-                else Raylib.ClearBackground(clear);
-                world.DrawItems(world.BackdropCount, world.Count, r);
-            }
-            effects.EndAhead();
+            var r = ahead[i];
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+            if (backdrop) resources.Backdrop.Lay(w, h);
+            else Raylib.ClearBackground(clear);
+            world.DrawItems(world.BackdropCount, world.Count, r);
         }
-        // PERF: every pass's world first; the passes run over later copies read the earlier ones, which waits for
-        // those, so they go last and the renderer has had the most time for them.
+        effects.EndAhead();
+        // Not joined: a later pass's own rectangles lie inside those drawn, a box round them may not.
         for (int pass = 1; pass < passes; pass++)
         {
-            effects.AheadParts(pass, w, h, ahead);
-            JoinNear(ahead);
+            effects.AheadParts(pass, pass + 1, w, h, ahead);
             effects.ShadeAhead(pass, ahead, w, h);
         }
         effects.FinishAhead(passes);

@@ -155,12 +155,13 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
         return passes;
     }
 
-    /// <summary>The rectangles (window pixels, origin bottom-left, y up) that pass <paramref name="pass"/> of
-    /// <see cref="RunOnWindow"/> takes from the window, written to <paramref name="into"/>.</summary>
-    public void AheadParts(int pass, int w, int h, List<Rectangle> into)
+    /// <summary>The rectangles (window pixels, origin bottom-left, y up) that passes <paramref name="pass"/> up to,
+    /// not including, <paramref name="toPass"/> of <see cref="RunOnWindow"/> take from the window, written to
+    /// <paramref name="into"/>.</summary>
+    public void AheadParts(int pass, int toPass, int w, int h, List<Rectangle> into)
     {
         into.Clear();
-        var (start, end) = Pass(pass);
+        int start = Pass(pass).Start, end = Pass(toPass - 1).End;
         for (int i = start; i < end; i++)
         {
             var r = WindowPart(i, w, h);
@@ -188,12 +189,20 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
 
     public void EndAhead() => Raylib.EndTextureMode();
 
-    /// <summary>Runs the passes before <paramref name="pass"/> over its copy in <paramref name="rects"/>, as they
-    /// will run over the window. Their own copies are read here: this waits for them, not for the window.</summary>
+    /// <summary>Fills the copy of pass <paramref name="pass"/> in <paramref name="rects"/> from the first pass's,
+    /// which <see cref="BeginAhead"/> drew there too, then runs the passes before it over them, as they will run
+    /// over the window. Their own copies are read here: this waits for them, not for the window.</summary>
     public void ShadeAhead(int pass, List<Rectangle> rects, int w, int h)
     {
         if (rects.Count == 0) return;
         BeginAhead(pass, w, h);
+        // Sampled between texels, the copy would blend neighbours a little: pixel for pixel it takes them as they are.
+        Raylib.SetTextureFilter(scratch.Texture, TextureFilter.Point);
+        BeginReplace();
+        for (int j = 0; j < rects.Count; j++) Copy(scratch, rects[j], Vector2.One, h);
+        EndReplace();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SetTextureFilter(scratch.Texture, TextureFilter.Bilinear);
         for (int k = 0; k < pass; k++)
         {
             var (start, end) = Pass(k);
