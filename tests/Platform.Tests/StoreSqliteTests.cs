@@ -250,6 +250,24 @@ public sealed class StoreSqliteTests : IDisposable
     }
 
     [Fact]
+    public void AStoreInAFolderThatCannotBeWrittenStillGivesItsValues()
+    {
+        using (var first = Open())
+        {
+            first.SetInt("saved", 1);
+            first.SetString("np0", "home");
+        }
+        // The file's journal files cannot be made beside it, as in a read-only folder (root writes anywhere, so a
+        // folder of the journal's name stands in the way instead).
+        Directory.CreateDirectory(folder.StoreFile + "-shm");
+        Directory.CreateDirectory(folder.StoreFile + "-wal");
+
+        using var store = new SqliteKeyValueStore(folder.StoreFile, 1);
+        Assert.True(store.ReadOnly);
+        Assert.Equal((1, "home"), (store.GetInt("saved"), store.GetString("np0")));
+    }
+
+    [Fact]
     public void FlushesInsideABatchCommitOnceWhenTheOutermostBatchEnds()
     {
         using var store = Open();

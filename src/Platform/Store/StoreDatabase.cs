@@ -92,11 +92,20 @@ internal static class StoreDatabase
     /// <summary>Opens an existing, sound store for reading only; nothing is created or stamped.</summary>
     public static OpenOutcome OpenReadOnly(string path, out SqliteConnection? connection, out string detail)
     {
+        var outcome = OpenReadOnly(path, path, out connection, out detail);
+        if (outcome != OpenOutcome.Unavailable) return outcome;
+        // A write-ahead-log file cannot be read where its shared-memory file cannot be made (a read-only folder);
+        // read as immutable it can. Its values are all read at open, so nothing it would miss later matters.
+        return OpenReadOnly(path, new Uri(path).AbsoluteUri + "?immutable=1", out connection, out detail);
+    }
+
+    static OpenOutcome OpenReadOnly(string path, string source, out SqliteConnection? connection, out string detail)
+    {
         connection = null;
         if (!HasHeader(path, out detail)) return OpenOutcome.Damaged;
         var c = new SqliteConnection(new SqliteConnectionStringBuilder
         {
-            DataSource = path,
+            DataSource = source,
             Mode = SqliteOpenMode.ReadOnly,
             Pooling = false,
         }.ToString());
