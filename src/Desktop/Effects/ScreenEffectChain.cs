@@ -20,6 +20,9 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
     [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glCopyTexSubImage2D")]
     private static partial void GlCopyTexSubImage2D(int target, int level, int xOffset, int yOffset, int x, int y, int width, int height);
 
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static partial void GlFinish();
+
     [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
     private static partial void GlBindTexture(int target, uint texture);
 
@@ -191,7 +194,7 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
 
     /// <summary>Fills the copy of pass <paramref name="pass"/> in <paramref name="rects"/> from the first pass's,
     /// which <see cref="BeginAhead"/> drew there too, then runs the passes before it over them, as they will run
-    /// over the window. Their own copies are read here: this waits for them, not for the window.</summary>
+    /// over the window. Reading their copies here waits for what the renderer has so far, not for the window.</summary>
     public void ShadeAhead(int pass, List<Rectangle> rects, int w, int h)
     {
         if (rects.Count == 0) return;
@@ -220,11 +223,22 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Hands the copies of the first <paramref name="passes"/> passes to the renderer: the passes then read
-    /// them instead of the window.</summary>
+    /// <summary>Waits for the copies of the first <paramref name="passes"/> passes, which the passes then read
+    /// instead of the window. PERF: the driver waits for everything handed to it when a picture it is still drawing
+    /// is read, so this must come before the world is drawn to the window, or reading them waits for the world too.</summary>
     public void FinishAhead(int passes)
     {
-        Submit();
+        Rlgl.DrawRenderBatchActive();
+        if (!windowCopyFails)
+        {
+            try { GlFinish(); }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                windowCopyFails = true;
+                DevLog.Warning($"Screen effects go through a picture: {e.Message}");
+                return;
+            }
+        }
         passesAhead = passes;
     }
 
