@@ -496,6 +496,28 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void TheScoresCardShowsTitlesNotTheProvidersIds()
+    {
+        var ids = typeof(QZRGPS).GetFields().Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!).ToList();
+        Assert.All(ids, id => Assert.DoesNotContain('_', QZRGPS.Title(id)));
+
+        using var world = new GameWorld();
+        var games = new LocalGameServices(null, world.Host.Engine.Services.Queue, "Ada");
+        games.ReportScore(QZRGPS.leaderboard_ships_defeated, 50);
+        games.ReportScore("an_old_board", 7);
+        games.UnlockAchievement(QZRGPS.achievement_thats_hot);
+        games.ShowLeaderboards();
+        games.ShowAchievements();
+        world.Step();
+
+        var scores = ScoresPanel.Scores(games);
+        Assert.Contains("Ships defeated:", scores);
+        Assert.DoesNotContain(QZRGPS.leaderboard_ships_defeated, scores);
+        Assert.Contains("an_old_board:", scores);
+        Assert.Contains("That's hot", ScoresPanel.Achievements(games));
+    }
+
+    [Fact]
     public void TheLinksOpenTheirWebAddressesThroughTheDevice()
     {
         using var world = new GameWorld();
