@@ -166,8 +166,23 @@ public partial class Save
         made.Add(o);
         o.LocalPosition = at;
         o.Name = Get(K.Asteroid.Name, i, "");
+        // The record keeps no word of its own: the name is the word and the kind's suffix, and the label shows the word.
+        var names = o.GetComponent<NamesGenerator>();
+        if (names != null && o.Name.Length > 0)
+            names.s = o.Name.EndsWith(global::StarSystem.Game.Asteroid.NameSuffix, StringComparison.Ordinal)
+                ? o.Name[..^global::StarSystem.Game.Asteroid.NameSuffix.Length] : o.Name;
         o.LocalRotation = Get(K.Asteroid.Rotation, i, 0f);
+        var body = o.GetComponent<Body2D>();
+        float fresh = body != null ? body.Mass : 0f;
         Motion(o, K.Asteroid.VelocityX, K.Asteroid.VelocityY, K.Asteroid.Mass, i);
+        // The record keeps no scale, but mining shrinks a rock with the square root of the mass it leaves: its mass
+        // tells its size.
+        if (body != null && fresh > 0f && body.Mass > 0f && body.Mass != fresh)
+        {
+            float k = MathF.Sqrt(body.Mass / fresh);
+            var s = o.LocalScale;
+            o.LocalScale = new Vector3(s.X * k, s.Y * k, s.Z);
+        }
         Sign(o);
         var rock = o.GetComponent<Asteroid>();
         if (rock != null) rock.timeLife = Get(K.Asteroid.TimeLife, i, 0f);

@@ -134,6 +134,84 @@ public class WorldSaveTests
         Assert.Empty(log.Errors);
     }
 
+    // An asteroid's record keeps no knowers: the empires find it again.
+    static List<string> NoRockKnowers(List<string> dump) =>
+        dump.ConvertAll(l => l.Contains("[Asteroid]") ? System.Text.RegularExpressions.Regex.Replace(l, @" known=\[[0-9,]*\]", "") : l);
+
+    /// <summary>Every saved object's component kinds, in the dump's order.</summary>
+    static List<string> Kinds(SceneObject system)
+    {
+        var lines = new List<string>();
+        void Add(SceneObject o)
+        {
+            var names = new List<string>();
+            // Loading leaves out by design the generators' finishing touches and a generated look's generator; a
+            // ship's brain follows its owner, and the fixtures' hand-made ships took theirs before they had one.
+            foreach (var c in o.GetComponents<Component>())
+                if (c is not (perfect or PlanetGenerator or AutoMiner or BotMiner)) names.Add(c.GetType().Name);
+            names.Sort(StringComparer.Ordinal);
+            lines.Add($"{o.Name}: {string.Join(' ', names)}");
+        }
+        foreach (var tag in new[] { GameTags.Star, GameTags.Planet, GameTags.Moon, GameTags.BlackHole, GameTags.Asteroid, GameTags.Satellite })
+            for (int i = 0; i < system.ChildCount; i++)
+                if (system.GetChild(i).Tag == tag) Add(system.GetChild(i));
+        var moving = system.GetChild(0);
+        for (int i = 0; i < moving.ChildCount; i++) Add(moving.GetChild(i));
+        return lines;
+    }
+
+    // States the generated fixtures above do not reach: a black hole, a colony settled this frame, an asteroid being
+    // mined, a ship just built, research under way.
+    [Fact]
+    public void AColonyABlackHoleAMinedAsteroidAFreshShipAndResearchComeBack()
+    {
+        using var log = new LogWatch();
+        using var world = Game(3);
+        var human = Empire(0);
+        var home = human.PossesionPlanet[0];
+        var star = world.Tagged(GameTags.Star)[0];
+
+        var hole = EngineObject.Instantiate(TemplateNames.BlackHole, world.System, star.Position + new Vector3(900f, 0f, 0f));
+        EngineObject.DestroyImmediate(hole.GetComponent<perfect>());
+        gravity.that!.Sign(hole.GetComponent<Body2D>());
+
+        var rock = RandomAsteroid.that!.Load(0, star.Position + new Vector3(0f, 700f, 0f), 1)!;
+        gravity.that!.Sign(rock.GetComponent<Body2D>());
+        var miner = Ship(world, ShipTypeNames.Miner, human, rock, new Vector3(25f, 0f, 0f));
+        GameScene.Manual(miner);
+
+        human.ResearchPoints = 37f;
+        human.ShipsDiscovered[ShipTypeNames.Colonizer] = true;
+        world.Step(30);
+        var neutral = world.Tagged(GameTags.Planet).Find(p => p.GetComponent<Owner>()!.Player == null)!;
+        var colonizer = Ship(world, ShipTypeNames.Colonizer, human, neutral, new Vector3(40f, 0f, 0f));
+        colonizer.GetChild(1).Name = "3";
+        // Its brain settles the planet at once.
+        world.Step();
+        Assert.True(colonizer.IsDestroyed);
+        // It catches up with the drifting rock first.
+        for (int k = 0; k < 1200 && miner.GetComponent<Move>()!.moving; k++) world.Step();
+        miner.GetComponent<Mine>()!.StartMining();
+        // Saved in the middle of its reveal.
+        home.GetComponent<Satellite>()!.Spawn(TemplateNames.Warrior, 0f, 0f, 0f, 0f, 0, ShipTypeNames.Warrior);
+        world.Step(3);
+        world.Host.Step(1, 0f);
+        Assert.Same(human, neutral.GetComponent<Owner>()!.Player);
+        Assert.True(miner.GetComponent<Mine>()!.mine);
+
+        var before = NoRockKnowers(WorldDump.Of(world.System));
+        var kinds = Kinds(world.System);
+        world.Host.Engine.NotifyFocus(false);
+        Continue(world);
+
+        WorldDump.Same(before, NoRockKnowers(WorldDump.Of(world.System)));
+        WorldDump.Same(kinds, Kinds(world.System));
+        Assert.Equal(37f, Empire(0).ResearchPoints);
+        Assert.True(Empire(0).ShipsDiscovered[ShipTypeNames.Colonizer]);
+        world.Step(60);
+        Assert.Empty(log.Errors);
+    }
+
     // A quit, a close or the menu's scene change can reach a continued game before its first frame has rebuilt it.
     [Fact]
     public void AContinuedGameLeftBeforeItsFirstFrameLeavesTheSavedGameWhole()
