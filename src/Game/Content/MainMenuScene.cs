@@ -90,6 +90,14 @@ public static class MainMenuScene
         links.Resume.mess = message.Host;
         links.Resume.send = record;
 
+        // Above the star, clear of the title and the buttons.
+        var note = At("StoreNote", canvas.Host, new Vector2(0.5f, 0.5f), new Vector2(310f, 205f), new Vector2(620f, 120f));
+        Panel(note, DangerColor);
+        var notice = canvas.Host.AddComponent<StoreNotice>();
+        notice.text = Label("Text", note.Host, "", SmallText, UITextAlignment.MiddleCenter, null, 16f);
+        notice.panel = note.Host;
+        note.Host.SetActive(false);
+
         var fadeIn = Image(Fill("FadeIn", canvas.Host), "", Color.Clear, false);
         var generating = Label("Generating", fadeIn.Host, GeneratingText, TitleText, UITextAlignment.MiddleCenter, Color.Clear);
         generating.ShadowEnabled = false;

@@ -38,7 +38,7 @@ public class ScoresPanel : Component
     public static string Scores(IGameServices games)
     {
         var text = new StringBuilder();
-        foreach (var s in games.ListedScores) text.Append(s.Leaderboard).Append(":  <color=#FFD166>").Append(s.Best).Append("</color>\n");
+        foreach (var s in games.ListedScores) text.Append(QZRGPS.Title(s.Leaderboard)).Append(":  <color=#FFD166>").Append(s.Best).Append("</color>\n");
         return text.Length > 0 ? text.ToString().TrimEnd() : NothingYet;
     }
 
@@ -47,7 +47,7 @@ public class ScoresPanel : Component
         var text = new StringBuilder();
         foreach (var a in games.ListedAchievements)
         {
-            text.Append(a.Unlocked ? "<color=#6EE7A0>\u2713</color>  " : "<color=#8090A8>\u2022</color>  ").Append(a.Id);
+            text.Append(a.Unlocked ? "<color=#6EE7A0>\u2713</color>  " : "<color=#8090A8>\u2022</color>  ").Append(QZRGPS.Title(a.Id));
             if (!a.Unlocked && a.Steps > 0) text.Append("  (").Append(a.Steps).Append(')');
             text.Append('\n');
         }

@@ -40,6 +40,12 @@ public interface IKeyValueStore
         return stored && (value.Length > 0 || GetString(key, "\u0000") == "");
     }
 
+    /// <summary>Where a damaged store file was set aside when the store opened, or null.</summary>
+    string? DamagedFileMovedTo => null;
+
+    /// <summary>False when nothing written this session can reach the disk (a file or folder that cannot be written).</summary>
+    bool Persists => true;
+
     /// <summary>Commits every buffered write as one unit; with nothing pending it does nothing. Inside a batch it
     /// only marks the batch to be committed when it ends.</summary>
     void Flush();

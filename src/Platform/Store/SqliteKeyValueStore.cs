@@ -62,6 +62,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>True when the file's values were read but it cannot be written: this session's writes stay in memory.</summary>
     public bool ReadOnly { get { lock (gate) return state == State.ReadOnly; } }
 
+    public bool Persists { get { lock (gate) return state is not (State.ReadOnly or State.MemoryOnly); } }
+
     /// <summary>Writes not yet committed.</summary>
     public int PendingCount { get { lock (gate) return pending.Count; } }
 

@@ -14,8 +14,9 @@ public class MainMenuTests
         public MenuManager M = null!;
 
         /// <summary>A menu after a first launch (the logo has marked "once"), with <paramref name="before"/> written too.</summary>
-        public Menu(Action<IKeyValueStore>? before = null)
+        public Menu(Action<IKeyValueStore>? before = null, IKeyValueStore? store = null)
         {
+            if (store != null) World.Host.Engine.Store = store;
             StoreKeys.Once.Write(Store, 1);
             before?.Invoke(Store);
             Open();
@@ -167,6 +168,49 @@ public class MainMenuTests
         menu.World.StepSeconds(0.2f);
         Assert.False(message.ActiveSelf);
         Assert.Equal(SceneNames.MainMenu, Scenes.ActiveName);
+    }
+
+    // A damaged store is set aside and a fresh one started: without a word the player would take it for a first launch.
+    [Theory]
+    [InlineData("damaged")]
+    [InlineData("unwritable")]
+    [InlineData("sound")]
+    public void TheMenuTellsThePlayerOfAStoreSetAsideOrOneThatCannotBeWritten(string state)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "starsystem-menu", Guid.NewGuid().ToString("N"));
+        string file = Path.Combine(folder, DataFolder.StoreFileName);
+        Directory.CreateDirectory(folder);
+        try
+        {
+            if (state == "damaged") File.WriteAllText(file, "a file that is no store");
+            if (state == "unwritable")
+            {
+                using (var first = new SqliteKeyValueStore(file)) StoreKeys.Saved.Write(first, 1);
+                // Its journal files cannot be made, as in a read-only folder.
+                Directory.CreateDirectory(file + "-shm");
+                Directory.CreateDirectory(file + "-wal");
+            }
+            using var store = new SqliteKeyValueStore(file);
+            using var menu = new Menu(store: store);
+            var note = menu.Find("StoreNote");
+            Assert.Equal(state != "sound", note.ActiveSelf);
+            if (state == "sound") return;
+
+            string text = note.GetChild(0).GetComponent<UIText>()!.Content;
+            if (state == "unwritable") Assert.Equal(StoreNotice.CannotSaveText, text);
+            else
+            {
+                string kept = Path.GetFileName(store.DamagedFileMovedTo)!;
+                Assert.True(File.Exists(Path.Combine(folder, kept)));
+                Assert.Contains(kept, text);
+            }
+            menu.World.StepSeconds(StoreNotice.ShowSeconds + 0.2f);
+            Assert.False(note.ActiveSelf);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
     }
 
     [Theory]
@@ -449,6 +493,28 @@ public class MainMenuTests
         world.Host.Tap(card.GetChild(card.ChildCount - 1).GetComponent<RectBox>()!.ScreenRect.Center);
         world.Step(2);
         Assert.False(card.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheScoresCardShowsTitlesNotTheProvidersIds()
+    {
+        var ids = typeof(QZRGPS).GetFields().Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!).ToList();
+        Assert.All(ids, id => Assert.DoesNotContain('_', QZRGPS.Title(id)));
+
+        using var world = new GameWorld();
+        var games = new LocalGameServices(null, world.Host.Engine.Services.Queue, "Ada");
+        games.ReportScore(QZRGPS.leaderboard_ships_defeated, 50);
+        games.ReportScore("an_old_board", 7);
+        games.UnlockAchievement(QZRGPS.achievement_thats_hot);
+        games.ShowLeaderboards();
+        games.ShowAchievements();
+        world.Step();
+
+        var scores = ScoresPanel.Scores(games);
+        Assert.Contains("Ships defeated:", scores);
+        Assert.DoesNotContain(QZRGPS.leaderboard_ships_defeated, scores);
+        Assert.Contains("an_old_board:", scores);
+        Assert.Contains("That's hot", ScoresPanel.Achievements(games));
     }
 
     [Fact]
