@@ -134,6 +134,7 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
         if (passes == 0) return false;
         // The world is drawn once, into the first pass's copy, where any pass reads; later passes copy theirs from it.
         effects.AheadParts(0, passes, w, h, ahead);
+        if (ahead.Count == 0) return false;
         JoinNear(ahead);
         effects.BeginAhead(0, w, h);
         for (int i = 0; i < ahead.Count; i++)
