@@ -67,7 +67,9 @@ public sealed class DesktopHost
         var (w, h) = StartSize();
         NativeHeap.KeepFreedMemory();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Raylib would stop the loop inside its poll while the window is minimised, before the game hears that it
+        // went away (and saves), and deaf to a close or a logout; the loop waits by itself instead.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(w, h, WindowTitle);
         windowOpen = true;
         Raylib.SetWindowMinSize(640, 360);
@@ -127,6 +129,14 @@ public sealed class DesktopHost
             last = start;
 
             watcher!.Update();
+            if (watcher.Minimised)
+            {
+                // Minimised, the game waits as a paused one does; the frame after counts as one nominal frame.
+                Thread.Sleep(50);
+                pump.Poll();
+                loaded = true;
+                continue;
+            }
             pump!.Modal = e.Services.ShowingAd is not null;
             int loads = e.Scenes.LoadCount;
             // Meanwhile the software renderer's threads finish the last frame's picture.

@@ -10,6 +10,9 @@ public sealed class WindowWatcher(Engine engine)
     bool focused = Raylib.IsWindowFocused();
     bool minimised = Raylib.IsWindowMinimized();
 
+    /// <summary>The window is minimised: the loop runs no frames meanwhile.</summary>
+    public bool Minimised => minimised;
+
     /// <summary>Checks the window once a frame, before the engine runs it.</summary>
     public void Update()
     {

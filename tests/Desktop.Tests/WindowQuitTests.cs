@@ -17,6 +17,7 @@ public sealed class WindowQuitTests
     [InlineData("close")]
     [InlineData("SIGTERM")]
     [InlineData("SIGINT")]
+    [InlineData("minimise, then SIGTERM")]
     public void EndingTheWindowSavesTheGameOnTheWayOut(string how)
     {
         string work = Path.Combine(Path.GetTempPath(), "starsystem-quit", Guid.NewGuid().ToString("N"));
@@ -41,8 +42,19 @@ public sealed class WindowQuitTests
             while (DateTime.UtcNow < until && !game.HasExited && !(File.Exists(log) && ReadShared(log).Contains(AnimManager.AdServiceStartedLine)))
                 Thread.Sleep(200);
             if (game.HasExited) Assert.Fail("The game ended by itself.\n" + errors.Result);
+            string storeFile = Path.Combine(data, DataFolder.StoreFileName);
+            if (how.StartsWith("minimise", StringComparison.Ordinal))
+            {
+                // Going away saves the game, and a minimised game still hears a logout.
+                display.Focus(window);
+                Thread.Sleep(500);
+                display.Minimise(window);
+                var saved = DateTime.UtcNow.AddSeconds(30);
+                while (DateTime.UtcNow < saved && StarsSaved(storeFile) == 0) Thread.Sleep(200);
+                Assert.True(StarsSaved(storeFile) > 0, "Minimising the window saved nothing.");
+            }
             if (how == "close") display.AskToClose(window);
-            else Assert.Equal(0, kill(game.Id, how == "SIGTERM" ? 15 : 2));
+            else Assert.Equal(0, kill(game.Id, how == "SIGINT" ? 2 : 15));
 
             if (!game.WaitForExit(TimeSpan.FromSeconds(60)))
             {
@@ -61,6 +73,17 @@ public sealed class WindowQuitTests
             game?.Dispose();
             Directory.Delete(work, true);
         }
+    }
+
+    /// <summary>The saved star count, read beside the running game.</summary>
+    static long StarsSaved(string path)
+    {
+        if (!File.Exists(path)) return 0;
+        using var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT num FROM kv WHERE key = 'stars'";
+        return cmd.ExecuteScalar() is long n ? n : 0;
     }
 
     static string ReadShared(string path)
@@ -158,6 +181,21 @@ public sealed class WindowQuitTests
             X.XFlush(connection);
         }
 
+        /// <summary>Gives the window the keyboard focus, as clicking into it under a window manager does.</summary>
+        public void Focus(ulong window)
+        {
+            X.XSetInputFocus(connection, window, 2, 0);
+            X.XFlush(connection);
+        }
+
+        /// <summary>Marks the window iconic, as a window manager does when it minimises it.</summary>
+        public void Minimise(ulong window)
+        {
+            ulong state = X.XInternAtom(connection, "WM_STATE", false);
+            X.XChangeProperty(connection, window, state, state, 32, 0, [3L, 0L], 2);
+            X.XFlush(connection);
+        }
+
         public void Dispose()
         {
             if (connection != IntPtr.Zero) X.XCloseDisplay(connection);
@@ -180,5 +218,7 @@ public sealed class WindowQuitTests
         [DllImport(Lib)] public static extern ulong XInternAtom(IntPtr display, string name, bool onlyIfExists);
         [DllImport(Lib)] public static extern int XSendEvent(IntPtr display, ulong window, bool propagate, long mask, long[] e);
         [DllImport(Lib)] public static extern int XFlush(IntPtr display);
+        [DllImport(Lib)] public static extern int XSetInputFocus(IntPtr display, ulong window, int revertTo, ulong time);
+        [DllImport(Lib)] public static extern int XChangeProperty(IntPtr display, ulong window, ulong property, ulong type, int format, int mode, long[] data, int count);
     }
 }
