@@ -168,9 +168,7 @@ public partial class Save
         o.Name = Get(K.Asteroid.Name, i, "");
         // The record keeps no word of its own: the name is the word and the kind's suffix, and the label shows the word.
         var names = o.GetComponent<NamesGenerator>();
-        if (names != null && o.Name.Length > 0)
-            names.s = o.Name.EndsWith(global::StarSystem.Game.Asteroid.NameSuffix, StringComparison.Ordinal)
-                ? o.Name[..^global::StarSystem.Game.Asteroid.NameSuffix.Length] : o.Name;
+        if (names != null && o.Name.Length > 0) names.s = global::StarSystem.Game.Asteroid.WordOf(o.Name);
         o.LocalRotation = Get(K.Asteroid.Rotation, i, 0f);
         var body = o.GetComponent<Body2D>();
         float fresh = body != null ? body.Mass : 0f;

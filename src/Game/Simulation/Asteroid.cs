@@ -16,6 +16,10 @@ public class Asteroid : Component
     public const string ArtificialMassMessage = "Spawned an object with huge artificial mass";
     public const string BlackHoleMessage = "Transformed asteroid into black hole";
     public const string NameSuffix = " (Asteroid)";
+
+    /// <summary>The generated word of an asteroid's object name: the name without <see cref="NameSuffix"/>.</summary>
+    public static string WordOf(string name) =>
+        name.EndsWith(NameSuffix, StringComparison.Ordinal) ? name[..^NameSuffix.Length] : name;
     public const string BlackHoleSuffix = " (BlackHole)";
 
     /// <summary>In tutorial mode the research-point balance is multiplied by this after the reward.</summary>
