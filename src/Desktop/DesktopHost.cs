@@ -66,6 +66,7 @@ public sealed class DesktopHost
 
         var (w, h) = StartSize();
         NativeHeap.KeepFreedMemory();
+        DriverThread.Ask();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // Raylib would stop the loop inside its poll while the window is minimised, before the game hears that it
         // went away (and saves), and deaf to a close or a logout; the loop waits by itself instead.
