@@ -59,6 +59,7 @@ public class Showname : Component
     protected override void OnFirstFrame()
     {
         Cam = Camera.Main;
+        rendering = Engine.Current?.Rendering;
         body = Host.Parent;
         t = GetComponent<WorldText>();
         rt = GetComponent<RectBox>();
@@ -268,7 +269,18 @@ public class Showname : Component
     /// <summary>The ship is drawn by its sprites, not by its name.</summary>
     public bool ShipDrawn => FirstSpriteOn();
 
-    bool FirstSpriteOn() => firstSprite != null && firstSprite.Enabled;
+    bool FirstSpriteOn()
+    {
+        if (rendering != null && rendering.SpriteSwitches == spriteOffAsOf) return false;
+        bool shown = firstSprite != null && firstSprite.Enabled;
+        spriteOffAsOf = shown || rendering == null ? -1 : rendering.SpriteSwitches;
+        return shown;
+    }
+
+    // PERF: found off, and no sprite anywhere switched on or gone since, it is still off: a far ship's label reads
+    // its sprite once, not every frame (most frames of a late game switch no sprite on).
+    RenderingSystem? rendering;
+    long spriteOffAsOf = -1;
 
     void SetSprites(bool shown)
     {

@@ -91,6 +91,22 @@ public class NameLabelTests
     }
 
     [Fact]
+    public void ALabelSeesItsShipsSpriteSwitchedBackOnByOtherCodeAtOnce()
+    {
+        using var f = new Fixture();
+        var (_, label, sprites) = f.Ship(1f, Vector3.Zero);
+        f.Scene.Step(2);
+        Assert.False(label.ShipDrawn);
+
+        sprites[0].Enabled = true; // as the pusher's TurnAll does
+        Assert.True(label.ShipDrawn);
+        // Still small on screen: the name shows and the sprites go off again.
+        f.Scene.Step();
+        Assert.False(label.ShipDrawn);
+        Assert.All(sprites, s => Assert.False(s.Enabled));
+    }
+
+    [Fact]
     public void FarToTheSideBothNameAndSpritesAreHiddenAndAMaxLabelHidesWhenTiny()
     {
         using var f = new Fixture();
