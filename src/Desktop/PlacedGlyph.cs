@@ -1,3 +1,4 @@
+using System.Numerics;
 using StarSystem.Platform;
 
 namespace StarSystem.Desktop;
@@ -14,4 +15,8 @@ public struct PlacedGlyph
     /// <summary>The run's own colour; used when <see cref="HasColor"/>, else the text's colour shows.</summary>
     public Color Color;
     public bool HasColor;
+    /// <summary>The part of the quad drawn, as <see cref="TextPainter.InkPart"/> gives it: the raster's
+    /// <see cref="Source"/>, drawn <see cref="Inset"/> pixels in from the glyph's place, <see cref="Size"/> large.</summary>
+    public Raylib_cs.Rectangle Source;
+    public Vector2 Inset, Size;
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using StarSystem.Platform;
 
 namespace StarSystem.Desktop;
@@ -25,11 +26,16 @@ public sealed class TextLayout
     UITextAlignment alignment;
     bool built;
     float fittedFrom = -1f;
+    // The frame the faces were last marked in; a build may change the faces.
+    int touched = int.MinValue;
 
     /// <summary>The smallest share of the wanted size a fitted text may shrink to.</summary>
     public const float MinFitShare = 0.35f;
 
     public IReadOnlyList<PlacedGlyph> Glyphs => glyphs;
+
+    /// <summary>The glyphs, for drawing them without a call apiece.</summary>
+    internal ReadOnlySpan<PlacedGlyph> GlyphSpan => CollectionsMarshal.AsSpan(glyphs);
 
     /// <summary>The face each style was drawn from at the last build.</summary>
     public LoadedFont Face(FontStyle style) => faces[(int)style]!;
@@ -69,6 +75,9 @@ public sealed class TextLayout
     /// <summary>Marks the faces as drawn with in <paramref name="frame"/>.</summary>
     public void Touch(int frame)
     {
+        // PERF: a text drawn for several parts of the window marks them once.
+        if (frame == touched) return;
+        touched = frame;
         for (int i = 0; i < faces.Length; i++)
             if (faces[i] is { } f) f.LastUsedFrame = frame;
     }
@@ -108,6 +117,7 @@ public sealed class TextLayout
         boxHeight = h;
         built = true;
         fittedFrom = -1f;
+        touched = int.MinValue;
         glyphs.Clear();
         lineWidths.Clear();
         lineStarts.Clear();
@@ -172,7 +182,7 @@ public sealed class TextLayout
                 var info = face.Glyph(glyph);
                 var rect = face.AtlasRect(glyph);
                 float pad = face.Font.GlyphPadding;
-                glyphs.Add(new PlacedGlyph
+                var placed = new PlacedGlyph
                 {
                     X = x + (info.OffsetX - pad) * scale,
                     Y = (lineStarts.Count - 1) * LineHeight + (info.OffsetY - pad) * scale,
@@ -184,7 +194,10 @@ public sealed class TextLayout
                     HasColor = run.Color.HasValue,
                     PenX = x,
                     Advance = advance,
-                });
+                };
+                // PERF: worked out once here, not for every glyph of every frame it is drawn in.
+                TextPainter.InkPart(placed, rect, pad, out placed.Source, out placed.Inset, out placed.Size);
+                glyphs.Add(placed);
                 x += advance;
             }
         }

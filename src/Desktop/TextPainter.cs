@@ -18,22 +18,40 @@ public static class TextPainter
     /// <paramref name="flat"/> draws every glyph in <paramref name="color"/> (outline and shadow passes).</summary>
     public static void Draw(TextLayout layout, in ScreenQuad quad, Color color, float alpha, Vector2 offset, bool flat)
     {
-        var glyphs = layout.Glyphs;
-        if (glyphs.Count == 0) return;
+        var glyphs = layout.GlyphSpan;
+        if (glyphs.Length == 0) return;
         layout.Touch(FrameClock);
         bool axisAligned = quad.AxisAligned;
         var plain = color.ToRay(alpha);
-        for (int i = 0; i < glyphs.Count; i++)
+        var corner = quad.TopLeft;
+        // PERF: a turned text's turn once, not twice a glyph; the same sums as ScreenQuad.Map.
+        float cos = 1f, sin = 0f;
+        if (!axisAligned)
         {
-            var g = glyphs[i];
-            var face = layout.Face(g.Style);
-            InkPart(g, face.AtlasRect(g.Glyph), face.Font.GlyphPadding, out var src, out var inset, out var size);
-            var p = quad.Map(g.X + offset.X, g.Y + offset.Y);
+            float r = quad.Rotation * (MathF.PI / 180f);
+            cos = MathF.Cos(r);
+            sin = MathF.Sin(r);
+        }
+        var style = (FontStyle)(-1);
+        Texture2D raster = default;
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            ref readonly var g = ref glyphs[i];
+            if (g.Style != style)
+            {
+                style = g.Style;
+                raster = layout.Face(style).Font.Texture;
+            }
+            Vector2 p;
             // Whole pixels keep small text sharp; only an upright text can land on them.
-            if (axisAligned) p = new Vector2(MathF.Round(p.X) + inset.X, MathF.Round(p.Y) + inset.Y);
-            else p = quad.Map(g.X + offset.X + inset.X, g.Y + offset.Y + inset.Y);
+            if (axisAligned) p = new Vector2(MathF.Round(corner.X + (g.X + offset.X)) + g.Inset.X, MathF.Round(corner.Y + (g.Y + offset.Y)) + g.Inset.Y);
+            else
+            {
+                float x = g.X + offset.X + g.Inset.X, y = g.Y + offset.Y + g.Inset.Y;
+                p = new Vector2(corner.X + x * cos - y * sin, corner.Y + x * sin + y * cos);
+            }
             var tint = flat || !g.HasColor ? plain : new Color(g.Color.R, g.Color.G, g.Color.B, g.Color.A * color.A).ToRay(alpha);
-            Raylib.DrawTexturePro(face.Font.Texture, src, new Rectangle(p.X, p.Y, size.X, size.Y), Vector2.Zero, quad.Rotation, tint);
+            Raylib.DrawTexturePro(raster, g.Source, new Rectangle(p.X, p.Y, g.Size.X, g.Size.Y), Vector2.Zero, quad.Rotation, tint);
         }
     }
 

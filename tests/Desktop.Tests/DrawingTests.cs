@@ -1,4 +1,5 @@
 using System.Numerics;
+using StarSystem.Platform;
 
 namespace StarSystem.Desktop.Tests;
 
@@ -16,6 +17,21 @@ public sealed class DrawingTests
         ];
         Array.Sort(items);
         Assert.Equal([4, 2, 3, 6, 1, 5, 0], items.Select(i => i.Index));
+    }
+
+    // Layer places are kept between frames: a name looked up before its layer exists draws on the default layer, and
+    // the next frame finds the layer once it is registered.
+    [Fact]
+    public void ALayerRegisteredAfterItsNameWasLookedUpIsFoundTheNextFrame()
+    {
+        var layers = new SortingLayerCache();
+        const string name = "DrawingTestsLateLayer";
+        layers.Refresh();
+        Assert.Equal(0, layers.IndexOf(name));
+        int index = SortingLayers.Register(name);
+        layers.Refresh();
+        Assert.Equal(index, layers.IndexOf(name));
+        Assert.Equal(0, layers.IndexOf(SortingLayers.Default));
     }
 
     [Fact]

@@ -224,6 +224,45 @@ public sealed partial class FramePassTests
         Assert.Equal(3, world.Count);
     }
 
+    // Strips are placed once a frame, before the sort: one missing the window, or a straight beam whose box meets the
+    // window's corner while the beam passes it by, is not an item at all; a strip that moves in is placed the next frame.
+    [Fact]
+    public void StripsOffTheWindowAreLeftOutAndPlacedAgainEachFrame()
+    {
+        using var host = new TestHost();
+        Camera camera = null!;
+        LineStrip far = null!;
+        host.BuildScene("Beams", () =>
+        {
+            camera = WorldBuilder.Camera(100f);
+            // 100 units away at 60 degrees the window reaches about 102 units across and 58 up from the middle.
+            Strip("Across the middle", new Vector3(-10f, 0f, 0f), new Vector3(10f, 0f, 0f));
+            far = Strip("Far right", new Vector3(300f, 0f, 0f), new Vector3(320f, 0f, 0f));
+            Strip("Past the corner", new Vector3(80f, 120f, 0f), new Vector3(170f, 40f, 0f));
+            Strip("Switched off", new Vector3(-5f, 5f, 0f), new Vector3(5f, 5f, 0f)).Enabled = false;
+        });
+        host.Step();
+        var pump = new InputPump(new NoInput(), host.Engine.Input);
+        using var sprites = new SpriteFactory(1);
+        var fonts = new FontBook("");
+        using var shaders = new ShaderLibrary("");
+        var world = new WorldRenderer(sprites, new LineDrawer(sprites), new WorldTextDrawer(fonts, pump), new UiRenderer(fonts, sprites, pump), new SurfaceLight(shaders), pump);
+        world.Prepare(host.Engine, camera, host.Engine.Ui.Canvases);
+        Assert.Equal(1, world.Count);
+
+        far.SetPoints([new Vector3(0f, -10f, 0f), new Vector3(20f, -10f, 0f)]);
+        host.Step();
+        world.Prepare(host.Engine, camera, host.Engine.Ui.Canvases);
+        Assert.Equal(2, world.Count);
+    }
+
+    static LineStrip Strip(string name, Vector3 from, Vector3 to)
+    {
+        var line = new SceneObject(name).AddComponent<LineStrip>();
+        line.SetPoints([from, to]);
+        return line;
+    }
+
     // World canvases are drawn with each object's pose passed down from its parent's, not asked of every box: the
     // boxes must land exactly where the engine's own mapping puts them, through turned, scaled, lifted parents,
     // anchors and pivots, and in a turned view.

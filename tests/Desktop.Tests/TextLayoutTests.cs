@@ -152,6 +152,27 @@ public sealed class TextLayoutTests : IDisposable
         Assert.Equal(30f * TextLayout.MinFitShare * TextLayout.FullHeightPerEm, hopeless.LineHeight, 3);
     }
 
+    // A layout keeps each glyph's drawn part and the frame its faces were marked in: a rebuild at another size must
+    // give its glyphs the new size's parts and mark its new face even within the same frame.
+    [Fact]
+    public void ARebuiltLayoutDrawsItsNewSizeAndMarksItsNewFace()
+    {
+        var layout = Lay("ab");
+        layout.Touch(7);
+        Assert.Equal(7, layout.Face(FontStyle.Regular).LastUsedFrame);
+        layout.Build(fonts, "ab", true, MarkupParser.Parse("ab"), 2 * Em, 0, UITextAlignment.UpperLeft, 200, 100);
+        var face = layout.Face(FontStyle.Regular);
+        face.LastUsedFrame = 0;
+        layout.Touch(7);
+        Assert.Equal(7, face.LastUsedFrame);
+        foreach (var g in layout.Glyphs)
+        {
+            TextPainter.InkPart(g, face.AtlasRect(g.Glyph), face.Font.GlyphPadding, out var src, out var inset, out var size);
+            Assert.Equal((src, inset, size), (g.Source, g.Inset, g.Size));
+        }
+        Assert.True(layout.Glyphs[0].Size.Y > 1.5f * Lay("ab").Glyphs[0].Size.Y);
+    }
+
     // A glyph is drawn without most of its raster's clear margin; what is left must be whole pixels in from the
     // quad's corner, keep more than the half texel the filter reads round the ink, and sample the raster exactly
     // where the whole quad did. A margin too thin to cut is drawn whole.

@@ -133,6 +133,41 @@ public sealed class RenderingVisibilityTests
         Assert.False(sprite.IsVisible);
     }
 
+    sealed class Asker : Component
+    {
+        public SpriteRenderer? Sprite;
+        protected internal override void OnFrame() => _ = Sprite!.IsVisible;
+    }
+
+    /// <summary>The host asks between frames about what it draws: answered from the end of the frame, and once switched
+    /// off the sprite is not worked out every frame for it. Asked inside a frame, it is.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASpriteAskedAboutOnlyWhileDrawnIsDroppedOnceSwitchedOff(bool askedInsideAFrame)
+    {
+        using var host = new TestHost();
+        CameraMathTests.MakeCamera(host, fov: 90, z: -10);
+        var sprite = Sprite(Vector3.Zero);
+        var asker = new SceneObject("Asker").AddComponent<Asker>();
+        asker.Sprite = sprite;
+        asker.Enabled = askedInsideAFrame;
+        host.Step();
+        sprite.Host.Position = new Vector3(100, 0, 0);
+        Assert.True(sprite.IsVisible); // what the last frame showed, not where it is now
+
+        sprite.Host.Position = Vector3.Zero;
+        sprite.Enabled = false;
+        host.Step();
+        Assert.Equal(askedInsideAFrame, host.Engine.Rendering.Watched.Contains(sprite));
+        asker.Enabled = false;
+        // Asked again, it is answered at once and kept up to date from then on.
+        Assert.True(sprite.IsVisible);
+        sprite.Host.Position = new Vector3(100, 0, 0);
+        host.Step();
+        Assert.False(sprite.IsVisible);
+    }
+
     [Fact]
     public void WithoutAMainCameraNothingIsVisible()
     {

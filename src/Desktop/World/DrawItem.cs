@@ -12,6 +12,8 @@ public struct DrawItem : IComparable<DrawItem>
     public int Sequence;
     /// <summary>Index into the renderer's or the canvas list.</summary>
     public int Index;
+    /// <summary>Where a strip's or a text's drawer keeps what it placed this frame.</summary>
+    public int Slot;
     public bool IsCanvas;
 
     public static long MakeKey(int layer, int order) => ((long)layer << 33) | ((long)order + 0x80000000L);

@@ -14,16 +14,42 @@ public sealed class LineDrawer(SpriteFactory sprites)
     /// <summary>The soft-edged stroke the strips are textured with.</summary>
     public const string StrokeKey = "Desktop/Stroke";
 
-    // Per point: screen position, half width in pixels, colour. Reused frame to frame.
+    // Per point of the strip being placed: screen position, half width in pixels, colour. Reused frame to frame.
     Vector2[] pos = new Vector2[64];
     float[] half = new float[64];
     Color[] colors = new Color[64];
     int n;
 
-    public void Draw(LineStrip line, in ViewTransform view)
+    /// <summary>A strip placed this frame: its quads in the shared lists, and the box and segment it is culled by.</summary>
+    struct Strip
+    {
+        public int First, Quads;
+        public float X0, Y0, X1, Y1, Wide;
+        public Vector2 A, B;
+        public bool Straight;
+    }
+
+    // The strips placed since BeginFrame: four corners and two colours (start, end) per quad. Reused frame to frame.
+    Strip[] strips = new Strip[64];
+    Vector2[] corners = new Vector2[256];
+    Raylib_cs.Color[] shades = new Raylib_cs.Color[128];
+    int stripCount, quadCount;
+
+    /// <summary>Forgets the last frame's strips: their slots are given out again.</summary>
+    public void BeginFrame()
+    {
+        stripCount = 0;
+        quadCount = 0;
+    }
+
+    /// <summary>Places <paramref name="line"/> for this frame's view; the slot to draw it with, or -1 when it misses
+    /// the window.</summary>
+    /// <remarks>PERF: once a frame, not for every part of the window drawn: a late game's thousand mining beams were
+    /// placed again for each lens part and once more for the window.</remarks>
+    public int Place(LineStrip line, in ViewTransform view)
     {
         int points = line.PointCount;
-        if (points < 2) return;
+        if (points < 2) return -1;
         Begin(points + (line.Loop ? 1 : 0));
         for (int i = 0; i < points; i++)
         {
@@ -31,19 +57,41 @@ public sealed class LineDrawer(SpriteFactory sprites)
             Push(line.GetWorldPoint(i), line.WidthAt(t), line.ColorAt(t), view);
         }
         if (line.Loop) Push(line.GetWorldPoint(0), line.WidthStart, line.ColorStart, view);
-        Flush(view);
+        return Finish(view);
     }
 
-    public void Draw(TrailRenderer trail, in ViewTransform view)
+    /// <inheritdoc cref="Place(LineStrip, in ViewTransform)"/>
+    public int Place(TrailRenderer trail, in ViewTransform view)
     {
         int points = trail.PointCount;
-        if (points < 1) return;
+        if (points < 1) return -1;
         Begin(points + 1);
         for (int i = 0; i < points; i++) Push(trail.GetPoint(i), trail.GetWidth(i), trail.GetColor(i), view);
         // The newest stretch runs up to where the object is now.
         var now = trail.Host.Position;
         if (Vector3.DistanceSquared(now, trail.GetPoint(points - 1)) > 1e-10f) Push(now, trail.WidthStart, trail.ColorStart, view);
-        Flush(view);
+        return Finish(view);
+    }
+
+    /// <summary>Draws the strip placed in <paramref name="slot"/> unless it misses the part of the window
+    /// <paramref name="view"/> draws.</summary>
+    public void Draw(int slot, in ViewTransform view)
+    {
+        ref readonly var s = ref strips[slot];
+        if (!Touches(s, view)) return;
+        var stroke = sprites.Get(StrokeKey);
+        Rlgl.CheckRenderBatchLimit(4 * s.Quads);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(stroke.Texture.Id);
+        for (int q = s.First; q < s.First + s.Quads; q++)
+        {
+            Vertex(corners[4 * q], 0f, shades[2 * q]);
+            Vertex(corners[4 * q + 1], 1f, shades[2 * q]);
+            Vertex(corners[4 * q + 2], 1f, shades[2 * q + 1]);
+            Vertex(corners[4 * q + 3], 0f, shades[2 * q + 1]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     void Begin(int capacity)
@@ -68,32 +116,41 @@ public sealed class LineDrawer(SpriteFactory sprites)
         n++;
     }
 
-    void Flush(in ViewTransform view)
+    // Keeps the pushed points' quads as a strip of this frame, unless it misses the window.
+    int Finish(in ViewTransform view)
     {
-        if (n < 2 || OffScreen(view)) return;
-        var stroke = sprites.Get(StrokeKey);
-        Rlgl.CheckRenderBatchLimit(4 * (n - 1));
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(stroke.Texture.Id);
+        if (n < 2) return -1;
+        var strip = Bounds();
+        if (!Touches(strip, view)) return -1;
+        strip.First = quadCount;
+        strip.Quads = n - 1;
+        if (stripCount == strips.Length) Array.Resize(ref strips, 2 * strips.Length);
+        int room = 4 * (quadCount + strip.Quads);
+        if (corners.Length < room)
+        {
+            Array.Resize(ref corners, Math.Max(room, 2 * corners.Length));
+            Array.Resize(ref shades, corners.Length / 2);
+        }
         Side(0, out var prevLeft, out var prevRight);
         for (int i = 1; i < n; i++)
         {
             Side(i, out var left, out var right);
-            var c0 = colors[i - 1].ToRay();
-            var c1 = colors[i].ToRay();
-            Vertex(prevLeft, 0f, c0);
-            Vertex(prevRight, 1f, c0);
-            Vertex(right, 1f, c1);
-            Vertex(left, 0f, c1);
+            int q = quadCount++;
+            corners[4 * q] = prevLeft;
+            corners[4 * q + 1] = prevRight;
+            corners[4 * q + 2] = right;
+            corners[4 * q + 3] = left;
+            shades[2 * q] = colors[i - 1].ToRay();
+            shades[2 * q + 1] = colors[i].ToRay();
             prevLeft = left;
             prevRight = right;
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        strips[stripCount] = strip;
+        return stripCount++;
     }
 
-    /// <summary>True when the whole strip, with its width, lies outside the part of the window being drawn.</summary>
-    bool OffScreen(in ViewTransform view)
+    /// <summary>The box round the pushed points, with their width.</summary>
+    Strip Bounds()
     {
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue, wide = 0f;
         for (int i = 0; i < n; i++)
@@ -107,10 +164,16 @@ public sealed class LineDrawer(SpriteFactory sprites)
         }
         // Sides grow up to twice the width at a bend.
         wide = 2f * MathF.Max(wide, 0.75f) + 1f;
-        if (!view.Touches(x0 - wide, y0 - wide, x1 + wide, y1 + wide)) return true;
+        return new Strip { X0 = x0, Y0 = y0, X1 = x1, Y1 = y1, Wide = wide, A = pos[0], B = pos[1], Straight = n == 2 };
+    }
+
+    /// <summary>False when the whole strip, with its width, lies outside the part of the window being drawn.</summary>
+    static bool Touches(in Strip s, in ViewTransform view)
+    {
+        if (!view.Touches(s.X0 - s.Wide, s.Y0 - s.Wide, s.X1 + s.Wide, s.Y1 + s.Wide)) return false;
         // A long straight beam's box may meet the part drawn while the beam passes by it: across the window near a
         // corner, or beside a lens part. The software renderer would still set up its triangles.
-        return n == 2 && !view.TouchesSegment(pos[0], pos[1], wide);
+        return !s.Straight || view.TouchesSegment(s.A, s.B, s.Wide);
     }
 
     static void Vertex(Vector2 p, float v, Raylib_cs.Color c)

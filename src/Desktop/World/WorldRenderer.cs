@@ -49,27 +49,38 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
         screenHeight = engine.ScreenHeight;
         count = 0;
         stars.Clear();
+        texts.BeginFrame();
+        lines.BeginFrame();
+        layers.Refresh();
         int n = renderers.Count;
         for (int i = 0; i < n; i++)
         {
             var r = renderers[i];
             if (r.IsDestroyed || !r.IsActiveAndEnabled) continue;
-            if (r is SpriteRenderer s)
+            int slot;
+            switch (r)
             {
-                if (s.Sprite.Length == 0) continue;
-                // Stars light the bodies whether or not they are on the screen themselves.
-                if (s.Sprite == SpriteKeys.StarDisc)
-                {
-                    s.GetBox(out var centre, out _, out _);
-                    stars.Add(centre);
-                }
-                if (!s.IsVisible) continue;
-                var state = SpriteDrawState.For(s, sprites, LitGroup);
-                Add(layers.IndexOf(r.SortingLayer), r.OrderInLayer, state.Group, r.Sequence, i, false);
-                continue;
+                case SpriteRenderer s:
+                    if (s.Sprite.Length == 0) continue;
+                    // Stars light the bodies whether or not they are on the screen themselves.
+                    if (s.Sprite == SpriteKeys.StarDisc)
+                    {
+                        s.GetBox(out var centre, out _, out _);
+                        stars.Add(centre);
+                    }
+                    if (!s.IsVisible) continue;
+                    var state = SpriteDrawState.For(s, sprites, LitGroup);
+                    Add(layers.IndexOf(r.SortingLayer), r.OrderInLayer, state.Group, r.Sequence, i, -1, false);
+                    continue;
+                case WorldText t:
+                    if ((slot = texts.Place(t, view, out uint raster)) >= 0)
+                        Add(layers.IndexOf(r.SortingLayer), r.OrderInLayer, TextGroup + Math.Min(raster, CanvasGroup - TextGroup - 1), r.Sequence, i, slot, false);
+                    continue;
+                case LineStrip l: slot = lines.Place(l, view); break;
+                case TrailRenderer trail: slot = lines.Place(trail, view); break;
+                default: continue;
             }
-            uint group = r is WorldText t ? TextGroup + Math.Min(texts.RasterOf(t), CanvasGroup - TextGroup - 1) : LineGroup;
-            Add(layers.IndexOf(r.SortingLayer), r.OrderInLayer, group, r.Sequence, i, false);
+            if (slot >= 0) Add(layers.IndexOf(r.SortingLayer), r.OrderInLayer, LineGroup, r.Sequence, i, slot, false);
         }
         if (reaches.Length < canvases.Count) Array.Resize(ref reaches, Math.Max(canvases.Count, 2 * reaches.Length));
         for (int i = 0; i < canvases.Count; i++)
@@ -78,7 +89,7 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
             if (c.RenderMode == CanvasRenderMode.Overlay || !c.IsActiveAndEnabled) continue;
             if (c.RenderMode == CanvasRenderMode.World && !Reach(c, view, out reaches[i])) continue;
             // Canvases sort after renderers of the same layer and order: the interface reads on top.
-            Add(c.SortingLayerIndex, c.SortingOrder, CanvasGroup, i, i, true);
+            Add(c.SortingLayerIndex, c.SortingOrder, CanvasGroup, i, i, -1, true);
         }
         Array.Sort(items, 0, count);
         BackdropCount = CountBackdrop();
@@ -167,16 +178,10 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
                     Clip(box);
                 }
             }
-            else
-            {
-                switch (renderers[item.Index])
-                {
-                    case SpriteRenderer s: DrawSprite(s, view); break;
-                    case LineStrip l: lines.Draw(l, view); break;
-                    case TrailRenderer t: lines.Draw(t, view); break;
-                    case WorldText t: texts.Draw(t, view); break;
-                }
-            }
+            // Strips and texts were placed by Prepare: their objects are not read again.
+            else if (item.Group == LineGroup) lines.Draw(item.Slot, view);
+            else if (item.Group >= TextGroup) texts.Draw(item.Slot, view);
+            else DrawSprite((SpriteRenderer)renderers[item.Index], view);
             if ((i & 63) == 63) pump.PollIfDue();
         }
     }
@@ -184,13 +189,14 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
     /// <summary>Items sorted by the last <see cref="Prepare"/>.</summary>
     public int Count => count;
 
-    // Groups for what is not a plain sprite, after every texture id; texts after lines, by their font raster.
+    // Groups for what is not a plain sprite, after every texture id; texts after lines, by their font raster. They
+    // also tell DrawItems what an item is.
     const uint LitGroup = 0xF000_0000, LineGroup = LitGroup + 1, TextGroup = LitGroup + 2, CanvasGroup = uint.MaxValue;
 
-    void Add(int layer, int order, uint group, int sequence, int index, bool canvas)
+    void Add(int layer, int order, uint group, int sequence, int index, int slot, bool canvas)
     {
         if (count == items.Length) Array.Resize(ref items, items.Length * 2);
-        items[count++] = new DrawItem { Key = DrawItem.MakeKey(layer, order), Group = group, Sequence = sequence, Index = index, IsCanvas = canvas };
+        items[count++] = new DrawItem { Key = DrawItem.MakeKey(layer, order), Group = group, Sequence = sequence, Index = index, Slot = slot, IsCanvas = canvas };
     }
 
     /// <summary>Where the backdrop's sprites land this frame. True when that is exactly where they landed when the

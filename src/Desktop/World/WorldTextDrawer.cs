@@ -18,31 +18,45 @@ public sealed class WorldTextDrawer(FontBook fonts, InputPump pump)
         public readonly List<MarkupRun> Runs = [];
         public string? Parsed;
         public bool ParsedRich;
+        // Where this frame's Place put it.
+        public ScreenQuad Quad;
+        public Color Color;
+        public float Guess;
     }
 
     readonly Dictionary<WorldText, Entry> entries = new(ReferenceEqualityComparer.Instance);
     readonly List<WorldText> dead = [];
+    // The texts placed since BeginFrame, by the slot Place gave them.
+    readonly List<Entry> placed = [];
     int frame;
 
-    /// <summary>The font raster <paramref name="text"/> was last drawn with (0 before its first drawing): texts
-    /// that share one draw one after another, since every change of raster costs the renderer a draw call.</summary>
-    public uint RasterOf(WorldText text) =>
-        entries.TryGetValue(text, out var e) && e.Layout.Glyphs.Count > 0 ? e.Layout.Face(FontStyle.Regular).Font.Texture.Id : 0;
+    /// <summary>Forgets the last frame's placements: their slots are given out again.</summary>
+    public void BeginFrame() => placed.Clear();
 
-    public void Draw(WorldText text, in ViewTransform view)
+    /// <summary>Lays <paramref name="text"/> out and places it for this frame's view; the slot to draw it with, or -1
+    /// when nothing of it shows in the window. <paramref name="raster"/> is the font raster it was last drawn with
+    /// (0 before its first drawing): texts that share one draw one after another, since every change of raster costs
+    /// the renderer a draw call.</summary>
+    /// <remarks>PERF: done once a frame, not for every part of the window drawn: a parked fleet's hundreds of names
+    /// were placed again for each lens part and once more for the window.</remarks>
+    public int Place(WorldText text, in ViewTransform view, out uint raster)
     {
+        raster = 0;
         var o = text.Host;
         var p = o.Position;
         double depth = view.DepthOf(p);
-        if (!view.InRange(depth)) return;
+        if (!view.InRange(depth)) return -1;
         var scale = o.LossyScale;
         float line = (float)(text.FontSize * text.WorldUnitsPerFontUnit * Math.Abs(scale.Y) * view.PixelsPerUnit(depth));
-        if (line < MinLinePixels || text.Text.Length == 0 || text.Color.A <= 0) return;
+        if (line < MinLinePixels || text.Text.Length == 0 || text.Color.A <= 0) return -1;
         var anchor = view.ToRaylib(p);
         // A generous guess at the extent, enough to skip texts far off screen without laying them out.
-        if (!view.OnScreen(anchor, line * (text.Text.Length + 2))) return;
+        float guess = line * (text.Text.Length + 2);
+        if (!view.OnScreen(anchor, guess)) return -1;
 
         if (!entries.TryGetValue(text, out var entry)) entries[text] = entry = new Entry();
+        var layout = entry.Layout;
+        if (layout.Glyphs.Count > 0) raster = layout.Face(FontStyle.Regular).Font.Texture.Id;
         string content = text.Text;
         if (!string.Equals(content, entry.Parsed, StringComparison.Ordinal) || entry.ParsedRich != text.RichText)
         {
@@ -58,13 +72,24 @@ public sealed class WorldTextDrawer(FontBook fonts, InputPump pump)
             WorldTextAlignment.Right => UITextAlignment.MiddleRight,
             _ => UITextAlignment.MiddleCenter,
         };
-        var layout = entry.Layout;
         if (!layout.Matches(content, text.RichText, em, 0, align, 0, 0))
             layout.Build(fonts, content, text.RichText, entry.Runs, em, 0, align, 0, 0);
         // A mirrored object mirrors nothing here: text stays readable, only turned.
-        var quad = new ScreenQuad(anchor, 0, 0, view.ScreenRotation(o.Rotation), false);
-        if (!Touches(layout, quad, view)) return;
-        TextPainter.Draw(layout, quad, text.Color, 1f, Vector2.Zero, false);
+        entry.Quad = new ScreenQuad(anchor, 0, 0, view.ScreenRotation(o.Rotation), false);
+        if (!Touches(layout, entry.Quad, view)) return -1;
+        entry.Color = text.Color;
+        entry.Guess = guess;
+        placed.Add(entry);
+        return placed.Count - 1;
+    }
+
+    /// <summary>Draws the text placed in <paramref name="slot"/> where it touches the part of the window
+    /// <paramref name="view"/> draws.</summary>
+    public void Draw(int slot, in ViewTransform view)
+    {
+        var entry = placed[slot];
+        if (!view.OnScreen(entry.Quad.TopLeft, entry.Guess) || !Touches(entry.Layout, entry.Quad, view)) return;
+        TextPainter.Draw(entry.Layout, entry.Quad, entry.Color, 1f, Vector2.Zero, false);
     }
 
     /// <summary>True when the glyphs of <paramref name="layout"/> placed by <paramref name="quad"/> may touch the

@@ -7,7 +7,7 @@ namespace StarSystem.Game;
 /// <code>
 /// index  name        holds
 /// root   "Asteroid"  tag "Asteroid"; sprite, Body2D, CircleCollider, Shield, NamesGenerator, Visibility, Dye
-/// 0      "Label"     name label (world text)
+/// 0      "Label"     name label (world text), kept upright (Stand)
 /// </code>
 /// </summary>
 public static class AsteroidTemplate
@@ -22,7 +22,8 @@ public static class AsteroidTemplate
         rock.AddComponent<NamesGenerator>();
         rock.AddComponent<Visibility>().visibility = BodyStats.AsteroidVisibility;
         rock.AddComponent<Dye>();
-        ContentKit.Label(rock);
+        // Asteroids are made spinning; the name stays readable under the rock.
+        ContentKit.Label(rock).Host.AddComponent<Stand>();
         Undiscovered.Hide(rock, null);
         return rock;
     }

@@ -9,7 +9,7 @@ namespace StarSystem.Game;
 /// index  name         holds
 /// root   "BlackHole"  tag "BlackHole"; sprite, Body2D, CircleCollider, Shield, Temp, NamesGenerator, Visibility, CreateRefBlack (map icon), VelocityRIP, Dobh (lens),
 ///                     Collide, Dye, PyszneJedzenie
-/// 0      "Label"      name label (world text)
+/// 0      "Label"      name label (world text), kept upright (Stand)
 /// </code>
 /// </summary>
 public static class BlackHoleTemplate
@@ -29,7 +29,7 @@ public static class BlackHoleTemplate
         // The lens, made when the player's empire discovers the hole.
         hole.AddComponent<Dobh>();
         DestructionContent.Eater(hole);
-        ContentKit.Label(hole);
+        ContentKit.Label(hole).Host.AddComponent<Stand>();
         Undiscovered.Hide(hole, null);
         return hole;
     }

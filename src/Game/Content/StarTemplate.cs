@@ -10,7 +10,7 @@ namespace StarSystem.Game;
 /// root   "Star"   tag "Star"; glow sprite, Body2D, CircleCollider, Shield, Fallin, Temp, Supernova, StarGenerator,
 ///                 NamesGenerator, Visibility, ReflectStar (map icon), VelocityRIP, Collide, Dye
 /// 0      "Core"   the disc sprite, tinted like the glow; its scale (0.63 to 0.8) is rolled with the class
-/// 1      "Label"  name label (world text)
+/// 1      "Label"  name label (world text), kept upright (Stand)
 /// </code>
 /// </summary>
 public static class StarTemplate
@@ -35,7 +35,7 @@ public static class StarTemplate
         var core = ContentKit.Child(star, "Core");
         ContentKit.Sprite(core, SpriteKeys.StarDisc, BodyStats.StarCoreSize, BodyStats.StarCoreSize, SortingLayerNames.Bodies, 1);
 
-        ContentKit.Label(star);
+        ContentKit.Label(star).Host.AddComponent<Stand>();
         Undiscovered.Hide(star, null);
         return star;
     }

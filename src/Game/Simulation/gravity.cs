@@ -248,9 +248,12 @@ public class gravity : Component
 
     void PullShips(ReadOnlySpan<Vector2> pos, ReadOnlySpan<float> mass)
     {
+        float G = gravityConstant;
+        // PERF: one pass: a dead ship leaves where it is found, so each live one is read once a step, not twice.
         for (int k = 0; k < ships.Count;)
         {
-            if (ships.Items[k] == null)
+            var ship = ships.Items[k];
+            if (ship == null)
             {
                 // The orbit list goes with it: discovery reads it index by index beside the ships.
                 var before = ships.Items;
@@ -261,17 +264,9 @@ public class gravity : Component
                 HostsChanged();
                 continue;
             }
-            k++;
-        }
-
-        float G = gravityConstant;
-        var list = ships.Items;
-        var at = hosts.Items;
-        for (int k = 0; k < ships.Count; k++)
-        {
-            Vector3 p = at[k].Position;
-            var ship = list[k];
+            Vector3 p = hosts.Items[k].Position;
             ship.AddForce(PullAt(p.X, p.Y, pos, mass, G) * ship.Mass);
+            k++;
         }
     }
 

@@ -67,6 +67,8 @@ public partial class TutorialManager : Component
     public UIText? tipsText;
     public SceneObject? tapAny;
     public SceneObject? whereClick;
+    /// <summary>The canvases of the panels and of the pointer; they lie over the pause menu, so they give way to it.</summary>
+    public Canvas? textCanvas, pointerCanvas;
     public WhereToClick? where;
     public UIImage? Fade;
     /// <summary>The fade's alpha at which the first text is shown.</summary>
@@ -138,6 +140,9 @@ public partial class TutorialManager : Component
 
     protected override void OnFrame()
     {
+        bool shown = anim == null || !anim.pauseOpen;
+        if (textCanvas != null && textCanvas.Enabled != shown) textCanvas.Enabled = shown;
+        if (pointerCanvas != null && pointerCanvas.Enabled != shown) pointerCanvas.Enabled = shown;
         if (Fade != null && Fade.Alpha == trans && once)
         {
             Show(textObject, true);

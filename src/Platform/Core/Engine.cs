@@ -101,6 +101,7 @@ public sealed partial class Engine
     public void RunFrame(float realDeltaSeconds)
     {
         Current = this;
+        InFrame = true;
         Time.BeginFrame(realDeltaSeconds);
 
         // 1. Input is sampled.
@@ -141,7 +142,11 @@ public sealed partial class Engine
         // 10. The host draws once this returns: settle trails, sprite visibility and effect parameters for it.
         Rendering.EndFrame();
         Time.EndFrame();
+        InFrame = false;
     }
+
+    /// <summary>True while <see cref="RunFrame"/> runs; false while the host draws between frames.</summary>
+    internal bool InFrame { get; private set; }
 
     void RunPhysicsStep()
     {

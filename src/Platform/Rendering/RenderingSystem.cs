@@ -168,6 +168,7 @@ public sealed class RenderingSystem
     /// which sprites the main camera sees and lets its screen effects set their parameters. Allocates nothing.</summary>
     internal void EndFrame()
     {
+        ends++;
         if (destroyedSequences.Count > 0) DropDestroyed();
         if (camerasNeedCompaction)
         {
@@ -193,6 +194,7 @@ public sealed class RenderingSystem
                 // One nobody draws or asks about is worked out at its first question; it leaves the list until then.
                 if (!drawn && !sprite.asked && r.state != Lifecycle.Created) { r.watched = false; continue; }
                 sprite.visible = cam is not null && view.Sees(sprite);
+                sprite.judgedAt = ends;
             }
             else if (!drawn)
             {
@@ -256,6 +258,10 @@ public sealed class RenderingSystem
 
     CameraView lastView;
     bool lastViewValid;
+    int ends;
+
+    /// <summary>Whether the last end of frame worked out the sprite's visibility.</summary>
+    internal bool JudgedAtLastEnd(SpriteRenderer sprite) => sprite.judgedAt == ends;
 
     /// <summary>Whether the main camera as the last frame ended sees the sprite where it is now.</summary>
     internal bool SeenAtLastFrame(SpriteRenderer sprite) => lastViewValid && lastView.Sees(sprite);

@@ -36,7 +36,9 @@ public sealed class SpriteRenderer : Renderer
 
     /// <summary>Whether the main camera saw any of this sprite when the last frame ended, whether or not the sprite
     /// is enabled or its object active (so culling code can switch a sprite off and still ask). Worked out at the end
-    /// of every frame; false before the first frame ends and while there is no main camera.</summary>
+    /// of every frame; false before the first frame ends and while there is no main camera. A sprite asked about inside
+    /// a frame is kept up to date from then on, switched off or not; one asked between frames while it was worked out
+    /// (the host drawing it) is not.</summary>
     public bool IsVisible
     {
         get
@@ -46,6 +48,10 @@ public sealed class SpriteRenderer : Renderer
             // the last frame's view at once.
             if (!asked)
             {
+                // PERF: the host asks between frames about every sprite it draws, which the end of the frame has just
+                // worked out; it is answered from there and not kept up to date once switched off (a late game's
+                // thousands of ship sprites drawn before the view zoomed out were worked out every frame after).
+                if (host != null && !host.engine.InFrame && host.engine.Rendering.JudgedAtLastEnd(this)) return visible;
                 asked = true;
                 visible = host != null && host.engine.Rendering.SeenAtLastFrame(this);
                 if (host != null) host.engine.Rendering.Watch(this);
@@ -56,6 +62,8 @@ public sealed class SpriteRenderer : Renderer
 
     internal bool visible;
     internal bool asked;
+    // The end of frame that last worked out visible.
+    internal int judgedAt = -1;
 
     /// <summary>The world-space bounds of the sprite's box on its plane (axis-aligned around a turned sprite).</summary>
     public WorldRect Bounds

@@ -182,10 +182,13 @@ public class NameLabelTests
         Assert.Equal(inside, Showname.Inside(new Vector2(200f * factor * 1.05f, 110f), lo, hi));
     }
 
-    // Hits set planets and moons spinning: their names must not turn with them.
+    // Hits set bodies spinning and asteroids are made spinning: their names must not turn with them.
     [Theory]
     [InlineData(TemplateNames.Planet)]
     [InlineData(TemplateNames.Moon)]
+    [InlineData(TemplateNames.Asteroid)]
+    [InlineData(TemplateNames.BlackHole)]
+    [InlineData(TemplateNames.Star)]
     public void ASpinningBodysNameStaysUprightUnderIt(string template)
     {
         using var world = new GameWorld(7);

@@ -132,6 +132,30 @@ public class TutorialScriptTests(ITestOutputHelper output)
         Assert.Equal(5, run.Sentence);
     }
 
+    // The text panel lies over the pause menu's buttons: while paused they, not the script, must take the taps.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WhilePausedThePauseMenusButtonsTakeTheTapsOverTheTextPanel(bool exit)
+    {
+        using var run = new TutorialRun();
+        var script = run.Script;
+        run.Until(() => script.tapAny!.ActiveSelf, 5f, "the first text is typed");
+        run.Anim.Pause();
+        run.Until(() => Time.Scale == 0f, 2f, "the pause darkens");
+
+        run.Tap(exit ? run.Anim.exitBtn! : script.resumeBtn!, 4);
+
+        Assert.Equal(0, run.Sentence);
+        Assert.Equal(exit, run.Anim.goFade);
+        Assert.Equal(exit, run.Anim.pauseOpen);
+        if (exit) return;
+        // Resumed: the panel takes its taps again.
+        run.Step(20);
+        run.Tap(script.textBox!.Host);
+        Assert.Equal(1, run.Sentence);
+    }
+
     // ---- The ship guide ------------------------------------------------------------------------
 
     [Fact]

@@ -9,14 +9,14 @@ namespace StarSystem.Game;
 /// the text panel low in the centre (a tap on it advances the script) with its marker and the tap hint, and the tip
 /// panel at the top. The pointer's holder sits on a canvas above them.
 /// <code>
-/// "TutorialCanvas"   overlay canvas over the map's controls
+/// "TutorialCanvas"   overlay canvas over the map's controls; off while the pause menu is open
 ///   "TutorialText"     textObject: the panel's place, hidden until the first text
 ///     "Panel"          textBox: the panel that moves up over the open build bar; a tap on it calls NextSentence
 ///       "Text"         tutText
 ///       "Next"         next: the marker in the corner
 ///       "TapAny"       tapAny: the hint over the panel shown while a complete text waits for the tap
 ///   "TutorialTip"      tipsObject, with its text tipsText, under the counters
-/// "TutorialPointer"  overlay canvas on top (the pointer's nk); child "WhereClick" (whereClick) holds the marker
+/// "TutorialPointer"  overlay canvas on top (the pointer's nk), off while paused; child "WhereClick" (whereClick) holds the marker
 ///                    "NiebieskieKuka" (TutorialPointerContent)
 /// </code>
 /// </summary>
@@ -75,6 +75,8 @@ public static class HudTutorial
         script.tipsObject = tip.Host;
         script.tipsText = tipText;
         script.whereClick = holder.Host;
+        script.textCanvas = canvas;
+        script.pointerCanvas = pointerCanvas;
         var where = script.GetComponent<WhereToClick>();
         if (where != null) where.NiebieskieKuka = marker;
     }
