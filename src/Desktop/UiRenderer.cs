@@ -82,8 +82,8 @@ public sealed class UiRenderer(FontBook fonts, SpriteFactory sprites, InputPump 
         }
         // Parents are brought up to date first, as the walk goes down; the root's own parents have not been.
         if (ReferenceEquals(o, worldRoot)) box.Sync();
-        else box.SyncSelf();
-        toWorld = PoseUnder(o, above);
+        else if (!box.UpToDate) box.SyncSelf();
+        toWorld = PoseUnder(box, above);
         WorldCorners(box, toWorld, worldView, corners);
         return true;
     }
@@ -93,6 +93,9 @@ public sealed class UiRenderer(FontBook fonts, SpriteFactory sprites, InputPump 
 
     /// <summary>The world pose of <paramref name="o"/>, its parent's being <paramref name="above"/>.</summary>
     internal static Matrix3x2 PoseUnder(SceneObject o, in Matrix3x2 above) => RectBox.LocalAffine(o) * above;
+
+    /// <summary>The world pose of <paramref name="box"/>'s object, its parent's being <paramref name="above"/>.</summary>
+    internal static Matrix3x2 PoseUnder(RectBox box, in Matrix3x2 above) => box.OwnAffine() * above;
 
     /// <summary>Where the corners of an up-to-date <paramref name="box"/> whose object's world pose is
     /// <paramref name="toWorld"/> land on the screen (engine screen space), seen through <paramref name="view"/>.</summary>

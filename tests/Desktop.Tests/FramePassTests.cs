@@ -302,18 +302,29 @@ public sealed partial class FramePassTests
         host.Step();
         host.Engine.Ui.UpdateLayout();
         var view = new ViewTransform(camera);
-        Span<Vector2> walked = stackalloc Vector2[4], asked = stackalloc Vector2[4];
-        var pose = UiRenderer.PoseAbove(canvas);
-        foreach (var box in boxes)
+        Walk();
+        // Each box keeps its object's local pose until that pose changes.
+        boxes[1].Host.LocalRotation = 25f;
+        boxes[2].Host.LocalScale = new Vector3(0.5f, 2f, 1f);
+        boxes[0].Host.LocalPosition = new Vector3(1f, 2f, 0f);
+        host.Engine.Ui.UpdateLayout();
+        Walk();
+
+        void Walk()
         {
-            pose = UiRenderer.PoseUnder(box.Host, pose);
-            UiRenderer.WorldCorners(box, pose, view, walked);
-            Assert.True(box.GetScreenCorners(asked));
-            for (int i = 0; i < 4; i++)
+            Span<Vector2> walked = stackalloc Vector2[4], asked = stackalloc Vector2[4];
+            var pose = UiRenderer.PoseAbove(canvas);
+            foreach (var box in boxes)
             {
-                // Within a thousandth of a pixel: the same sums, grouped otherwise.
-                Assert.Equal(asked[i].X, walked[i].X, 1e-3);
-                Assert.Equal(asked[i].Y, walked[i].Y, 1e-3);
+                pose = UiRenderer.PoseUnder(box, pose);
+                UiRenderer.WorldCorners(box, pose, view, walked);
+                Assert.True(box.GetScreenCorners(asked));
+                for (int i = 0; i < 4; i++)
+                {
+                    // Within a thousandth of a pixel: the same sums, grouped otherwise.
+                    Assert.Equal(asked[i].X, walked[i].X, 1e-3);
+                    Assert.Equal(asked[i].Y, walked[i].Y, 1e-3);
+                }
             }
         }
     }

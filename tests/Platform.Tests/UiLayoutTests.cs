@@ -217,6 +217,54 @@ public sealed class UiLayoutTests
         AssertNear(new Vector2(x, y), new Vector2(at.X, at.Y));
     }
 
+    // Read once, a box is not laid out again while nothing it reads has changed: each edit below must still show at
+    // the next read, with no frame between.
+    [Theory]
+    [InlineData("nothing changed", 180f, 80f, 0f, 0f)]
+    [InlineData("the bare parent given a box", 140f, 70f, 0f, 0f)]
+    [InlineData("the parent's box destroyed", 40f, 20f, 0f, 0f)]
+    [InlineData("the holder resized", 280f, 80f, 0f, 0f)]
+    [InlineData("the holder's pivot moved", 180f, 80f, 100f, 50f)]
+    [InlineData("moved by hand", 180f, 80f, 5f, 6f)]
+    [InlineData("moved under the bare parent", 40f, 20f, 0f, 0f)]
+    [InlineData("the holder made an overlay canvas", 1260f, 700f, 0f, 0f)]
+    [InlineData("the screen resized under an overlay canvas", 1580f, 700f, 0f, 0f)]
+    public void ABoxReadAgainTakesInWhateverChangedSince(string edit, float w, float h, float x, float y)
+    {
+        using var host = new TestHost();
+        var holder = RectBox.Create("Holder", null);
+        holder.SizeDelta = new Vector2(200, 100);
+        if (edit.StartsWith("the holder made")) holder.Host.AddComponent<Canvas>().RenderMode = CanvasRenderMode.World;
+        if (edit.StartsWith("the screen")) holder.Host.AddComponent<Canvas>();
+        var bare = new SceneObject("Bare", holder.Host);
+        RectBox? bareBox = edit == "the parent's box destroyed" ? bare.AddComponent<RectBox>() : null;
+        // Stretched over its parent's box, 20 short each way; over no box it is its size delta, 40 by 20.
+        var box = RectBox.Create("Box", edit is "the bare parent given a box" or "the parent's box destroyed" ? bare : holder.Host);
+        box.AnchorMin = Vector2.Zero;
+        box.AnchorMax = Vector2.One;
+        box.SizeDelta = edit is "the bare parent given a box" or "the parent's box destroyed" or "moved under the bare parent"
+            ? new Vector2(40, 20) : new Vector2(-20, -20);
+        host.Step();
+        _ = box.Size;
+        _ = box.AnchoredPosition;
+
+        switch (edit)
+        {
+            case "the bare parent given a box": bare.AddComponent<RectBox>().SizeDelta = new Vector2(100, 50); break;
+            case "the parent's box destroyed": EngineObject.DestroyImmediate(bareBox!); break;
+            case "the holder resized": holder.SizeDelta = new Vector2(300, 100); break;
+            case "the holder's pivot moved": holder.Pivot = Vector2.Zero; break;
+            case "moved by hand": box.Host.LocalPosition = new Vector3(5, 6, 0); break;
+            case "moved under the bare parent": box.Host.SetParent(bare, false); break;
+            case "the holder made an overlay canvas": holder.Host.GetComponent<Canvas>()!.RenderMode = CanvasRenderMode.Overlay; break;
+            case "the screen resized under an overlay canvas": host.Engine.ScreenWidth = 1600; break;
+        }
+
+        AssertNear(new Vector2(w, h), box.Size);
+        var at = box.Host.LocalPosition;
+        AssertNear(new Vector2(x, y), new Vector2(at.X, at.Y));
+    }
+
     [Fact]
     public void MovingTheObjectMovesTheAnchoredPositionWithIt()
     {

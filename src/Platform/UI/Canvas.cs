@@ -27,7 +27,13 @@ public sealed class Canvas : Component
     public CanvasRenderMode RenderMode
     {
         get => renderMode;
-        set { renderMode = value; layoutDirty = true; OrderChanged(); }
+        set
+        {
+            renderMode = value;
+            layoutDirty = true;
+            if (ui is not null) ui.LayoutInputChanged();
+            OrderChanged();
+        }
     }
 
     public bool IsScreenSpace => renderMode != CanvasRenderMode.World;

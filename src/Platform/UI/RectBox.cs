@@ -22,6 +22,16 @@ public sealed class RectBox : Component
     SceneObject? cachedParentHost;
     RectBox? parentBox;
     bool parentChanged;
+    // The box-set version at which the parent was found to have no box: a late game's ship labels hang from ships
+    // with dozens of components, walked twice a frame per label for a box they never have.
+    long noParentBoxVersion = -1;
+    // The poses' stamp and the layout version at the last whole Sync: while both stand, nothing the box reads has
+    // changed (a box under a screen canvas also reads the window's size, which neither tells, so it keeps none).
+    long syncedPoses = -1, syncedLayout = -1;
+    bool screenDriven;
+    // The object's local pose as a matrix, as of the pose's stamp (every change of the pose moves it on).
+    Matrix3x2 ownAffine;
+    long ownAffineStamp = -1;
     // The canvases on this object and on its parent, as of a canvas-set version: a late game lays out hundreds of
     // ship bars each frame, and finding their ship's canvas (none) meant a walk over all the ship's components.
     Canvas? ownCanvas, parentCanvas;
@@ -41,7 +51,7 @@ public sealed class RectBox : Component
     public Vector2 AnchoredPosition
     {
         get { Sync(); return anchored; }
-        set { Check(value, nameof(AnchoredPosition)); Sync(); anchored = value; Sync(); }
+        set { Check(value, nameof(AnchoredPosition)); Sync(); anchored = value; syncedPoses = -1; Sync(); }
     }
 
     /// <summary>Size beyond the span between the anchors (the whole size when both anchors are one point).</summary>
@@ -218,9 +228,17 @@ public sealed class RectBox : Component
 
     // ---- Layout ------------------------------------------------------------------------------
 
-    internal override void EngineAttached() => host.engine.Ui.LayoutChanged(host);
+    internal override void EngineAttached()
+    {
+        host.engine.Ui.BoxSetChanged();
+        host.engine.Ui.LayoutChanged(host);
+    }
 
-    internal override void EngineDetached() => host.engine.Ui.LayoutChanged(host);
+    internal override void EngineDetached()
+    {
+        host.engine.Ui.BoxSetChanged();
+        host.engine.Ui.LayoutChanged(host);
+    }
 
     // Up to date before an edit; what the boxes below read of it (size and pivot).
     (Vector2 Size, Vector2 Pivot) Shape()
@@ -233,16 +251,30 @@ public sealed class RectBox : Component
     // when what they read of it changed.
     void Reshaped((Vector2 Size, Vector2 Pivot) was)
     {
+        syncedPoses = -1;
         Sync();
-        if (size != was.Size || pivot != was.Pivot) host.engine.Ui.LayoutChanged(host);
+        if (size != was.Size || pivot != was.Pivot)
+        {
+            host.engine.Ui.LayoutInputChanged();
+            host.engine.Ui.LayoutChanged(host);
+        }
     }
 
+    /// <summary>True when this box and its ancestors were brought up to date since anything they read changed.</summary>
+    internal bool UpToDate => syncedPoses == host.engine.TransformStamp && syncedLayout == host.engine.Ui.LayoutVersion;
+
     /// <summary>Brings this box and its ancestors up to date, parents first.</summary>
+    /// <remarks>PERF: a late game's ship bars are read several times a frame (culling, drawing); once up to date
+    /// they are not laid out again until a pose or the layout changes somewhere.</remarks>
     internal void Sync()
     {
+        if (UpToDate) return;
         ResolveParent();
         if (parentBox is not null) parentBox.Sync();
         SyncSelf();
+        if (screenDriven) return;
+        syncedPoses = host.engine.TransformStamp;
+        syncedLayout = host.engine.Ui.LayoutVersion;
     }
 
     /// <summary>Recomputes this box from its parent's current state (the parent must be up to date).</summary>
@@ -256,6 +288,7 @@ public sealed class RectBox : Component
             {
                 // The canvas places this object; the box only mirrors the canvas size.
                 own.SyncRoot();
+                screenDriven = true;
                 size = own.SizeRaw;
                 anchored = Vector2.Zero;
                 var p = host.LocalPosition;
@@ -265,7 +298,7 @@ public sealed class RectBox : Component
             }
         }
 
-        Vector2 parentSize = ParentSizeRaw(out Vector2 parentPivot);
+        Vector2 parentSize = ParentSizeRaw(out Vector2 parentPivot, out screenDriven);
         Vector2 span = anchorMax - anchorMin;
         size = sizeDelta + parentSize * span;
         Vector2 anchorRef = parentSize * (anchorMin + span * pivot - parentPivot);
@@ -287,10 +320,11 @@ public sealed class RectBox : Component
     {
         var p = host.parent;
         bool sameHost = ReferenceEquals(p, cachedParentHost);
-        if (sameHost && parentBox is not null && !parentBox.destroyed) return;
+        if (sameHost && (parentBox is not null ? !parentBox.destroyed : noParentBoxVersion == host.engine.Ui.BoxSetVersion)) return;
         if (!sameHost) parentChanged = true;
         cachedParentHost = p;
         parentBox = p is null ? null : On(p);
+        noParentBoxVersion = parentBox is null ? host.engine.Ui.BoxSetVersion : -1;
     }
 
     Canvas? OwnCanvas()
@@ -322,19 +356,27 @@ public sealed class RectBox : Component
     {
         ResolveParent();
         if (parentBox is not null) parentBox.Sync();
-        return ParentSizeRaw(out _);
+        return ParentSizeRaw(out _, out _);
     }
 
-    Vector2 ParentSizeRaw(out Vector2 parentPivot)
+    // What the box lays itself out in; screen: the window's size decides it.
+    Vector2 ParentSizeRaw(out Vector2 parentPivot, out bool screen)
     {
-        if (parentBox is not null) { parentPivot = parentBox.pivot; return parentBox.size; }
+        if (parentBox is not null)
+        {
+            parentPivot = parentBox.pivot;
+            screen = parentBox.screenDriven;
+            return parentBox.size;
+        }
         var canvas = ParentCanvas();
         if (canvas is not null && canvas.IsScreenSpace && canvas.IsRoot)
         {
             parentPivot = new Vector2(0.5f);
+            screen = true;
             return canvas.Size;
         }
         parentPivot = Vector2.Zero;
+        screen = false;
         return Vector2.Zero;
     }
 
@@ -386,6 +428,18 @@ public sealed class RectBox : Component
         var p = o.LocalPosition;
         return Matrix3x2.CreateScale(s.X, s.Y) * Matrix3x2.CreateRotation(o.LocalRotation * (MathF.PI / 180f)) *
                Matrix3x2.CreateTranslation(p.X, p.Y);
+    }
+
+    /// <summary><see cref="LocalAffine"/> of this box's object, worked out again only when its pose changed.</summary>
+    internal Matrix3x2 OwnAffine()
+    {
+        long stamp = host.LocalStamp;
+        if (stamp != ownAffineStamp)
+        {
+            ownAffine = LocalAffine(host);
+            ownAffineStamp = stamp;
+        }
+        return ownAffine;
     }
 
     /// <summary>The object's world pose as a 2D matrix.</summary>

@@ -94,9 +94,26 @@ public sealed class UiSystem(Engine engine)
     /// <summary>Moves on whenever a canvas comes or goes, so boxes may keep which canvas sits on an object.</summary>
     internal long CanvasSetVersion { get; private set; }
 
+    /// <summary>Moves on whenever a rect box comes or goes, so boxes may keep that their parent object has none.</summary>
+    internal long BoxSetVersion { get; private set; }
+
+    internal void BoxSetChanged()
+    {
+        BoxSetVersion++;
+        LayoutVersion++;
+    }
+
+    /// <summary>Moves on whenever something a box's layout reads, other than poses, changes: a box or canvas comes
+    /// or goes, a canvas changes mode, an edit changes a box's size or pivot. With the poses' stamp still where it
+    /// was too, a box laid out since is as it would be laid out again.</summary>
+    internal long LayoutVersion { get; private set; }
+
+    internal void LayoutInputChanged() => LayoutVersion++;
+
     internal void Register(Canvas c)
     {
         CanvasSetVersion++;
+        LayoutVersion++;
         c.sequence = nextCanvasSequence++;
         canvases.Add(c);
         // The lists rebuilt from the canvases grow now, with them, not in some later quiet frame.
@@ -176,6 +193,7 @@ public sealed class UiSystem(Engine engine)
     internal void Unregister(Canvas c)
     {
         CanvasSetVersion++;
+        LayoutVersion++;
         canvases.RemoveReference(c);
         if (rootsStale || !c.listedAsRoot) return;
         // A root leaving without a canvas below it changes no other canvas's rooting.
