@@ -229,10 +229,12 @@ public class Visibility : Component
 
     protected override void OnFrame()
     {
-        if (!un && Shield != null)
+        if (!un && !BubbleStillOff())
         {
             var bubble = ShieldSprite();
             if (bubble != null && bubble.Enabled) bubble.Enabled = false;
+            bubbleOffAsOf = rendering != null ? rendering.SpriteSwitches : -1;
+            bubbleOffFor = Shield;
         }
         if (signed && know.Count > 0 && players != null && know.Count == players.ChildCount)
         {
@@ -260,6 +262,13 @@ public class Visibility : Component
         linesOff = !dropped;
         linesOffAsOf = now;
     }
+
+    // PERF: the bubble found off (or none), the same bubble, and no sprite anywhere switched on or gone since: it is
+    // still off, and an unseen ship's bubble is not read every frame.
+    bool BubbleStillOff() => rendering != null && rendering.SpriteSwitches == bubbleOffAsOf && ReferenceEquals(Shield, bubbleOffFor);
+
+    long bubbleOffAsOf = -1;
+    SceneObject? bubbleOffFor;
 
     RenderingSystem? rendering;
     bool linesOff;

@@ -187,6 +187,9 @@ public class DiscoveryTests
         Assert.False(strip.Enabled);
         Assert.False(planet.Text!.ActiveSelf);
         Assert.All(Sprites(ship), s => Assert.False(s.Enabled));
+        bubble.Enabled = true;
+        g.Step();
+        Assert.False(bubble.Enabled);
 
         planet.Discover(g.Human);
         ship.Discover(g.Human);
