@@ -20,9 +20,6 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
     [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glCopyTexSubImage2D")]
     private static partial void GlCopyTexSubImage2D(int target, int level, int xOffset, int yOffset, int x, int y, int width, int height);
 
-    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
-    private static partial void GlFinish();
-
     [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
     private static partial void GlBindTexture(int target, uint texture);
 
@@ -223,23 +220,31 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Waits for the copies of the first <paramref name="passes"/> passes, which the passes then read
-    /// instead of the window. PERF: the driver waits for everything handed to it when a picture it is still drawing
-    /// is read, so this must come before the world is drawn to the window, or reading them waits for the world too.</summary>
+    /// <summary>Has the renderer wait for the copies of the first <paramref name="passes"/> passes, which the passes
+    /// then read instead of the window. PERF: the driver waits for everything handed to it when a picture it is still
+    /// drawing is read, so this must come before the world is drawn to the window, or reading them waits for the world
+    /// too. A draw that covers no pixel reads them: with Mesa's GL thread that wait is the GL thread's, while the frame
+    /// loop goes on drawing the world.</summary>
     public void FinishAhead(int passes)
     {
-        Rlgl.DrawRenderBatchActive();
-        if (!windowCopyFails)
-        {
-            try { GlFinish(); }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-            {
-                windowCopyFails = true;
-                DevLog.Warning($"Screen effects go through a picture: {e.Message}");
-                return;
-            }
-        }
+        for (int pass = 0; pass < passes; pass++) Touch(CopyFor(pass).Texture);
+        Submit();
         passesAhead = passes;
+    }
+
+    /// <summary>Draws with <paramref name="picture"/> a triangle of no area outside the window.</summary>
+    static void Touch(Texture2D picture)
+    {
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(picture.Id);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        for (int k = 0; k < 3; k++)
+        {
+            Rlgl.TexCoord2f(0f, 0f);
+            Rlgl.Vertex2f(-4f, -4f);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     /// <summary>The copy pass <paramref name="pass"/> reads.</summary>
