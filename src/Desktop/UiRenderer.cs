@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 using Raylib_cs;
 using StarSystem.Platform;
 using Color = StarSystem.Platform.Color;
@@ -64,11 +67,61 @@ public sealed class UiRenderer(FontBook fonts, SpriteFactory sprites, InputPump 
         screenHeight = screenH;
         worldView = view;
         worldRoot = canvas.Host;
+        BeginNotes();
+        Note(canvas);
+        for (var p = canvas.Host.parent; p is not null; p = p.parent) Note(p);
         openLists.Clear();
         Walk(canvas.Host, Color.White, false, PoseAbove(canvas));
         worldRoot = null;
         clips.Clear();
         for (int i = 0; i < openLists.Count; i++) DrawOpenList(openLists[i]);
+    }
+
+    // PERF: a late game draws some 750 ship bars, each a handful of objects in memory of their own, and nearly every
+    // first read of them missed the caches. The walk notes where each world canvas's memory lay; the next frame draws
+    // the same canvases in the same order and asks for those of the canvas a few turns on before its turn comes. A
+    // hint only: a canvas that came or went shifts the guess by one, an object the collector moved costs a wasted fetch.
+    nint[] notes = new nint[16384], lastNotes = new nint[16384];
+    int[] starts = new int[1024], lastStarts = new int[1024];
+    int noteCount, lastNoteCount, drawn, lastDrawn;
+    const int NotesAhead = 3;
+
+    void BeginNotes()
+    {
+        if (drawn == starts.Length) Array.Resize(ref starts, 2 * starts.Length);
+        starts[drawn++] = noteCount;
+        int ahead = drawn - 1 + NotesAhead;
+        if (ahead >= lastDrawn || !Sse.IsSupported) return;
+        int end = ahead + 1 < lastDrawn ? lastStarts[ahead + 1] : lastNoteCount;
+        for (int i = lastStarts[ahead]; i < end; i++) Fetch(lastNotes[i]);
+    }
+
+    static unsafe void Fetch(nint at)
+    {
+        Sse.Prefetch0((void*)at);
+        Sse.Prefetch0((void*)(at + 64));
+        Sse.Prefetch0((void*)(at + 128));
+    }
+
+    void Note(object o)
+    {
+        if (noteCount == notes.Length) Array.Resize(ref notes, 2 * notes.Length);
+        notes[noteCount++] = Unsafe.As<object, nint>(ref o);
+    }
+
+    unsafe void NoteItems<T>(List<T> list)
+    {
+        if (list.Count == 0) return;
+        if (noteCount == notes.Length) Array.Resize(ref notes, 2 * notes.Length);
+        notes[noteCount++] = (nint)Unsafe.AsPointer(ref MemoryMarshal.GetReference(CollectionsMarshal.AsSpan(list)));
+    }
+
+    void SwapNotes()
+    {
+        (notes, lastNotes) = (lastNotes, notes);
+        (starts, lastStarts) = (lastStarts, starts);
+        (lastNoteCount, lastDrawn) = (noteCount, drawn);
+        noteCount = drawn = 0;
     }
 
     /// <summary>The box's screen corners (engine screen space) into <see cref="corners"/>; <paramref name="toWorld"/>
@@ -161,6 +214,7 @@ public sealed class UiRenderer(FontBook fonts, SpriteFactory sprites, InputPump 
     /// <summary>Once a frame after all canvases: forgets layouts of texts that are gone.</summary>
     public void EndFrame()
     {
+        SwapNotes();
         if (++frame % 240 != 0) return;
         layouts.Sweep();
         SweepOptionLayouts();
@@ -177,9 +231,18 @@ public sealed class UiRenderer(FontBook fonts, SpriteFactory sprites, InputPump 
         UIDropdown? dropdown = null;
         UIInputField? field = null;
         var comps = o.components;
+        if (worldRoot != null)
+        {
+            Note(o);
+            Note(comps);
+            NoteItems(comps);
+            Note(o.children);
+            NoteItems(o.children);
+        }
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
+            if (worldRoot != null) Note(c);
             if (c.IsDestroyed) continue;
             switch (c)
             {
