@@ -68,8 +68,8 @@ public sealed class UiRenderer(FontBook fonts, SpriteFactory sprites, InputPump 
         worldView = view;
         worldRoot = canvas.Host;
         BeginNotes();
-        Note(canvas);
-        for (var p = canvas.Host.parent; p is not null; p = p.parent) Note(p);
+        Note(canvas, 3);
+        for (var p = canvas.Host.parent; p is not null; p = p.parent) Note(p, 4);
         openLists.Clear();
         Walk(canvas.Host, Color.White, false, PoseAbove(canvas));
         worldRoot = null;
@@ -96,17 +96,18 @@ public sealed class UiRenderer(FontBook fonts, SpriteFactory sprites, InputPump 
         for (int i = lastStarts[ahead]; i < end; i++) Fetch(lastNotes[i]);
     }
 
-    static unsafe void Fetch(nint at)
+    // A note is an address with how many cache lines to ask for, less one, in its low bits (objects start on 8 bytes).
+    static unsafe void Fetch(nint note)
     {
-        Sse.Prefetch0((void*)at);
-        Sse.Prefetch0((void*)(at + 64));
-        Sse.Prefetch0((void*)(at + 128));
+        var at = (byte*)(note & ~(nint)3);
+        Sse.Prefetch0(at);
+        for (int i = (int)(note & 3); i > 0; i--) Sse.Prefetch0(at += 64);
     }
 
-    void Note(object o)
+    void Note(object o, int lines)
     {
         if (noteCount == notes.Length) Array.Resize(ref notes, 2 * notes.Length);
-        notes[noteCount++] = Unsafe.As<object, nint>(ref o);
+        notes[noteCount++] = Unsafe.As<object, nint>(ref o) | (lines - 1);
     }
 
     unsafe void NoteItems<T>(List<T> list)
@@ -233,16 +234,16 @@ public sealed class UiRenderer(FontBook fonts, SpriteFactory sprites, InputPump 
         var comps = o.components;
         if (worldRoot != null)
         {
-            Note(o);
-            Note(comps);
+            Note(o, 4);
+            Note(comps, 1);
             NoteItems(comps);
-            Note(o.children);
+            Note(o.children, 1);
             NoteItems(o.children);
         }
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (worldRoot != null) Note(c);
+            if (worldRoot != null) Note(c, c is RectBox ? 4 : 2);
             if (c.IsDestroyed) continue;
             switch (c)
             {

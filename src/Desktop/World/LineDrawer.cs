@@ -74,25 +74,44 @@ public sealed class LineDrawer(SpriteFactory sprites)
     }
 
     /// <summary>Draws the strip placed in <paramref name="slot"/> unless it misses the part of the window
-    /// <paramref name="view"/> draws.</summary>
+    /// <paramref name="view"/> draws. Strips drawn one after another share one run; <see cref="EndRun"/> ends it
+    /// before anything else is drawn.</summary>
     public void Draw(int slot, in ViewTransform view)
     {
         ref readonly var s = ref strips[slot];
         if (!Touches(s, view)) return;
-        var stroke = sprites.Get(StrokeKey);
+        // A full batch is drawn here, and the run's mode and texture carry on into the next.
         Rlgl.CheckRenderBatchLimit(4 * s.Quads);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(stroke.Texture.Id);
+        if (!inRun)
+        {
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.SetTexture(sprites.Get(StrokeKey).Texture.Id);
+            inRun = true;
+        }
+        // PERF: colour and texture coordinate are the renderer's current state, set only where they change.
         for (int q = s.First; q < s.First + s.Quads; q++)
         {
-            Vertex(corners[4 * q], 0f, shades[2 * q]);
-            Vertex(corners[4 * q + 1], 1f, shades[2 * q]);
-            Vertex(corners[4 * q + 2], 1f, shades[2 * q + 1]);
-            Vertex(corners[4 * q + 3], 0f, shades[2 * q + 1]);
+            var c0 = shades[2 * q];
+            var c1 = shades[2 * q + 1];
+            Rlgl.Color4ub(c0.R, c0.G, c0.B, c0.A);
+            Vertex(corners[4 * q], 0f);
+            Vertex(corners[4 * q + 1], 1f);
+            Rlgl.Color4ub(c1.R, c1.G, c1.B, c1.A);
+            Rlgl.Vertex2f(corners[4 * q + 2].X, corners[4 * q + 2].Y);
+            Vertex(corners[4 * q + 3], 0f);
         }
+    }
+
+    /// <summary>Ends the run of strips drawn since the last call, if any.</summary>
+    public void EndRun()
+    {
+        if (!inRun) return;
         Rlgl.End();
         Rlgl.SetTexture(0);
+        inRun = false;
     }
+
+    bool inRun;
 
     void Begin(int capacity)
     {
@@ -176,9 +195,8 @@ public sealed class LineDrawer(SpriteFactory sprites)
         return !s.Straight || view.TouchesSegment(s.A, s.B, s.Wide);
     }
 
-    static void Vertex(Vector2 p, float v, Raylib_cs.Color c)
+    static void Vertex(Vector2 p, float v)
     {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.TexCoord2f(0.5f, v);
         Rlgl.Vertex2f(p.X, p.Y);
     }

@@ -166,6 +166,7 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
         for (int i = from; i < to; i++)
         {
             ref var item = ref items[i];
+            if (item.Group != LineGroup) lines.EndRun();
             if (item.IsCanvas)
             {
                 var c = canvases[item.Index];
@@ -184,6 +185,7 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
             else DrawSprite((SpriteRenderer)renderers[item.Index], view);
             if ((i & 63) == 63) pump.PollIfDue();
         }
+        lines.EndRun();
     }
 
     /// <summary>Items sorted by the last <see cref="Prepare"/>.</summary>
