@@ -200,7 +200,10 @@ public sealed class WindowQuitTests
         {
             if (connection != IntPtr.Zero) X.XCloseDisplay(connection);
             connection = IntPtr.Zero;
-            if (!server.HasExited) server.Kill();
+            // A terminated server removes its lock and socket; a killed one leaves them and the display number
+            // stays taken for every later run on this machine.
+            if (!server.HasExited) kill(server.Id, 15);
+            if (!server.WaitForExit(5000)) server.Kill();
             server.WaitForExit();
             server.Dispose();
         }
