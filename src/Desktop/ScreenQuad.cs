@@ -60,8 +60,18 @@ public readonly struct ScreenQuad
     public Vector2 Map(float x, float y)
     {
         if (Rotation == 0f) return new Vector2(TopLeft.X + x, TopLeft.Y + y);
-        float r = Rotation * (MathF.PI / 180f);
-        float cos = MathF.Cos(r), sin = MathF.Sin(r);
-        return new Vector2(TopLeft.X + x * cos - y * sin, TopLeft.Y + x * sin + y * cos);
+        var (cos, sin) = Turn();
+        return Map(x, y, cos, sin);
     }
+
+    /// <summary>The cosine and sine of <see cref="Rotation"/>, for mapping many points of a turned quad.</summary>
+    public (float Cos, float Sin) Turn()
+    {
+        float r = Rotation * (MathF.PI / 180f);
+        return (MathF.Cos(r), MathF.Sin(r));
+    }
+
+    /// <summary><see cref="Map(float, float)"/> of a turned quad with its <see cref="Turn"/> worked out once.</summary>
+    public Vector2 Map(float x, float y, float cos, float sin) =>
+        new(TopLeft.X + x * cos - y * sin, TopLeft.Y + x * sin + y * cos);
 }

@@ -24,14 +24,8 @@ public static class TextPainter
         bool axisAligned = quad.AxisAligned;
         var plain = color.ToRay(alpha);
         var corner = quad.TopLeft;
-        // PERF: a turned text's turn once, not twice a glyph; the same sums as ScreenQuad.Map.
-        float cos = 1f, sin = 0f;
-        if (!axisAligned)
-        {
-            float r = quad.Rotation * (MathF.PI / 180f);
-            cos = MathF.Cos(r);
-            sin = MathF.Sin(r);
-        }
+        // PERF: a turned text's turn once, not twice a glyph.
+        var (cos, sin) = axisAligned ? (1f, 0f) : quad.Turn();
         var style = (FontStyle)(-1);
         Texture2D raster = default;
         for (int i = 0; i < glyphs.Length; i++)
@@ -45,11 +39,7 @@ public static class TextPainter
             Vector2 p;
             // Whole pixels keep small text sharp; only an upright text can land on them.
             if (axisAligned) p = new Vector2(MathF.Round(corner.X + (g.X + offset.X)) + g.Inset.X, MathF.Round(corner.Y + (g.Y + offset.Y)) + g.Inset.Y);
-            else
-            {
-                float x = g.X + offset.X + g.Inset.X, y = g.Y + offset.Y + g.Inset.Y;
-                p = new Vector2(corner.X + x * cos - y * sin, corner.Y + x * sin + y * cos);
-            }
+            else p = quad.Map(g.X + offset.X + g.Inset.X, g.Y + offset.Y + g.Inset.Y, cos, sin);
             var tint = flat || !g.HasColor ? plain : new Color(g.Color.R, g.Color.G, g.Color.B, g.Color.A * color.A).ToRay(alpha);
             Raylib.DrawTexturePro(raster, g.Source, new Rectangle(p.X, p.Y, g.Size.X, g.Size.Y), Vector2.Zero, quad.Rotation, tint);
         }
