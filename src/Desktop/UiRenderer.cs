@@ -1,7 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics.X86;
 using Raylib_cs;
 using StarSystem.Platform;
 using Color = StarSystem.Platform.Color;
@@ -91,30 +88,22 @@ public sealed class UiRenderer(FontBook fonts, SpriteFactory sprites, InputPump 
         if (drawn == starts.Length) Array.Resize(ref starts, 2 * starts.Length);
         starts[drawn++] = noteCount;
         int ahead = drawn - 1 + NotesAhead;
-        if (ahead >= lastDrawn || !Sse.IsSupported) return;
+        if (ahead >= lastDrawn) return;
         int end = ahead + 1 < lastDrawn ? lastStarts[ahead + 1] : lastNoteCount;
-        for (int i = lastStarts[ahead]; i < end; i++) Fetch(lastNotes[i]);
+        for (int i = lastStarts[ahead]; i < end; i++) CacheHint.FetchNoted(lastNotes[i]);
     }
 
-    // A note is an address with how many cache lines to ask for, less one, in its low bits (objects start on 8 bytes).
-    static unsafe void Fetch(nint note)
+    void Note(object o, int lines) => Keep(CacheHint.Note(o, lines));
+
+    void NoteItems<T>(List<T> list)
     {
-        var at = (byte*)(note & ~(nint)3);
-        Sse.Prefetch0(at);
-        for (int i = (int)(note & 3); i > 0; i--) Sse.Prefetch0(at += 64);
+        if (list.Count > 0) Keep(CacheHint.NoteFirstItem(list));
     }
 
-    void Note(object o, int lines)
+    void Keep(nint note)
     {
         if (noteCount == notes.Length) Array.Resize(ref notes, 2 * notes.Length);
-        notes[noteCount++] = Unsafe.As<object, nint>(ref o) | (lines - 1);
-    }
-
-    unsafe void NoteItems<T>(List<T> list)
-    {
-        if (list.Count == 0) return;
-        if (noteCount == notes.Length) Array.Resize(ref notes, 2 * notes.Length);
-        notes[noteCount++] = (nint)Unsafe.AsPointer(ref MemoryMarshal.GetReference(CollectionsMarshal.AsSpan(list)));
+        notes[noteCount++] = note;
     }
 
     void SwapNotes()

@@ -28,4 +28,21 @@ public static class CacheHint
         if (!Sse.IsSupported || list.Count == 0) return;
         Sse.Prefetch0(Unsafe.AsPointer(ref MemoryMarshal.GetReference(CollectionsMarshal.AsSpan(list))));
     }
+
+    /// <summary>Where <paramref name="o"/> lies, with how many cache lines of it (1 to 4) to ask for, for
+    /// <see cref="FetchNoted"/> to fetch a frame later (objects start on 8 bytes, so the count fits in the low bits).</summary>
+    public static nint Note(object o, int lines) => Unsafe.As<object, nint>(ref o) | (lines - 1);
+
+    /// <summary>Where the first of <paramref name="list"/>'s items lies, one line of it; none for an empty list.</summary>
+    public static unsafe nint NoteFirstItem<T>(List<T> list) =>
+        list.Count == 0 ? 0 : (nint)Unsafe.AsPointer(ref MemoryMarshal.GetReference(CollectionsMarshal.AsSpan(list)));
+
+    /// <summary>Fetches what <see cref="Note"/> or <see cref="NoteFirstItem"/> noted.</summary>
+    public static unsafe void FetchNoted(nint note)
+    {
+        if (note == 0 || !Sse.IsSupported) return;
+        var at = (byte*)(note & ~(nint)3);
+        Sse.Prefetch0(at);
+        for (int i = (int)(note & 3); i > 0; i--) Sse.Prefetch0(at += 64);
+    }
 }
