@@ -18,6 +18,7 @@ public sealed class AdCardRenderer(FontBook fonts, SpriteFactory sprites)
 
     public void Draw(IRewardedAds ad, int width, int height)
     {
+        VertexStream.Yield();
         Raylib.DrawRectangle(0, 0, width, height, new Color(0.01f, 0.02f, 0.05f, 0.94f).ToRay());
         float unit = height / 720f;
         float panelW = MathF.Min(width * 0.8f, 760 * unit), panelH = 300 * unit;

@@ -31,6 +31,7 @@ public sealed class ClipStack
     {
         if (stack.Count == 0) return;
         stack.RemoveAt(stack.Count - 1);
+        VertexStream.Yield();
         if (stack.Count == 0) Raylib.EndScissorMode();
         else Apply(stack[^1]);
     }
@@ -38,7 +39,11 @@ public sealed class ClipStack
     /// <summary>Drops every clip (end of a canvas).</summary>
     public void Clear()
     {
-        if (stack.Count > 0) Raylib.EndScissorMode();
+        if (stack.Count > 0)
+        {
+            VertexStream.Yield();
+            Raylib.EndScissorMode();
+        }
         stack.Clear();
     }
 
@@ -47,6 +52,7 @@ public sealed class ClipStack
         r = new Rectangle(r.X * PixelScale.X, r.Y * PixelScale.Y, r.Width * PixelScale.X, r.Height * PixelScale.Y);
         int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
         int w = (int)MathF.Ceiling(r.X + r.Width) - x, h = (int)MathF.Ceiling(r.Y + r.Height) - y;
+        VertexStream.Yield();
         Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
     }
 }

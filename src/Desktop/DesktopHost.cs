@@ -77,6 +77,7 @@ public sealed class DesktopHost
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Rlgl.DisableBackfaceCulling();
+        VertexStream.Open();
         // The software renderer starts its raster threads with the window.
         RasterThreads.Lower();
         engine.ScreenWidth = Raylib.GetScreenWidth();
@@ -154,6 +155,7 @@ public sealed class DesktopHost
 
             frame++;
             bool lastFrame = options.Frames is { } n && frame >= n;
+            VertexStream.Yield();
             Raylib.BeginDrawing();
             renderer!.Draw();
             if (lastFrame && options.Screenshot is { } shot && !SaveScreenshot(shot)) exitCode = 1;
@@ -183,7 +185,10 @@ public sealed class DesktopHost
     /// <summary>Puts the frame handed over last on the screen.</summary>
     void Show()
     {
+        VertexStream.Yield();
         Raylib.SwapScreenBuffer();
+        // The swap waits for the GL thread to run every command: the stream's vertices have all been read.
+        VertexStream.Restart();
         pump!.Poll();
         waiting = false;
     }
@@ -197,6 +202,7 @@ public sealed class DesktopHost
             engine.TearDownScene();
         }
         resources?.Dispose();
+        VertexStream.Close();
         if (windowOpen) Raylib.CloseWindow();
         windowOpen = false;
         games?.Flush();
@@ -266,6 +272,7 @@ public sealed class DesktopHost
     static bool SaveScreenshot(string path)
     {
         // Read the picture before the buffers swap: what is drawn must reach the frame first.
+        VertexStream.Yield();
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         bool ok;

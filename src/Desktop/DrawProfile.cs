@@ -62,6 +62,7 @@ public static partial class DrawProfile
     static void Finish()
     {
         if (!waits) return;
+        VertexStream.Yield();
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         GlFinish();
     }

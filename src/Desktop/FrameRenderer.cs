@@ -52,7 +52,11 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
         }
         bool drewAhead = onWindow && camera != null && DrawAhead(w, h, backdrop, clear);
         if (backdrop) resources.Backdrop.Lay(w, h);
-        else if (hiding < 0) Raylib.ClearBackground(clear);
+        else if (hiding < 0)
+        {
+            VertexStream.Yield();
+            Raylib.ClearBackground(clear);
+        }
         DrawProfile.Lap("clear");
 
         if (camera != null) DrawWorld(drewAhead);
@@ -140,6 +144,7 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
         for (int i = 0; i < ahead.Count; i++)
         {
             var r = ahead[i];
+            VertexStream.Yield();
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableScissorTest();
             Rlgl.Scissor((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);

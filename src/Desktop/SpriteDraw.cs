@@ -13,7 +13,7 @@ public static class SpriteDraw
     {
         if (q.Mirrored) flipY = !flipY;
         var src = new Rectangle(0, 0, flipX ? -s.Width : s.Width, flipY ? -s.Height : s.Height);
-        Raylib.DrawTexturePro(s.Texture, src, new Rectangle(q.TopLeft.X, q.TopLeft.Y, q.Width, q.Height), Vector2.Zero, q.Rotation, tint);
+        VertexStream.TexturePro(s.Texture, src, new Rectangle(q.TopLeft.X, q.TopLeft.Y, q.Width, q.Height), Vector2.Zero, q.Rotation, tint);
     }
 
     /// <summary>Part of the picture, <paramref name="u0"/>..<paramref name="u1"/> across and <paramref name="v0"/>..<paramref name="v1"/>
@@ -26,7 +26,7 @@ public static class SpriteDraw
         var src = new Rectangle(u0 * s.Width, sv0 * s.Height, (u1 - u0) * s.Width, (sv1 - sv0) * s.Height);
         if (q.Mirrored) src = src with { Y = src.Y + src.Height, Height = -src.Height };
         var p = q.Map(u0 * q.Width, v0 * q.Height);
-        Raylib.DrawTexturePro(s.Texture, src, new Rectangle(p.X, p.Y, (u1 - u0) * q.Width, (v1 - v0) * q.Height), Vector2.Zero, q.Rotation, tint);
+        VertexStream.TexturePro(s.Texture, src, new Rectangle(p.X, p.Y, (u1 - u0) * q.Width, (v1 - v0) * q.Height), Vector2.Zero, q.Rotation, tint);
     }
 
     /// <summary>Nine-slice: corners keep their shape at <paramref name="cornerPixels"/>, edges and middle stretch.</summary>
@@ -48,7 +48,7 @@ public static class SpriteDraw
                 var src = new Rectangle(sx[i], sy[row], sx[i + 1] - sx[i], sy[row + 1] - sy[row]);
                 if (q.Mirrored) src = src with { Y = src.Y + src.Height, Height = -src.Height };
                 var p = q.Map(dx[i], dy[j]);
-                Raylib.DrawTexturePro(s.Texture, src, new Rectangle(p.X, p.Y, w, h), Vector2.Zero, q.Rotation, tint);
+                VertexStream.TexturePro(s.Texture, src, new Rectangle(p.X, p.Y, w, h), Vector2.Zero, q.Rotation, tint);
             }
     }
 
@@ -59,10 +59,14 @@ public static class SpriteDraw
         if (amount >= 1f) { Stretched(s, q, tint); return; }
         const int Segments = 48;
         int steps = Math.Max(1, (int)MathF.Ceiling(Segments * amount));
-        // Begin before SetTexture: a change of mode starts a draw on the default texture.
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.SetTexture(s.Texture.Id);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        var stream = VertexStream.Taking;
+        if (stream == null)
+        {
+            // Begin before SetTexture: a change of mode starts a draw on the default texture.
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(s.Texture.Id);
+            Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        }
         var centre = q.Map(q.Width * 0.5f, q.Height * 0.5f);
         float prevU = 0.5f, prevV = 0f;
         for (int i = 1; i <= steps; i++)
@@ -73,34 +77,44 @@ public static class SpriteDraw
             float dxu = MathF.Sin(angle), dyu = -MathF.Cos(angle);
             float k = 0.5f / MathF.Max(MathF.Abs(dxu), MathF.Abs(dyu));
             float eu = 0.5f + dxu * k, ev = 0.5f + dyu * k;
-            Vertex(q, s, 0.5f, 0.5f, centre);
+            var v = stream != null ? stream.Take(s.Texture.Id, false, 3) : default;
+            Vertex(v, 0, q, tint, 0.5f, 0.5f, centre);
             if (anticlockwise)
             {
-                Vertex(q, s, prevU, prevV, q.Map(prevU * q.Width, prevV * q.Height));
-                Vertex(q, s, eu, ev, q.Map(eu * q.Width, ev * q.Height));
+                Vertex(v, 1, q, tint, prevU, prevV, q.Map(prevU * q.Width, prevV * q.Height));
+                Vertex(v, 2, q, tint, eu, ev, q.Map(eu * q.Width, ev * q.Height));
             }
             else
             {
-                Vertex(q, s, eu, ev, q.Map(eu * q.Width, ev * q.Height));
-                Vertex(q, s, prevU, prevV, q.Map(prevU * q.Width, prevV * q.Height));
+                Vertex(v, 1, q, tint, eu, ev, q.Map(eu * q.Width, ev * q.Height));
+                Vertex(v, 2, q, tint, prevU, prevV, q.Map(prevU * q.Width, prevV * q.Height));
             }
             prevU = eu;
             prevV = ev;
         }
+        if (stream != null) return;
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    static void Vertex(in ScreenQuad q, SpriteTexture s, float u, float v, Vector2 p)
+    /// <summary>Vertex <paramref name="k"/> of a triangle: into the stream's <paramref name="v"/>, or to Raylib's batch
+    /// when that is empty.</summary>
+    static void Vertex(Span<StreamVertex> v, int k, in ScreenQuad q, RColor tint, float u, float tv, Vector2 p)
     {
-        Rlgl.TexCoord2f(u, q.Mirrored ? 1f - v : v);
+        float sv = q.Mirrored ? 1f - tv : tv;
+        if (v.Length > 0)
+        {
+            v[k] = new StreamVertex(p.X, p.Y, u, sv, tint);
+            return;
+        }
+        Rlgl.TexCoord2f(u, sv);
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
     /// <summary>A plain filled quad (an image without a sprite).</summary>
     public static void Solid(in ScreenQuad q, RColor tint)
     {
-        Raylib.DrawRectanglePro(new Rectangle(q.TopLeft.X, q.TopLeft.Y, q.Width, q.Height), Vector2.Zero, q.Rotation, tint);
+        VertexStream.RectanglePro(new Rectangle(q.TopLeft.X, q.TopLeft.Y, q.Width, q.Height), Vector2.Zero, q.Rotation, tint);
     }
 
     /// <summary>An image's picture in its box with its fill method applied.</summary>

@@ -41,7 +41,7 @@ public static class TextPainter
             if (axisAligned) p = new Vector2(MathF.Round(corner.X + (g.X + offset.X)) + g.Inset.X, MathF.Round(corner.Y + (g.Y + offset.Y)) + g.Inset.Y);
             else p = quad.Map(g.X + offset.X + g.Inset.X, g.Y + offset.Y + g.Inset.Y, cos, sin);
             var tint = flat || !g.HasColor ? plain : new Color(g.Color.R, g.Color.G, g.Color.B, g.Color.A * color.A).ToRay(alpha);
-            Raylib.DrawTexturePro(raster, g.Source, new Rectangle(p.X, p.Y, g.Size.X, g.Size.Y), Vector2.Zero, quad.Rotation, tint);
+            VertexStream.TexturePro(raster, g.Source, new Rectangle(p.X, p.Y, g.Size.X, g.Size.Y), Vector2.Zero, quad.Rotation, tint);
         }
     }
 

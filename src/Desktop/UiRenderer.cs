@@ -485,6 +485,6 @@ public sealed class UiRenderer(FontBook fonts, SpriteFactory sprites, InputPump 
         float scale = em * TextLayout.FullHeightPerEm / face.Size;
         float w = rect.Width * scale, h = rect.Height * scale;
         var p = cell.Map((cell.Width - w) * 0.5f, (cell.Height - h) * 0.5f);
-        Raylib.DrawTexturePro(face.Font.Texture, rect, new Rectangle(p.X, p.Y, w, h), Vector2.Zero, cell.Rotation, color.ToRay());
+        VertexStream.TexturePro(face.Font.Texture, rect, new Rectangle(p.X, p.Y, w, h), Vector2.Zero, cell.Rotation, color.ToRay());
     }
 }

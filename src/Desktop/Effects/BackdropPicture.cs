@@ -34,13 +34,18 @@ public sealed class BackdropPicture : IDisposable
     public void Begin(int w, int h, int frameWidth, int frameHeight, Color clear)
     {
         Ensure(Math.Max(1, (int)(frameWidth * Share)), Math.Max(1, (int)(frameHeight * Share)));
+        VertexStream.Yield();
         Raylib.BeginTextureMode(picture);
         Raylib.ClearBackground(clear);
         WindowPixels(w, h);
         (drawnWidth, drawnHeight, drawnClear) = (w, h, clear);
     }
 
-    public void End() => Raylib.EndTextureMode();
+    public void End()
+    {
+        VertexStream.Yield();
+        Raylib.EndTextureMode();
+    }
 
     /// <summary>Covers the whole target (window pixels <paramref name="w"/> by <paramref name="h"/>) with the backdrop.</summary>
     public void Lay(int w, int h)

@@ -15,6 +15,7 @@ public static partial class PictureDraw
     /// <summary>Hands what is drawn so far to the renderer, which starts on it while drawing goes on.</summary>
     public static void Submit()
     {
+        VertexStream.Yield();
         Rlgl.DrawRenderBatchActive();
         if (flushFails) return;
         try { GlFlush(); }
@@ -32,6 +33,7 @@ public static partial class PictureDraw
     /// <summary>Draws in window pixels (<paramref name="w"/> by <paramref name="h"/>) whatever the size of the target.</summary>
     public static void WindowPixels(int w, int h)
     {
+        VertexStream.Yield();
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
@@ -42,12 +44,17 @@ public static partial class PictureDraw
 
     public static void BeginReplace()
     {
+        VertexStream.Yield();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.Custom);
     }
 
-    public static void EndReplace() => Raylib.EndBlendMode();
+    public static void EndReplace()
+    {
+        VertexStream.Yield();
+        Raylib.EndBlendMode();
+    }
 
     /// <summary>Draws <paramref name="part"/> of <paramref name="source"/> onto the same place of the target, at
     /// <paramref name="scale"/> target pixels per picture pixel, the target <paramref name="targetHeight"/> pixels
@@ -56,7 +63,7 @@ public static partial class PictureDraw
     {
         part = Clip(part, new Rectangle(0, 0, source.Texture.Width, source.Texture.Height));
         if (part.Width <= 0 || part.Height <= 0) return;
-        Raylib.DrawTexturePro(source.Texture, Source(part), Target(part, scale, targetHeight), Vector2.Zero, 0, Color.White);
+        VertexStream.TexturePro(source.Texture, Source(part), Target(part, scale, targetHeight), Vector2.Zero, 0, Color.White);
     }
 
     /// <summary>Render textures are stored bottom-up: a negative height draws a part upright.</summary>

@@ -76,6 +76,7 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
     {
         var (pw, ph) = SizeFor(w, h, scale);
         Ensure(pw, ph);
+        VertexStream.Yield();
         Raylib.BeginTextureMode(scene);
         WindowPixels(w, h);
     }
@@ -92,6 +93,7 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
             int end = PassEnd(start);
             if (keepLast && end == runnable.Count) break;
             // Copy the parts out, then draw them back through their shaders: a texture never reads itself.
+            VertexStream.Yield();
             Raylib.EndTextureMode();
             Raylib.BeginTextureMode(scratch);
             BeginReplace();
@@ -116,6 +118,7 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
     public void Present(int w, int h)
     {
         if (parts.Count != runnable.Count) MeasureParts();
+        VertexStream.Yield();
         Raylib.EndTextureMode();
         var up = new Vector2((float)w / sceneWidth, (float)h / sceneHeight);
         BeginReplace();
@@ -183,11 +186,16 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
     /// the window is then rasterised while the next frame runs.</summary>
     public void BeginAhead(int pass, int w, int h)
     {
+        VertexStream.Yield();
         Raylib.BeginTextureMode(CopyFor(pass));
         WindowPixels(w, h);
     }
 
-    public void EndAhead() => Raylib.EndTextureMode();
+    public void EndAhead()
+    {
+        VertexStream.Yield();
+        Raylib.EndTextureMode();
+    }
 
     /// <summary>Fills the copy of pass <paramref name="pass"/> in <paramref name="rects"/> from the first pass's,
     /// which <see cref="BeginAhead"/> drew there too, then runs the passes before it over them, as they will run
@@ -209,14 +217,17 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
             for (int j = 0; j < rects.Count; j++)
             {
                 var r = rects[j];
+                VertexStream.Yield();
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableScissorTest();
                 Rlgl.Scissor((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
                 Shade(start, end, CopyFor(k), h);
+                VertexStream.Yield();
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableScissorTest();
             }
         }
+        VertexStream.Yield();
         Raylib.EndTextureMode();
     }
 
@@ -235,6 +246,7 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
     /// <summary>Draws with <paramref name="picture"/> a triangle of no area outside the window.</summary>
     static void Touch(Texture2D picture)
     {
+        VertexStream.Yield();
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(picture.Id);
         Rlgl.Color4ub(255, 255, 255, 255);
@@ -278,6 +290,7 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
                 start = end;
                 continue;
             }
+            VertexStream.Yield();
             Rlgl.DrawRenderBatchActive();
             try
             {
@@ -343,6 +356,8 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
         var part = parts[index];
         if (part.Width <= 0 || part.Height <= 0) return;
         shaders.TryGet(e.ShaderKey, out var shader, out _);
+        // Drawn through Raylib's batch: the stream draws with the default shader only.
+        VertexStream.Yield();
         Raylib.BeginShaderMode(shader);
         var floats = e.FloatParameters;
         for (int i = 0; i < floats.Count; i++)

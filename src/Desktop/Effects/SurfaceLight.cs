@@ -32,6 +32,8 @@ public sealed unsafe class SurfaceLight(ShaderLibrary shaders)
         int circleAt = shaders.Location(shader, "circle");
         int lightAt = shaders.Location(shader, "lightDir");
         if (circleAt < 0 || lightAt < 0) return false;
+        // The stream draws with the default shader only: the lit sprites go through Raylib's batch.
+        VertexStream.Hold();
         Raylib.BeginShaderMode(shader);
         var circle = new Vector3(centre.X * PixelScale.X, centre.Y * PixelScale.Y, radius * PixelScale.X);
         Raylib.SetShaderValue(shader, circleAt, &circle, ShaderUniformDataType.Vec3);
@@ -39,5 +41,9 @@ public sealed unsafe class SurfaceLight(ShaderLibrary shaders)
         return true;
     }
 
-    public void End() => Raylib.EndShaderMode();
+    public void End()
+    {
+        Raylib.EndShaderMode();
+        VertexStream.Release();
+    }
 }

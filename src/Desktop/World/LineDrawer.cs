@@ -80,6 +80,23 @@ public sealed class LineDrawer(SpriteFactory sprites)
     {
         ref readonly var s = ref strips[slot];
         if (!Touches(s, view)) return;
+        var stream = VertexStream.Taking;
+        if (stream != null)
+        {
+            uint stroke = sprites.Get(StrokeKey).Texture.Id;
+            for (int q = s.First; q < s.First + s.Quads; q++)
+            {
+                var c0 = shades[2 * q];
+                var c1 = shades[2 * q + 1];
+                var v = stream.Take(stroke, true, 4);
+                // The texture coordinates Raylib's batch carries over from vertex to vertex below.
+                v[0] = new StreamVertex(corners[4 * q].X, corners[4 * q].Y, 0.5f, 0f, c0);
+                v[1] = new StreamVertex(corners[4 * q + 1].X, corners[4 * q + 1].Y, 0.5f, 1f, c0);
+                v[2] = new StreamVertex(corners[4 * q + 2].X, corners[4 * q + 2].Y, 0.5f, 1f, c1);
+                v[3] = new StreamVertex(corners[4 * q + 3].X, corners[4 * q + 3].Y, 0.5f, 0f, c1);
+            }
+            return;
+        }
         // A full batch is drawn here, and the run's mode and texture carry on into the next.
         Rlgl.CheckRenderBatchLimit(4 * s.Quads);
         if (!inRun)

@@ -15,7 +15,7 @@ public struct SpritePlace
 
     public readonly Vector2 Origin => new(Target.Width * 0.5f, Target.Height * 0.5f);
 
-    public readonly void Draw() => Raylib.DrawTexturePro(Texture, Source, Target, Origin, Rotation, Tint);
+    public readonly void Draw() => VertexStream.TexturePro(Texture, Source, Target, Origin, Rotation, Tint);
 
     /// <summary>True when both draw exactly the same pixels.</summary>
     public readonly bool SameAs(in SpritePlace o) =>
