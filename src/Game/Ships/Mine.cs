@@ -221,6 +221,16 @@ public class Mine : Component
 
     // ---- Every frame -----------------------------------------------------------------------------
 
+    // PERF: the orbit, travel, energy, beam and bubble each lie in memory of their own.
+    protected override void OnFetchAhead()
+    {
+        CacheHint.Fetch(o);
+        CacheHint.Fetch(m);
+        CacheHint.Fetch(e);
+        CacheHint.Fetch(l, third: true);
+        CacheHint.Fetch(Shield);
+    }
+
     protected override void OnFrame()
     {
         if (storage != laststorage || (barHidden && !BarHidden()))
