@@ -55,6 +55,7 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
         int n = renderers.Count;
         for (int i = 0; i < n; i++)
         {
+            Fetch(renderers, i, n);
             var r = renderers[i];
             if (r.IsDestroyed || !r.IsActiveAndEnabled) continue;
             int slot;
@@ -85,6 +86,7 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
         if (reaches.Length < canvases.Count) Array.Resize(ref reaches, Math.Max(canvases.Count, 2 * reaches.Length));
         for (int i = 0; i < canvases.Count; i++)
         {
+            Fetch(canvases, i, canvases.Count);
             var c = canvases[i];
             if (c.RenderMode == CanvasRenderMode.Overlay || !c.IsActiveAndEnabled) continue;
             if (c.RenderMode == CanvasRenderMode.World && !Reach(c, view, out reaches[i])) continue;
@@ -94,6 +96,20 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
         Array.Sort(items, 0, count);
         BackdropCount = CountBackdrop();
         DrawProfile.Lap("sort");
+    }
+
+    // How far ahead of its turn Prepare asks for a renderer or canvas, and for its object (read through it, which
+    // has arrived by then).
+    const int ItemAhead = 8, HostAhead = 4;
+
+    /// <summary>Asks the processor for the component <see cref="ItemAhead"/> entries on and for the object of the
+    /// one <see cref="HostAhead"/> on. A hint only.</summary>
+    // PERF: a late game's thousand names, thousand beams and two thousand canvases each sit in memory of their own,
+    // and the walks waited on every first read of them and of their objects.
+    static void Fetch<T>(IReadOnlyList<T> list, int i, int count) where T : Component
+    {
+        if (i + ItemAhead < count) CacheHint.Fetch(list[i + ItemAhead], third: true);
+        if (i + HostAhead < count) CacheHint.Fetch(list[i + HostAhead].Host, CacheHint.SceneObjectBytes);
     }
 
     /// <summary>Where a world canvas can be seen: a circle round its object, its box's size with room to spare for

@@ -21,6 +21,25 @@ public static class CacheHint
         if (third) Sse.Prefetch0((void*)(at + 128));
     }
 
+    /// <summary>Fetches every cache line under the first <paramref name="bytes"/> bytes of <paramref name="o"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Fetch(object? o, int bytes)
+    {
+        if (o is null || !Sse.IsSupported) return;
+        nint at = Unsafe.As<object, nint>(ref o);
+        nint last = at + bytes - 1;
+        for (nint line = at; line < last; line += 64) Sse.Prefetch0((void*)line);
+        Sse.Prefetch0((void*)last);
+    }
+
+    /// <summary>How much of a scene object a walk reads: all of it. Its flags and world pose lie past its first two
+    /// lines, and objects start anywhere on 8 bytes, so it may span five.</summary>
+    public const int SceneObjectBytes = 224;
+
+    /// <summary>How much of a component the engine's walks fetch: the larger per-frame ones (a label, a ship's
+    /// sight) run to some 200 bytes.</summary>
+    public const int ComponentBytes = 208;
+
     /// <summary>Fetches the first cache line of <paramref name="list"/>'s items.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void FetchFirstItem<T>(List<T> list)

@@ -27,9 +27,9 @@ internal sealed class DispatchList(byte bit)
     /// <summary>How many entries ahead of the one called the walks fetch.</summary>
     public const int Ahead = 8;
 
-    /// <summary>Asks the processor for the first two cache lines of the entry at <paramref name="index"/> (none past
-    /// the end, none for a parked one), where its state and its own first fields lie, and for those of the object of
-    /// the entry <see cref="HostBehind"/> before it, whose own line has arrived by then.</summary>
+    /// <summary>Asks the processor for the entry at <paramref name="index"/> (none past the end, none for a parked
+    /// one), its state and its own fields, and for the object of the entry <see cref="HostBehind"/> before it, whose
+    /// own line has arrived by then.</summary>
     // PERF: a late game walks some 20,000 components a frame, each in memory of its own, so each first read missed
     // the caches and the walk waited on it (a fifth of the frame at 2,000 ships). Fetched a few calls ahead, the line
     // is there when its turn comes; nearly every notification reads its object first. A hint only: an entry the
@@ -37,9 +37,9 @@ internal sealed class DispatchList(byte bit)
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Prefetch(int index)
     {
-        if ((uint)index < (uint)count && !parked[index]) CacheHint.Fetch(items[index]);
+        if ((uint)index < (uint)count && !parked[index]) CacheHint.Fetch(items[index], CacheHint.ComponentBytes);
         int h = index - HostBehind;
-        if ((uint)h < (uint)count && !parked[h]) CacheHint.Fetch(items[h].host);
+        if ((uint)h < (uint)count && !parked[h]) CacheHint.Fetch(items[h].host, CacheHint.SceneObjectBytes);
     }
 
     const int HostBehind = 4;

@@ -155,7 +155,7 @@ public sealed class PhysicsWorld
             if (i + 8 < n)
             {
                 var ahead = list[i + 8];
-                CacheHint.Fetch(ahead.host);
+                CacheHint.Fetch(ahead.host, CacheHint.SceneObjectBytes);
                 CacheHint.Fetch(ahead.body);
             }
             list[i].PullPose();
@@ -182,7 +182,7 @@ public sealed class PhysicsWorld
                 if (i + 8 < n)
                 {
                     var ahead = colliders[i + 8];
-                    CacheHint.Fetch(ahead.host);
+                    CacheHint.Fetch(ahead.host, CacheHint.SceneObjectBytes);
                     CacheHint.Fetch(ahead.AttachedBody);
                 }
                 colliders[i].PreStep();
@@ -226,7 +226,7 @@ public sealed class PhysicsWorld
         if (i + 6 < n)
         {
             var ahead = bodies[i + 6];
-            CacheHint.Fetch(ahead.host);
+            CacheHint.Fetch(ahead.host, CacheHint.SceneObjectBytes);
             CacheHint.Fetch(ahead.body);
             CacheHint.Fetch(ahead.colliders);
         }

@@ -220,7 +220,7 @@ public sealed class RenderingSystem
     static void Fetch(List<Renderer> list, int i, int count)
     {
         if (i + RendererAhead < count) CacheHint.Fetch(list[i + RendererAhead], third: true);
-        if (i + HostAhead < count) CacheHint.Fetch(list[i + HostAhead].host);
+        if (i + HostAhead < count) CacheHint.Fetch(list[i + HostAhead].host, CacheHint.SceneObjectBytes);
     }
 
     /// <summary>Drops the renderers destroyed this frame, keeping order: each found by its sequence, the rest
