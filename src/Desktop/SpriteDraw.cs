@@ -98,7 +98,7 @@ public static class SpriteDraw
     }
 
     /// <summary>Vertex <paramref name="k"/> of a triangle: into the stream's <paramref name="v"/>, or to Raylib's batch
-    /// when that is empty.</summary>
+    /// where there is no stream (<paramref name="v"/> empty).</summary>
     static void Vertex(Span<StreamVertex> v, int k, in ScreenQuad q, RColor tint, float u, float tv, Vector2 p)
     {
         float sv = q.Mirrored ? 1f - tv : tv;

@@ -89,7 +89,7 @@ public sealed class LineDrawer(SpriteFactory sprites)
                 var c0 = shades[2 * q];
                 var c1 = shades[2 * q + 1];
                 var v = stream.Take(stroke, true, 4);
-                // The texture coordinates Raylib's batch carries over from vertex to vertex below.
+                // The texture coordinates the batch path below gives: its third corner keeps the second's.
                 v[0] = new StreamVertex(corners[4 * q].X, corners[4 * q].Y, 0.5f, 0f, c0);
                 v[1] = new StreamVertex(corners[4 * q + 1].X, corners[4 * q + 1].Y, 0.5f, 1f, c0);
                 v[2] = new StreamVertex(corners[4 * q + 2].X, corners[4 * q + 2].Y, 0.5f, 1f, c1);
