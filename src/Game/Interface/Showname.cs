@@ -127,7 +127,8 @@ public class Showname : Component
         if (mine != null) mine.SpritesShown();
     }
 
-    // PERF: the text, the body, its owner, the icon and the first sprite each lie in memory of their own.
+    // PERF: the text, the body, its owner, the icon, the first sprite, the bars and the upright keeper each lie in
+    // memory of their own.
     protected override void OnFetchAhead()
     {
         CacheHint.Fetch(t, third: true);
@@ -135,6 +136,8 @@ public class Showname : Component
         CacheHint.Fetch(o);
         CacheHint.Fetch(l2);
         CacheHint.Fetch(firstSprite);
+        CacheHint.Fetch(sb);
+        CacheHint.Fetch(stand);
     }
 
     protected override void OnFrame()

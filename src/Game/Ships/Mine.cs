@@ -221,7 +221,7 @@ public class Mine : Component
 
     // ---- Every frame -----------------------------------------------------------------------------
 
-    // PERF: the orbit, travel, energy, beam and bubble each lie in memory of their own.
+    // PERF: the orbit, travel, energy, beam, its object and the bubble each lie in memory of their own.
     protected override void OnFetchAhead()
     {
         CacheHint.Fetch(o);
@@ -229,6 +229,7 @@ public class Mine : Component
         CacheHint.Fetch(e);
         CacheHint.Fetch(l, third: true);
         CacheHint.Fetch(Shield);
+        CacheHint.Fetch(Line, CacheHint.SceneObjectBytes);
     }
 
     protected override void OnFrame()
