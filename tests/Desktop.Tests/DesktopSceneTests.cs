@@ -81,6 +81,11 @@ public sealed class DesktopSceneTests
         // Every empire's free first ship, and the built ones.
         Assert.Equal(4 + LateGameScene.ExtraShips, ships);
         Assert.Null(SceneObject.Find(ObjectNames.DontDestroy));
+        // The lens holes are named as the game names a black hole: their labels showed the namer's placeholder.
+        var holes = SceneObject.FindAllWithTag(GameTags.BlackHole);
+        Assert.NotEmpty(holes);
+        Assert.All(holes, h => Assert.EndsWith(Asteroid.BlackHoleSuffix, h.Name));
+        Assert.All(holes, h => Assert.NotEqual("planet_name", h.GetComponent<NamesGenerator>()!.s));
         GameStatics.Reset();
     }
 

@@ -38,6 +38,9 @@ public sealed class LensTrio : Component
             if (body != null) body.Mass = 1e-3f;
             var visibility = hole.GetComponent<Visibility>();
             if (visibility != null) visibility.Discover(human);
+            // Named as a black hole the game makes is: its label would otherwise read the namer's placeholder.
+            hole.GetComponent<NamesGenerator>()?.GenName();
+            hole.Name += Asteroid.BlackHoleSuffix;
             holes[k] = hole;
         }
     }
