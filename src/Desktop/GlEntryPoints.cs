@@ -10,6 +10,8 @@ public sealed unsafe partial class GlEntryPoints
         UnsignedByte = 0x1401, UnsignedInt = 0x1405, Texture2D = 0x0DE1, Texture0 = 0x84C0, StaticDraw = 0x88E4,
         Version = 0x1F02, Extensions = 0x1F03, NumExtensions = 0x821D;
     public const uint MapWrite = 0x0002, MapPersistent = 0x0040, MapCoherent = 0x0080;
+    public const uint SyncGpuCommandsComplete = 0x9117, SyncFlushCommands = 0x0001, AlreadySignaled = 0x911A,
+        ConditionSatisfied = 0x911C;
 
     public delegate* unmanaged<int, uint*, void> GenBuffers;
     public delegate* unmanaged<int, uint*, void> DeleteBuffers;
@@ -32,6 +34,9 @@ public sealed unsafe partial class GlEntryPoints
     public delegate* unmanaged<uint, int, uint, nint, int, void> DrawElementsBaseVertex;
     public delegate* unmanaged<uint, int, int, void> DrawArrays;
     public delegate* unmanaged<void> Finish;
+    public delegate* unmanaged<uint, uint, nint> FenceSync;
+    public delegate* unmanaged<nint, uint, ulong, uint> ClientWaitSync;
+    public delegate* unmanaged<nint, void> DeleteSync;
     public delegate* unmanaged<uint, byte*> GetString;
     public delegate* unmanaged<uint, uint, byte*> GetStringi;
     public delegate* unmanaged<uint, int*, void> GetIntegerv;
@@ -83,6 +88,9 @@ public sealed unsafe partial class GlEntryPoints
         gl.DrawElementsBaseVertex = (delegate* unmanaged<uint, int, uint, nint, int, void>)Get("glDrawElementsBaseVertex", ref missing);
         gl.DrawArrays = (delegate* unmanaged<uint, int, int, void>)Get("glDrawArrays", ref missing);
         gl.Finish = (delegate* unmanaged<void>)Get("glFinish", ref missing);
+        gl.FenceSync = (delegate* unmanaged<uint, uint, nint>)Get("glFenceSync", ref missing);
+        gl.ClientWaitSync = (delegate* unmanaged<nint, uint, ulong, uint>)Get("glClientWaitSync", ref missing);
+        gl.DeleteSync = (delegate* unmanaged<nint, void>)Get("glDeleteSync", ref missing);
         gl.GetString = (delegate* unmanaged<uint, byte*>)Get("glGetString", ref missing);
         gl.GetStringi = (delegate* unmanaged<uint, uint, byte*>)Get("glGetStringi", ref missing);
         gl.GetIntegerv = (delegate* unmanaged<uint, int*, void>)Get("glGetIntegerv", ref missing);

@@ -1,9 +1,10 @@
 namespace StarSystem.Desktop;
 
-/// <summary>Where the vertex stream puts its vertices and which draws wait to be issued. Within a frame the place
-/// only moves on: the driver may not have read what lies behind it yet. It starts again from the beginning only
-/// once the driver has read everything (<see cref="Restart"/>).</summary>
-public sealed class StreamRing(int capacity)
+/// <summary>Where the vertex stream puts its vertices and which draws wait to be issued. The buffer is cut into
+/// regions of <paramref name="capacity"/> vertices, one a frame in turn. Within a frame the place only moves on: the
+/// driver may not have read what lies behind it yet. <see cref="Restart"/> moves to the start of the next region,
+/// which the stream uses only once the driver has read what was written there the last time round.</summary>
+public sealed class StreamRing(int capacity, int regions = 1)
 {
     /// <summary>Vertices from <see cref="First"/> on, drawn with one texture as quads or as triangles.</summary>
     public readonly record struct Draw(uint Texture, bool Quads, int First, int Count);
@@ -11,19 +12,24 @@ public sealed class StreamRing(int capacity)
     Draw[] pending = new Draw[64];
     int pendingCount;
 
+    /// <summary>Vertices a region holds.</summary>
     public int Capacity => capacity;
 
-    /// <summary>Vertices written since the last restart.</summary>
+    /// <summary>The region written now, from 0.</summary>
+    public int Region { get; private set; }
+
+    /// <summary>Vertices written into the region since the last restart.</summary>
     public int Used { get; private set; }
 
     public ReadOnlySpan<Draw> Pending => pending.AsSpan(0, pendingCount);
 
-    /// <summary>The first of <paramref name="count"/> vertices added to the draws, or -1 when they do not fit before
-    /// a restart. Vertices following a draw of the same texture and kind join it.</summary>
+    /// <summary>The first of <paramref name="count"/> vertices added to the draws (counted from the start of the
+    /// buffer), or -1 when they do not fit before a restart. Vertices following a draw of the same texture and kind
+    /// join it.</summary>
     public int Take(uint texture, bool quads, int count)
     {
         if (count > capacity - Used) return -1;
-        int first = Used;
+        int first = Region * capacity + Used;
         Used += count;
         if (pendingCount > 0)
         {
@@ -42,12 +48,12 @@ public sealed class StreamRing(int capacity)
     /// <summary>The pending draws have gone to the driver.</summary>
     public void Issued() => pendingCount = 0;
 
-    /// <summary>Back to the start of the buffer: only once the driver has read every vertex written, and with
-    /// nothing pending.</summary>
+    /// <summary>On to the start of the next region (after the last, the first again), with nothing pending.</summary>
     public void Restart()
     {
         if (pendingCount > 0) throw new InvalidOperationException("The stream restarts with draws not issued.");
         Used = 0;
+        Region = (Region + 1) % regions;
     }
 
     /// <summary>Indices that draw each four vertices as two triangles, as Raylib's batch draws its quads.</summary>

@@ -17,14 +17,20 @@ namespace StarSystem.Desktop;
 /// state (<see cref="Yield"/>, called where the drawing code calls Raylib).</remarks>
 public sealed unsafe class VertexStream : IDisposable
 {
-    /// <summary>Vertices the buffer holds: a crowded frame writes some 60,000.</summary>
-    public const int Capacity = 1 << 18;
+    /// <summary>Vertices a frame may write: a crowded frame writes some 60,000.</summary>
+    public const int Capacity = 1 << 17;
+
+    /// <summary>Frames in turn have their own part of the buffer: a graphics card may still be drawing the last
+    /// frame, or the one before, after the swap.</summary>
+    public const int Regions = 3;
 
     /// <summary>The open stream, or null: everything is drawn through Raylib's batch.</summary>
     public static VertexStream? Active { get; private set; }
 
     readonly GlEntryPoints gl;
-    readonly StreamRing ring = new(Capacity);
+    readonly StreamRing ring = new(Capacity, Regions);
+    // Set when a region's frame was handed over; the region is written again only once the driver has passed it.
+    readonly nint[] fences = new nint[Regions];
     readonly StreamVertex* mapped;
     uint buffer, indices, vao;
     readonly uint program;
@@ -78,7 +84,7 @@ public sealed unsafe class VertexStream : IDisposable
         int color = locs[(int)ShaderLocationIndex.VertexColor];
         if (program == 0 || position < 0 || texcoord < 0 || color < 0) return null;
         const uint Flags = GlEntryPoints.MapWrite | GlEntryPoints.MapPersistent | GlEntryPoints.MapCoherent;
-        nint bytes = (nint)Capacity * StreamVertex.Size;
+        nint bytes = (nint)Capacity * Regions * StreamVertex.Size;
         uint b, e, a;
         gl.GenBuffers(1, &b);
         gl.BindBuffer(GlEntryPoints.ArrayBuffer, b);
@@ -98,7 +104,7 @@ public sealed unsafe class VertexStream : IDisposable
         gl.EnableVertexAttribArray((uint)texcoord);
         gl.VertexAttribPointer((uint)color, 4, GlEntryPoints.UnsignedByte, 1, StreamVertex.Size, 20);
         gl.EnableVertexAttribArray((uint)color);
-        // Enough indices for a whole buffer of quads in one draw.
+        // Enough indices for a whole region of quads in one draw.
         var pattern = new uint[Capacity / 4 * 6];
         StreamRing.QuadIndices(pattern);
         gl.GenBuffers(1, &e);
@@ -145,14 +151,30 @@ public sealed unsafe class VertexStream : IDisposable
         if (s != null && s.held > 0) s.held--;
     }
 
-    /// <summary>After the swap: the driver has read every vertex written, so the buffer is used from the start again.</summary>
+    /// <summary>After the swap: the frame's region is fenced, and the next one is used once the driver has passed
+    /// the fence set when it was last written.</summary>
     public static void Restart()
     {
         var s = Active;
         if (s == null) return;
         s.Issue();
+        s.fences[s.ring.Region] = s.gl.FenceSync(GlEntryPoints.SyncGpuCommandsComplete, 0);
         s.ring.Restart();
+        s.Passed(s.ring.Region);
         s.ReadShapes();
+    }
+
+    // Waits until the driver has drawn everything issued before the region's fence. With Mesa's software renderer the
+    // swap has already waited for all of it.
+    void Passed(int region)
+    {
+        nint fence = fences[region];
+        if (fence == 0) return;
+        fences[region] = 0;
+        const ulong Second = 1_000_000_000;
+        uint result = gl.ClientWaitSync(fence, GlEntryPoints.SyncFlushCommands, Second);
+        gl.DeleteSync(fence);
+        if (result is not (GlEntryPoints.AlreadySignaled or GlEntryPoints.ConditionSatisfied)) gl.Finish();
     }
 
     void ReadShapes()
@@ -179,6 +201,8 @@ public sealed unsafe class VertexStream : IDisposable
             overflowed = true;
             Issue();
             gl.Finish();
+            // The driver has drawn everything: every region is free.
+            DropFences();
             ring.Restart();
             owning = true;
             first = ring.Take(texture, quads, count);
@@ -252,10 +276,20 @@ public sealed unsafe class VertexStream : IDisposable
         a[3] = m.M41; a[7] = m.M42; a[11] = m.M43; a[15] = m.M44;
     }
 
+    void DropFences()
+    {
+        for (int i = 0; i < fences.Length; i++)
+        {
+            if (fences[i] != 0) gl.DeleteSync(fences[i]);
+            fences[i] = 0;
+        }
+    }
+
     public void Dispose()
     {
         if (buffer == 0) return;
         Issue();
+        DropFences();
         uint b = buffer, e = indices, a = vao;
         gl.BindBuffer(GlEntryPoints.ArrayBuffer, b);
         gl.UnmapBuffer(GlEntryPoints.ArrayBuffer);

@@ -41,6 +41,28 @@ public sealed unsafe class VertexStreamTests
     }
 
     [Fact]
+    public void EachFrameWritesTheNextRegionAndTheFirstAgainAfterTheLast()
+    {
+        // A graphics card may still draw the last frames after the swap: each frame has its own region in turn.
+        var ring = new StreamRing(8, 3);
+        Assert.Equal(0, ring.Take(1, true, 4));
+        ring.Issued();
+        ring.Restart();
+        Assert.Equal(1, ring.Region);
+        Assert.Equal(8, ring.Take(1, true, 8));
+        // A frame stays inside its region, whatever room the others have.
+        Assert.Equal(-1, ring.Take(1, true, 4));
+        ring.Issued();
+        ring.Restart();
+        Assert.Equal(16, ring.Take(2, false, 3));
+        Assert.Equal([new StreamRing.Draw(2, false, 16, 3)], ring.Pending.ToArray());
+        ring.Issued();
+        ring.Restart();
+        Assert.Equal(0, ring.Region);
+        Assert.Equal(0, ring.Take(1, true, 4));
+    }
+
+    [Fact]
     public void QuadsAreDrawnAsRaylibsBatchDrawsThem()
     {
         var indices = new uint[20];

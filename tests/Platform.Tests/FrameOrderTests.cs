@@ -102,6 +102,29 @@ public sealed class FrameOrderTests
     {
         protected internal override void OnFrame() => throw new InvalidOperationException("boom");
     }
+
+    [Fact]
+    public void AThrowingFetchAheadIsReportedAndItsComponentStillRuns()
+    {
+        using var host = new TestHost();
+        using var log = new LogWatch();
+        var bad = new List<FetchThrower>();
+        // Asked a couple of turns ahead: the first entries of a walk never are.
+        host.BuildScene("S", () =>
+        {
+            for (int i = 0; i < 4; i++) bad.Add(new SceneObject("Bad").AddComponent<FetchThrower>());
+        });
+        host.Step(2);
+        Assert.All(bad, b => Assert.Equal(2, b.Frames));
+        Assert.True(log.Has("FetchThrower", "OnFetchAhead"));
+    }
+
+    sealed class FetchThrower : Component
+    {
+        public int Frames;
+        protected internal override void OnFetchAhead() => throw new InvalidOperationException("boom");
+        protected internal override void OnFrame() => Frames++;
+    }
     sealed class StepJournal : Component
     {
         public List<string> Journal = [];

@@ -43,6 +43,17 @@ public class ShipBars : Component
 
     float uprightFor;
 
+    // PERF: the bars, the ship's energy and shield and the label each lie in memory of their own.
+    protected override void OnFetchAhead()
+    {
+        CacheHint.Fetch(parentEn, CacheHint.SceneObjectBytes);
+        CacheHint.Fetch(energy_im);
+        CacheHint.Fetch(health_im);
+        CacheHint.Fetch(energy);
+        CacheHint.Fetch(health);
+        CacheHint.Fetch(Host.Parent, CacheHint.SceneObjectBytes);
+    }
+
     protected override void OnFrame()
     {
         var look = Look.that;

@@ -127,6 +127,19 @@ public class Showname : Component
         if (mine != null) mine.SpritesShown();
     }
 
+    // PERF: the text, the body, its owner, the icon, the first sprite, the bars and the upright keeper each lie in
+    // memory of their own.
+    protected override void OnFetchAhead()
+    {
+        CacheHint.Fetch(t, third: true);
+        CacheHint.Fetch(body, CacheHint.SceneObjectBytes);
+        CacheHint.Fetch(o);
+        CacheHint.Fetch(l2);
+        CacheHint.Fetch(firstSprite);
+        CacheHint.Fetch(sb);
+        CacheHint.Fetch(stand);
+    }
+
     protected override void OnFrame()
     {
         if (t == null || body == null) return;

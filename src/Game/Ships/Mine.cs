@@ -221,6 +221,17 @@ public class Mine : Component
 
     // ---- Every frame -----------------------------------------------------------------------------
 
+    // PERF: the orbit, travel, energy, beam, its object and the bubble each lie in memory of their own.
+    protected override void OnFetchAhead()
+    {
+        CacheHint.Fetch(o);
+        CacheHint.Fetch(m);
+        CacheHint.Fetch(e);
+        CacheHint.Fetch(l, third: true);
+        CacheHint.Fetch(Shield);
+        CacheHint.Fetch(Line, CacheHint.SceneObjectBytes);
+    }
+
     protected override void OnFrame()
     {
         if (storage != laststorage || (barHidden && !BarHidden()))

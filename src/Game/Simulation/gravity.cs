@@ -252,6 +252,7 @@ public class gravity : Component
         // PERF: one pass: a dead ship leaves where it is found, so each live one is read once a step, not twice.
         for (int k = 0; k < ships.Count;)
         {
+            FetchAhead(k);
             var ship = ships.Items[k];
             if (ship == null)
             {
@@ -268,6 +269,19 @@ public class gravity : Component
             ship.AddForce(PullAt(p.X, p.Y, pos, mass, G) * ship.Mass);
             k++;
         }
+    }
+
+    // How far ahead of its turn a ship's body is asked for, and its object.
+    const int ShipAhead = 8, HostAhead = 4;
+
+    /// <summary>Asks the processor for the ship <see cref="ShipAhead"/> on and the object of the one
+    /// <see cref="HostAhead"/> on. A hint only.</summary>
+    // PERF: a late game pulls some 2,000 ships a step, each body and object in memory of its own: every first read
+    // of them waited on memory.
+    void FetchAhead(int k)
+    {
+        if (k + ShipAhead < ships.Count) CacheHint.Fetch(ships.Items[k + ShipAhead], third: true);
+        if (k + HostAhead < ships.Count) CacheHint.Fetch(hosts.Items[k + HostAhead], CacheHint.SceneObjectBytes);
     }
 
     /// <summary>The acceleration at (px, py) from the bodies at <paramref name="pos"/>.</summary>

@@ -84,6 +84,11 @@ public abstract class Component : EngineObject
     /// <summary>Frame step 7, after every frame's work, coroutines and delayed calls.</summary>
     protected internal virtual void OnAfterFrame() { }
 
+    /// <summary>A few turns before this component's in each per-frame walk it is in: it may ask the processor for
+    /// the objects that turn reads (<see cref="CacheHint"/>), each in memory of its own. A hint only: nothing may
+    /// change here.</summary>
+    protected internal virtual void OnFetchAhead() { }
+
     /// <summary>Frame step 3, every fixed physics step (0.02 s of game time), before the world steps.
     /// Forces added here act in this step.</summary>
     protected internal virtual void OnPhysicsStep() { }

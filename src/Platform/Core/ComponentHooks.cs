@@ -14,6 +14,7 @@ internal enum ComponentHooks : byte
     Contact = 8,
     App = 16,
     FirstFrame = 32,
+    FetchAhead = 64,
 }
 
 internal static class ComponentHookTable
@@ -29,6 +30,7 @@ internal static class ComponentHookTable
         if (Overrides(type, nameof(Component.OnFrame))) h |= ComponentHooks.Frame;
         if (Overrides(type, nameof(Component.OnAfterFrame))) h |= ComponentHooks.AfterFrame;
         if (Overrides(type, nameof(Component.OnPhysicsStep))) h |= ComponentHooks.PhysicsStep;
+        if (Overrides(type, nameof(Component.OnFetchAhead))) h |= ComponentHooks.FetchAhead;
         if (Overrides(type, nameof(Component.OnContactBegin)) || Overrides(type, nameof(Component.OnContactStay)))
             h |= ComponentHooks.Contact;
         if (Overrides(type, nameof(Component.OnAppPause)) || Overrides(type, nameof(Component.OnAppFocus)) ||

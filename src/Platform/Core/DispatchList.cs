@@ -42,6 +42,16 @@ internal sealed class DispatchList(byte bit)
         if ((uint)h < (uint)count && !parked[h]) CacheHint.Fetch(items[h].host, CacheHint.SceneObjectBytes);
     }
 
+    /// <summary>The entry at <paramref name="index"/> when it is to be asked to fetch what its turn reads
+    /// (<see cref="Component.OnFetchAhead"/>): not parked, and its type has something to fetch; else null.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Component? ToFetchAhead(int index) =>
+        (uint)index < (uint)count && !parked[index] && (items[index].hooks & ComponentHooks.FetchAhead) != 0 ? items[index] : null;
+
+    /// <summary>How many entries before its turn a component fetches what it reads: its own lines have arrived by
+    /// then, and what it asks for has time to.</summary>
+    public const int FetchesAhead = 2;
+
     const int HostBehind = 4;
 
     public void Add(Component c)

@@ -158,6 +158,7 @@ public sealed partial class Engine
             for (int i = 0; i < list.Count; i++)
             {
                 list.Prefetch(i + DispatchList.Ahead);
+                FetchAhead(list, i + DispatchList.FetchesAhead);
                 if (list.IsParked(i)) continue;
                 var c = list[i];
                 if (!Runs(list, i, c)) continue;
@@ -176,6 +177,7 @@ public sealed partial class Engine
         for (int i = 0; i < list.Count; i++)
         {
             list.Prefetch(i + DispatchList.Ahead);
+            FetchAhead(list, i + DispatchList.FetchesAhead);
             if (list.IsParked(i)) continue;
             var c = list[i];
             if (!Runs(list, i, c)) continue;
@@ -190,12 +192,23 @@ public sealed partial class Engine
         for (int i = 0; i < list.Count; i++)
         {
             list.Prefetch(i + DispatchList.Ahead);
+            FetchAhead(list, i + DispatchList.FetchesAhead);
             if (list.IsParked(i)) continue;
             var c = list[i];
             if (!Runs(list, i, c)) continue;
             try { c.OnAfterFrame(); }
             catch (Exception e) { ReportFault(c, nameof(Component.OnAfterFrame), e); }
         }
+    }
+
+    // PERF: a late game's per-ship components each read several other objects of their ship, each in memory of its
+    // own; asked for a couple of turns ahead, they have arrived when the turn comes.
+    void FetchAhead(DispatchList list, int index)
+    {
+        var c = list.ToFetchAhead(index);
+        if (c is null) return;
+        try { c.OnFetchAhead(); }
+        catch (Exception e) { ReportFault(c, nameof(Component.OnFetchAhead), e); }
     }
 
     /// <summary>Whether the walk calls <paramref name="c"/>; one switched off or on an inactive object is parked.</summary>
