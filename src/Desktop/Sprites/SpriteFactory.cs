@@ -15,6 +15,7 @@ public sealed unsafe class SpriteFactory : IDisposable
 
     readonly Dictionary<string, SpriteTexture> cache = new(StringComparer.Ordinal);
     readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Texture2D> far = new(StringComparer.Ordinal);
     SpriteTexture? placeholder;
 
     public SpriteFactory(int quality) => Quality = Math.Clamp(quality, MinQuality, MaxQuality);
@@ -65,6 +66,46 @@ public sealed unsafe class SpriteFactory : IDisposable
         return placeholder ??= Upload(SpritePainters.Placeholder(64), 0.3f, true);
     }
 
+    /// <summary>One pixel of the colour <paramref name="key"/>'s smallest mipmap holds: what its sprite samples to
+    /// drawn so small that only its two smallest mipmaps are read, without the sampling. Repainting drops it.</summary>
+    public Texture2D Far(string key)
+    {
+        if (far.TryGetValue(key, out var texture)) return texture;
+        if (!SpriteCatalog.TryGet(key, out var recipe)) return Get(key).Texture;
+        var (w, h) = SizeAt(recipe, Quality);
+        var image = Raylib.GenImageColor(1, 1, SmallestMipmap(recipe.Paint(key, w, h).ToRgba8(), w, h));
+        texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        far[key] = texture;
+        return texture;
+    }
+
+    /// <summary>The last level of the mipmaps the driver makes: each level the rounded mean of two by two texels
+    /// of the one before (two by one once a side is down to one). Matches llvmpipe's for the stroke.</summary>
+    internal static Raylib_cs.Color SmallestMipmap(byte[] rgba, int w, int h)
+    {
+        var level = rgba;
+        while (w > 1 || h > 1)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            var next = new byte[nw * nh * 4];
+            for (int y = 0; y < nh; y++)
+                for (int x = 0; x < nw; x++)
+                {
+                    int x0 = 2 * x, y0 = 2 * y, x1 = w > 1 ? x0 + 1 : x0, y1 = h > 1 ? y0 + 1 : y0;
+                    for (int c = 0; c < 4; c++)
+                    {
+                        int sum = level[(y0 * w + x0) * 4 + c] + level[(y0 * w + x1) * 4 + c] + level[(y1 * w + x0) * 4 + c] + level[(y1 * w + x1) * 4 + c];
+                        next[(y * nw + x) * 4 + c] = (byte)((sum + 2) / 4);
+                    }
+                }
+            level = next;
+            w = nw;
+            h = nh;
+        }
+        return new Raylib_cs.Color(level[0], level[1], level[2], level[3]);
+    }
+
     /// <summary>Repaints everything at another quality level; the same level does nothing.</summary>
     public void SetQuality(int quality)
     {
@@ -111,6 +152,8 @@ public sealed unsafe class SpriteFactory : IDisposable
     {
         foreach (var s in cache.Values) Raylib.UnloadTexture(s.Texture);
         cache.Clear();
+        foreach (var t in far.Values) Raylib.UnloadTexture(t);
+        far.Clear();
         if (placeholder is not null) { Raylib.UnloadTexture(placeholder.Texture); placeholder = null; }
     }
 

@@ -14,6 +14,9 @@ public sealed class LineDrawer(SpriteFactory sprites)
     /// <summary>The soft-edged stroke the strips are textured with.</summary>
     public const string StrokeKey = "Desktop/Stroke";
 
+    // Half width in pixels no strip is drawn thinner than: thinner ones are drawn this wide and fainter.
+    const float Floor = 0.75f;
+
     // Per point of the strip being placed: screen position, half width in pixels, colour. Reused frame to frame.
     Vector2[] pos = new Vector2[64];
     float[] half = new float[64];
@@ -27,6 +30,8 @@ public sealed class LineDrawer(SpriteFactory sprites)
         public float X0, Y0, X1, Y1, Wide;
         public Vector2 A, B;
         public bool Straight;
+        // Drawn with the stroke's far colour instead of the stroke (see DrawnFlat).
+        public bool Flat;
     }
 
     // The strips placed since BeginFrame: four corners and two colours (start, end) per quad. Reused frame to frame.
@@ -80,10 +85,11 @@ public sealed class LineDrawer(SpriteFactory sprites)
     {
         ref readonly var s = ref strips[slot];
         if (!Touches(s, view)) return;
+        // One pixel: the texture coordinates below read it all the same.
+        uint stroke = s.Flat ? sprites.Far(StrokeKey).Id : sprites.Get(StrokeKey).Texture.Id;
         var stream = VertexStream.Taking;
         if (stream != null)
         {
-            uint stroke = sprites.Get(StrokeKey).Texture.Id;
             for (int q = s.First; q < s.First + s.Quads; q++)
             {
                 var c0 = shades[2 * q];
@@ -99,10 +105,12 @@ public sealed class LineDrawer(SpriteFactory sprites)
         }
         // A full batch is drawn here, and the run's mode and texture carry on into the next.
         Rlgl.CheckRenderBatchLimit(4 * s.Quads);
+        if (inRun && stroke != runTexture) EndRun();
         if (!inRun)
         {
             Rlgl.Begin(DrawMode.Quads);
-            Rlgl.SetTexture(sprites.Get(StrokeKey).Texture.Id);
+            Rlgl.SetTexture(stroke);
+            runTexture = stroke;
             inRun = true;
         }
         // PERF: colour and texture coordinate are the renderer's current state, set only where they change.
@@ -119,6 +127,9 @@ public sealed class LineDrawer(SpriteFactory sprites)
         }
     }
 
+    /// <summary>True when the strip in <paramref name="slot"/> is drawn with the stroke's far colour.</summary>
+    internal bool IsFlat(int slot) => strips[slot].Flat;
+
     /// <summary>Ends the run of strips drawn since the last call, if any.</summary>
     public void EndRun()
     {
@@ -129,6 +140,7 @@ public sealed class LineDrawer(SpriteFactory sprites)
     }
 
     bool inRun;
+    uint runTexture;
 
     void Begin(int capacity)
     {
@@ -199,9 +211,26 @@ public sealed class LineDrawer(SpriteFactory sprites)
             if (half[i] > wide) wide = half[i];
         }
         // Sides grow up to twice the width at a bend.
-        wide = 2f * MathF.Max(wide, 0.75f) + 1f;
-        return new Strip { X0 = x0, Y0 = y0, X1 = x1, Y1 = y1, Wide = wide, A = pos[0], B = pos[1], Straight = n == 2 };
+        wide = 2f * MathF.Max(wide, Floor) + 1f;
+        return new Strip { X0 = x0, Y0 = y0, X1 = x1, Y1 = y1, Wide = wide, A = pos[0], B = pos[1], Straight = n == 2, Flat = DrawnFlat() };
     }
+
+    /// <summary>True for a straight strip thinner than the floor at both ends, and so drawn exactly the floor wide,
+    /// that lies nearer an axis than a diagonal: the renderer's level of detail, from the larger of the across
+    /// direction's x and y parts, then reads only the stroke's two smallest mipmaps, which hold one colour.</summary>
+    /// <remarks>PERF: the stroke's trilinear sampling was a sixth of the software renderer's time with a thousand
+    /// zoomed-out mining beams; a pixel of that colour gives the same picture. Near a diagonal the next level up
+    /// shows through, so those keep the stroke.</remarks>
+    bool DrawnFlat()
+    {
+        if (n != 2 || half[0] >= Floor || half[1] >= Floor) return false;
+        var d = pos[1] - pos[0];
+        return MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y)) >= NearAxis * d.Length();
+    }
+
+    // Across a strip 2 x Floor wide, the level of detail reaches the stroke's two-texel level where that larger part
+    // is at least Floor of the whole; a little margin for the renderer's rounding.
+    const float NearAxis = Floor + 0.01f;
 
     /// <summary>False when the whole strip, with its width, lies outside the part of the window being drawn.</summary>
     static bool Touches(in Strip s, in ViewTransform view)
@@ -237,10 +266,10 @@ public sealed class LineDrawer(SpriteFactory sprites)
             k = MathF.Min(2f, 1f / MathF.Max(cos, 0.5f));
         }
         // Strips thinner than a pixel fade instead of breaking up.
-        float w = MathF.Max(half[i], 0.75f) * k;
+        float w = MathF.Max(half[i], Floor) * k;
         left = pos[i] + normal * w;
         right = pos[i] - normal * w;
-        if (half[i] < 0.75f) colors[i] = colors[i].WithAlpha(colors[i].A * MathF.Max(0f, half[i] / 0.75f));
+        if (half[i] < Floor) colors[i] = colors[i].WithAlpha(colors[i].A * MathF.Max(0f, half[i] / Floor));
     }
 
     static Vector2 Direction(Vector2 a, Vector2 b)

@@ -98,18 +98,19 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
         DrawProfile.Lap("sort");
     }
 
-    // How far ahead of its turn Prepare asks for a renderer or canvas, and for its object (read through it, which
-    // has arrived by then).
-    const int ItemAhead = 8, HostAhead = 4;
+    // How far ahead of its turn Prepare asks for a renderer or canvas, for its object and for that object's parent
+    // (each read through the one before, which has arrived by then).
+    const int ItemAhead = 8, HostAhead = 4, ParentAhead = 2;
 
-    /// <summary>Asks the processor for the component <see cref="ItemAhead"/> entries on and for the object of the
-    /// one <see cref="HostAhead"/> on. A hint only.</summary>
+    /// <summary>Asks the processor for the component <see cref="ItemAhead"/> entries on, for the object of the one
+    /// <see cref="HostAhead"/> on and for the parent of the one <see cref="ParentAhead"/> on. A hint only.</summary>
     // PERF: a late game's thousand names, thousand beams and two thousand canvases each sit in memory of their own,
-    // and the walks waited on every first read of them and of their objects.
+    // and the walks waited on every first read of them, of their objects and of the ships whose poses theirs follow.
     static void Fetch<T>(IReadOnlyList<T> list, int i, int count) where T : Component
     {
         if (i + ItemAhead < count) CacheHint.Fetch(list[i + ItemAhead], third: true);
         if (i + HostAhead < count) CacheHint.Fetch(list[i + HostAhead].Host, CacheHint.SceneObjectBytes);
+        if (i + ParentAhead < count) CacheHint.Fetch(list[i + ParentAhead].Host.Parent, CacheHint.SceneObjectBytes);
     }
 
     /// <summary>Where a world canvas can be seen: a circle round its object, its box's size with room to spare for
