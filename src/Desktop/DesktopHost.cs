@@ -272,8 +272,7 @@ public sealed class DesktopHost
     static bool SaveScreenshot(string path)
     {
         // Read the picture before the buffers swap: what is drawn must reach the frame first.
-        VertexStream.Yield();
-        Rlgl.DrawRenderBatchActive();
+        VertexStream.DrawPending();
         var image = Raylib.LoadImageFromScreen();
         bool ok;
         try

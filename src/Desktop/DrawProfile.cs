@@ -62,8 +62,7 @@ public static partial class DrawProfile
     static void Finish()
     {
         if (!waits) return;
-        VertexStream.Yield();
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        VertexStream.DrawPending();
         GlFinish();
     }
 

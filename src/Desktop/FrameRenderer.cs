@@ -144,8 +144,7 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
         for (int i = 0; i < ahead.Count; i++)
         {
             var r = ahead[i];
-            VertexStream.Yield();
-            Rlgl.DrawRenderBatchActive();
+            VertexStream.DrawPending();
             Rlgl.EnableScissorTest();
             Rlgl.Scissor((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
             if (backdrop) resources.Backdrop.Lay(w, h);

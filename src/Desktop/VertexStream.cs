@@ -136,6 +136,13 @@ public sealed unsafe class VertexStream : IDisposable
     /// <summary>Issues the stream's pending draws: called before any Raylib drawing or change of drawing state.</summary>
     public static void Yield() => Active?.Issue();
 
+    /// <summary>Everything drawn so far goes to the driver, in order: the stream's pending draws, then Raylib's batch.</summary>
+    public static void DrawPending()
+    {
+        Yield();
+        Rlgl.DrawRenderBatchActive();
+    }
+
     /// <summary>While a shader of Raylib's is on (<see cref="Release"/> ends it), drawing goes through Raylib's batch.</summary>
     public static void Hold()
     {

@@ -15,8 +15,7 @@ public static partial class PictureDraw
     /// <summary>Hands what is drawn so far to the renderer, which starts on it while drawing goes on.</summary>
     public static void Submit()
     {
-        VertexStream.Yield();
-        Rlgl.DrawRenderBatchActive();
+        VertexStream.DrawPending();
         if (flushFails) return;
         try { GlFlush(); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -33,8 +32,7 @@ public static partial class PictureDraw
     /// <summary>Draws in window pixels (<paramref name="w"/> by <paramref name="h"/>) whatever the size of the target.</summary>
     public static void WindowPixels(int w, int h)
     {
-        VertexStream.Yield();
-        Rlgl.DrawRenderBatchActive();
+        VertexStream.DrawPending();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, w, h, 0, 0, 1);
@@ -44,8 +42,7 @@ public static partial class PictureDraw
 
     public static void BeginReplace()
     {
-        VertexStream.Yield();
-        Rlgl.DrawRenderBatchActive();
+        VertexStream.DrawPending();
         Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.Custom);
     }

@@ -209,7 +209,7 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
         BeginReplace();
         for (int j = 0; j < rects.Count; j++) Copy(scratch, rects[j], Vector2.One, h);
         EndReplace();
-        Rlgl.DrawRenderBatchActive();
+        VertexStream.DrawPending();
         Raylib.SetTextureFilter(scratch.Texture, TextureFilter.Bilinear);
         for (int k = 0; k < pass; k++)
         {
@@ -217,13 +217,11 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
             for (int j = 0; j < rects.Count; j++)
             {
                 var r = rects[j];
-                VertexStream.Yield();
-                Rlgl.DrawRenderBatchActive();
+                VertexStream.DrawPending();
                 Rlgl.EnableScissorTest();
                 Rlgl.Scissor((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
                 Shade(start, end, CopyFor(k), h);
-                VertexStream.Yield();
-                Rlgl.DrawRenderBatchActive();
+                VertexStream.DrawPending();
                 Rlgl.DisableScissorTest();
             }
         }
@@ -290,8 +288,7 @@ public sealed unsafe partial class ScreenEffectChain(ShaderLibrary shaders) : ID
                 start = end;
                 continue;
             }
-            VertexStream.Yield();
-            Rlgl.DrawRenderBatchActive();
+            VertexStream.DrawPending();
             try
             {
                 GlBindTexture(GlTexture2D, scratch.Texture.Id);

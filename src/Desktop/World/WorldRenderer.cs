@@ -166,15 +166,13 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
         float top = screenHeight - (box.Y + box.Height);
         Clip(box);
         DrawItems(from, to, view.Within(box.X, top, box.X + box.Width, top + box.Height), box);
-        VertexStream.Yield();
-        Rlgl.DrawRenderBatchActive();
+        VertexStream.DrawPending();
         Rlgl.DisableScissorTest();
     }
 
     static void Clip(Rectangle box)
     {
-        VertexStream.Yield();
-        Rlgl.DrawRenderBatchActive();
+        VertexStream.DrawPending();
         Rlgl.EnableScissorTest();
         Rlgl.Scissor((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height);
     }
