@@ -163,9 +163,14 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
         return true;
     }
 
-    /// <summary>Puts parts close together into the box round them, while that box is at most twice their area:
-    /// drawing each part walks every item of the world, and the box's few more pixels are drawn as the window has
-    /// them too.</summary>
+    // About one of the renderer's 64 px tiles.
+    const float JoinSpare = 64 * 64;
+
+    /// <summary>Puts parts close together into the box round them, while that box is at most twice their area and
+    /// adds at most <see cref="JoinSpare"/> pixels: drawing each part walks every item of the world, and the box's
+    /// few more pixels are drawn as the window has them too. PERF: the spare is in pixels, not a share: the three
+    /// lenses of a late game seen close are ~270 px each, and joined into one box their copy held two thirds of the
+    /// window's world, rasterised before the window's own.</summary>
     internal static void JoinNear(List<Rectangle> parts)
     {
         for (int i = 0; i < parts.Count; i++)
@@ -174,7 +179,8 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
                 Rectangle a = parts[i], b = parts[j];
                 float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
                 float x1 = MathF.Max(a.X + a.Width, b.X + b.Width), y1 = MathF.Max(a.Y + a.Height, b.Y + b.Height);
-                if ((x1 - x0) * (y1 - y0) > 2f * (a.Width * a.Height + b.Width * b.Height)) continue;
+                float both = a.Width * a.Height + b.Width * b.Height, box = (x1 - x0) * (y1 - y0);
+                if (box > 2f * both || box - both > JoinSpare) continue;
                 parts[i] = new Rectangle(x0, y0, x1 - x0, y1 - y0);
                 parts.RemoveAt(j);
                 // The grown box may now reach one already passed.

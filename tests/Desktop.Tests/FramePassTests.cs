@@ -127,13 +127,14 @@ public sealed partial class FramePassTests
         Assert.False(ShaderLibrary.Reach(lens, 1280, 720, out _));
     }
 
-    // Lens parts drawn ahead are joined only where the box round them stays small, and every part stays covered.
+    // Lens parts drawn ahead are joined only where the box round them adds little, and every part stays covered.
     [Theory]
     [InlineData("626,356,13,13 641,352,13,13", "626,352,28,17")]                    // the late game's two lenses
     [InlineData("0,0,10,10 5,5,10,10", "0,0,15,15")]                                 // overlapping
     [InlineData("0,0,10,10 40,0,10,10", "0,0,10,10 40,0,10,10")]                     // apart: two walks are cheaper
     [InlineData("0,0,10,10 12,0,10,10 24,0,10,10", "0,0,34,10")]                     // a chain joins whole
     [InlineData("0,0,10,10 300,300,10,10 12,0,10,10", "0,0,22,10 300,300,10,10")]
+    [InlineData("0,0,200,200 250,0,200,200", "0,0,200,200 250,0,200,200")]         // big: the gap costs more than a walk
     public void LensPartsCloseTogetherAreDrawnAheadAsOneBox(string parts, string joined)
     {
         static List<Raylib_cs.Rectangle> Read(string s) => [.. s.Split(' ').Select(r => r.Split(',').Select(float.Parse).ToArray())
