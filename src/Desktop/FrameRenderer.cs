@@ -106,25 +106,15 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
         return true;
     }
 
-    /// <summary>Draws the world over the space behind; with <paramref name="handOver"/> in a few pieces, each handed to
-    /// the renderer as soon as it is drawn, so its threads start while the rest is drawn.</summary>
+    /// <summary>Draws the world over the space behind; with <paramref name="handOver"/> the space behind is handed to
+    /// the renderer first, so its threads lay it while the world is drawn. PERF: the world itself goes over whole:
+    /// the renderer's threads finish each piece handed over together, waiting for its slowest tile (where beams or
+    /// names crowd), and with Mesa's GL thread the frame loop no longer waits for the driver while it draws.</summary>
     void DrawWorld(bool handOver)
     {
         var world = resources.World;
-        int from = world.BackdropCount, to = world.Count;
-        if (!handOver)
-        {
-            world.DrawItems(from, to);
-            return;
-        }
-        PictureDraw.Submit();
-        const int Pieces = 4;
-        for (int k = 0; k < Pieces; k++)
-        {
-            int end = from + (to - from) * (k + 1) / Pieces;
-            world.DrawItems(from + (to - from) * k / Pieces, end);
-            if (k < Pieces - 1) PictureDraw.Submit();
-        }
+        if (handOver) PictureDraw.Submit();
+        world.DrawItems(world.BackdropCount, world.Count);
     }
 
     /// <summary>Draws the space behind and the world into the parts of the window the lens passes bend, each
