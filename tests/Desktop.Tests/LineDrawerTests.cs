@@ -6,20 +6,20 @@ namespace StarSystem.Desktop.Tests;
 [Collection(EngineCollection.Name)]
 public sealed class LineDrawerTests
 {
-    // Only a straight strip faded at the floor at both ends and nearer an axis than a diagonal samples the stroke's
-    // two smallest mipmaps alone: that one is drawn with their colour, every other keeps the stroke. 100 units away
-    // a unit is about 6.2 px, so 0.1 wide is a 0.31 px half width and 0.3 wide is 0.94 px.
+    // Only a straight strip faded at the floor at both ends, at any angle, is drawn with the stroke's smallest
+    // mipmap's colour; every other keeps the stroke. 100 units away a unit is about 6.2 px, so 0.1 wide is a 0.31 px
+    // half width and 0.3 wide is 0.94 px.
     [Theory]
     [InlineData(0f, 0.1f, 0.1f, 2, true)]
     [InlineData(90f, 0.1f, 0.1f, 2, true)]
     [InlineData(-150f, 0.1f, 0.1f, 2, true)]
-    [InlineData(42f, 0.1f, 0.1f, 2, false)]
-    [InlineData(135f, 0.1f, 0.1f, 2, false)]
+    [InlineData(42f, 0.1f, 0.1f, 2, true)]
+    [InlineData(135f, 0.1f, 0.1f, 2, true)]
     [InlineData(0f, 0.1f, 0.3f, 2, false)]
     [InlineData(0f, 0.3f, 0.1f, 2, false)]
     [InlineData(0f, 0.3f, 0.3f, 2, false)]
     [InlineData(0f, 0.1f, 0.1f, 3, false)]
-    public void OnlyAThinStripNearAnAxisIsDrawnFlat(float degrees, float widthStart, float widthEnd, int points, bool flat)
+    public void OnlyAThinStraightStripIsDrawnFlat(float degrees, float widthStart, float widthEnd, int points, bool flat)
     {
         using var host = new TestHost();
         Camera camera = null!;

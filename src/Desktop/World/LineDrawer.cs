@@ -215,22 +215,13 @@ public sealed class LineDrawer(SpriteFactory sprites)
         return new Strip { X0 = x0, Y0 = y0, X1 = x1, Y1 = y1, Wide = wide, A = pos[0], B = pos[1], Straight = n == 2, Flat = DrawnFlat() };
     }
 
-    /// <summary>True for a straight strip thinner than the floor at both ends, and so drawn exactly the floor wide,
-    /// that lies nearer an axis than a diagonal: the renderer's level of detail, from the larger of the across
-    /// direction's x and y parts, then reads only the stroke's two smallest mipmaps, which hold one colour.</summary>
+    /// <summary>True for a straight strip thinner than the floor at both ends, and so drawn exactly the floor wide:
+    /// the renderer's level of detail then reads the stroke's two smallest mipmaps, which hold one colour, and near a
+    /// diagonal a little of the next level up, a level or less in any one beam's pixels.</summary>
     /// <remarks>PERF: the stroke's trilinear sampling was a sixth of the software renderer's time with a thousand
-    /// zoomed-out mining beams; a pixel of that colour gives the same picture. Near a diagonal the next level up
-    /// shows through, so those keep the stroke.</remarks>
-    bool DrawnFlat()
-    {
-        if (n != 2 || half[0] >= Floor || half[1] >= Floor) return false;
-        var d = pos[1] - pos[0];
-        return MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y)) >= NearAxis * d.Length();
-    }
-
-    // Across a strip 2 x Floor wide, the level of detail reaches the stroke's two-texel level where that larger part
-    // is at least Floor of the whole; a little margin for the renderer's rounding.
-    const float NearAxis = Floor + 0.01f;
+    /// zoomed-out mining beams, more where a fan of them runs near a diagonal; a pixel of that colour gives the same
+    /// picture near an axis and one no eye tells apart near a diagonal.</remarks>
+    bool DrawnFlat() => n == 2 && half[0] < Floor && half[1] < Floor;
 
     /// <summary>False when the whole strip, with its width, lies outside the part of the window being drawn.</summary>
     static bool Touches(in Strip s, in ViewTransform view)
