@@ -106,15 +106,30 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
         return true;
     }
 
-    /// <summary>Draws the world over the space behind; with <paramref name="handOver"/> the space behind is handed to
-    /// the renderer first, so its threads lay it while the world is drawn. PERF: the world itself goes over whole:
-    /// the renderer's threads finish each piece handed over together, waiting for its slowest tile (where beams or
-    /// names crowd), and with Mesa's GL thread the frame loop no longer waits for the driver while it draws.</summary>
+    // A piece of the world handed over on its own has at least this many items, and there are at most four.
+    const int PieceItems = 500, MaxPieces = 4;
+
+    /// <summary>Draws the world over the space behind; with <paramref name="handOver"/> in a few pieces, each handed to
+    /// the renderer as soon as it is drawn, so its threads start while the rest is drawn. PERF: the renderer's threads
+    /// finish each piece together, waiting for its slowest tile (where beams or names crowd), so a world of a few
+    /// hundred items, which Mesa's GL thread takes in at once, goes over whole; thousands of names are worth starting
+    /// on early.</summary>
     void DrawWorld(bool handOver)
     {
         var world = resources.World;
-        if (handOver) PictureDraw.Submit();
-        world.DrawItems(world.BackdropCount, world.Count);
+        int from = world.BackdropCount, to = world.Count;
+        if (!handOver)
+        {
+            world.DrawItems(from, to);
+            return;
+        }
+        PictureDraw.Submit();
+        int pieces = Math.Clamp((to - from) / PieceItems, 1, MaxPieces);
+        for (int k = 0; k < pieces; k++)
+        {
+            world.DrawItems(from + (to - from) * k / pieces, from + (to - from) * (k + 1) / pieces);
+            if (k < pieces - 1) PictureDraw.Submit();
+        }
     }
 
     /// <summary>Draws the space behind and the world into the parts of the window the lens passes bend, each
