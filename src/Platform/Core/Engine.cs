@@ -157,8 +157,7 @@ public sealed partial class Engine
             var list = physicsList;
             for (int i = 0; i < list.Count; i++)
             {
-                list.Prefetch(i + DispatchList.Ahead);
-                FetchAhead(list, i + DispatchList.FetchesAhead);
+                FetchAhead(list, i);
                 if (list.IsParked(i)) continue;
                 var c = list[i];
                 if (!Runs(list, i, c)) continue;
@@ -176,8 +175,7 @@ public sealed partial class Engine
         var list = frameList;
         for (int i = 0; i < list.Count; i++)
         {
-            list.Prefetch(i + DispatchList.Ahead);
-            FetchAhead(list, i + DispatchList.FetchesAhead);
+            FetchAhead(list, i);
             if (list.IsParked(i)) continue;
             var c = list[i];
             if (!Runs(list, i, c)) continue;
@@ -191,8 +189,7 @@ public sealed partial class Engine
         var list = afterFrameList;
         for (int i = 0; i < list.Count; i++)
         {
-            list.Prefetch(i + DispatchList.Ahead);
-            FetchAhead(list, i + DispatchList.FetchesAhead);
+            FetchAhead(list, i);
             if (list.IsParked(i)) continue;
             var c = list[i];
             if (!Runs(list, i, c)) continue;
@@ -201,11 +198,14 @@ public sealed partial class Engine
         }
     }
 
+    /// <summary>Before turn <paramref name="i"/> of a walk: the entries a few turns on are fetched, and the one a
+    /// couple of turns on asks for what its turn reads.</summary>
     // PERF: a late game's per-ship components each read several other objects of their ship, each in memory of its
     // own; asked for a couple of turns ahead, they have arrived when the turn comes.
-    void FetchAhead(DispatchList list, int index)
+    void FetchAhead(DispatchList list, int i)
     {
-        var c = list.ToFetchAhead(index);
+        list.Prefetch(i + DispatchList.Ahead);
+        var c = list.ToFetchAhead(i + DispatchList.FetchesAhead);
         if (c is null) return;
         try { c.OnFetchAhead(); }
         catch (Exception e) { ReportFault(c, nameof(Component.OnFetchAhead), e); }
