@@ -141,13 +141,15 @@ public sealed class DesktopHost
             }
             pump!.Modal = e.Services.ShowingAd is not null;
             int loads = e.Scenes.LoadCount;
-            // Meanwhile the software renderer's threads finish the last frame's picture.
+            // Meanwhile the software renderer's threads finish the last frame's picture, and the next one is sorted.
             double cpuBefore = ThreadClock.Seconds();
             e.RunFrame((float)dt);
             double engineCpu = ThreadClock.Seconds() - cpuBefore;
             loaded = e.Scenes.LoadCount != loads;
             long ran = Stopwatch.GetTimestamp();
             DrawProfile.Start();
+            renderer!.Prepare();
+            long prepared = Stopwatch.GetTimestamp();
             if (waiting) Show();
             DrawProfile.Lap("swap");
             long shown = Stopwatch.GetTimestamp();
@@ -163,7 +165,7 @@ public sealed class DesktopHost
             DrawProfile.Lap("flush");
             pump.Sample();
             long end = Stopwatch.GetTimestamp();
-            stats.Add(wall, Seconds(start, end), Seconds(start, ran), Seconds(shown, end), Seconds(ran, shown), engineCpu);
+            stats.Add(wall, Seconds(start, end), Seconds(start, ran), Seconds(ran, prepared) + Seconds(shown, end), Seconds(prepared, shown), engineCpu);
             stats.AddAllocated(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             if (lastFrame) break;
         }

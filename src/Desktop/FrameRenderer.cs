@@ -13,18 +13,37 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
     readonly AdCardRenderer adCard = new(resources.Fonts, resources.Sprites);
     readonly List<Rectangle> ahead = [];
 
-    public void Draw()
+    // What Prepare found for the Draw that follows it.
+    Camera? camera;
+    int hiding;
+    bool prepared;
+
+    /// <summary>Lays out the interface and collects and sorts what the camera sees: the loop thread's own work, which
+    /// draws nothing. PERF: called before the last picture is put on the screen, while the renderer's threads still
+    /// raster it; a crowded late game's names and beams took the loop 2-4 ms here.</summary>
+    public void Prepare()
     {
         int w = engine.ScreenWidth, h = engine.ScreenHeight;
-        var rendering = engine.Rendering;
-        resources.Sprites.SetQuality(rendering.TextureQuality);
+        resources.Sprites.SetQuality(engine.Rendering.TextureQuality);
         engine.Ui.UpdateLayout();
         DrawProfile.Lap("layout");
+        var canvases = engine.Ui.Canvases;
+        hiding = HidingOverlay(canvases, w, h);
+        camera = hiding < 0 ? engine.Rendering.Main : null;
+        if (camera != null) resources.World.Prepare(engine, camera, canvases);
+        prepared = true;
+    }
+
+    /// <summary>Draws the picture <see cref="Prepare"/> collected, preparing it first if that was not called.</summary>
+    public void Draw()
+    {
+        if (!prepared) Prepare();
+        prepared = false;
+        int w = engine.ScreenWidth, h = engine.ScreenHeight;
+        var rendering = engine.Rendering;
         var clear = rendering.ClearColor.WithAlpha(1f).ToRay();
 
         var canvases = engine.Ui.Canvases;
-        int hiding = HidingOverlay(canvases, w, h);
-        var camera = hiding < 0 ? rendering.Main : null;
         var effects = resources.Effects;
         var world = resources.World;
         bool chained = effects.Collect(camera != null ? camera.Effects : null);
@@ -35,16 +54,9 @@ public sealed class FrameRenderer(Engine engine, DesktopResources resources)
         bool picture = scaled || (chained && !onWindow);
         var (pw, ph) = picture ? ScreenEffectChain.SizeFor(w, h, scale) : (w, h);
         // The space behind is drawn first, into its own picture, which then also clears the frame; a still view
-        // keeps last frame's. PERF: last frame's backdrop sprites are drawn before the sort, which the renderer's
-        // threads then overlap; when they turn out not to be this frame's, the picture is drawn again.
-        bool unchanged = false;
-        bool early = camera != null && world.PlaceBackdropEarly(camera, out unchanged);
-        if (early && DrawBackdrop(unchanged, w, h, pw, ph, clear)) PictureDraw.Submit();
-        if (camera != null) world.Prepare(engine, camera, canvases);
+        // keeps last frame's.
         bool backdrop = camera != null && world.BackdropCount > 0;
-        if (backdrop && !(early && world.EarlyBackdropHolds()))
-            DrawBackdrop(world.BackdropUnchanged() & !early, w, h, pw, ph, clear);
-        if (camera != null) world.RememberBackdrop();
+        if (backdrop) DrawBackdrop(world.BackdropUnchanged(), w, h, pw, ph, clear);
         if (picture)
         {
             effects.Begin(w, h, scale);

@@ -219,59 +219,15 @@ public sealed class WorldRenderer(SpriteFactory sprites, LineDrawer lines, World
     }
 
     /// <summary>Where the backdrop's sprites land this frame. True when that is exactly where they landed when the
-    /// backdrop was last drawn, with the same pictures: its picture still holds them. They are kept as
-    /// <see cref="RememberBackdrop"/> keeps them.</summary>
+    /// backdrop was last drawn, with the same pictures: its picture still holds them.</summary>
     public bool BackdropUnchanged()
-    {
-        RememberBackdrop();
-        return PlaceBackdrop();
-    }
-
-    /// <summary>Places last frame's backdrop sprites for <paramref name="camera"/> before <see cref="Prepare"/>,
-    /// so its picture can be rasterised while the rest is sorted; false when there were none. True in
-    /// <paramref name="unchanged"/> as <see cref="BackdropUnchanged"/> says it. After Prepare,
-    /// <see cref="EarlyBackdropHolds"/> tells whether they were still this frame's backdrop.</summary>
-    public bool PlaceBackdropEarly(Camera camera, out bool unchanged)
-    {
-        unchanged = false;
-        if (lastBackdrop.Count == 0) return false;
-        view = new ViewTransform(camera);
-        unchanged = PlaceBackdrop();
-        return true;
-    }
-
-    // Places the sprites of lastBackdrop; true when they land as they did the last time.
-    bool PlaceBackdrop()
     {
         (backdropBefore, backdropNow) = (backdropNow, backdropBefore);
         backdropNow.Clear();
-        for (int i = 0; i < lastBackdrop.Count; i++)
-        {
-            var s = lastBackdrop[i];
-            if (s.IsDestroyed || !s.IsActiveAndEnabled) continue;
-            if (Place(s, view, out var place, out _)) backdropNow.Add(place);
-        }
+        for (int i = 0; i < BackdropCount; i++)
+            if (renderers[items[i].Index] is SpriteRenderer s && Place(s, view, out var place, out _)) backdropNow.Add(place);
         return SameBackdrop();
     }
-
-    /// <summary>After <see cref="Prepare"/>: true when the sprites <see cref="PlaceBackdropEarly"/> placed are this
-    /// frame's backdrop, in the same order.</summary>
-    public bool EarlyBackdropHolds()
-    {
-        bool same = BackdropCount == lastBackdrop.Count;
-        for (int i = 0; same && i < BackdropCount; i++) same = ReferenceEquals(renderers[items[i].Index], lastBackdrop[i]);
-        return same;
-    }
-
-    /// <summary>Keeps this frame's backdrop sprites for <see cref="PlaceBackdropEarly"/> next frame.</summary>
-    public void RememberBackdrop()
-    {
-        lastBackdrop.Clear();
-        for (int i = 0; i < BackdropCount; i++)
-            if (renderers[items[i].Index] is SpriteRenderer s) lastBackdrop.Add(s);
-    }
-
-    readonly List<SpriteRenderer> lastBackdrop = [];
 
     bool SameBackdrop()
     {
