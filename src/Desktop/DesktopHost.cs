@@ -141,7 +141,8 @@ public sealed class DesktopHost
             }
             pump!.Modal = e.Services.ShowingAd is not null;
             int loads = e.Scenes.LoadCount;
-            // Meanwhile the software renderer's threads finish the last frame's picture, and the next one is sorted.
+            // Until Show, the software renderer's threads finish the last frame's picture: the engine's frame and the
+            // next picture's sorting run meanwhile.
             double cpuBefore = ThreadClock.Seconds();
             e.RunFrame((float)dt);
             double engineCpu = ThreadClock.Seconds() - cpuBefore;
